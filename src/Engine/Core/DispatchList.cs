@@ -1,0 +1,86 @@
+namespace Engine;
+
+/// <summary>
+/// The behaviours that receive one per-frame hook. Removal during a pass leaves a hole that is
+/// closed after the pass; additions during a pass wait for the next one. No allocation once the
+/// array has grown to the scene's size.
+/// </summary>
+internal sealed class DispatchList
+{
+    private Behaviour?[] _items = new Behaviour?[64];
+    private int _count;
+    private int _holes;
+    private bool _iterating;
+    private readonly int _slot;
+
+    public DispatchList(int slot) => _slot = slot;
+
+    public int Count => _count - _holes;
+
+    public void Add(Behaviour b)
+    {
+        if (b.dispatchSlots[_slot] >= 0) return;
+        if (_count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
+        b.dispatchSlots[_slot] = _count;
+        _items[_count++] = b;
+    }
+
+    public void Remove(Behaviour b)
+    {
+        int i = b.dispatchSlots[_slot];
+        if (i < 0) return;
+        b.dispatchSlots[_slot] = -1;
+        _items[i] = null;
+        _holes++;
+        if (!_iterating) Compact();
+    }
+
+    public void Clear()
+    {
+        for (int i = 0; i < _count; i++)
+            if (_items[i] is { } b) b.dispatchSlots[_slot] = -1;
+        Array.Clear(_items, 0, _count);
+        _count = 0;
+        _holes = 0;
+    }
+
+    public void Run(Action<Behaviour> call)
+    {
+        _iterating = true;
+        int n = _count;
+        try
+        {
+            for (int i = 0; i < n; i++)
+            {
+                var b = _items[i];
+                if (b is null) continue;
+                try { call(b); }
+                catch (Exception e) { Debug.LogException(e, b); }
+            }
+        }
+        finally
+        {
+            _iterating = false;
+            if (_holes > 0) Compact();
+        }
+    }
+
+    private void Compact()
+    {
+        int w = 0;
+        for (int r = 0; r < _count; r++)
+        {
+            var b = _items[r];
+            if (b is null) continue;
+            if (w != r)
+            {
+                _items[w] = b;
+                b.dispatchSlots[_slot] = w;
+            }
+            w++;
+        }
+        Array.Clear(_items, w, _count - w);
+        _count = w;
+        _holes = 0;
+    }
+}

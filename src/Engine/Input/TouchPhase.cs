@@ -1,0 +1,6 @@
+namespace Engine;
+
+public enum TouchPhase
+{
+    Began, Moved, Stationary, Ended, Canceled,
+}

@@ -1,0 +1,56 @@
+namespace Engine;
+
+/// <summary>
+/// Appends log lines to a file. The file starts over once it passes its size bound, keeping
+/// the previous one as ".1", so a long session never fills the disk.
+/// </summary>
+public sealed class FileLogSink : ILogSink, IDisposable
+{
+    private readonly string _path;
+    private readonly long _maxBytes;
+    private StreamWriter? _writer;
+
+    public FileLogSink(string path, long maxBytes = 4 * 1024 * 1024)
+    {
+        _path = path;
+        _maxBytes = Math.Max(4096, maxBytes);
+    }
+
+    public void Write(LogLevel level, string message)
+    {
+        try
+        {
+            _writer ??= Open();
+            _writer.WriteLine($"{DateTime.UtcNow:O} {level.ToString().ToLowerInvariant()} {message}");
+            _writer.Flush();
+            if (_writer.BaseStream.Length > _maxBytes) Rotate();
+        }
+        catch (IOException)
+        {
+            // A full or read-only disk must not take the game down with it.
+        }
+        catch (UnauthorizedAccessException)
+        {
+        }
+    }
+
+    private StreamWriter Open()
+    {
+        var dir = Path.GetDirectoryName(_path);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        return new StreamWriter(new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite));
+    }
+
+    private void Rotate()
+    {
+        _writer?.Dispose();
+        _writer = null;
+        File.Move(_path, _path + ".1", overwrite: true);
+    }
+
+    public void Dispose()
+    {
+        _writer?.Dispose();
+        _writer = null;
+    }
+}

@@ -1,0 +1,20 @@
+namespace Engine;
+
+internal sealed class TimeState
+{
+    public double deltaTime;
+    public double unscaledDeltaTime;
+    public float fixedDeltaTime = 0.02f;
+    public double time;
+    public double fixedTime;
+    public double unscaledTime;
+    public double realtime;
+    public float timeScale = 1f;
+    public int frameCount;
+    public float maximumDeltaTime = 1f / 3f;
+    public int maxStepsPerFrame = 8;
+    public bool inFixedStep;
+
+    /// <summary>Due times are compared with a little slack so 18 frames of 1/60 s make 0.3 s.</summary>
+    public const double Epsilon = 1e-6;
+}

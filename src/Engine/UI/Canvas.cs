@@ -1,0 +1,54 @@
+using System.Numerics;
+
+namespace Engine.UI;
+
+/// <summary>
+/// The root of a user interface. Its children are laid out in a reference resolution that is
+/// scaled to the window, blending between matching its width and its height.
+/// </summary>
+public sealed class Canvas : Component
+{
+    public Vector2 referenceResolution { get; set; } = new(1280, 720);
+
+    /// <summary>0 matches the width, 1 the height, 0.5 blends them.</summary>
+    public float matchWidthOrHeight { get; set; } = 0.5f;
+
+    /// <summary>Higher orders are drawn later and take clicks first.</summary>
+    public int sortingOrder { get; set; }
+
+    internal int creationIndex;
+
+    /// <summary>Scale from reference pixels to window pixels.</summary>
+    public float scaleFactor
+    {
+        get
+        {
+            float sw = Screen.width / MathF.Max(1, referenceResolution.X);
+            float sh = Screen.height / MathF.Max(1, referenceResolution.Y);
+            float m = Math.Clamp(matchWidthOrHeight, 0f, 1f);
+            return MathF.Pow(2, MathF.Log2(sw) * (1 - m) + MathF.Log2(sh) * m);
+        }
+    }
+
+    /// <summary>The canvas's own rectangle in reference pixels: the window divided by the scale.</summary>
+    public Rect rect
+    {
+        get
+        {
+            float k = scaleFactor;
+            return new Rect(0, 0, Screen.width / k, Screen.height / k);
+        }
+    }
+
+    public Rect ToScreen(Rect r)
+    {
+        float k = scaleFactor;
+        return new Rect(r.x * k, r.y * k, r.width * k, r.height * k);
+    }
+
+    public Vector2 ScreenToCanvas(Vector2 p) => p / scaleFactor;
+
+    internal override void OnEngineEnable() => UISystem.Get().Add(this);
+
+    internal override void OnEngineDisable() => UISystem.Get().Remove(this);
+}

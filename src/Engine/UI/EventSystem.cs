@@ -1,0 +1,19 @@
+using System.Numerics;
+
+namespace Engine.UI;
+
+/// <summary>What the pointer is over, for game code that must not react to clicks on widgets.</summary>
+public static class EventSystem
+{
+    /// <summary>True when the pointer is over a widget that catches it.</summary>
+    public static bool IsPointerOverUI() => UISystem.Get().pointerOverUI;
+
+    /// <summary>The topmost graphic under a window point that catches the pointer, or null.</summary>
+    public static Graphic? RaycastAt(Vector2 screenPoint) => UISystem.Get().Raycast(screenPoint, out _);
+
+    /// <summary>Active canvases in drawing order (the last is on top).</summary>
+    public static IReadOnlyList<Canvas> canvases => UISystem.Get().Canvases;
+
+    /// <summary>The widget the held pointer went down on, if any.</summary>
+    public static Selectable? pressedWidget => UISystem.Get().pressed;
+}

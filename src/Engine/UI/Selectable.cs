@@ -1,0 +1,62 @@
+using System.Numerics;
+
+namespace Engine.UI;
+
+/// <summary>A widget the pointer can press: it tints its target graphic by state.</summary>
+public abstract class Selectable : Component
+{
+    public bool interactable { get; set; } = true;
+
+    /// <summary>The graphic whose tint shows hover and press (the image on the same object by default).</summary>
+    public Graphic? targetGraphic { get; set; }
+
+    public Color normalColor { get; set; } = Color.white;
+    public Color highlightedColor { get; set; } = new(0.92f, 0.92f, 0.92f);
+    public Color pressedColor { get; set; } = new(0.75f, 0.75f, 0.75f);
+    public Color disabledColor { get; set; } = new(0.6f, 0.6f, 0.6f, 0.6f);
+
+    internal bool hovered;
+    internal bool pressed;
+
+    public SelectionState state =>
+        !IsInteractable() ? SelectionState.Disabled
+        : pressed ? SelectionState.Pressed
+        : hovered ? SelectionState.Highlighted
+        : SelectionState.Normal;
+
+    /// <summary>The tint for the current state, multiplied into the target graphic's colour.</summary>
+    public Color stateTint => state switch
+    {
+        SelectionState.Disabled => disabledColor,
+        SelectionState.Pressed => pressedColor,
+        SelectionState.Highlighted => highlightedColor,
+        _ => normalColor,
+    };
+
+    /// <summary>Interactable, on an active object, and no enclosing group forbids it.</summary>
+    public bool IsInteractable()
+    {
+        if (!interactable || !isActiveAndEnabled) return false;
+        for (var t = transform; t is not null; t = t.parent)
+        {
+            var g = t.gameObject.GetComponent<CanvasGroup>();
+            if (g is not null && !g.interactable) return false;
+        }
+        return true;
+    }
+
+    /// <summary>True while the pointer pressed on this widget is held.</summary>
+    public bool isPressed => pressed;
+
+    /// <summary>The pointer went down on this widget (point in canvas reference pixels).</summary>
+    public virtual void OnPointerDown(Vector2 canvasPoint) { }
+
+    /// <summary>The pointer that went down here moved while held.</summary>
+    public virtual void OnPointerDrag(Vector2 canvasPoint) { }
+
+    /// <summary>The pointer that went down here was released, wherever it is now.</summary>
+    public virtual void OnPointerUp(Vector2 canvasPoint) { }
+
+    /// <summary>Pressed and released over this widget.</summary>
+    public virtual void OnPointerClick() { }
+}
