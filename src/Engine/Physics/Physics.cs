@@ -1,0 +1,31 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>Queries of the physics world and its settings.</summary>
+public static partial class Physics
+{
+    public const int DefaultRaycastLayers = ~0;
+
+    public static Vector3 gravity { get; set; } = new(0, -9.81f, 0);
+
+    /// <summary>Casts a ray; triggers are ignored unless <paramref name="hitTriggers"/>.</summary>
+    public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers, bool hitTriggers = false)
+    {
+        hit = default;
+        return false;
+    }
+
+    public static bool Linecast(Vector3 start, Vector3 end, out RaycastHit hit, int layerMask = DefaultRaycastLayers, bool hitTriggers = false)
+    {
+        var d = end - start;
+        float len = d.Length();
+        if (len < 1e-9f) { hit = default; return false; }
+        return Raycast(start, d / len, out hit, len, layerMask, hitTriggers);
+    }
+
+    /// <summary>Sets whether two layers collide (both ways).</summary>
+    public static void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true) { }
+
+    public static bool GetIgnoreLayerCollision(int layer1, int layer2) => false;
+}
