@@ -70,6 +70,8 @@ public static class UIFactory
     {
         var rt = CreateRect(parent, name);
         rt.Place(anchor, size, offset);
+        // The whole row, label included, takes the click.
+        rt.gameObject.AddComponent<Image>().color = Color.clear;
         var box = CreateImage(rt.transform, "Background", new Color(0.9f, 0.9f, 0.92f), new Vector2(0, 0.5f), new Vector2(size.Y, size.Y));
         box.cornerRadius = 6;
         var check = CreateImage(box.transform, "Checkmark", new Color(0.2f, 0.7f, 0.3f), new Vector2(0.5f, 0.5f), new Vector2(size.Y * 0.6f, size.Y * 0.6f));
