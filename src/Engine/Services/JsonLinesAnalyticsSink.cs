@@ -22,6 +22,7 @@ public sealed class JsonLinesAnalyticsSink : IAnalyticsSink, IDisposable
     private readonly ArrayBufferWriter<byte> _buffer = new(256);
     private readonly Utf8JsonWriter _json;
     private FileStream? _file;
+    private long _length;
 
     public JsonLinesAnalyticsSink(string path, long maxBytes = DefaultMaxBytes, Func<DateTimeOffset>? clock = null)
     {
@@ -58,7 +59,7 @@ public sealed class JsonLinesAnalyticsSink : IAnalyticsSink, IDisposable
         {
             var file = _file ??= Open();
             long lineBytes = _buffer.WrittenCount + NewLine.Length;
-            if (file.Length > 0 && file.Length + lineBytes > _maxBytes)
+            if (_length > 0 && _length + lineBytes > _maxBytes)
             {
                 Rotate();
                 file = _file = Open();
@@ -66,6 +67,7 @@ public sealed class JsonLinesAnalyticsSink : IAnalyticsSink, IDisposable
             file.Write(_buffer.WrittenSpan);
             file.Write(NewLine);
             file.Flush();
+            _length += lineBytes;
         }
         catch (IOException)
         {
@@ -81,7 +83,9 @@ public sealed class JsonLinesAnalyticsSink : IAnalyticsSink, IDisposable
     {
         var dir = Path.GetDirectoryName(_path);
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        return new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.Read);
+        var file = new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.Read);
+        _length = file.Length;
+        return file;
     }
 
     private void Rotate()
