@@ -1,0 +1,36 @@
+using Engine;
+
+namespace Game.Tests.Ads;
+
+/// <summary>
+/// A fresh headless runtime holding the ad bridge, with a recording host. The bridge's class-wide
+/// state outlives a runtime, so it is reset here; the platform starts as VIVO.
+/// </summary>
+internal sealed class BridgeScene : IDisposable
+{
+    public BridgeScene(bool withDialogs = true, bool keepLog = true)
+    {
+        AdEmpty.Instance = null;
+        AdEmpty.keepLogOnStart = keepLog;
+        Host = new HeadlessHost();
+        AndroidBridge.host = Android;
+        Bridge = withDialogs ? AdBridgeBuilder.Create() : new GameObject(AdEmpty.ObjectName).AddComponent<AdEmpty>();
+        Bridge.ChangePlatform("2");
+    }
+
+    public HeadlessHost Host { get; }
+
+    public RecordingAndroidHost Android { get; } = new();
+
+    public AdEmpty Bridge { get; }
+
+    public const string RewardDialog = "AdEmpty/CustomCanvas/Panel/RewardDialog";
+    public const string LoopDialog = "AdEmpty/CustomCanvas/Panel/LoopDialog";
+
+    public void Dispose()
+    {
+        AdEmpty.Instance = null;
+        AdEmpty.keepLogOnStart = false;
+        Host.Dispose();
+    }
+}
