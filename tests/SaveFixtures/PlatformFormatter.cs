@@ -10,7 +10,7 @@ public static class PlatformFormatter
         return ms.ToArray();
     }
 
-    public static object Deserialize(byte[] data) => new BinaryFormatter().Deserialize(new MemoryStream(data));
+    public static object Deserialize(byte[] data) => new BinaryFormatter { Binder = new AnyLibraryBinder() }.Deserialize(new MemoryStream(data));
 
     public static T Deserialize<T>(byte[] data) => (T)Deserialize(data);
 
