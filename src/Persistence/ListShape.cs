@@ -68,9 +68,8 @@ internal sealed class ListShape<TElem> : IObjectShape
     {
         if (ctx.TryGet(record.Id, out var known))
             return known as List<TElem> ?? throw new NrbfFormatException($"a list of {_element.Name} refers to another kind of record");
-        var type = record.TypeName;
-        if (!type.IsConstructedGenericType || type.GetGenericTypeDefinition().FullName != ListTypePrefix)
-            throw new NrbfFormatException($"expected a list of {_element.Name}, found {type.FullName}");
+        // Recognised by its members, not its type name: parsing the long assembly-qualified
+        // generic name costs more than the rest of the list; its elements' class names are checked.
         if (!record.HasMember("_items") || !record.HasMember("_size"))
             throw new NrbfFormatException($"the list of {_element.Name} lacks its items or count");
 
