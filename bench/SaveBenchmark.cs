@@ -1,0 +1,74 @@
+using System.Diagnostics;
+using Game;
+using Persistence;
+
+namespace Bench;
+
+/// <summary>
+/// Save and load of a profile with 5 vehicles and 3 environments: ours (writer and reader of the
+/// record stream) and the platform's binary formatter on classes of the same shape, in one run.
+/// </summary>
+public sealed class SaveBenchmark : IBenchmark
+{
+    private const int Iterations = 20000;
+
+    public string Name => "save";
+
+    public void Run(TextWriter output)
+    {
+        var ours = DefaultGameData.NewProfile();
+        var theirs = new global::PlayerDataSerializeable
+        {
+            PlayerGold = ours.PlayerGold,
+            PlayerCash = ours.PlayerCash,
+            CarsList = ours.CarsList!.Select(c => new global::PlayerCar
+            {
+                ID = c.ID, UnlockPrice = c.UnlockPrice, UpgradePrice = c.UpgradePrice, Speed = c.Speed,
+                Acceleration = c.Acceleration, Control = c.Control, N2O = c.N2O, isLocked = c.isLocked,
+            }).ToList(),
+            envioronmentList = ours.envioronmentList!.Select(e => new global::PlayerEnvironment { ID = e.ID, UnlockPrice = e.UnlockPrice, isLocked = e.isLocked }).ToList(),
+        };
+        var writer = GameRecordMaps.Writer;
+        var map = GameRecordMaps.Profile;
+        byte[] oursBytes = writer.Write(ours, map);
+        byte[] theirBytes = PlatformFormatter.Serialize(theirs);
+
+        double saveUs = PerCall(() => writer.Write(ours, map));
+        double loadUs = PerCall(() => NrbfReader.Read(oursBytes, map));
+        double platformSaveUs = PerCall(() => PlatformFormatter.Serialize(theirs));
+        double platformLoadUs = PerCall(() => PlatformFormatter.Deserialize(theirBytes));
+        // The platform's record decoder alone, which our reader is built on: the floor of load_us.
+        double decodeUs = PerCall(() => System.Formats.Nrbf.NrbfDecoder.Decode(new MemoryStream(oursBytes)));
+
+        output.WriteLine($"file_bytes: {oursBytes.Length}");
+        output.WriteLine($"platform_file_bytes: {theirBytes.Length}");
+        output.WriteLine($"save_us: {saveUs:F2}");
+        output.WriteLine($"load_us: {loadUs:F2}");
+        output.WriteLine($"platform_save_us: {platformSaveUs:F2}");
+        output.WriteLine($"platform_load_us: {platformLoadUs:F2}");
+        output.WriteLine($"decode_only_us: {decodeUs:F2}");
+        output.WriteLine($"ratio_save: {platformSaveUs / saveUs:F2}");
+        output.WriteLine($"ratio_load: {platformLoadUs / loadUs:F2}");
+    }
+
+    /// <summary>
+    /// Microseconds per call: warmed up for a second first (long enough for the JIT to finish its
+    /// optimised tiers), then the best of five timed rounds.
+    /// </summary>
+    private static double PerCall(Func<object> call)
+    {
+        object? sink = null;
+        var warm = Stopwatch.StartNew();
+        while (warm.ElapsedMilliseconds < 1000) sink = call();
+        double best = double.MaxValue;
+        for (int round = 0; round < 5; round++)
+        {
+            var sw = Stopwatch.StartNew();
+            for (int i = 0; i < Iterations / 5; i++) sink = call();
+            sw.Stop();
+            best = Math.Min(best, sw.Elapsed.TotalMicroseconds / (Iterations / 5));
+        }
+        GC.KeepAlive(sink);
+        return best;
+    }
+}

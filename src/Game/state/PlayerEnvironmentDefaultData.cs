@@ -1,0 +1,11 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>Default data of one environment.</summary>
+public class PlayerEnvironmentDefaultData : Behaviour
+{
+    public int ID;
+    public int UnlockPrice;
+    public bool isLocked;
+}

@@ -1,0 +1,9 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>The default promotion list a first start builds the promotion file from.</summary>
+public class PromoData : Behaviour
+{
+    public List<PromoDataScript> PromoListList = new();
+}

@@ -1,0 +1,11 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>Default data of one promoted game.</summary>
+public class PromoDataScript : Behaviour
+{
+    public int Id;
+    public string? gameLink;
+    public bool isPromoClicked;
+}

@@ -1,0 +1,14 @@
+[Serializable]
+public class PlayerCar
+{
+    public int ID;
+    public int UnlockPrice;
+    public int UpgradePrice;
+    public int UpgradeLevel;
+    public float Speed;
+    public float Acceleration;
+    public float Control;
+    public float N2O;
+    public bool isLocked;
+    public bool isFullyUpgraded;
+}

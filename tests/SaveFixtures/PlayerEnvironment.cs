@@ -1,0 +1,7 @@
+[Serializable]
+public class PlayerEnvironment
+{
+    public int ID;
+    public int UnlockPrice;
+    public bool isLocked;
+}

@@ -1,0 +1,7 @@
+[Serializable]
+public class PromoDataSerializeableScript
+{
+    public int Id;
+    public string? gameLink;
+    public bool isPromoClicked;
+}

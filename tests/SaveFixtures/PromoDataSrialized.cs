@@ -1,0 +1,5 @@
+[Serializable]
+public class PromoDataSrialized
+{
+    public List<PromoDataSerializeableScript>? PromoListList;
+}
