@@ -92,4 +92,20 @@ public sealed class WheelTests : PhysicsFixture
         wheels[3].GetWorldPose(out var pos, out _);
         Assert.InRange(pos.Y, 0.35f, 0.45f); // the wheel's centre is a radius above the road
     }
+
+    [Fact]
+    public void A_wheel_tells_a_water_zone_it_is_inside_and_its_own_object_hears_of_it()
+    {
+        Ground();
+        var water = Zone("Water", new Vector3(0, 0.3f, 1.3f), new Vector3(4, 0.6f, 1));
+        water.tag = "Water";
+        var inWater = water.AddComponent<ContactListener>();
+        var (_, wheels) = Car(new Vector3(0, 0.6f, 0));
+        var onWheel = wheels[0].gameObject.AddComponent<ContactListener>();
+        Seconds(0.5f);
+        Assert.Contains("enter Wheel0", inWater.log);
+        Assert.Contains("enter Wheel1", inWater.log);
+        Assert.DoesNotContain("enter Wheel2", inWater.log);
+        Assert.Equal(["enter Water"], onWheel.log);
+    }
 }
