@@ -123,18 +123,6 @@ public sealed class ParticleSystem : Component, IRenderRegistered
     internal void Simulate(float dt)
     {
         if (!(dt > 0f)) return;
-        if (isPlaying)
-        {
-            time += dt;
-            if (!loop && time >= duration) isPlaying = false;
-            else if (emissionEnabled && _rate > 0f)
-            {
-                _emitDebt += _rate * dt;
-                int n = (int)_emitDebt;
-                _emitDebt -= n;
-                Emit(n);
-            }
-        }
         var g = Gravity * (gravityModifier * dt);
         float keep = MathF.Max(0f, 1f - drag * dt);
         for (int i = 0; i < particleCount;)
@@ -149,6 +137,19 @@ public sealed class ParticleSystem : Component, IRenderRegistered
             p.velocity = (p.velocity + g) * keep;
             p.position += p.velocity * dt;
             i++;
+        }
+        // Dead particles go first, so a full pool makes room for this frame's new ones.
+        if (isPlaying)
+        {
+            time += dt;
+            if (!loop && time >= duration) isPlaying = false;
+            else if (emissionEnabled && _rate > 0f)
+            {
+                _emitDebt += _rate * dt;
+                int n = (int)_emitDebt;
+                _emitDebt -= n;
+                Emit(n);
+            }
         }
     }
 
