@@ -42,7 +42,8 @@ public sealed class SteeringModel
         request = float.IsFinite(request) ? Math.Clamp(request, -1f, 1f) : 0f;
         float r = absolute ? rate * 3f : rate;
         // Letting go or steering back through the centre is quicker than turning in.
-        if (MathF.Abs(request) < MathF.Abs(position) || MathF.Sign(request) != MathF.Sign(position)) r *= 1.8f;
+        bool reversing = position != 0f && request != 0f && MathF.Sign(request) != MathF.Sign(position);
+        if (MathF.Abs(request) < MathF.Abs(position) || reversing) r *= 1.8f;
         float step = r * dt;
         float diff = request - position;
         position = MathF.Abs(diff) <= step ? request : position + MathF.Sign(diff) * step;
