@@ -12,9 +12,14 @@ public static partial class Physics
     /// <summary>Casts a ray; triggers are ignored unless <paramref name="hitTriggers"/>.</summary>
     public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers, bool hitTriggers = false)
     {
-        hit = default;
-        return false;
+        var w = PhysicsWorld.Existing;
+        if (w is null) { hit = default; return false; }
+        w.PrepareForQuery();
+        return w.Raycast(origin, direction, maxDistance, layerMask, hitTriggers, null, out hit);
     }
+
+    public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers) =>
+        Raycast(origin, direction, out _, maxDistance, layerMask);
 
     public static bool Linecast(Vector3 start, Vector3 end, out RaycastHit hit, int layerMask = DefaultRaycastLayers, bool hitTriggers = false)
     {
@@ -24,8 +29,13 @@ public static partial class Physics
         return Raycast(start, d / len, out hit, len, layerMask, hitTriggers);
     }
 
-    /// <summary>Sets whether two layers collide (both ways).</summary>
-    public static void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true) { }
+    /// <summary>Sets whether two layers collide (both ways); triggers between them stay silent too.</summary>
+    public static void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true) =>
+        PhysicsWorld.Current.SetLayerCollision(layer1, layer2, !ignore);
 
-    public static bool GetIgnoreLayerCollision(int layer1, int layer2) => false;
+    public static bool GetIgnoreLayerCollision(int layer1, int layer2)
+    {
+        var w = PhysicsWorld.Existing;
+        return w is not null && !w.LayersCollide(layer1, layer2);
+    }
 }

@@ -9,18 +9,32 @@ namespace Engine;
 /// </summary>
 public sealed partial class WheelCollider : Collider
 {
-    public float radius { get; set; } = 0.4f;
+    private float _radius = 0.4f;
+    private float _suspensionDistance = 0.25f;
+
+    public float radius
+    {
+        get => _radius;
+        set { _radius = MathF.Max(0.01f, value); ShapeChanged(); }
+    }
 
     /// <summary>Travel of the suspension, metres.</summary>
-    public float suspensionDistance { get; set; } = 0.25f;
+    public float suspensionDistance
+    {
+        get => _suspensionDistance;
+        set { _suspensionDistance = MathF.Max(0f, value); ShapeChanged(); }
+    }
 
-    /// <summary>Spring stiffness N/m.</summary>
+    /// <summary>Spring stiffness N/m, around the share of the body's weight the wheel carries.</summary>
     public float spring { get; set; } = 35000f;
 
     /// <summary>Damper N·s/m.</summary>
     public float damper { get; set; } = 4500f;
 
-    /// <summary>0..1 of the travel where the spring rests.</summary>
+    /// <summary>
+    /// Where in its travel the wheel settles with the body at rest: 0 fully extended, 1 fully
+    /// compressed. The spring carries the body's weight share there whatever the body's mass.
+    /// </summary>
     public float targetPosition { get; set; } = 0.5f;
 
     public float mass { get; set; } = 20f;
@@ -38,21 +52,24 @@ public sealed partial class WheelCollider : Collider
 
     public WheelFrictionCurve sidewaysFriction { get; set; } = WheelFrictionCurve.DefaultSideways;
 
-    public bool isGrounded => false;
+    public bool isGrounded => grounded;
 
     /// <summary>Turns a minute, signed.</summary>
-    public float rpm => 0f;
+    public float rpm => omega * (60f / (2f * MathF.PI));
 
     public bool GetGroundHit(out WheelHit hit)
     {
-        hit = default;
-        return false;
+        hit = lastHit;
+        return grounded;
     }
 
     /// <summary>Where to draw the wheel: centre and rotation (spin and steer included).</summary>
     public void GetWorldPose(out Vector3 pos, out Quaternion rot)
     {
-        pos = transform.position;
-        rot = transform.rotation;
+        var t = transform;
+        var baseRot = t.rotation;
+        var up = home?.body is { } b ? Vector3.Transform(Vector3.UnitY, b.Orientation.ToN()) : t.up;
+        pos = t.position - up * travel;
+        rot = baseRot * MathUtil.Euler(0f, steerAngle, 0f) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, spinAngle);
     }
 }

@@ -1,0 +1,390 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Engine;
+
+/// <summary>
+/// The Jitter world behind the scene's bodies and colliders. One per runtime; each fixed step it
+/// moves bodies whose transforms were set, steps Jitter (single-threaded, so runs repeat),
+/// writes poses back, then tells scripts about triggers and contacts.
+/// </summary>
+internal sealed partial class PhysicsWorld : IEngineSubsystem, IBroadPhaseFilter
+{
+    private static PhysicsWorld? _cached;
+    private static EngineRuntime? _cachedRuntime;
+
+    public readonly World world;
+    public float stepDt = 0.02f;
+
+    private readonly List<Rigidbody> _bodies = new();
+    private readonly List<Collider> _standalone = new();
+    private readonly List<Rigidbody> _dirtyBodies = new();
+    private readonly List<RigidBodyShape> _scratchShapes = new();
+    private readonly List<RigidBodyShape> _scratchQuery = new();
+    private readonly uint[] _layerMask = new uint[32];
+    private int _nextColliderId = 1;
+
+    private PhysicsWorld()
+    {
+        world = new World();
+        world.BroadPhaseFilter = this;
+        world.SubstepCount = 2;
+        world.SolverIterations = (6, 4);
+        world.AllowDeactivation = true;
+        Array.Fill(_layerMask, uint.MaxValue);
+        _beginCollide = OnBeginCollide;
+        _endCollide = OnEndCollide;
+        _rayPre = RayPreFilter;
+        _sweepPre = SweepPreFilter;
+    }
+
+    /// <summary>The world of the current runtime, made on first use.</summary>
+    public static PhysicsWorld Current
+    {
+        get
+        {
+            var rt = EngineRuntime.Current;
+            if (ReferenceEquals(rt, _cachedRuntime) && _cached is not null) return _cached;
+            var previous = _cached;
+            _cached = rt.GetOrAddSubsystem(static () => new PhysicsWorld());
+            _cachedRuntime = rt;
+            if (previous is not null && !ReferenceEquals(previous, _cached) && !previous.world.IsDisposed) previous.world.Dispose();
+            return _cached;
+        }
+    }
+
+    /// <summary>The world if one exists for the current runtime, without making one.</summary>
+    public static PhysicsWorld? Existing
+    {
+        get
+        {
+            var rt = EngineRuntime.Current;
+            if (ReferenceEquals(rt, _cachedRuntime)) return _cached;
+            return rt.GetSubsystem<PhysicsWorld>();
+        }
+    }
+
+    public int BodyCount => _bodies.Count;
+
+    // ---- layers ----
+
+    public void SetLayerCollision(int a, int b, bool collide)
+    {
+        if ((uint)a > 31 || (uint)b > 31) return;
+        if (collide) { _layerMask[a] |= 1u << b; _layerMask[b] |= 1u << a; }
+        else { _layerMask[a] &= ~(1u << b); _layerMask[b] &= ~(1u << a); }
+    }
+
+    public bool LayersCollide(int a, int b) => (_layerMask[a & 31] & (1u << (b & 31))) != 0;
+
+    public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is not IColliderShape a || proxyB is not IColliderShape b) return true;
+        if (a.QueryOnly || b.QueryOnly) return false;
+        return LayersCollide(a.Owner.gameObject.layer, b.Owner.gameObject.layer);
+    }
+
+    // ---- registration ----
+
+    public void AddBody(Rigidbody rb)
+    {
+        if (rb.HasBody) return;
+        var b = world.CreateRigidBody();
+        rb.Attach(b, stepDt);
+        b.EnableCcd = true;
+        b.BeginCollide += _beginCollide;
+        b.EndCollide += _endCollide;
+        // Parents before children, so a child body's pose is written after its parent moved it.
+        int i = _bodies.Count;
+        while (i > 0 && _bodies[i - 1].depth > rb.depth) i--;
+        _bodies.Insert(i, rb);
+
+        // Colliders already enabled under this body move onto it.
+        foreach (var c in rb.GetComponentsInChildren<Collider>(true))
+        {
+            if (!c.registered || c.attachedRigidbody != rb) continue;
+            DetachCollider(c);
+            AttachCollider(c, rb);
+        }
+        RebuildBody(rb);
+    }
+
+    public void RemoveBody(Rigidbody rb)
+    {
+        var b = rb.body;
+        if (b is null) return;
+        _bodies.Remove(rb);
+        _dirtyBodies.Remove(rb);
+        var moved = rb.colliders.ToArray();
+        foreach (var c in moved) ForgetShapes(c);
+        rb.colliders.Clear();
+        rb.wheels.Clear();
+        DropContactsOf(b);
+        world.Remove(b);
+        rb.Detach();
+        // Its colliders stay in the world as fixed ones while they are enabled.
+        foreach (var c in moved)
+        {
+            c.home = null;
+            if (c.registered) AttachCollider(c, null);
+        }
+    }
+
+    public void AddCollider(Collider c)
+    {
+        if (c.registered) return;
+        c.registered = true;
+        if (c.physicsId == 0) c.physicsId = _nextColliderId++;
+        var rb = c.attachedRigidbody;
+        AttachCollider(c, rb is not null && rb.HasBody ? rb : null);
+    }
+
+    public void RemoveCollider(Collider c)
+    {
+        if (!c.registered) return;
+        EndTriggersOf(c);
+        DetachCollider(c);
+        c.registered = false;
+    }
+
+    public void RebuildCollider(Collider c)
+    {
+        if (!c.registered) return;
+        if (c.home is not null) c.home.MarkShapesDirty();
+        else
+        {
+            DetachCollider(c);
+            AttachCollider(c, null);
+        }
+    }
+
+    public void MarkDirty(Rigidbody rb)
+    {
+        rb.shapesDirty = true;
+        _dirtyBodies.Add(rb);
+    }
+
+    private void AttachCollider(Collider c, Rigidbody? rb)
+    {
+        if (rb is not null)
+        {
+            c.home = rb;
+            rb.colliders.Add(c);
+            if (c is WheelCollider w) rb.wheels.Add(w);
+            rb.MarkShapesDirty();
+            return;
+        }
+        if (c is WheelCollider)
+        {
+            // A wheel needs a body to hold up; it waits for one.
+            c.home = null;
+            return;
+        }
+        c.home = null;
+        var b = world.CreateRigidBody();
+        b.Tag = c;
+        b.MotionType = c.MovesOnItsOwn ? MotionType.Kinematic : MotionType.Static;
+        b.Position = c.transform.position.ToJ();
+        b.Orientation = c.transform.rotation.ToJ();
+        b.Friction = c.friction;
+        b.Restitution = c.bounciness;
+        c.ownBody = b;
+        c.syncedVersion = c.transform.version;
+        _scratchShapes.Clear();
+        c.CreateShapes(Vector3.Zero, Quaternion.Identity, c.transform.lossyScale, _scratchShapes);
+        if (_scratchShapes.Count > 0)
+        {
+            b.AddShapes(_scratchShapes, MassInertiaUpdateMode.Preserve);
+            foreach (var s in _scratchShapes) { c.shapes.Add(s); RegisterShape(s); }
+        }
+        _scratchShapes.Clear();
+        _standalone.Add(c);
+    }
+
+    private void DetachCollider(Collider c)
+    {
+        if (c.home is { } rb)
+        {
+            rb.colliders.Remove(c);
+            if (c is WheelCollider w) rb.wheels.Remove(w);
+            ForgetShapes(c);
+            c.home = null;
+            rb.MarkShapesDirty();
+            return;
+        }
+        if (c.ownBody is { } b)
+        {
+            _standalone.Remove(c);
+            ForgetShapes(c);
+            DropContactsOf(b);
+            world.Remove(b);
+            c.ownBody = null;
+        }
+    }
+
+    private void ForgetShapes(Collider c)
+    {
+        foreach (var s in c.shapes) UnregisterShape(s);
+        c.shapes.Clear();
+    }
+
+    /// <summary>Puts the shapes of a body's colliders on it again and sets its mass.</summary>
+    private void RebuildBody(Rigidbody rb)
+    {
+        rb.shapesDirty = false;
+        var b = rb.body;
+        if (b is null) return;
+        b.ClearShapes(MassInertiaUpdateMode.Preserve);
+        _scratchShapes.Clear();
+        _scratchQuery.Clear();
+        var bodyRot = b.Orientation.ToN();
+        var inv = Quaternion.Inverse(bodyRot);
+        var bodyPos = b.Position.ToN();
+        Collider? material = null;
+        foreach (var c in rb.colliders)
+        {
+            ForgetShapes(c);
+            var t = c.transform;
+            var relPos = Vector3.Transform(t.position - bodyPos, inv);
+            var relRot = Quaternion.Normalize(inv * t.rotation);
+            var target = c.QueryOnly ? _scratchQuery : _scratchShapes;
+            int before = target.Count;
+            if (c is WheelCollider w) w.CreateProbe(relPos, relRot, target);
+            else c.CreateShapes(relPos, relRot, t.lossyScale, target);
+            for (int i = before; i < target.Count; i++)
+            {
+                c.shapes.Add(target[i]);
+                RegisterShape(target[i]);
+            }
+            if (!c.QueryOnly) material ??= c;
+        }
+        if (_scratchShapes.Count > 0)
+        {
+            b.AddShapes(_scratchShapes, MassInertiaUpdateMode.Preserve);
+            SetMass(b, rb.mass);
+        }
+        else
+        {
+            float r = 0.5f;
+            var inertia = JSymmetricMatrix.Identity;
+            inertia = JSymmetricMatrix.Multiply(in inertia, 0.4f * rb.mass * r * r);
+            b.SetMassInertia(in inertia, rb.mass, false);
+        }
+        if (_scratchQuery.Count > 0) b.AddShapes(_scratchQuery, MassInertiaUpdateMode.Preserve);
+        b.Friction = material?.friction ?? 0.6f;
+        b.Restitution = material?.bounciness ?? 0f;
+        if (rb.isKinematic) b.MotionType = MotionType.Kinematic;
+        _scratchShapes.Clear();
+        _scratchQuery.Clear();
+        rb.Wake();
+    }
+
+    private static void SetMass(JBody b, float mass)
+    {
+        try { b.SetMassInertia(mass); }
+        catch (ArgumentException)
+        {
+            var inertia = JSymmetricMatrix.Identity;
+            inertia = JSymmetricMatrix.Multiply(in inertia, 0.1f * mass);
+            b.SetMassInertia(in inertia, mass, false);
+        }
+    }
+
+    internal bool TryGetShape(ulong id, out IColliderShape shape) => _shapesById.TryGetValue(id, out shape!);
+
+    private readonly Dictionary<ulong, IColliderShape> _shapesById = new();
+
+    // ---- the step ----
+
+    public void FixedStep(float dt)
+    {
+        if (dt <= 0) return;
+        PrepareForQuery();
+        if (dt != stepDt)
+        {
+            stepDt = dt;
+            foreach (var rb in _bodies) rb.ApplyDamping(dt);
+        }
+        DispatchPendingExits();
+        world.Gravity = Physics.gravity.ToJ();
+
+        var bodies = _bodies;
+        for (int i = 0; i < bodies.Count; i++) bodies[i].BeginKinematicMove(dt);
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            if (rb.wheels.Count > 0) WheelPhysics.BeforeStep(this, rb, dt);
+        }
+
+        world.Step(dt, false);
+
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            rb.EndKinematicMove();
+            var b = rb.body!;
+            if (b.IsActive || rb.syncedVersion != rb.transform.version) rb.WriteToTransform();
+        }
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            rb.syncedVersion = rb.transform.version;
+            if (rb.wheels.Count > 0) WheelPhysics.AfterStep(rb, dt);
+        }
+        // Colliders without a body may sit under a moving one's object: keep their versions.
+        for (int i = 0; i < _standalone.Count; i++)
+        {
+            var c = _standalone[i];
+            if (c.syncedVersion != c.transform.version) SyncStandalone(c);
+        }
+
+        DetectTriggers();
+        DispatchTriggers();
+        DispatchCollisions();
+    }
+
+    public void BeforeUpdate() { }
+
+    /// <summary>Rebuilds changed bodies and moves bodies whose transforms were set since the last step.</summary>
+    public void PrepareForQuery()
+    {
+        if (_dirtyBodies.Count > 0)
+        {
+            for (int i = 0; i < _dirtyBodies.Count; i++)
+                if (_dirtyBodies[i].shapesDirty) RebuildBody(_dirtyBodies[i]);
+            _dirtyBodies.Clear();
+        }
+        var bodies = _bodies;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            if (rb.syncedVersion != rb.transform.version) rb.SyncFromTransform();
+        }
+        for (int i = 0; i < _standalone.Count; i++)
+        {
+            var c = _standalone[i];
+            if (c.syncedVersion != c.transform.version) SyncStandalone(c);
+        }
+    }
+
+    private void SyncStandalone(Collider c)
+    {
+        var b = c.ownBody;
+        if (b is null) return;
+        var t = c.transform;
+        var pos = t.position.ToJ();
+        var rot = t.rotation.ToJ();
+        if (b.Position != pos || b.Orientation != rot)
+        {
+            b.Position = pos;
+            b.Orientation = rot;
+            foreach (var s in c.shapes) world.DynamicTree.Update(s);
+        }
+        c.syncedVersion = t.version;
+    }
+}
