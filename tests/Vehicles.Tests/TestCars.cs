@@ -10,6 +10,7 @@ internal static class TestCars
     public static CarController Build(string name = "Car", float mass = 1200f)
     {
         var go = new GameObject(name);
+        go.transform.position = new Vector3(0f, 0.6f, 0f);
         var rb = go.AddComponent<Rigidbody>();
         rb.mass = mass;
         var body = new GameObject("Body");
@@ -34,7 +35,13 @@ internal static class TestCars
     public static void Load(HeadlessHost host, Action build)
     {
         string name = "vehicles-test-" + Guid.NewGuid().ToString("N");
-        SceneManager.Register(name, build);
+        SceneManager.Register(name, () =>
+        {
+            var ground = new GameObject("Ground");
+            ground.transform.position = new Vector3(0f, -0.5f, 0f);
+            ground.AddComponent<BoxCollider>().size = new Vector3(400f, 1f, 400f);
+            build();
+        });
         Assert.True(host.LoadScene(name));
     }
 }

@@ -245,8 +245,11 @@ public sealed class CarController : Behaviour
         if (wantsBoost) boostLevel = MathF.Max(0f, boostLevel - dt / _tuning.boostSeconds);
         else boostLevel = MathF.Min(1f, boostLevel + dt / (_tuning.boostSeconds * 4f + 1f));
 
-        float wheelRpm = DrivenWheelRpm();
-        engineRpm = gb.Update(wheelRpm, drive, dt);
+        // Shift on road speed, so a wheel spinning in the air does not run up the gears; the revs
+        // heard still follow a spinning wheel.
+        float roadRpm = MathF.Abs(forwardSpeed) / 3.6f / (MathF.Tau * _wheelRadius) * 60f;
+        gb.Update(roadRpm, drive, dt);
+        engineRpm = gb.EngineRpm(MathF.Max(roadRpm, DrivenWheelRpm()));
         float rpmFrac = engineRpm / gb.maxRpm;
         float engineTorque = _peakTorque * TorqueCurve.Diesel.Evaluate(rpmFrac) * drive;
         float wheelTorque = gb.WheelTorque(engineTorque);
@@ -295,9 +298,7 @@ public sealed class CarController : Behaviour
             sum += MathF.Abs(w.collider.rpm);
             n++;
         }
-        float physics = n > 0 ? sum / n : 0f;
-        float fromSpeed = MathF.Abs(forwardSpeed) / 3.6f / (MathF.Tau * _wheelRadius) * 60f;
-        return MathF.Max(physics, fromSpeed);
+        return n > 0 ? sum / n : 0f;
     }
 
     private void ApplyAntiRoll()
