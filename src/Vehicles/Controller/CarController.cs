@@ -129,11 +129,14 @@ public sealed class CarController : Behaviour
         _built = true;
         _tuning = VehicleTuning.FromStats(_stats);
         _drivenCount = 0;
+        float radii = 0f;
         foreach (var w in _wheels)
         {
-            if (w.driven) _drivenCount++;
-            _wheelRadius = w.collider.radius;
+            if (!w.driven) continue;
+            _drivenCount++;
+            radii += w.collider.radius;
         }
+        if (_drivenCount > 0) _wheelRadius = radii / _drivenCount;
         float top = _tuning.topSpeedMs + _tuning.boostTopKmh / 3.6f;
         _gearbox = new Gearbox(top, _wheelRadius, maxEngineRpm, reverseTopSpeedMs: reverseTopKmh / 3.6f * 1.05f);
         _steering = new SteeringModel(_tuning.steerLockDeg, _tuning.steerRate, _tuning.topSpeedKmh);
