@@ -274,10 +274,11 @@ public sealed class CarController : Behaviour
         steerAngle = _steering!.Update(input.steer, input.steerIsAbsolute, speed, dt);
         steerInput = _steering.position;
 
-        foreach (var w in _wheels)
+        for (int i = 0; i < _wheels.Count; i++)
         {
+            var w = _wheels[i];
             var c = w.collider;
-            c.motorTorque = w.driven ? perWheel : 0f;
+            c.motorTorque = w.driven ? TractionLimit(w, perWheel) : 0f;
             float b = brakeInput * brakeMax + coast;
             if (w.handbrake && handbrakeInput > 0f) b = MathF.Max(b, handbrakeInput * brakeMax * 2.5f);
             c.brakeTorque = b;
@@ -289,6 +290,21 @@ public sealed class CarController : Behaviour
                 c.sidewaysFriction = side;
             }
         }
+    }
+
+    /// <summary>
+    /// Traction control: never ask a tyre for more drive than its grip can put down, so the
+    /// vehicle pulls away instead of spinning its wheels (the handbrake still breaks traction).
+    /// </summary>
+    private static float TractionLimit(VehicleWheel w, float torque)
+    {
+        var c = w.collider;
+        if (torque == 0f || !c.GetGroundHit(out var hit)) return torque;
+        var curve = c.forwardFriction;
+        float cap = hit.force * curve.extremumValue * curve.stiffness * c.radius;
+        // Past the grip peak already: back the drive off further until the tyre hooks up.
+        if (MathF.Abs(hit.forwardSlip) > curve.extremumSlip && MathF.Sign(hit.forwardSlip) == MathF.Sign(torque)) cap *= 0.6f;
+        return Math.Clamp(torque, -cap, cap);
     }
 
     private float DrivenWheelRpm()

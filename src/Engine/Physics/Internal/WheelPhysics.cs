@@ -141,7 +141,9 @@ internal static class WheelPhysics
 
         float slipVel = omega * r - vLong;
         float speed = MathF.Max(MathF.Abs(vLong), 1f);
-        float forwardSlip = slipVel / speed;
+        // Grip follows the slip the tyre had coming into this step: the drive or brake of this
+        // step is met by the road in the same impulse, so it must not count as slip already.
+        float forwardSlip = (w.omega * r - vLong) / speed;
         float sidewaysSlip = vLat / speed;
 
         float mF = EffectiveMass(b, p, fwd);
