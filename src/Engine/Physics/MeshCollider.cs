@@ -16,7 +16,7 @@ public sealed partial class MeshCollider : Collider
         set { _vertices = value ?? []; ShapeChanged(); }
     }
 
-    /// <summary>Three indices a triangle.</summary>
+    /// <summary>Three indices a triangle; a triangle is solid from the side its corners run clockwise when seen from.</summary>
     public int[] triangles
     {
         get => _triangles;

@@ -29,6 +29,7 @@ public sealed partial class Rigidbody
     internal int depth;
     internal bool shapesDirty;
     internal float appliedDampingStep;
+    internal Vector3 preStepVelocity;
 
     internal JBody? body => _body;
 
@@ -63,8 +64,11 @@ public sealed partial class Rigidbody
     internal void Detach()
     {
         if (_body is null) return;
-        _velocity = _body.Velocity.ToN();
-        _angularVelocity = _body.AngularVelocity.ToN();
+        if (_body.IsValid)
+        {
+            _velocity = _body.Velocity.ToN();
+            _angularVelocity = _body.AngularVelocity.ToN();
+        }
         _body = null;
         _hasMovePosition = _hasMoveRotation = false;
     }

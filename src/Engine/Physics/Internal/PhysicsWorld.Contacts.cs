@@ -12,10 +12,18 @@ internal sealed partial class PhysicsWorld
     {
         public ArbiterKey key;
         public Vector3 relativeVelocity;
+        public int endedAt;
     }
 
+    /// <summary>Steps a pair that opened and closed without touching is remembered for.</summary>
+    private const int ReopenSteps = 25;
+
+    private int _stepCount;
+
+    private static Vector3 PreStepVelocity(JBody b) => b.Tag is Rigidbody rb ? rb.preStepVelocity : Vector3.Zero;
+
     /// <summary>How far apart two shapes may be and still count as touching.</summary>
-    private const float TouchSlop = 0.01f;
+    private const float TouchSlop = 0.025f;
 
     private readonly HashSet<ArbiterKey> _liveContacts = new(256);
     private readonly List<PendingContact> _pendingContacts = new(64);
@@ -26,9 +34,22 @@ internal sealed partial class PhysicsWorld
     {
         var key = arbiter.Handle.Data.Key;
         if (!_liveContacts.Add(key)) return;
-        // Velocities before the solver acts: what the scripts weigh a crash by.
+        // Continuous detection slows a fast body before the pair opens, so the speed before the
+        // last step counts too: that is what scripts weigh a crash by.
         var rel = arbiter.Body1.Velocity.ToN() - arbiter.Body2.Velocity.ToN();
-        _pendingContacts.Add(new PendingContact { key = key, relativeVelocity = rel });
+        var before = PreStepVelocity(arbiter.Body1) - PreStepVelocity(arbiter.Body2);
+        if (before.LengthSquared() > rel.LengthSquared()) rel = before;
+        for (int i = 0; i < _pendingContacts.Count; i++)
+        {
+            var pc = _pendingContacts[i];
+            if (!pc.key.Equals(key)) continue;
+            // The pair opened before without touching; it keeps the speed it came in with.
+            if (rel.LengthSquared() > pc.relativeVelocity.LengthSquared()) pc.relativeVelocity = rel;
+            pc.endedAt = -1;
+            _pendingContacts[i] = pc;
+            return;
+        }
+        _pendingContacts.Add(new PendingContact { key = key, relativeVelocity = rel, endedAt = -1 });
     }
 
     private void OnEndCollide(Arbiter arbiter) => _liveContacts.Remove(arbiter.Handle.Data.Key);
@@ -38,15 +59,38 @@ internal sealed partial class PhysicsWorld
         foreach (var a in b.Contacts) _liveContacts.Remove(a.Handle.Data.Key);
     }
 
+    /// <summary>
+    /// Jitter opens a pair while the shapes are still apart, so the speed of impact is the one
+    /// the fastest they closed at while the pair was open.
+    /// </summary>
+    private void RefreshImpactVelocities()
+    {
+        var list = _pendingContacts;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var pc = list[i];
+            if (!world.GetArbiter(pc.key.Key1, pc.key.Key2, out var arbiter)) continue;
+            var rel = arbiter.Body1.Velocity.ToN() - arbiter.Body2.Velocity.ToN();
+            if (rel.LengthSquared() <= pc.relativeVelocity.LengthSquared()) continue;
+            pc.relativeVelocity = rel;
+            list[i] = pc;
+        }
+    }
+
     private void DispatchCollisions()
     {
+        _stepCount++;
         int w = 0;
         int n = _pendingContacts.Count;
         for (int i = 0; i < n; i++)
         {
             var pc = _pendingContacts[i];
-            if (!_liveContacts.Contains(pc.key)) continue;
-            if (!world.GetArbiter(pc.key.Key1, pc.key.Key2, out var arbiter)) continue;
+            if (!_liveContacts.Contains(pc.key) || !world.GetArbiter(pc.key.Key1, pc.key.Key2, out var arbiter))
+            {
+                if (pc.endedAt < 0) pc.endedAt = _stepCount;
+                if (_stepCount - pc.endedAt < ReopenSteps) _pendingContacts[w++] = pc;
+                continue;
+            }
             if (!Touching(arbiter)) { _pendingContacts[w++] = pc; continue; }
             if (!_shapesById.TryGetValue(pc.key.Key1, out var s1) || !_shapesById.TryGetValue(pc.key.Key2, out var s2)) continue;
             var c1 = s1.Owner;
@@ -91,7 +135,7 @@ internal sealed partial class PhysicsWorld
     }
 
     /// <summary>Jitter's normal points from body 2 to body 1; flips the gap so that apart is positive.</summary>
-    private const float ContactSign = -1f;
+    private const float ContactSign = 1f;
 
     private static ContactPoint[] ContactPoints(Arbiter arbiter, out Vector3 normal)
     {

@@ -125,8 +125,8 @@ internal sealed partial class PhysicsWorld : IEngineSubsystem, IBroadPhaseFilter
         rb.colliders.Clear();
         rb.wheels.Clear();
         DropContactsOf(b);
-        world.Remove(b);
         rb.Detach();
+        world.Remove(b);
         // Its colliders stay in the world as fixed ones while they are enabled.
         foreach (var c in moved)
         {
@@ -314,13 +314,19 @@ internal sealed partial class PhysicsWorld : IEngineSubsystem, IBroadPhaseFilter
         world.Gravity = Physics.gravity.ToJ();
 
         var bodies = _bodies;
-        for (int i = 0; i < bodies.Count; i++) bodies[i].BeginKinematicMove(dt);
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            rb.BeginKinematicMove(dt);
+            rb.preStepVelocity = rb.body!.Velocity.ToN();
+        }
         for (int i = 0; i < bodies.Count; i++)
         {
             var rb = bodies[i];
             if (rb.wheels.Count > 0) WheelPhysics.BeforeStep(this, rb, dt);
         }
 
+        RefreshImpactVelocities();
         world.Step(dt, false);
 
         for (int i = 0; i < bodies.Count; i++)
