@@ -31,6 +31,9 @@ internal sealed class SceneRenderer : IDisposable
         _effects = new EffectRenderer(_textures);
     }
 
+    /// <summary>The off-screen target being drawn into instead of the window, if any.</summary>
+    public RenderTexture2D outerTarget;
+
     /// <summary>Meshes drawn in the last frame, for the benchmark and the log.</summary>
     public int drawCalls { get; private set; }
 
@@ -219,11 +222,11 @@ internal sealed class SceneRenderer : IDisposable
     private void RenderShadowPass(RenderWorld world, Matrix4x4 lightVP)
     {
         var map = _shadow!;
+        var savedProj = Rlgl.GetMatrixProjection();
+        var savedView = Rlgl.GetMatrixModelview();
         Raylib.BeginTextureMode(map.target);
         Rlgl.Viewport(0, 0, map.size, map.size);
         Rlgl.ClearScreenBuffers();
-        var savedProj = Rlgl.GetMatrixProjection();
-        var savedView = Rlgl.GetMatrixModelview();
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(lightVP));
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
         Rlgl.EnableDepthTest();
@@ -245,9 +248,15 @@ internal sealed class SceneRenderer : IDisposable
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+        Raylib.EndTextureMode();
+        // Drawing into an off-screen target (a large screenshot) goes back to that target.
+        if (outerTarget.Id != 0)
+        {
+            Rlgl.EnableFramebuffer(outerTarget.Id);
+            Rlgl.Viewport(0, 0, outerTarget.Texture.Width, outerTarget.Texture.Height);
+        }
         Rlgl.SetMatrixProjection(savedProj);
         Rlgl.SetMatrixModelView(savedView);
-        Raylib.EndTextureMode();
     }
 
     private static void DrawSky(Camera cam, RenderWorld world, int vx, int vy, int vw, int vh, Quaternion camRot)
