@@ -2,9 +2,5 @@ namespace App;
 
 internal static class Program
 {
-    private static int Main(string[] args)
-    {
-        Console.WriteLine("Quayside Motor Trial: the window is not built yet.");
-        return 0;
-    }
+    private static int Main(string[] args) => CommandDispatch.Run(args, Console.Out, Console.Error);
 }

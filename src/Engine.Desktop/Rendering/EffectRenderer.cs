@@ -37,8 +37,8 @@ internal sealed class EffectRenderer : IDisposable
             if (strip.markCount == 0) continue;
             var marks = strip.marks;
             var c = strip.color;
-            Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
             Rlgl.Begin(Quads);
+            Rlgl.SetTexture(Rlgl.GetTextureIdDefault()); // after Begin, which may reset it
             for (int i = 0; i < marks.Length; i++)
             {
                 ref readonly var m = ref marks[i];
@@ -72,8 +72,8 @@ internal sealed class EffectRenderer : IDisposable
             // Lower quality levels draw every k-th particle rather than fewer systems.
             int stride = share >= 1f ? 1 : Math.Max(1, (int)MathF.Round(1f / share));
             var tex = _textures.Get(ps.texture ?? _disc);
-            Rlgl.SetTexture(tex.Id);
             Rlgl.Begin(Quads);
+            Rlgl.SetTexture(tex.Id);
             var parts = ps.particles;
             for (int i = 0; i < n; i += stride)
             {

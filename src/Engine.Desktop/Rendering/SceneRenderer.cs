@@ -116,25 +116,24 @@ internal sealed class SceneRenderer : IDisposable
             _shadow = null;
         }
 
-        // Clear this camera's rectangle.
+        // Clear this camera's rectangle; depth always, or last frame's depth would hide this one.
         Raylib.BeginScissorMode(vx, vy, vw, vh);
         switch (cam.clearFlags)
         {
             case CameraClearFlags.Skybox:
-                if (!first) Rlgl.ClearScreenBuffers();
+                Rlgl.ClearScreenBuffers();
                 DrawSky(cam, world, vx, vy, vw, vh, camRot);
                 break;
             case CameraClearFlags.SolidColor:
                 var bg = ToRl(cam.backgroundColor);
-                if (first) Raylib.ClearBackground(bg);
-                else
-                {
-                    Rlgl.ClearColor(bg.R, bg.G, bg.B, 255);
-                    Rlgl.ClearScreenBuffers();
-                }
+                Rlgl.ClearColor(bg.R, bg.G, bg.B, 255);
+                Rlgl.ClearScreenBuffers();
+                break;
+            case CameraClearFlags.Depth:
+                ClearDepthOnly();
                 break;
             default:
-                if (first) Raylib.ClearBackground(RlColor.Black);
+                if (first) ClearDepthOnly();
                 break;
         }
         Raylib.EndScissorMode();
@@ -207,6 +206,15 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetMatrixProjection(savedProj);
         Rlgl.SetMatrixModelView(savedView);
         Rlgl.Viewport(0, 0, sw, sh);
+    }
+
+    /// <summary>Clears depth and keeps the colour: glClear honours the colour write mask.</summary>
+    private static void ClearDepthOnly()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.ColorMask(true, true, true, true);
     }
 
     private void DrawRenderer(MeshRenderer mr, Mesh mesh, Material mat, Matrix4x4 model)

@@ -176,8 +176,8 @@ internal sealed class UIRenderer : IDisposable
         int steps = Math.Max(2, (int)MathF.Ceiling(FanSteps * fill));
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
-        Rlgl.SetTexture(tex.Id);
         Rlgl.Begin(Triangles);
+        Rlgl.SetTexture(tex.Id); // after Begin: a change of mode resets the batch's texture
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         var prev = Edge(c, hw, hh, start, round);
         for (int i = 1; i <= steps; i++)

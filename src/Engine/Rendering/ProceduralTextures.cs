@@ -58,6 +58,24 @@ public static class ProceduralTextures
         return t;
     }
 
+    /// <summary>A white ring with soft edges (progress indicators); thickness is a share of the radius.</summary>
+    public static Texture2D Ring(int size = 128, float thickness = 0.22f)
+    {
+        var t = new Texture2D(size, size) { name = "Ring" };
+        float r = size / 2f, inner = 1f - Math.Clamp(thickness, 0.01f, 1f);
+        float edge = 1.5f / r;
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float dx = (x + 0.5f - r) / r, dy = (y + 0.5f - r) / r;
+                float d = MathF.Sqrt(dx * dx + dy * dy);
+                float a = MathUtil.Clamp01((1f - d) / edge) * MathUtil.Clamp01((d - inner) / edge);
+                t.SetPixel(x, y, new Color(1, 1, 1, a));
+            }
+        t.Apply();
+        return t;
+    }
+
     /// <summary>A top-to-bottom blend between two colours.</summary>
     public static Texture2D VerticalGradient(int width, int height, Color top, Color bottom)
     {
