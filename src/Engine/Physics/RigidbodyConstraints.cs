@@ -1,6 +1,6 @@
 namespace Engine;
 
-/// <summary>Axes a body may not move or turn along; the flags add up (26 = position Y and Z, rotation X).</summary>
+/// <summary>Axes a body may not move or turn along; the flags add up (26 = position X and Z, rotation X).</summary>
 [Flags]
 public enum RigidbodyConstraints
 {

@@ -13,6 +13,11 @@ public sealed partial class WheelCollider
     internal bool grounded;
     internal WheelHit lastHit;
     internal Jitter2.Dynamics.RigidBody? groundBody;
+    internal Vector3 tyreDir;
+    internal float tyreImpulse;
+    internal float tyreMax;
+    internal float tyreBrake;
+    internal bool tyreHeld;
 
     internal override bool IsProbe => true;
 

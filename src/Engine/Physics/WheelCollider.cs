@@ -40,13 +40,29 @@ public sealed partial class WheelCollider : Collider
     public float mass { get; set; } = 20f;
 
     /// <summary>Drive torque N·m, positive forwards.</summary>
-    public float motorTorque { get; set; }
+    public float motorTorque
+    {
+        get => _motorTorque;
+        set { if (_motorTorque != value) { _motorTorque = value; home?.Wake(); } }
+    }
 
     /// <summary>Brake torque N·m, at least 0.</summary>
-    public float brakeTorque { get; set; }
+    public float brakeTorque
+    {
+        get => _brakeTorque;
+        set { if (_brakeTorque != value) { _brakeTorque = value; home?.Wake(); } }
+    }
 
     /// <summary>Degrees, positive turns right.</summary>
-    public float steerAngle { get; set; }
+    public float steerAngle
+    {
+        get => _steerAngle;
+        set { if (_steerAngle != value) { _steerAngle = value; home?.Wake(); } }
+    }
+
+    private float _motorTorque;
+    private float _brakeTorque;
+    private float _steerAngle;
 
     public WheelFrictionCurve forwardFriction { get; set; } = WheelFrictionCurve.DefaultForward;
 

@@ -11,6 +11,9 @@ namespace Engine;
 /// </summary>
 internal static class WheelPhysics
 {
+    /// <summary>Rolling resistance of a tyre, as a share of its load.</summary>
+    private const float RollingResistance = 0.015f;
+
     public static void BeforeStep(PhysicsWorld pw, Rigidbody rb, float dt)
     {
         var b = rb.body!;
@@ -36,14 +39,7 @@ internal static class WheelPhysics
             Suspension(pw, rb, b, w, up, dt, sprung * gUp, kinematic);
         }
         if (kinematic) return;
-        var predicted = gravity * dt;
-        for (int i = 0; i < wheels.Count; i++)
-        {
-            var w = wheels[i];
-            if (!w.enabled) continue;
-            if (w.grounded) Tyre(rb, b, w, up, dt, predicted);
-            else FreeSpin(w, dt);
-        }
+        Tyres(b, wheels, dt, gravity * dt);
     }
 
     public static void AfterStep(Rigidbody rb, float dt)
@@ -108,72 +104,128 @@ internal static class WheelPhysics
         if (ground is not null && ground.MotionType == Jitter2.Dynamics.MotionType.Dynamic) ApplyImpulse(ground, hit.point, up * (-force * dt));
     }
 
-    private static void Tyre(Rigidbody rb, JBody b, WheelCollider w, Vector3 up, float dt, Vector3 predicted)
+    /// <summary>
+    /// Drive and brake first, every wheel from the same state so neither side of the car gets
+    /// ahead (a held wheel takes its share of stopping the car); then the side grip, wheel by wheel.
+    /// </summary>
+    private static void Tyres(JBody b, List<WheelCollider> wheels, float dt, Vector3 predicted)
+    {
+        int held = 0;
+        for (int i = 0; i < wheels.Count; i++)
+        {
+            var w = wheels[i];
+            if (!w.enabled) continue;
+            if (!w.grounded) { FreeSpin(w, dt); continue; }
+            if (Longitudinal(b, w, dt, predicted)) held++;
+        }
+        for (int i = 0; i < wheels.Count; i++)
+        {
+            var w = wheels[i];
+            if (!w.enabled || !w.grounded || w.tyreDir == Vector3.Zero) continue;
+            float j = w.tyreHeld && held > 1 ? w.tyreImpulse / held : w.tyreImpulse;
+            w.tyreImpulse = j;
+            Push(b, w, w.lastHit.point, w.tyreDir * j);
+            FinishSpin(w, j, dt);
+        }
+        for (int i = 0; i < wheels.Count; i++)
+        {
+            var w = wheels[i];
+            if (!w.enabled || !w.grounded || w.tyreDir == Vector3.Zero) continue;
+            Lateral(b, w, dt, predicted);
+        }
+    }
+
+    private static bool Longitudinal(JBody b, WheelCollider w, float dt, Vector3 predicted)
     {
         ref var hit = ref w.lastHit;
         var n = hit.normal;
         var heading = Vector3.Transform(Vector3.UnitZ, w.transform.rotation * MathUtil.Euler(0f, w.steerAngle, 0f));
         var fwd = MathUtil.SafeNormalize(heading - n * Vector3.Dot(heading, n));
-        if (fwd == Vector3.Zero) { FreeSpin(w, dt); return; }
+        w.tyreDir = fwd;
+        w.tyreImpulse = 0f;
+        w.tyreHeld = false;
+        if (fwd == Vector3.Zero) { FreeSpin(w, dt); return false; }
         var side = Vector3.Cross(n, fwd); // right = up × forward
         var p = hit.point;
-        var ground = w.groundBody;
-        var vRel = PointVelocity(b, p) + predicted - (ground is null ? Vector3.Zero : PointVelocity(ground, p));
+        var vRel = RelativeVelocity(b, w, p, predicted);
         float vLong = Vector3.Dot(vRel, fwd);
         float vLat = Vector3.Dot(vRel, side);
 
         float r = w.radius;
-        float inertia = MathF.Max(0.05f, 0.5f * w.mass * r * r);
+        float inertia = Inertia(w);
         float omega = w.omega + w.motorTorque / inertia * dt;
-        float brake = MathF.Max(0f, w.brakeTorque) * dt; // angular impulse the brake can give
-        bool locked = false;
-        if (MathF.Abs(omega) * inertia <= brake)
-        {
-            brake -= MathF.Abs(omega) * inertia;
-            omega = 0f;
-            locked = brake > 0f;
-        }
-        else
-        {
-            omega -= MathF.Sign(omega) * brake / inertia;
-            brake = 0f;
-        }
+        // Angular impulse the brake (and the tyre's rolling resistance) can give this step.
+        float brake = (MathF.Max(0f, w.brakeTorque) + RollingResistance * hit.force * r) * dt;
 
         float slipVel = omega * r - vLong;
         float speed = MathF.Max(MathF.Abs(vLong), 1f);
-        // Grip follows the slip the tyre had coming into this step: the drive or brake of this
-        // step is met by the road in the same impulse, so it must not count as slip already.
-        float forwardSlip = (w.omega * r - vLong) / speed;
-        float sidewaysSlip = vLat / speed;
-
-        float mF = EffectiveMass(b, p, fwd);
-        float mS = EffectiveMass(b, p, side);
-        float jF = locked ? -vLong * mF : slipVel / (1f / mF + r * r / inertia);
-        float jS = -vLat * mS;
-
-        float load = hit.force * dt;
-        float maxF = load * Grip(w.forwardFriction, forwardSlip);
-        float maxS = load * Grip(w.sidewaysFriction, sidewaysSlip);
-        float ex = maxF > 1e-9f ? jF / maxF : (jF == 0 ? 0 : 1e9f);
-        float ey = maxS > 1e-9f ? jS / maxS : (jS == 0 ? 0 : 1e9f);
-        float k = MathF.Sqrt(ex * ex + ey * ey);
-        if (k > 1f) { jF /= k; jS /= k; }
-
-        var impulse = fwd * jF + side * jS;
-        ApplyImpulse(b, p, impulse);
-        if (ground is not null && ground.MotionType == Jitter2.Dynamics.MotionType.Dynamic) ApplyImpulse(ground, p, -impulse);
-
-        // The road's push turns the wheel back; what is left of the brake holds it.
-        omega -= jF * r / inertia;
-        if (MathF.Abs(omega) * inertia <= brake) omega = 0f;
-        else omega -= MathF.Sign(omega) * brake / inertia;
-        w.omega = omega;
-
         hit.forwardDir = fwd;
         hit.sidewaysDir = side;
-        hit.forwardSlip = forwardSlip;
-        hit.sidewaysSlip = sidewaysSlip;
+        hit.forwardSlip = slipVel / speed;
+        hit.sidewaysSlip = vLat / speed;
+
+        float mF = EffectiveMass(b, p, fwd);
+        float free = 1f / mF + r * r / inertia;
+        // Held: the road stops the contact and the brake keeps the wheel still, if it can.
+        float jF = -vLong * mF;
+        float hold = omega * inertia - jF * r;
+        bool isHeld = MathF.Abs(hold) <= brake;
+        float brakeUsed;
+        if (isHeld) brakeUsed = hold;
+        else
+        {
+            // Rolling (or sliding) with the brake full on against the turn.
+            brakeUsed = MathF.Sign(hold) * brake;
+            jF = ((omega - brakeUsed / inertia) * r - vLong) / free;
+        }
+        float maxF = hit.force * dt * Grip(w.forwardFriction, hit.forwardSlip);
+        jF = Math.Clamp(jF, -maxF, maxF);
+        w.omega = omega;
+        w.tyreBrake = brakeUsed;
+        w.tyreImpulse = jF;
+        w.tyreHeld = isHeld;
+        w.tyreMax = maxF;
+        return isHeld;
     }
+
+    /// <summary>The road's push turns the wheel; the brake slows it but never turns it back.</summary>
+    private static void FinishSpin(WheelCollider w, float jF, float dt)
+    {
+        float inertia = Inertia(w);
+        float spun = w.omega - jF * w.radius / inertia;
+        float braked = spun - w.tyreBrake / inertia;
+        w.omega = w.tyreHeld || (MathF.Sign(braked) != MathF.Sign(spun) && spun != 0f) ? 0f : braked;
+    }
+
+    private static void Lateral(JBody b, WheelCollider w, float dt, Vector3 predicted)
+    {
+        ref var hit = ref w.lastHit;
+        var p = hit.point;
+        var side = hit.sidewaysDir;
+        float vLat = Vector3.Dot(RelativeVelocity(b, w, p, predicted), side);
+        float jS = -vLat * EffectiveMass(b, p, side);
+        float maxS = hit.force * dt * Grip(w.sidewaysFriction, hit.sidewaysSlip);
+        // What the drive or brake already uses of the tyre's grip is not there for cornering.
+        float used = w.tyreMax > 1e-9f ? MathF.Min(1f, MathF.Abs(w.tyreImpulse) / w.tyreMax) : 0f;
+        float cap = maxS * MathF.Sqrt(MathF.Max(0f, 1f - used * used * 0.5f));
+        jS = Math.Clamp(jS, -cap, cap);
+        Push(b, w, p, side * jS);
+    }
+
+    private static Vector3 RelativeVelocity(JBody b, WheelCollider w, Vector3 p, Vector3 predicted)
+    {
+        var ground = w.groundBody;
+        return PointVelocity(b, p) + predicted - (ground is null ? Vector3.Zero : PointVelocity(ground, p));
+    }
+
+    private static void Push(JBody b, WheelCollider w, Vector3 p, Vector3 impulse)
+    {
+        ApplyImpulse(b, p, impulse);
+        var ground = w.groundBody;
+        if (ground is not null && ground.MotionType == Jitter2.Dynamics.MotionType.Dynamic) ApplyImpulse(ground, p, -impulse);
+    }
+
+    private static float Inertia(WheelCollider w) => MathF.Max(0.05f, 0.5f * w.mass * w.radius * w.radius);
 
     private static void FreeSpin(WheelCollider w, float dt)
     {
@@ -210,9 +262,11 @@ internal static class WheelPhysics
 
     private static void ApplyImpulse(JBody b, Vector3 p, Vector3 impulse)
     {
+        // Written straight into the body's data: going through the setters would keep a car
+        // standing on its wheels from ever falling asleep.
         ref var data = ref b.Data;
-        var rp = p - b.Position.ToN();
-        b.Velocity = (b.Velocity.ToN() + impulse / b.Mass).ToJ();
-        b.AngularVelocity = (b.AngularVelocity.ToN() + JitterMath.Mul(data.InverseInertiaWorld, Vector3.Cross(rp, impulse))).ToJ();
+        var rp = p - data.Position.ToN();
+        data.Velocity = (data.Velocity.ToN() + impulse / b.Mass).ToJ();
+        data.AngularVelocity = (data.AngularVelocity.ToN() + JitterMath.Mul(data.InverseInertiaWorld, Vector3.Cross(rp, impulse))).ToJ();
     }
 }
