@@ -8,5 +8,6 @@ public static class SceneCatalog
     public static void RegisterAll()
     {
         SceneManager.Register(ShowcaseScene.Name, ShowcaseScene.Build);
+        SceneManager.Register(TestDriveScene.Name, TestDriveScene.Build);
     }
 }

@@ -296,14 +296,17 @@ public sealed class CarController : Behaviour
     /// Traction control: never ask a tyre for more drive than its grip can put down, so the
     /// vehicle pulls away instead of spinning its wheels (the handbrake still breaks traction).
     /// </summary>
-    private static float TractionLimit(VehicleWheel w, float torque)
+    private float TractionLimit(VehicleWheel w, float torque)
     {
         var c = w.collider;
         if (torque == 0f || !c.GetGroundHit(out var hit)) return torque;
         var curve = c.forwardFriction;
         float cap = hit.force * curve.extremumValue * curve.stiffness * c.radius;
-        // Past the grip peak already: back the drive off further until the tyre hooks up.
-        if (MathF.Abs(hit.forwardSlip) > curve.extremumSlip && MathF.Sign(hit.forwardSlip) == MathF.Sign(torque)) cap *= 0.6f;
+        // The wheel already turns faster than the ground goes by: back the drive off until it hooks up.
+        float rim = c.rpm * (MathF.Tau / 60f) * c.radius;
+        float ground = forwardSpeed / 3.6f;
+        float slip = (rim - ground) / MathF.Max(MathF.Abs(ground), 1f);
+        if (MathF.Abs(slip) > curve.extremumSlip && MathF.Sign(slip) == MathF.Sign(torque)) cap *= 0.6f;
         return Math.Clamp(torque, -cap, cap);
     }
 
