@@ -29,7 +29,7 @@ public class WindowSmokeTests
                 UseShellExecute = false,
                 WorkingDirectory = dir,
             };
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", app, "--windowed", "--size", "1280x720",
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", app, "--windowed", "--size", "1280x720", "--scene", "Showcase",
                          "--screenshot", shot, "--frames", "30", "--data-dir", Path.Combine(dir, "data") })
                 psi.ArgumentList.Add(a);
             using var p = Process.Start(psi)!;

@@ -94,6 +94,8 @@ public sealed class CameraTests : IDisposable
         var clipped = ChaseMath.ClipToHit(Vector3.Zero, new Vector3(0, 0, -10), hitDistance: 4f, margin: 0.5f, minDistance: 1f);
         Assert.Equal(-3.5f, clipped.Z, 4);
         Assert.Equal(-1f, ChaseMath.ClipToHit(Vector3.Zero, new Vector3(0, 0, -10), 0.2f, 0.5f, 1f).Z, 4);
+        var orbit = ChaseMath.OrbitPosition(Vector3.Zero, 0f, 30f, 10f);
+        Assert.True(orbit.Y > 4.9f && orbit.Z < -8.6f, $"orbit camera at {orbit}");
     }
 
     private sealed class HoodLog : IHoodView

@@ -45,11 +45,12 @@ public static class ChaseMath
         return pivot + d / len * MathF.Min(len, keep);
     }
 
-    /// <summary>Orbit position from yaw and pitch around a target.</summary>
+    /// <summary>Orbit position around a target: looking along the yaw, from above by the pitch.</summary>
     public static Vector3 OrbitPosition(Vector3 target, float yawDeg, float pitchDeg, float distance)
     {
         float y = yawDeg * MathUtil.Deg2Rad, p = pitchDeg * MathUtil.Deg2Rad;
-        var dir = new Vector3(MathF.Sin(y) * MathF.Cos(p), MathF.Sin(p), MathF.Cos(y) * MathF.Cos(p));
+        // The direction the camera looks in: along the yaw, tipped down by the pitch.
+        var dir = new Vector3(MathF.Sin(y) * MathF.Cos(p), -MathF.Sin(p), MathF.Cos(y) * MathF.Cos(p));
         return target - dir * distance;
     }
 }

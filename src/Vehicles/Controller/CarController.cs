@@ -299,14 +299,17 @@ public sealed class CarController : Behaviour
     private float TractionLimit(VehicleWheel w, float torque)
     {
         var c = w.collider;
-        if (torque == 0f || !c.GetGroundHit(out var hit)) return torque;
-        var curve = c.forwardFriction;
-        float cap = hit.force * curve.extremumValue * curve.stiffness * c.radius;
-        // The wheel already turns faster than the ground goes by: back the drive off until it hooks up.
+        if (torque == 0f) return 0f;
         float rim = c.rpm * (MathF.Tau / 60f) * c.radius;
         float ground = forwardSpeed / 3.6f;
         float slip = (rim - ground) / MathF.Max(MathF.Abs(ground), 1f);
-        if (MathF.Abs(slip) > curve.extremumSlip && MathF.Sign(slip) == MathF.Sign(torque)) cap *= 0.6f;
+        bool spinning = MathF.Abs(slip) > c.forwardFriction.extremumSlip && MathF.Sign(slip) == MathF.Sign(torque);
+        // In the air a wheel is not let run away, so it lands rolling instead of spinning.
+        if (!c.GetGroundHit(out var hit)) return spinning ? 0f : torque;
+        var curve = c.forwardFriction;
+        float cap = hit.force * curve.extremumValue * curve.stiffness * c.radius;
+        // Already turning faster than the ground goes by: drop the drive until the tyre hooks up.
+        if (spinning) cap *= 0.15f;
         return Math.Clamp(torque, -cap, cap);
     }
 

@@ -28,7 +28,13 @@ public sealed class WheelSkid : Behaviour
             currentSlip = 0f;
             return;
         }
-        currentSlip = MathF.Max(MathF.Abs(hit.sidewaysSlip), MathF.Abs(hit.forwardSlip) * 0.6f);
+        // Forward slip from the wheel's own spin against the ground under it, so a clean launch
+        // (drive met by the road in the same step) lays no rubber.
+        var rb = _wheel.attachedRigidbody;
+        float ground = rb is null ? 0f : System.Numerics.Vector3.Dot(rb.GetPointVelocity(hit.point), hit.forwardDir);
+        float rim = _wheel.rpm * (MathF.Tau / 60f) * _wheel.radius;
+        float forward = (rim - ground) / MathF.Max(MathF.Abs(ground), 1f);
+        currentSlip = MathF.Max(MathF.Abs(hit.sidewaysSlip), MathF.Abs(forward) * 0.6f);
         if (currentSlip < slipThreshold)
         {
             _last = -1;
