@@ -178,7 +178,9 @@ internal static class WheelPhysics
             brakeUsed = MathF.Sign(hold) * brake;
             jF = ((omega - brakeUsed / inertia) * r - vLong) / free;
         }
-        float maxF = hit.force * dt * Grip(w.forwardFriction, hit.forwardSlip);
+        // Grip follows the slip the tyre had coming into this step: this step's drive is met by
+        // the road in the same impulse, so counting it as slip already would spin every launch.
+        float maxF = hit.force * dt * Grip(w.forwardFriction, (w.omega * r - vLong) / speed);
         jF = Math.Clamp(jF, -maxF, maxF);
         w.omega = omega;
         w.tyreBrake = brakeUsed;

@@ -1,0 +1,186 @@
+using System.Globalization;
+using System.Numerics;
+using Engine;
+using Game.Scenes;
+using Vehicles;
+
+namespace Bench;
+
+/// <summary>
+/// Drives each vehicle on flat ground, headless, and prints how it handles: 0-20 km/h, top
+/// speed, braking distance from 20 km/h, turning radius; then the worst rest drift, roll in a
+/// full-lock turn at top speed, tunnelling through a wall, and how four AI cars lap a loop road.
+/// </summary>
+public sealed class HandlingBenchmark : IBenchmark
+{
+    private const float Step = 0.02f;
+
+    public string Name => "handling";
+
+    public void Run(TextWriter output)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        float drift = 0f, roll = 0f;
+        int tunnelled = 0;
+        for (int n = 1; n <= VehicleCatalog.Count; n++)
+        {
+            var r = MeasureVehicle(n);
+            output.WriteLine(string.Format(inv, "vehicle_{0}_accel_0_20_s: {1:0.00}", n, r.accel));
+            output.WriteLine(string.Format(inv, "vehicle_{0}_top_kmh: {1:0.0}", n, r.top));
+            output.WriteLine(string.Format(inv, "vehicle_{0}_brake_20_0_m: {1:0.00}", n, r.brake));
+            output.WriteLine(string.Format(inv, "vehicle_{0}_turn_radius_m: {1:0.00}", n, r.radius));
+            drift = MathF.Max(drift, r.drift);
+            roll = MathF.Max(roll, r.roll);
+            if (r.tunnelled) tunnelled++;
+        }
+        output.WriteLine(string.Format(inv, "rest_drift_mm: {0:0.00}", drift * 1000f));
+        output.WriteLine(string.Format(inv, "max_roll_deg: {0:0.0}", roll));
+        output.WriteLine(string.Format(inv, "tunnelled: {0}", tunnelled));
+        var (laps, off, secs) = MeasureAI();
+        output.WriteLine(string.Format(inv, "ai_laps_completed_min: {0}", laps));
+        output.WriteLine(string.Format(inv, "ai_offroute_max_m: {0:0.00}", off));
+        output.WriteLine(string.Format(inv, "ai_three_laps_game_s: {0:0.0}", secs));
+    }
+
+    private sealed class Script : IDriverInputSource
+    {
+        public DriverInput input;
+        public DriverInput Read(CarController car) => input;
+    }
+
+    private record struct Result(float accel, float top, float brake, float radius, float drift, float roll, bool tunnelled);
+
+    private static (HeadlessHost host, CarController car, Script script) Yard(int number)
+    {
+        var host = new HeadlessHost(frameTime: Step);
+        CarController? car = null;
+        SceneManager.Register("handling", () =>
+        {
+            var ground = new GameObject("Ground");
+            ground.transform.position = new Vector3(0f, -0.5f, 0f);
+            ground.AddComponent<BoxCollider>().size = new Vector3(4000f, 1f, 4000f);
+            var go = VehicleFactory.Build(number);
+            go.transform.position = new Vector3(0f, 0.05f, 0f);
+            car = go.GetComponent<CarController>();
+        });
+        host.LoadScene("handling");
+        var script = new Script();
+        car!.inputSource = script;
+        host.StepSeconds(2f); // settle on the springs
+        return (host, car, script);
+    }
+
+    private static Result MeasureVehicle(int number)
+    {
+        var r = new Result();
+
+        // Rest drift: stands 5 s with nothing pressed, handbrake off.
+        var (host, car, s) = Yard(number);
+        var p0 = car.transform.position;
+        float drift = 0f;
+        for (int i = 0; i < 5 / Step; i++)
+        {
+            host.Step();
+            drift = MathF.Max(drift, Vector3.Distance(p0, car.transform.position));
+        }
+        r.drift = drift;
+
+        // 0-20 km/h and top speed on full throttle.
+        s.input = new DriverInput { throttle = 1f };
+        float t = 0f;
+        r.accel = float.NaN;
+        float top = 0f, lastTop = 0f, since = 0f;
+        while (t < 90f)
+        {
+            host.Step();
+            t += Step;
+            if (float.IsNaN(r.accel) && car.forwardSpeed >= 20f) r.accel = t;
+            top = MathF.Max(top, car.forwardSpeed);
+            since += Step;
+            if (since >= 3f)
+            {
+                if (top - lastTop < 0.1f && t > 10f) break;
+                lastTop = top;
+                since = 0f;
+            }
+        }
+        r.top = top;
+
+        // Full lock at top speed: the largest roll.
+        s.input = new DriverInput { throttle = 1f, steer = 1f, steerIsAbsolute = true };
+        float roll = 0f;
+        for (int i = 0; i < 6 / Step; i++)
+        {
+            host.Step();
+            var right = car.transform.right;
+            roll = MathF.Max(roll, MathF.Abs(MathF.Asin(Math.Clamp(right.Y, -1f, 1f))) * MathUtil.Rad2Deg);
+            if (car.transform.up.Y < 0f) roll = MathF.Max(roll, 90f);
+        }
+        r.roll = roll;
+        host.Dispose();
+
+        // Braking from 20 km/h.
+        (host, car, s) = Yard(number);
+        s.input = new DriverInput { throttle = 1f };
+        while (car.forwardSpeed < 21f) host.Step();
+        s.input = new DriverInput { throttle = 0f };
+        while (car.forwardSpeed > 20f) host.Step();
+        var b0 = car.transform.position;
+        s.input = new DriverInput { brake = 1f };
+        for (int i = 0; i < 15 / Step && car.forwardSpeed > 0.3f; i++) host.Step();
+        r.brake = Vector3.Distance(b0, car.transform.position);
+        host.Dispose();
+
+        // Turning radius at 12 km/h, full lock, from the yaw rate once steady.
+        (host, car, s) = Yard(number);
+        float radius = 0f;
+        for (int i = 0; i < 14 / Step; i++)
+        {
+            float err = 12f - car.forwardSpeed;
+            s.input = new DriverInput { steer = 1f, steerIsAbsolute = true, throttle = Math.Clamp(err / 4f, 0f, 1f), brake = err < -2f ? 0.3f : 0f };
+            host.Step();
+            if (i * Step > 8f)
+            {
+                float w = MathF.Abs(car.body!.angularVelocity.Y);
+                if (w > 1e-3f) radius = car.body.velocity.Length() / w;
+            }
+        }
+        r.radius = radius;
+        host.Dispose();
+
+        // Tunnelling: at top speed into a wall 1 m thick.
+        (host, car, s) = Yard(number);
+        s.input = new DriverInput { throttle = 1f, boost = false };
+        for (int i = 0; i < 90 / Step && car.forwardSpeed < top - 1f; i++) host.Step();
+        var wallZ = car.transform.position.Z + 20f;
+        var wall = new GameObject("Wall");
+        wall.transform.position = new Vector3(car.transform.position.X, 2f, wallZ);
+        wall.AddComponent<BoxCollider>().size = new Vector3(60f, 4f, 1f);
+        for (int i = 0; i < 5 / Step; i++) host.Step();
+        r.tunnelled = car.transform.position.Z > wallZ;
+        host.Dispose();
+        return r;
+    }
+
+    private static (int minLaps, float maxOff, float seconds) MeasureAI()
+    {
+        using var host = new HeadlessHost(frameTime: Step);
+        List<AIDriver> ai = [];
+        SceneManager.Register("handling-ai", () =>
+        {
+            var ground = new GameObject("Ground");
+            ground.transform.position = new Vector3(0f, -0.5f, 0f);
+            ground.AddComponent<BoxCollider>().size = new Vector3(1000f, 1f, 1000f);
+            var route = LoopRoad.Build(null, Vector3.Zero, 45f, 25f, 12f, 8f);
+            ai = AICars.Place(route, 4, topSpeed: 45f);
+        });
+        host.LoadScene("handling-ai");
+        float t = 0f;
+        while (t < 600f && ai.Min(a => a.routeLaps) < 3)
+        {
+            host.Step();
+            t += Step;
+        }
+        return (Math.Min(3, ai.Min(a => a.routeLaps)), ai.Max(a => a.maxOffRoute), t);
+    }
+}

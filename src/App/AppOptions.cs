@@ -1,0 +1,123 @@
+using System.Globalization;
+using System.Text;
+
+namespace App;
+
+/// <summary>The game's command-line options.</summary>
+internal sealed record AppOptions
+{
+    public string? dataDir { get; init; }
+
+    /// <summary>Null leaves the choice to the default (windowed).</summary>
+    public bool? fullscreen { get; init; }
+
+    public int width { get; init; } = 1280;
+
+    public int height { get; init; } = 720;
+
+    public string? scene { get; init; }
+
+    public string? screenshot { get; init; }
+
+    /// <summary>Frames to draw before the screenshot; 0 when no screenshot is asked for.</summary>
+    public int frames { get; init; }
+
+    public bool verbose { get; init; }
+
+    public bool help { get; init; }
+
+    public const int MaxSize = 16384;
+
+    public static (AppOptions? options, string? error) Parse(IReadOnlyList<string> args)
+    {
+        var o = new AppOptions();
+        bool framesGiven = false;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string? Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) return null;
+                return args[++i];
+            }
+            switch (a)
+            {
+                case "--help" or "-h":
+                    o = o with { help = true };
+                    break;
+                case "--verbose":
+                    o = o with { verbose = true };
+                    break;
+                case "--windowed":
+                    if (o.fullscreen == true) return (null, "--windowed and --fullscreen exclude each other");
+                    o = o with { fullscreen = false };
+                    break;
+                case "--fullscreen":
+                    if (o.fullscreen == false) return (null, "--windowed and --fullscreen exclude each other");
+                    o = o with { fullscreen = true };
+                    break;
+                case "--data-dir":
+                    var dir = Value();
+                    if (string.IsNullOrWhiteSpace(dir)) return (null, "--data-dir needs a folder");
+                    o = o with { dataDir = dir };
+                    break;
+                case "--size":
+                    var size = Value();
+                    if (size is null || !TryParseSize(size, out int w, out int h)) return (null, $"--size needs WIDTHxHEIGHT (each 64..{MaxSize}), got '{size}'");
+                    o = o with { width = w, height = h };
+                    break;
+                case "--scene":
+                    var scene = Value();
+                    if (string.IsNullOrWhiteSpace(scene)) return (null, "--scene needs a scene name");
+                    o = o with { scene = scene };
+                    break;
+                case "--screenshot":
+                    var file = Value();
+                    if (string.IsNullOrWhiteSpace(file)) return (null, "--screenshot needs a file name");
+                    if (!file.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return (null, $"--screenshot writes a PNG: the file name must end in .png, got '{file}'");
+                    o = o with { screenshot = file };
+                    break;
+                case "--frames":
+                    var n = Value();
+                    if (n is null || !int.TryParse(n, NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames < 1 || frames > 1_000_000)
+                        return (null, $"--frames needs a whole number from 1 to 1000000, got '{n}'");
+                    o = o with { frames = frames };
+                    framesGiven = true;
+                    break;
+                default:
+                    return (null, $"unknown option '{a}'");
+            }
+        }
+        if (framesGiven && o.screenshot is null) return (null, "--frames goes with --screenshot");
+        if (o.screenshot is not null && !framesGiven) o = o with { frames = 1 };
+        return (o, null);
+    }
+
+    private static bool TryParseSize(string s, out int w, out int h)
+    {
+        w = h = 0;
+        int x = s.IndexOfAny(['x', 'X']);
+        return x > 0
+            && int.TryParse(s.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out w)
+            && int.TryParse(s.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out h)
+            && w is >= 64 and <= MaxSize && h is >= 64 and <= MaxSize;
+    }
+
+    public static string Usage(IReadOnlyList<IAppCommand> commands)
+    {
+        var sb = new StringBuilder();
+        sb.AppendLine("usage: QuaysideMotorTrial [options]");
+        foreach (var c in commands) sb.AppendLine($"       QuaysideMotorTrial {c.Word} ...   {c.Summary}");
+        sb.AppendLine("options:");
+        sb.AppendLine("  --data-dir DIR        keep the game's files in DIR");
+        sb.AppendLine("  --windowed            open in a window (the default)");
+        sb.AppendLine("  --fullscreen          open full screen (F11 switches at any time)");
+        sb.AppendLine("  --size WxH            window size, e.g. 1280x720");
+        sb.AppendLine("  --scene NAME          start in the named scene");
+        sb.AppendLine("  --screenshot FILE     draw some frames, write them to FILE (PNG) and exit");
+        sb.AppendLine("  --frames N            how many frames to draw before the screenshot (default 1)");
+        sb.AppendLine("  --verbose             keep the log on and show it");
+        sb.AppendLine("  --help                show this text");
+        return sb.ToString();
+    }
+}

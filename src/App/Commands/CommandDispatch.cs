@@ -1,0 +1,36 @@
+using System.Reflection;
+
+namespace App;
+
+/// <summary>Runs a command when the first argument is a command word, else starts the game.</summary>
+internal static class CommandDispatch
+{
+    public static IReadOnlyList<IAppCommand> Commands { get; } = typeof(CommandDispatch).Assembly.GetTypes()
+        .Where(t => typeof(IAppCommand).IsAssignableFrom(t) && t is { IsAbstract: false, IsInterface: false })
+        .Select(t => (IAppCommand)Activator.CreateInstance(t, nonPublic: true)!)
+        .OrderBy(c => c.Word, StringComparer.Ordinal)
+        .ToList();
+
+    public static int Run(string[] args, TextWriter output, TextWriter error)
+    {
+        if (args.Length > 0 && !args[0].StartsWith('-'))
+        {
+            var command = Commands.FirstOrDefault(c => c.Word == args[0]);
+            if (command is not null) return command.Run(args[1..], output, error);
+        }
+        var parsed = AppOptions.Parse(args);
+        if (parsed.error is not null)
+        {
+            error.WriteLine($"error: {parsed.error}");
+            error.Write(AppOptions.Usage(Commands));
+            return 2;
+        }
+        var options = parsed.options!;
+        if (options.help)
+        {
+            output.Write(AppOptions.Usage(Commands));
+            return 0;
+        }
+        return Startup.Run(options, output, error);
+    }
+}

@@ -1,0 +1,136 @@
+using Raylib_cs;
+
+namespace Engine.Desktop;
+
+/// <summary>
+/// Runs the game in a native window: a fresh engine runtime, the frame loop (window frame time,
+/// fixed steps as the engine decides), input, audio, scene and UI drawing and screenshots.
+/// </summary>
+public sealed class DesktopHost : IDisposable
+{
+    private readonly EngineRuntime _rt;
+    private readonly DesktopOptions _options;
+    private readonly InputPump _input = new();
+    private readonly DesktopAudio _audio = new();
+    private readonly DesktopScreenCapture _capture = new();
+    private readonly Action<RenderTexture2D> _redraw;
+    private SceneRenderer? _scene;
+    private UIRenderer? _ui;
+    private bool _open;
+    private bool _fullscreen;
+
+    public DesktopHost(DesktopOptions? options = null)
+    {
+        _rt = EngineRuntime.Reset();
+        _options = options ?? new DesktopOptions();
+        _redraw = DrawAt;
+    }
+
+    public bool isOpen => _open;
+
+    /// <summary>True when a sound device was found and sounds are heard.</summary>
+    public bool hasAudio => _audio.isReady;
+
+    /// <summary>True when no TTF was found and the built-in font draws the texts.</summary>
+    public bool usesFallbackFont => _ui?.usesFallbackFont ?? true;
+
+    /// <summary>Meshes drawn in the last frame (both passes).</summary>
+    public int drawCalls => _scene?.drawCalls ?? 0;
+
+    public int frameCount => _rt.time.frameCount;
+
+    /// <summary>Opens the window, the GL state and the sound device.</summary>
+    public void Open()
+    {
+        if (_open) return;
+        Raylib.SetTraceLogLevel(_options.verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (_options.vsync) flags |= ConfigFlags.VSyncHint;
+        if (_options.antiAliasing) flags |= ConfigFlags.Msaa4xHint;
+        if (_options.hidden) flags |= ConfigFlags.HiddenWindow;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(Math.Max(64, _options.width), Math.Max(64, _options.height), _options.title);
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is there a display?)");
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not a way out
+        Raylib.SetWindowMinSize(320, 240);
+        if (_options.frameCap > 0) Raylib.SetTargetFPS(_options.frameCap);
+        _open = true;
+        if (_options.fullscreen) ToggleFullscreen();
+        Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Screen.fullScreen = _fullscreen;
+        ScreenCapture.host = _capture;
+        _scene = new SceneRenderer();
+        _ui = new UIRenderer(new GpuTextureCache());
+        _audio.Open();
+        Debug.Log(_audio.isReady ? "audio device ready" : "no audio device: sounds are silent");
+    }
+
+    /// <summary>Runs frames until the window is closed or the game quits; with a limit, stops after that many.</summary>
+    public void Run(int maxFrames = 0)
+    {
+        Open();
+        for (int n = 0; maxFrames <= 0 || n < maxFrames; n++)
+        {
+            if (Raylib.WindowShouldClose() || Application.isQuitting) break;
+            Frame();
+        }
+    }
+
+    /// <summary>One frame: input, the engine's frame, sound, drawing, then a requested scene load.</summary>
+    public void Frame()
+    {
+        if (!_open) Open();
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || Screen.fullScreen != _fullscreen) ToggleFullscreen();
+        if (Raylib.IsWindowResized()) Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        _input.Pump(_rt.input);
+        _rt.RunFrame(Raylib.GetFrameTime(), Raylib.GetTime());
+        _audio.Update();
+        Raylib.BeginDrawing();
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        DrawScene(w, h);
+        if (_capture.HasPending) _capture.Flush(w, h, _redraw);
+        Raylib.EndDrawing();
+        _rt.EndFrame();
+    }
+
+    private void DrawScene(int w, int h)
+    {
+        _scene!.Render(w, h);
+        _ui!.Draw();
+    }
+
+    /// <summary>Draws the current frame again at another size (large screenshots), the UI scaled to it.</summary>
+    private void DrawAt(RenderTexture2D target)
+    {
+        int sw = Screen.width, sh = Screen.height;
+        int w = target.Texture.Width, h = target.Texture.Height;
+        Screen.SetSize(w, h);
+        _scene!.outerTarget = target;
+        try { DrawScene(w, h); }
+        finally
+        {
+            _scene.outerTarget = default;
+            Screen.SetSize(sw, sh);
+        }
+    }
+
+    private void ToggleFullscreen()
+    {
+        // Borderless at desktop size: no video-mode switch, and alt-tab keeps working.
+        Raylib.ToggleBorderlessWindowed();
+        _fullscreen = !_fullscreen;
+        Screen.fullScreen = _fullscreen;
+        Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    public void Dispose()
+    {
+        if (!_open) return;
+        _open = false;
+        if (ReferenceEquals(ScreenCapture.host, _capture)) ScreenCapture.host = null;
+        _audio.Dispose();
+        _ui?.Dispose();
+        _scene?.Dispose();
+        Raylib.CloseWindow();
+    }
+}

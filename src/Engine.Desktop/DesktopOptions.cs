@@ -1,0 +1,27 @@
+namespace Engine.Desktop;
+
+/// <summary>How the window opens.</summary>
+public sealed record DesktopOptions
+{
+    public string title { get; init; } = "Quayside Motor Trial";
+
+    public int width { get; init; } = 1280;
+
+    public int height { get; init; } = 720;
+
+    public bool fullscreen { get; init; }
+
+    public bool vsync { get; init; } = true;
+
+    /// <summary>Frames a second at most; 0 leaves it to vsync.</summary>
+    public int frameCap { get; init; }
+
+    /// <summary>Multisampling is chosen when the window opens, from the quality level then.</summary>
+    public bool antiAliasing { get; init; }
+
+    /// <summary>Opens and draws without ever showing the window (benchmarks).</summary>
+    public bool hidden { get; init; }
+
+    /// <summary>Keeps raylib's own log lines (window, GL and audio start-up).</summary>
+    public bool verbose { get; init; }
+}

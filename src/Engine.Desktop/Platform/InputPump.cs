@@ -1,0 +1,77 @@
+using Raylib_cs;
+using EKey = Engine.KeyCode;
+using EPad = Engine.GamepadButton;
+using EAxis = Engine.GamepadAxis;
+
+namespace Engine.Desktop;
+
+/// <summary>Copies the window's keyboard, mouse and first gamepad into the engine's input state each frame.</summary>
+internal sealed class InputPump
+{
+    private static readonly (EKey engine, KeyboardKey raylib)[] Keys = BuildKeys();
+    private static readonly (EPad engine, Raylib_cs.GamepadButton raylib)[] Pads =
+    [
+        (EPad.South, Raylib_cs.GamepadButton.RightFaceDown), (EPad.East, Raylib_cs.GamepadButton.RightFaceRight),
+        (EPad.West, Raylib_cs.GamepadButton.RightFaceLeft), (EPad.North, Raylib_cs.GamepadButton.RightFaceUp),
+        (EPad.LeftShoulder, Raylib_cs.GamepadButton.LeftTrigger1), (EPad.RightShoulder, Raylib_cs.GamepadButton.RightTrigger1),
+        (EPad.Back, Raylib_cs.GamepadButton.MiddleLeft), (EPad.Start, Raylib_cs.GamepadButton.MiddleRight),
+        (EPad.DpadUp, Raylib_cs.GamepadButton.LeftFaceUp), (EPad.DpadDown, Raylib_cs.GamepadButton.LeftFaceDown),
+        (EPad.DpadLeft, Raylib_cs.GamepadButton.LeftFaceLeft), (EPad.DpadRight, Raylib_cs.GamepadButton.LeftFaceRight),
+        (EPad.LeftStick, Raylib_cs.GamepadButton.LeftThumb), (EPad.RightStick, Raylib_cs.GamepadButton.RightThumb),
+    ];
+    private static readonly (EAxis engine, Raylib_cs.GamepadAxis raylib)[] Axes =
+    [
+        (EAxis.LeftX, Raylib_cs.GamepadAxis.LeftX), (EAxis.LeftY, Raylib_cs.GamepadAxis.LeftY),
+        (EAxis.RightX, Raylib_cs.GamepadAxis.RightX), (EAxis.RightY, Raylib_cs.GamepadAxis.RightY),
+        (EAxis.LeftTrigger, Raylib_cs.GamepadAxis.LeftTrigger), (EAxis.RightTrigger, Raylib_cs.GamepadAxis.RightTrigger),
+    ];
+
+    private static (EKey, KeyboardKey)[] BuildKeys()
+    {
+        var list = new List<(EKey, KeyboardKey)>
+        {
+            (EKey.Backspace, KeyboardKey.Backspace), (EKey.Tab, KeyboardKey.Tab), (EKey.Return, KeyboardKey.Enter),
+            (EKey.Escape, KeyboardKey.Escape), (EKey.Space, KeyboardKey.Space), (EKey.Delete, KeyboardKey.Delete),
+            (EKey.Insert, KeyboardKey.Insert), (EKey.Home, KeyboardKey.Home), (EKey.End, KeyboardKey.End),
+            (EKey.PageUp, KeyboardKey.PageUp), (EKey.PageDown, KeyboardKey.PageDown),
+            (EKey.UpArrow, KeyboardKey.Up), (EKey.DownArrow, KeyboardKey.Down), (EKey.RightArrow, KeyboardKey.Right), (EKey.LeftArrow, KeyboardKey.Left),
+            (EKey.LeftShift, KeyboardKey.LeftShift), (EKey.RightShift, KeyboardKey.RightShift),
+            (EKey.LeftControl, KeyboardKey.LeftControl), (EKey.RightControl, KeyboardKey.RightControl),
+            (EKey.LeftAlt, KeyboardKey.LeftAlt), (EKey.RightAlt, KeyboardKey.RightAlt),
+            (EKey.Minus, KeyboardKey.Minus), (EKey.Equals, KeyboardKey.Equal), (EKey.Comma, KeyboardKey.Comma),
+            (EKey.Period, KeyboardKey.Period), (EKey.Slash, KeyboardKey.Slash),
+        };
+        for (int i = 0; i < 10; i++) list.Add((EKey.Alpha0 + i, KeyboardKey.Zero + i));
+        for (int i = 0; i < 26; i++) list.Add((EKey.A + i, KeyboardKey.A + i));
+        for (int i = 0; i < 12; i++) list.Add((EKey.F1 + i, KeyboardKey.F1 + i));
+        return list.ToArray();
+    }
+
+    public void Pump(InputState input)
+    {
+        foreach (var (e, r) in Keys) input.SetKey(e, Raylib.IsKeyDown(r));
+        bool left = Raylib.IsMouseButtonDown(MouseButton.Left);
+        input.SetKey(EKey.Mouse0, left);
+        input.SetKey(EKey.Mouse1, Raylib.IsMouseButtonDown(MouseButton.Right));
+        input.SetKey(EKey.Mouse2, Raylib.IsMouseButtonDown(MouseButton.Middle));
+        input.SetPointer(Raylib.GetMousePosition());
+        // A click shorter than a frame still counts: raylib reports the press edge separately.
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) input.SetPointerButton(true);
+        input.SetPointerButton(left);
+        var wheel = Raylib.GetMouseWheelMoveV();
+        if (wheel.X != 0 || wheel.Y != 0) input.AddScroll(wheel);
+
+        bool pad = Raylib.IsGamepadAvailable(0);
+        input.SetGamepadConnected(pad);
+        if (!pad) return;
+        foreach (var (e, r) in Pads) input.SetGamepadButton(e, Raylib.IsGamepadButtonDown(0, r));
+        foreach (var (e, r) in Axes)
+        {
+            float v = Raylib.GetGamepadAxisMovement(0, r);
+            // Triggers rest at -1 in raylib; the engine wants 0..1.
+            if (e is EAxis.LeftTrigger or EAxis.RightTrigger) v = (v + 1f) * 0.5f;
+            else if (MathF.Abs(v) < 0.12f) v = 0f; // stick dead zone
+            input.SetGamepadAxis(e, v);
+        }
+    }
+}

@@ -1,0 +1,115 @@
+using Raylib_cs;
+using RlMesh = Raylib_cs.Mesh;
+
+namespace Engine.Desktop;
+
+/// <summary>
+/// Engine meshes uploaded to the GPU once and again only when their version changes. Meshes
+/// no longer drawn for a while are released, so scene loads do not pile up GPU buffers.
+/// </summary>
+internal sealed unsafe class GpuMeshCache : IDisposable
+{
+    private sealed class Entry
+    {
+        public RlMesh mesh;
+        public int version;
+        public int lastUsed;
+    }
+
+    private readonly Dictionary<Mesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Mesh> _evict = new();
+    private int _frame;
+
+    public int Count => _entries.Count;
+
+    public void BeginFrame()
+    {
+        _frame++;
+        if (_frame % 600 != 0) return;
+        foreach (var (m, e) in _entries)
+            if (_frame - e.lastUsed > 600) _evict.Add(m);
+        foreach (var m in _evict)
+        {
+            Raylib.UnloadMesh(_entries[m].mesh);
+            _entries.Remove(m);
+        }
+        _evict.Clear();
+    }
+
+    /// <summary>The uploaded mesh, or false when the mesh has nothing to draw.</summary>
+    public bool TryGet(Mesh mesh, out RlMesh gpu)
+    {
+        if (!_entries.TryGetValue(mesh, out var e))
+        {
+            e = new Entry { version = int.MinValue };
+            _entries.Add(mesh, e);
+        }
+        e.lastUsed = _frame;
+        if (e.version != mesh.version)
+        {
+            if (e.mesh.VaoId != 0 || e.mesh.VboId != null) Raylib.UnloadMesh(e.mesh);
+            e.mesh = Upload(mesh);
+            e.version = mesh.version;
+        }
+        gpu = e.mesh;
+        return gpu.VertexCount > 0 && gpu.TriangleCount > 0;
+    }
+
+    private static RlMesh Upload(Mesh source)
+    {
+        var verts = source.vertices;
+        var norms = source.normals;
+        var uvs = source.uv;
+        var cols = source.colors;
+        var tris = source.triangles;
+        if (verts.Length == 0 || tris.Length == 0) return default;
+
+        // 16-bit indices hold 65535 vertices; larger meshes are drawn without an index buffer.
+        bool indexed = verts.Length <= ushort.MaxValue;
+        int n = indexed ? verts.Length : tris.Length;
+        var m = new RlMesh { VertexCount = n, TriangleCount = tris.Length / 3 };
+        m.Vertices = Raylib.New<float>((uint)(n * 3));
+        m.Normals = Raylib.New<float>((uint)(n * 3));
+        m.TexCoords = Raylib.New<float>((uint)(n * 2));
+        if (cols.Length == verts.Length) m.Colors = Raylib.New<byte>((uint)(n * 4));
+        for (int k = 0; k < n; k++)
+        {
+            int i = indexed ? k : tris[k];
+            var v = verts[i];
+            m.Vertices[k * 3] = v.X;
+            m.Vertices[k * 3 + 1] = v.Y;
+            m.Vertices[k * 3 + 2] = v.Z;
+            var nn = i < norms.Length ? norms[i] : System.Numerics.Vector3.UnitY;
+            m.Normals[k * 3] = nn.X;
+            m.Normals[k * 3 + 1] = nn.Y;
+            m.Normals[k * 3 + 2] = nn.Z;
+            var uv = i < uvs.Length ? uvs[i] : default;
+            m.TexCoords[k * 2] = uv.X;
+            m.TexCoords[k * 2 + 1] = uv.Y;
+            if (m.Colors != null)
+            {
+                var c = cols[i];
+                m.Colors[k * 4] = ToByte(c.r);
+                m.Colors[k * 4 + 1] = ToByte(c.g);
+                m.Colors[k * 4 + 2] = ToByte(c.b);
+                m.Colors[k * 4 + 3] = ToByte(c.a);
+            }
+        }
+        if (indexed)
+        {
+            m.Indices = Raylib.New<ushort>((uint)tris.Length);
+            for (int t = 0; t < tris.Length; t++) m.Indices[t] = (ushort)tris[t];
+        }
+        Raylib.UploadMesh(ref m, false);
+        return m;
+    }
+
+    internal static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
+
+    public void Dispose()
+    {
+        foreach (var e in _entries.Values)
+            if (e.mesh.VaoId != 0) Raylib.UnloadMesh(e.mesh);
+        _entries.Clear();
+    }
+}

@@ -1,0 +1,72 @@
+using Raylib_cs;
+using RlTexture = Raylib_cs.Texture2D;
+
+namespace Engine.Desktop;
+
+/// <summary>Engine textures uploaded once, updated when their version changes, released when unused.</summary>
+internal sealed unsafe class GpuTextureCache : IDisposable
+{
+    private sealed class Entry
+    {
+        public RlTexture texture;
+        public int version;
+        public int lastUsed;
+    }
+
+    private readonly Dictionary<Texture2D, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Texture2D> _evict = new();
+    private int _frame;
+
+    /// <summary>A 1x1 white texture: what untextured surfaces sample.</summary>
+    public RlTexture White { get; }
+
+    public GpuTextureCache()
+    {
+        White = new RlTexture { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+    }
+
+    public void BeginFrame()
+    {
+        _frame++;
+        if (_frame % 600 != 0) return;
+        foreach (var (t, e) in _entries)
+            if (_frame - e.lastUsed > 600) _evict.Add(t);
+        foreach (var t in _evict)
+        {
+            Raylib.UnloadTexture(_entries[t].texture);
+            _entries.Remove(t);
+        }
+        _evict.Clear();
+    }
+
+    public RlTexture Get(Texture2D? texture)
+    {
+        if (texture is null) return White;
+        if (!_entries.TryGetValue(texture, out var e))
+        {
+            e = new Entry { version = int.MinValue };
+            fixed (byte* p = texture.pixels)
+            {
+                var img = new Image { Data = p, Width = texture.width, Height = texture.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                e.texture = Raylib.LoadTextureFromImage(img);
+            }
+            Raylib.SetTextureWrap(e.texture, TextureWrap.Repeat);
+            Raylib.SetTextureFilter(e.texture, TextureFilter.Bilinear);
+            e.version = texture.version;
+            _entries.Add(texture, e);
+        }
+        else if (e.version != texture.version)
+        {
+            fixed (byte* p = texture.pixels) Raylib.UpdateTexture(e.texture, p);
+            e.version = texture.version;
+        }
+        e.lastUsed = _frame;
+        return e.texture;
+    }
+
+    public void Dispose()
+    {
+        foreach (var e in _entries.Values) Raylib.UnloadTexture(e.texture);
+        _entries.Clear();
+    }
+}

@@ -1,0 +1,174 @@
+using System.Numerics;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+
+namespace Engine.Desktop;
+
+/// <summary>
+/// The one shader scene meshes are drawn with: a directional light with ambient, the
+/// material's texture, colour and emission, vertex colours, distance fog and, when on, a
+/// softened shadow-map look-up. Uniforms are set only when they change.
+/// </summary>
+internal sealed unsafe class LitShader : IDisposable
+{
+    private const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform mat4 lightVP;
+        out vec3 fragPos;
+        out vec2 fragUV;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        out vec4 fragLight;
+        void main() {
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            fragPos = world.xyz;
+            fragUV = vertexTexCoord;
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragColor = vertexColor;
+            fragLight = lightVP * world;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        in vec3 fragPos;
+        in vec2 fragUV;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        in vec4 fragLight;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform vec3 emission;
+        uniform int unlit;
+        uniform vec2 uvScale;
+        uniform vec3 viewPos;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        uniform int fogOn;
+        uniform int shadowOn;
+        uniform float shadowStrength;
+        uniform sampler2D shadowMap;
+        out vec4 finalColor;
+
+        float lit(vec3 n) {
+            vec3 p = fragLight.xyz / fragLight.w * 0.5 + 0.5;
+            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
+            float bias = max(0.004 * (1.0 - dot(n, -lightDir)), 0.0012);
+            vec2 texel = 1.0 / vec2(textureSize(shadowMap, 0));
+            float sum = 0.0;
+            for (int x = -1; x <= 1; x++)
+                for (int y = -1; y <= 1; y++)
+                    sum += (p.z - bias > texture(shadowMap, p.xy + vec2(x, y) * texel).r) ? 0.0 : 1.0;
+            return sum / 9.0;
+        }
+
+        void main() {
+            vec4 base = texture(texture0, fragUV * uvScale) * colDiffuse * fragColor;
+            vec3 rgb = base.rgb;
+            if (unlit == 0) {
+                vec3 n = normalize(fragNormal);
+                float ndl = max(dot(n, -lightDir), 0.0);
+                float sky = 0.5 + 0.5 * n.y; // a little more ambient on faces that look up
+                float sh = shadowOn == 1 ? mix(1.0, lit(n), shadowStrength) : 1.0;
+                rgb = base.rgb * (ambient * (0.75 + 0.35 * sky) + lightColor * ndl * sh);
+            }
+            rgb += emission;
+            if (fogOn == 1) {
+                float f = clamp((length(fragPos - viewPos) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+                rgb = mix(rgb, fogColor, f);
+            }
+            finalColor = vec4(rgb, base.a);
+        }
+        """;
+
+    public readonly Shader shader;
+    public Raylib_cs.Material material;
+    private readonly int _lightDir, _lightColor, _ambient, _emission, _unlit, _uvScale, _viewPos;
+    private readonly int _fogColor, _fogRange, _fogOn, _shadowOn, _shadowStrength, _shadowMap, _lightVP;
+    private Vector3 _lastEmission = new(-1);
+    private int _lastUnlit = -1;
+    private Vector2 _lastUv = new(-1);
+
+    public LitShader()
+    {
+        shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        _lightDir = Loc("lightDir");
+        _lightColor = Loc("lightColor");
+        _ambient = Loc("ambient");
+        _emission = Loc("emission");
+        _unlit = Loc("unlit");
+        _uvScale = Loc("uvScale");
+        _viewPos = Loc("viewPos");
+        _fogColor = Loc("fogColor");
+        _fogRange = Loc("fogRange");
+        _fogOn = Loc("fogOn");
+        _shadowOn = Loc("shadowOn");
+        _shadowStrength = Loc("shadowStrength");
+        _shadowMap = Loc("shadowMap");
+        _lightVP = Loc("lightVP");
+        material = Raylib.LoadMaterialDefault();
+        material.Shader = shader;
+    }
+
+    public bool IsValid => shader.Id != 0 && Raylib.IsShaderValid(shader);
+
+    private int Loc(string name) => Raylib.GetShaderLocation(shader, name);
+
+    public void SetFrame(Vector3 lightDir, Vector3 lightColor, Vector3 ambient, Vector3 viewPos,
+        bool fog, Vector3 fogColor, Vector2 fogRange)
+    {
+        Set(_lightDir, lightDir);
+        Set(_lightColor, lightColor);
+        Set(_ambient, ambient);
+        Set(_viewPos, viewPos);
+        SetInt(_fogOn, fog ? 1 : 0);
+        Set(_fogColor, fogColor);
+        Raylib.SetShaderValue(shader, _fogRange, fogRange, ShaderUniformDataType.Vec2);
+    }
+
+    /// <summary>Shadows on: the light's view-projection (raylib layout) and the depth texture's slot.</summary>
+    public void SetShadow(bool on, Matrix4x4 lightViewProjection, float strength, uint depthTexture)
+    {
+        SetInt(_shadowOn, on ? 1 : 0);
+        if (!on) return;
+        Raylib.SetShaderValueMatrix(shader, _lightVP, lightViewProjection);
+        Raylib.SetShaderValue(shader, _shadowStrength, strength, ShaderUniformDataType.Float);
+        const int slot = 10;
+        Rlgl.ActiveTextureSlot(slot);
+        Rlgl.EnableTexture(depthTexture);
+        int s = slot;
+        Rlgl.SetUniform(_shadowMap, &s, (int)ShaderUniformDataType.Int, 1);
+        Rlgl.ActiveTextureSlot(0);
+    }
+
+    /// <summary>Per-draw material state.</summary>
+    public void SetSurface(RlColor color, Raylib_cs.Texture2D texture, Vector3 emission, bool unlit, Vector2 uvScale)
+    {
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+        if (emission != _lastEmission) { Set(_emission, emission); _lastEmission = emission; }
+        int u = unlit ? 1 : 0;
+        if (u != _lastUnlit) { SetInt(_unlit, u); _lastUnlit = u; }
+        if (uvScale != _lastUv) { Raylib.SetShaderValue(shader, _uvScale, uvScale, ShaderUniformDataType.Vec2); _lastUv = uvScale; }
+    }
+
+    private void Set(int loc, Vector3 v) => Raylib.SetShaderValue(shader, loc, v, ShaderUniformDataType.Vec3);
+
+    private void SetInt(int loc, int v) => Raylib.SetShaderValue(shader, loc, v, ShaderUniformDataType.Int);
+
+    public void Dispose()
+    {
+        if (shader.Id != 0) Raylib.UnloadShader(shader);
+    }
+}

@@ -1,0 +1,296 @@
+using System.Numerics;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+
+namespace Engine.Desktop;
+
+/// <summary>
+/// Draws the engine's cameras, in increasing depth, from the render world: sky or colour
+/// clear, the sun's shadow map, opaque meshes, see-through meshes far to near, trails and
+/// particles. Per-frame work walks the live lists and reuses its buffers.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    private const int CullFront = 0, CullBack = 1;
+    private readonly LitShader _shader;
+    private readonly GpuMeshCache _meshes = new();
+    private readonly GpuTextureCache _textures = new();
+    private readonly EffectRenderer _effects;
+    private Raylib_cs.Material _depthMaterial;
+    private ShadowMap? _shadow;
+    private Camera[] _cameras = new Camera[4];
+    private (float distance, MeshRenderer renderer)[] _transparent = new (float, MeshRenderer)[32];
+    private int _transparentCount;
+    private static readonly IComparer<(float distance, MeshRenderer renderer)> FarFirst =
+        Comparer<(float distance, MeshRenderer renderer)>.Create(static (a, b) => b.distance.CompareTo(a.distance));
+
+    public SceneRenderer()
+    {
+        _shader = new LitShader();
+        _depthMaterial = Raylib.LoadMaterialDefault();
+        _effects = new EffectRenderer(_textures);
+    }
+
+    /// <summary>The off-screen target being drawn into instead of the window, if any.</summary>
+    public RenderTexture2D outerTarget;
+
+    /// <summary>Meshes drawn in the last frame, for the benchmark and the log.</summary>
+    public int drawCalls { get; private set; }
+
+    public int uploadedMeshes => _meshes.Count;
+
+    public void Render(int screenWidth, int screenHeight)
+    {
+        drawCalls = 0;
+        _meshes.BeginFrame();
+        _textures.BeginFrame();
+        var world = RenderWorld.Peek();
+        int n = world is null ? 0 : SortedCameras(world);
+        if (n == 0)
+        {
+            Raylib.ClearBackground(RlColor.Black);
+            return;
+        }
+        var quality = QualityProfile.For(QualitySettings.GetQualityLevel());
+        var light = world!.MainLight();
+        var lightDir = light is not null ? MathUtil.SafeNormalize(light.transform.forward) : Vector3.Normalize(new Vector3(0.4f, -1f, 0.3f));
+        var lc = light is null ? new Color(0.9f, 0.9f, 0.9f) : light.color * light.intensity;
+        for (int i = 0; i < n; i++)
+            RenderCamera(_cameras[i], world, quality, light, lightDir, new Vector3(lc.r, lc.g, lc.b), screenWidth, screenHeight, i == 0);
+        Array.Clear(_cameras, 0, n);
+    }
+
+    private int SortedCameras(RenderWorld world)
+    {
+        int n = world.cameras.Count;
+        if (_cameras.Length < n) _cameras = new Camera[n * 2];
+        Array.Copy(world.cameras.Items, _cameras, n);
+        // Insertion sort: a handful of cameras, stable for equal depths.
+        for (int i = 1; i < n; i++)
+        {
+            var c = _cameras[i];
+            int j = i - 1;
+            while (j >= 0 && _cameras[j].depth > c.depth) { _cameras[j + 1] = _cameras[j]; j--; }
+            _cameras[j + 1] = c;
+        }
+        return n;
+    }
+
+    private void RenderCamera(Camera cam, RenderWorld world, QualityProfile quality, Light? light, Vector3 lightDir, Vector3 lightColor, int sw, int sh, bool first)
+    {
+        var r = cam.rect;
+        int vx = (int)MathF.Round(r.x * sw), vy = (int)MathF.Round(r.y * sh);
+        int vw = (int)MathF.Round(r.width * sw), vh = (int)MathF.Round(r.height * sh);
+        if (vw <= 0 || vh <= 0) return;
+        var t = cam.transform;
+        var camPos = t.position;
+        var camRot = t.rotation;
+        float aspect = (float)vw / vh;
+        float far = cam.farClipPlane * quality.drawDistanceScale;
+        var view = ViewMath.View(camPos, camRot);
+        var proj = ViewMath.Perspective(cam.fieldOfView, aspect, cam.nearClipPlane, Math.Max(far, cam.nearClipPlane + 0.1f));
+
+        // Shadow pass first: it owns the viewport and matrices while it runs.
+        bool shadows = quality.shadows && light is not null && light.shadows != LightShadows.None;
+        Matrix4x4 lightVP = default;
+        if (shadows)
+        {
+            if (_shadow is null || _shadow.size != quality.shadowMapSize)
+            {
+                _shadow?.Dispose();
+                _shadow = ShadowMap.Create(quality.shadowMapSize);
+            }
+            if (_shadow is null) shadows = false;
+            else
+            {
+                var fwd = Vector3.Transform(Vector3.UnitZ, camRot);
+                var flat = MathUtil.SafeNormalize(new Vector3(fwd.X, 0, fwd.Z));
+                var focus = camPos + flat * (quality.shadowDistance * 0.35f);
+                lightVP = ShadowMap.LightViewProjection(focus, lightDir, quality.shadowDistance * 0.5f);
+                RenderShadowPass(world, lightVP);
+            }
+        }
+        else if (_shadow is not null && !quality.shadows)
+        {
+            _shadow.Dispose();
+            _shadow = null;
+        }
+
+        // Clear this camera's rectangle; depth always, or last frame's depth would hide this one.
+        Raylib.BeginScissorMode(vx, vy, vw, vh);
+        switch (cam.clearFlags)
+        {
+            case CameraClearFlags.Skybox:
+                Rlgl.ClearScreenBuffers();
+                DrawSky(cam, world, vx, vy, vw, vh, camRot);
+                break;
+            case CameraClearFlags.SolidColor:
+                var bg = ToRl(cam.backgroundColor);
+                Rlgl.ClearColor(bg.R, bg.G, bg.B, 255);
+                Rlgl.ClearScreenBuffers();
+                break;
+            case CameraClearFlags.Depth:
+                ClearDepthOnly();
+                break;
+            default:
+                if (first) ClearDepthOnly();
+                break;
+        }
+        Raylib.EndScissorMode();
+
+        // 3D.
+        Rlgl.DrawRenderBatchActive();
+        var savedProj = Rlgl.GetMatrixProjection();
+        var savedView = Rlgl.GetMatrixModelview();
+        Rlgl.Viewport(vx, sh - vy - vh, vw, vh);
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        Rlgl.EnableDepthTest();
+        Rlgl.SetCullFace(CullFront);
+
+        var amb = world.ambientLight;
+        _shader.SetFrame(lightDir, lightColor, new Vector3(amb.r, amb.g, amb.b), camPos,
+            world.fog, new Vector3(world.fogColor.r, world.fogColor.g, world.fogColor.b), new Vector2(world.fogStartDistance, world.fogEndDistance));
+        _shader.SetShadow(shadows, Matrix4x4.Transpose(lightVP), light?.shadowStrength ?? 0f, _shadow?.target.Depth.Id ?? 0);
+
+        Matrix4x4.Invert(Matrix4x4.CreateFromQuaternion(camRot) * Matrix4x4.CreateTranslation(camPos), out var toCam);
+        float tanY = MathF.Tan(cam.fieldOfView * MathF.PI / 360f);
+        float tanX = tanY * aspect;
+        // Radius multipliers that turn a side-plane test into one comparison per axis.
+        float kx = MathF.Sqrt(1 + tanX * tanX), ky = MathF.Sqrt(1 + tanY * tanY);
+
+        _transparentCount = 0;
+        var items = world.renderers.Items;
+        int count = world.renderers.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var mr = items[i];
+            var layer = mr.gameObject.layer;
+            if (!cam.DrawsLayer(layer)) continue;
+            var mesh = mr.mesh;
+            if (mesh is null || mesh.triangles.Length == 0) continue;
+            var m = mr.transform.localToWorldMatrix;
+            var b = MeshRenderer.TransformBounds(mesh.bounds, m);
+            var c = Vector3.Transform(b.center, toCam);
+            float radius = b.extents.Length();
+            float reach = Math.Min(cam.CullDistanceFor(layer), far);
+            if (c.Z + radius < cam.nearClipPlane || c.Z - radius > reach) continue;
+            if (MathF.Abs(c.X) - radius * kx > c.Z * tanX || MathF.Abs(c.Y) - radius * ky > c.Z * tanY) continue;
+            var mat = mr.sharedMaterial;
+            if (mat.isTransparent)
+            {
+                if (_transparentCount == _transparent.Length) Array.Resize(ref _transparent, _transparent.Length * 2);
+                _transparent[_transparentCount++] = (c.Z, mr);
+                continue;
+            }
+            DrawRenderer(mr, mesh, mat, m);
+        }
+        if (_transparentCount > 0)
+        {
+            Array.Sort(_transparent, 0, _transparentCount, FarFirst);
+            Rlgl.DisableDepthMask();
+            for (int i = 0; i < _transparentCount; i++)
+            {
+                var mr = _transparent[i].renderer;
+                DrawRenderer(mr, mr.mesh!, mr.sharedMaterial, mr.transform.localToWorldMatrix);
+            }
+            Rlgl.EnableDepthMask();
+            Array.Clear(_transparent, 0, _transparentCount);
+        }
+
+        _effects.Draw(world, camRot, quality.particleShare);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(CullBack);
+        Rlgl.DisableDepthTest();
+        Rlgl.SetMatrixProjection(savedProj);
+        Rlgl.SetMatrixModelView(savedView);
+        Rlgl.Viewport(0, 0, sw, sh);
+    }
+
+    /// <summary>Clears depth and keeps the colour: glClear honours the colour write mask.</summary>
+    private static void ClearDepthOnly()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.ColorMask(true, true, true, true);
+    }
+
+    private void DrawRenderer(MeshRenderer mr, Mesh mesh, Material mat, Matrix4x4 model)
+    {
+        if (!_meshes.TryGet(mesh, out var gpu)) return;
+        var e = mat.emissionColor;
+        _shader.SetSurface(ToRl(mat.color), _textures.Get(mat.mainTexture), new Vector3(e.r, e.g, e.b), mat.unlit, mat.textureScale);
+        Raylib.DrawMesh(gpu, _shader.material, Matrix4x4.Transpose(model));
+        drawCalls++;
+        _ = mr;
+    }
+
+    private void RenderShadowPass(RenderWorld world, Matrix4x4 lightVP)
+    {
+        var map = _shadow!;
+        var savedProj = Rlgl.GetMatrixProjection();
+        var savedView = Rlgl.GetMatrixModelview();
+        Raylib.BeginTextureMode(map.target);
+        Rlgl.Viewport(0, 0, map.size, map.size);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(lightVP));
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+        var items = world.renderers.Items;
+        for (int i = 0; i < world.renderers.Count; i++)
+        {
+            var mr = items[i];
+            if (mr.shadowCastingMode == ShadowCastingMode.Off || mr.sharedMaterial.isTransparent) continue;
+            var mesh = mr.mesh;
+            if (mesh is null || !_meshes.TryGet(mesh, out var gpu)) continue;
+            var m = mr.transform.localToWorldMatrix;
+            var b = MeshRenderer.TransformBounds(mesh.bounds, m);
+            var clip = Vector4.Transform(new Vector4(b.center, 1), lightVP);
+            float rad = b.extents.Length() * MathF.Max(MathF.Abs(lightVP.M11), MathF.Abs(lightVP.M22)) * 1.8f;
+            if (MathF.Abs(clip.X) - rad > 1 || MathF.Abs(clip.Y) - rad > 1) continue;
+            Raylib.DrawMesh(gpu, _depthMaterial, Matrix4x4.Transpose(m));
+            drawCalls++;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Raylib.EndTextureMode();
+        // Drawing into an off-screen target (a large screenshot) goes back to that target.
+        if (outerTarget.Id != 0)
+        {
+            Rlgl.EnableFramebuffer(outerTarget.Id);
+            Rlgl.Viewport(0, 0, outerTarget.Texture.Width, outerTarget.Texture.Height);
+        }
+        Rlgl.SetMatrixProjection(savedProj);
+        Rlgl.SetMatrixModelView(savedView);
+    }
+
+    private static void DrawSky(Camera cam, RenderWorld world, int vx, int vy, int vw, int vh, Quaternion camRot)
+    {
+        // Put the horizon colour where the horizon really is on screen, so tilting the camera moves it.
+        var fwd = Vector3.Transform(Vector3.UnitZ, camRot);
+        float pitch = MathF.Asin(Math.Clamp(fwd.Y, -1f, 1f));
+        float tanY = MathF.Tan(cam.fieldOfView * MathF.PI / 360f);
+        float horizon = 0.5f + MathF.Tan(pitch) / (2f * tanY);
+        int hy = vy + (int)(Math.Clamp(horizon, -1f, 2f) * vh);
+        var top = ToRl(world.skyTopColor);
+        var hor = ToRl(world.skyHorizonColor);
+        var ground = ToRl(Color.Lerp(world.skyHorizonColor, world.fogColor, 0.5f) * 0.92f);
+        int skyH = Math.Clamp(hy - vy, 0, vh);
+        if (skyH > 0) Raylib.DrawRectangleGradientV(vx, vy, vw, skyH, top, hor);
+        if (skyH < vh) Raylib.DrawRectangleGradientV(vx, vy + skyH, vw, vh - skyH, hor, ground);
+    }
+
+    internal static RlColor ToRl(Color c) => new(GpuMeshCache.ToByte(c.r), GpuMeshCache.ToByte(c.g), GpuMeshCache.ToByte(c.b), GpuMeshCache.ToByte(c.a));
+
+    public void Dispose()
+    {
+        _shadow?.Dispose();
+        _meshes.Dispose();
+        _textures.Dispose();
+        _effects.Dispose();
+        _shader.Dispose();
+    }
+}

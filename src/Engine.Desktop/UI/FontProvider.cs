@@ -1,0 +1,86 @@
+using System.Diagnostics;
+using Raylib_cs;
+
+namespace Engine.Desktop;
+
+/// <summary>
+/// The UI fonts: the system's sans-serif TTF as fontconfig names it, in regular and bold, with
+/// raylib's built-in font when there is none. Loaded large and filtered, so one atlas serves
+/// every size.
+/// </summary>
+internal sealed class FontProvider : IDisposable
+{
+    public const int AtlasSize = 64;
+    private readonly bool _ownsRegular, _ownsBold;
+
+    public FontProvider()
+    {
+        (regular, _ownsRegular) = Load("sans-serif:style=Regular");
+        (bold, _ownsBold) = Load("sans-serif:style=Bold");
+        if (!_ownsBold && _ownsRegular) bold = regular;
+        isFallback = !_ownsRegular;
+    }
+
+    public Font regular { get; }
+
+    public Font bold { get; }
+
+    /// <summary>True when no TTF was found and raylib's pixel font is used.</summary>
+    public bool isFallback { get; }
+
+    /// <summary>Spacing between glyphs at a size: the built-in font needs some, TTFs none.</summary>
+    public float Spacing(float size) => isFallback ? size / 10f : 0f;
+
+    private static (Font font, bool owned) Load(string pattern)
+    {
+        var path = FindFontFile(pattern);
+        if (path is not null)
+        {
+            // Latin-1 and a few typographic signs cover every text the game shows.
+            var codepoints = new List<int>();
+            for (int c = 32; c < 127; c++) codepoints.Add(c);
+            for (int c = 160; c < 256; c++) codepoints.Add(c);
+            codepoints.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2192, 0x2605]);
+            var font = Raylib.LoadFontEx(path, AtlasSize, codepoints.ToArray(), codepoints.Count);
+            if (font.Texture.Id != 0 && font.GlyphCount > 0)
+            {
+                Raylib.GenTextureMipmaps(ref font.Texture);
+                Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+                return (font, true);
+            }
+            Debug.Log($"font '{path}' could not be loaded; using the built-in font");
+        }
+        return (Raylib.GetFontDefault(), false);
+    }
+
+    /// <summary>Asks fontconfig for a font file; null when it is missing or gives no TrueType file.</summary>
+    internal static string? FindFontFile(string pattern)
+    {
+        try
+        {
+            var psi = new ProcessStartInfo("fc-match")
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            };
+            psi.ArgumentList.Add("-f");
+            psi.ArgumentList.Add("%{file}");
+            psi.ArgumentList.Add(pattern);
+            using var p = Process.Start(psi);
+            if (p is null) return null;
+            string file = p.StandardOutput.ReadToEnd().Trim();
+            if (!p.WaitForExit(3000)) { try { p.Kill(); } catch (InvalidOperationException) { } return null; }
+            if (p.ExitCode != 0 || file.Length == 0 || !File.Exists(file)) return null;
+            return file.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || file.EndsWith(".otf", StringComparison.OrdinalIgnoreCase) ? file : null;
+        }
+        catch (System.ComponentModel.Win32Exception) { return null; }
+        catch (IOException) { return null; }
+    }
+
+    public void Dispose()
+    {
+        if (_ownsRegular) Raylib.UnloadFont(regular);
+        if (_ownsBold && bold.Texture.Id != regular.Texture.Id) Raylib.UnloadFont(bold);
+    }
+}

@@ -1,0 +1,213 @@
+using System.Numerics;
+using Engine.UI;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+using Image = Engine.UI.Image;
+
+namespace Engine.Desktop;
+
+/// <summary>
+/// Draws every canvas over the scene, in sorting order, scaled from its reference resolution.
+/// Rectangles are laid out top-down in one walk, with the same rules as the UI model, so what
+/// is drawn is exactly what the pointer hits.
+/// </summary>
+internal sealed class UIRenderer : IDisposable
+{
+    private const int Triangles = 0x0004;
+    private const int FanSteps = 72;
+    private readonly GpuTextureCache _textures;
+    private readonly FontProvider _fonts;
+    private readonly TextPainter _text;
+
+    public UIRenderer(GpuTextureCache textures)
+    {
+        _textures = textures;
+        _fonts = new FontProvider();
+        _text = new TextPainter(_fonts);
+    }
+
+    public bool usesFallbackFont => _fonts.isFallback;
+
+    /// <summary>The state handed down the walk: tint for a selectable's target and the slider being drawn.</summary>
+    private struct Context
+    {
+        public float alpha;
+        public Graphic? tintTarget;
+        public Color tint;
+        public Slider? slider;
+        public Rect sliderRect;
+    }
+
+    public void Draw()
+    {
+        var canvases = UISystem.Get().Canvases;
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            var canvas = canvases[i];
+            if (!canvas.isActiveAndEnabled) continue;
+            float k = canvas.scaleFactor;
+            var root = canvas.rect;
+            var ctx = new Context { alpha = 1f, tint = Color.white };
+            var group = canvas.GetComponent<CanvasGroup>();
+            if (group is not null) ctx.alpha *= group.alpha;
+            var children = canvas.transform.children;
+            for (int c = 0; c < children.Count; c++) DrawNode(children[c], root, k, ctx);
+        }
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    private void DrawNode(Transform t, Rect parent, float k, Context ctx)
+    {
+        var go = t.gameObject;
+        if (!go.activeInHierarchy) return;
+        var rt = go.GetComponent<RectTransform>();
+        var rect = rt is null ? parent : Layout(rt, parent);
+        if (ctx.slider is { } slider && rt is not null)
+        {
+            // The slider's fill and handle follow its value.
+            float v = Math.Clamp(slider.normalizedValue, 0f, 1f);
+            var sr = ctx.sliderRect;
+            if (ReferenceEquals(rt, slider.fillRect)) rect = new Rect(sr.x, rect.y, sr.width * v, rect.height);
+            else if (ReferenceEquals(rt, slider.handleRect)) rect = new Rect(sr.x + sr.width * v - rect.width / 2, rect.y, rect.width, rect.height);
+        }
+        var group = go.GetComponent<CanvasGroup>();
+        if (group is not null) ctx.alpha *= Math.Clamp(group.alpha, 0f, 1f);
+        if (ctx.alpha <= 0.002f) return;
+
+        var sel = go.GetComponent<Selectable>();
+        if (sel is not null && sel.enabled)
+        {
+            ctx.tintTarget = sel.targetGraphic ?? go.GetComponent<Graphic>();
+            ctx.tint = sel.stateTint;
+            if (sel is Slider s)
+            {
+                ctx.slider = s;
+                ctx.sliderRect = rect;
+            }
+        }
+
+        var g = go.GetComponent<Graphic>();
+        if (g is not null && g.enabled)
+        {
+            var color = g.color;
+            if (ReferenceEquals(g, ctx.tintTarget)) color *= ctx.tint;
+            color = color.WithAlpha(color.a * ctx.alpha);
+            var screen = new Rect(rect.x * k, rect.y * k, rect.width * k, rect.height * k);
+            if (g is Image img) DrawImage(img, screen, color, k);
+            else if (g is Text txt) _text.Draw(txt.text, screen, txt.fontSize * k, txt.alignment, txt.bold, txt.bestFit, txt.shadow, SceneRenderer.ToRl(color));
+        }
+
+        var children = t.children;
+        for (int i = 0; i < children.Count; i++) DrawNode(children[i], rect, k, ctx);
+    }
+
+    /// <summary>The same layout as <see cref="RectTransform.rect"/>, from an already known parent rectangle.</summary>
+    internal static Rect Layout(RectTransform rt, Rect p)
+    {
+        float ax0 = p.x + p.width * rt.anchorMin.X, ay0 = p.y + p.height * rt.anchorMin.Y;
+        float ax1 = p.x + p.width * rt.anchorMax.X, ay1 = p.y + p.height * rt.anchorMax.Y;
+        float w = ax1 - ax0 + rt.sizeDelta.X, h = ay1 - ay0 + rt.sizeDelta.Y;
+        float px = ax0 + (ax1 - ax0) * rt.pivot.X + rt.anchoredPosition.X;
+        float py = ay0 + (ay1 - ay0) * rt.pivot.Y + rt.anchoredPosition.Y;
+        return new Rect(px - w * rt.pivot.X, py - h * rt.pivot.Y, MathF.Max(0, w), MathF.Max(0, h));
+    }
+
+    private void DrawImage(Image img, Rect r, Color color, float k)
+    {
+        if (r.width <= 0 || r.height <= 0 || color.a <= 0.002f) return;
+        var rl = SceneRenderer.ToRl(color);
+        var tex = img.sprite is null ? _textures.White : _textures.Get(img.sprite.texture);
+        float srcW = img.sprite?.texture.width ?? 1, srcH = img.sprite?.texture.height ?? 1;
+        if (img.sprite is not null && img.preserveAspect)
+        {
+            float s = MathF.Min(r.width / srcW, r.height / srcH);
+            r = new Rect(r.x + (r.width - srcW * s) / 2, r.y + (r.height - srcH * s) / 2, srcW * s, srcH * s);
+        }
+        float radius = img.cornerRadius * k;
+        if (img.type == ImageType.Filled)
+        {
+            float f = img.fillAmount;
+            if (f <= 0f) return;
+            switch (img.fillMethod)
+            {
+                case FillMethod.Horizontal:
+                    float w = r.width * f;
+                    float x = img.fillOrigin == 1 ? r.xMax - w : r.x;
+                    var src = img.fillOrigin == 1 ? new Rectangle(srcW * (1 - f), 0, srcW * f, srcH) : new Rectangle(0, 0, srcW * f, srcH);
+                    DrawBox(tex, src, new Rect(x, r.y, w, r.height), Math.Min(radius, w / 2), rl, img.sprite is not null);
+                    return;
+                case FillMethod.Vertical:
+                    float hgt = r.height * f;
+                    float y = img.fillOrigin == 1 ? r.y : r.yMax - hgt;
+                    var vsrc = img.fillOrigin == 1 ? new Rectangle(0, 0, srcW, srcH * f) : new Rectangle(0, srcH * (1 - f), srcW, srcH * f);
+                    DrawBox(tex, vsrc, new Rect(r.x, y, r.width, hgt), Math.Min(radius, hgt / 2), rl, img.sprite is not null);
+                    return;
+                default:
+                    DrawRadial(tex, r, f, img.fillOrigin, img.fillClockwise, radius >= MathF.Min(r.width, r.height) / 2 - 0.5f && img.sprite is null, rl);
+                    return;
+            }
+        }
+        DrawBox(tex, new Rectangle(0, 0, srcW, srcH), r, radius, rl, img.sprite is not null);
+    }
+
+    private static void DrawBox(Raylib_cs.Texture2D tex, Rectangle src, Rect r, float radius, RlColor color, bool textured)
+    {
+        var dst = new Rectangle(r.x, r.y, r.width, r.height);
+        if (textured) Raylib.DrawTexturePro(tex, src, dst, Vector2.Zero, 0f, color);
+        else if (radius > 0.5f)
+        {
+            float roundness = Math.Clamp(radius / (MathF.Min(r.width, r.height) / 2f), 0f, 1f);
+            Raylib.DrawRectangleRounded(dst, roundness, 8, color);
+        }
+        else Raylib.DrawRectangleRec(dst, color);
+    }
+
+    /// <summary>
+    /// A pie of the rectangle (or of its inscribed circle) from the origin side, sweeping
+    /// clockwise or not; textured images keep their picture under the pie.
+    /// </summary>
+    private static void DrawRadial(Raylib_cs.Texture2D tex, Rect r, float fill, int origin, bool clockwise, bool round, RlColor color)
+    {
+        var c = r.center;
+        float hw = r.width / 2, hh = r.height / 2;
+        // Screen angles grow clockwise from +x (y points down); origin 0 is the top.
+        float start = origin switch { 1 => 0f, 2 => MathF.PI / 2, 3 => MathF.PI, _ => -MathF.PI / 2 };
+        float sweep = MathF.Tau * fill * (clockwise ? 1 : -1);
+        int steps = Math.Max(2, (int)MathF.Ceiling(FanSteps * fill));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.Begin(Triangles);
+        Rlgl.SetTexture(tex.Id); // after Begin: a change of mode resets the batch's texture
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        var prev = Edge(c, hw, hh, start, round);
+        for (int i = 1; i <= steps; i++)
+        {
+            var next = Edge(c, hw, hh, start + sweep * i / steps, round);
+            Rlgl.CheckRenderBatchLimit(3);
+            Vertex(c, r);
+            Vertex(prev, r);
+            Vertex(next, r);
+            prev = next;
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private static Vector2 Edge(Vector2 c, float hw, float hh, float angle, bool round)
+    {
+        float dx = MathF.Cos(angle), dy = MathF.Sin(angle);
+        if (round) return new Vector2(c.X + dx * hw, c.Y + dy * hh);
+        float s = MathF.Min(MathF.Abs(dx) > 1e-6f ? hw / MathF.Abs(dx) : float.MaxValue, MathF.Abs(dy) > 1e-6f ? hh / MathF.Abs(dy) : float.MaxValue);
+        return new Vector2(c.X + dx * s, c.Y + dy * s);
+    }
+
+    private static void Vertex(Vector2 p, Rect r)
+    {
+        Rlgl.TexCoord2f((p.X - r.x) / r.width, (p.Y - r.y) / r.height);
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
+
+    public void Dispose() => _fonts.Dispose();
+}

@@ -1,0 +1,8 @@
+namespace Engine;
+
+public enum LightShadows
+{
+    None,
+    Hard,
+    Soft,
+}

@@ -1,0 +1,94 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using Vehicles;
+
+namespace Game.Scenes;
+
+/// <summary>
+/// A yard to try the vehicles in: open ground with ramps, cones, a parking bay and a water
+/// pool, and a loop road on which four AI cars lap. Keys 1 to 5 swap the vehicle.
+/// </summary>
+public static class TestDriveScene
+{
+    public const string Name = "TestDrive";
+
+    public static readonly Vector3 SpawnPoint = new(0f, 0f, -30f);
+
+    public static void Register() => SceneManager.Register(Name, Build);
+
+    public static void Build()
+    {
+        RenderSettings.ambientLight = new Color(0.42f, 0.45f, 0.5f);
+        RenderSettings.fog = true;
+        RenderSettings.fogColor = new Color(0.72f, 0.8f, 0.88f);
+        RenderSettings.fogStartDistance = 120f;
+        RenderSettings.fogEndDistance = 420f;
+
+        var sun = new GameObject("Sun");
+        sun.transform.rotation = MathUtil.Euler(50f, 35f, 0f);
+        var light = sun.AddComponent<Light>();
+        light.intensity = 1.1f;
+        RenderSettings.sun = light;
+
+        var camGo = new GameObject("MainCamera") { tag = "MainCamera" };
+        var cam = camGo.AddComponent<Camera>();
+        cam.farClipPlane = 600f;
+        camGo.transform.position = SpawnPoint + new Vector3(0f, 4f, -8f);
+        var chase = camGo.AddComponent<ChaseCamera>();
+
+        Yard.Ground();
+        Yard.Ramps();
+        Yard.Cones(new Vector3(-25f, 0f, -20f));
+        Yard.Bay(new Vector3(22f, 0f, -28f));
+        Yard.WaterPool(new Vector3(-28f, 0f, 18f), new Vector2(12f, 9f));
+        var route = LoopRoad.Build(null, new Vector3(0f, 0f, 70f), 45f, 25f, 12f, 8f);
+        AICars.Place(route, 4, topSpeed: 45f);
+
+        new GameObject("Skidmarks").AddComponent<SkidmarkManager>();
+
+        var canvas = UIFactory.CreateCanvas("DriveCanvas", 10);
+        var controls = MobileDrivingControls.Create(canvas.transform, MobileDrivingControls.LayoutForSteering());
+        var viewButton = UIFactory.CreateButton(canvas.transform, "CameraButton", "VIEW", new Vector2(1, 0), new Vector2(110, 60), new Vector2(-30, 30), new Color(0.1f, 0.12f, 0.16f, 0.6f), fontSize: 24);
+        chase.changeViewButton = viewButton;
+        var pauseButton = UIFactory.CreateButton(canvas.transform, "PauseButton", "II", new Vector2(0, 0), new Vector2(70, 60), new Vector2(30, 30), new Color(0.1f, 0.12f, 0.16f, 0.6f), fontSize: 26);
+        var pause = PauseMenu(canvas.transform);
+        var hud = UIFactory.CreateText(canvas.transform, "Speed", "0 km/h", 34, Color.white, TextAnchor.UpperLeft);
+        hud.GetComponent<RectTransform>()!.Place(new Vector2(0, 0), new Vector2(420, 120), new Vector2(120, 24));
+        var help = UIFactory.CreateText(canvas.transform, "Help", "Arrows/WASD drive · Space handbrake · Shift boost · G gear · C view · R reset · 1-5 vehicle", 18, new Color(1f, 1f, 1f, 0.85f));
+        help.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0), new Vector2(900, 30), new Vector2(0, 8));
+
+        var spawnPoint = new GameObject("SpawnPoint");
+        spawnPoint.transform.position = SpawnPoint;
+        var spawner = new GameObject("VehicleSpawner").AddComponent<VehicleSpawner>();
+        for (int n = 1; n <= VehicleCatalog.Count; n++)
+        {
+            int number = n;
+            spawner.vehicleModels.Add(() => VehicleFactory.Build(number));
+        }
+        spawner.selectedVehicle = () => TestDriveController.startVehicle;
+        spawner.defaultSpawnPoint = spawnPoint.transform;
+        spawner.resetPoint = () => spawnPoint;
+        spawner.chaseCamera = chase;
+        spawner.drivingControls = controls;
+        spawner.PauseMenu = pause;
+        spawner.pauseButton = pauseButton;
+
+        var driver = new GameObject("TestDrive").AddComponent<TestDriveController>();
+        driver.spawner = spawner;
+        driver.controls = controls;
+        driver.speedText = hud;
+    }
+
+    private static GameObject PauseMenu(Transform canvas)
+    {
+        var panel = UIFactory.CreatePanel(canvas, "PauseMenu", new Color(0f, 0f, 0f, 0.6f));
+        UIFactory.CreateText(panel.transform, "Title", "Paused", 56, Color.white).GetComponent<RectTransform>()!
+            .Place(new Vector2(0.5f, 0.4f), new Vector2(500, 90));
+        var resume = UIFactory.CreateButton(panel.transform, "Resume", "Resume", new Vector2(0.5f, 0.55f), new Vector2(260, 70));
+        resume.onClick.AddListener(() => panel.gameObject.SetActive(false));
+        panel.gameObject.AddComponent<TimeFreezer>();
+        panel.gameObject.SetActive(false);
+        return panel.gameObject;
+    }
+}

@@ -1,0 +1,190 @@
+using System.Numerics;
+using Engine;
+
+namespace Vehicles;
+
+/// <summary>
+/// Drives a vehicle round a waypoint route: steers for a point ahead on the route, slows for the
+/// corners it sees coming and in brake zones, backs out when stuck and is put back on the route
+/// when it is overturned or lost. Disabled, it holds its vehicle on the brakes. The lap counter,
+/// brake-zone flag and finish time are kept for the game's finish line.
+/// </summary>
+public sealed class AIDriver : Behaviour, IDriverInputSource
+{
+    private CarController? _car;
+    private int _hint = -1;
+    private float _along;
+    private bool _tracking;
+    private float _startAlong;
+    private float _progress;
+    private float _stuckTime, _reverseTime, _upsideDownTime;
+    private BrakeZone? _zone;
+
+    /// <summary>Raised when a driver starts, so the game can adjust it (its top speed by the player's rank).</summary>
+    public static event Action<AIDriver>? starting;
+
+    public WaypointsContainer? waypointsContainer { get; set; }
+
+    /// <summary>Top speed, km/h.</summary>
+    public float topSpeed { get; set; } = 60f;
+
+    /// <summary>Laps counted by the game's lap line.</summary>
+    public int lap { get; set; }
+
+    private bool _brakeFlag;
+
+    /// <summary>
+    /// True inside a brake zone. Set by the game (when the race is over for this car), the driver
+    /// brakes to <see cref="brakeZoneSpeed"/> until the game clears it, whatever zones it passes.
+    /// </summary>
+    public bool inBrakeZone
+    {
+        get => _brakeFlag || _zone is not null;
+        set => _brakeFlag = value;
+    }
+
+    /// <summary>Speed held while <see cref="inBrakeZone"/> is set, km/h; 0 stops the vehicle.</summary>
+    public float brakeZoneSpeed { get; set; }
+
+    /// <summary>Game time at which the game's finish line saw this car finish.</summary>
+    public float finishTime { get; set; }
+
+    /// <summary>Sideways grip the driver counts on in corners, m/s².</summary>
+    public float cornerGrip { get; set; } = 4.5f;
+
+    /// <summary>Whole laps of the route driven since the driver started, by its own measure.</summary>
+    public int routeLaps => _tracking ? (int)MathF.Floor((_startAlong + _progress) / Route!.length) : 0;
+
+    /// <summary>Distance from the route now, metres.</summary>
+    public float offRoute { get; private set; }
+
+    /// <summary>Largest distance from the route so far, metres.</summary>
+    public float maxOffRoute { get; private set; }
+
+    /// <summary>Times the driver had to be put back on the route.</summary>
+    public int recoveries { get; private set; }
+
+    public CarController? car => _car;
+
+    private WaypointRoute? Route => waypointsContainer ? waypointsContainer!.route : null;
+
+    protected override void Awake()
+    {
+        _car = GetComponent<CarController>();
+        if (_car is not null) _car.inputSource = this;
+    }
+
+    protected override void Start()
+    {
+        starting?.Invoke(this);
+        if (_car is null) Debug.LogError($"{name}: an AI driver needs a CarController on the same object");
+    }
+
+    internal void EnterZone(BrakeZone zone)
+    {
+        _zone = zone;
+    }
+
+    internal void ExitZone(BrakeZone zone)
+    {
+        if (_zone == zone) _zone = null;
+    }
+
+    public DriverInput Read(CarController car)
+    {
+        ArgumentNullException.ThrowIfNull(car);
+        var route = Route;
+        if (!isActiveAndEnabled || route is null) return new DriverInput { brake = 1f, handbrake = 1f };
+        float dt = Time.fixedDeltaTime;
+        var pos = car.transform.position;
+        float along = route.Project(pos, ref _hint, out float off);
+        if (!_tracking) { _tracking = true; _startAlong = along; _progress = 0f; }
+        else _progress += route.Advance(_along, along);
+        _along = along;
+        offRoute = off;
+        if (off > maxOffRoute) maxOffRoute = off;
+
+        if (NeedsRescue(car, off, dt)) { PutBackOnRoute(car, route, along); return new DriverInput { brake = 1f }; }
+
+        float v = MathF.Max(0f, car.forwardSpeed) / 3.6f;
+        float look = Math.Clamp(4f + v * 0.55f, 5f, 14f);
+        var target = route.PointAt(along + look);
+        var local = car.transform.InverseTransformPoint(target);
+        float angle = MathF.Atan2(local.X, MathF.Max(0.1f, local.Z)) * (180f / MathF.PI);
+        if (local.Z < 0f) angle = MathF.Sign(local.X == 0 ? 1 : local.X) * 90f;
+        float lockNow = MathF.Max(5f, car.tuning.steerLockDeg);
+        float steer = Math.Clamp(angle / lockNow * 1.3f, -1f, 1f);
+
+        float targetKmh = MathF.Min(topSpeed, car.tuning.topSpeedKmh);
+        float span = 8f + v * v / (2f * 3.5f) + v * 0.5f;
+        float turn = route.TurnAhead(along, span) * (MathF.PI / 180f);
+        if (turn > 0.05f)
+        {
+            float radius = span / turn;
+            targetKmh = MathF.Min(targetKmh, MathF.Sqrt(cornerGrip * radius) * 3.6f);
+        }
+        targetKmh = MathF.Max(targetKmh, 12f);
+        if (_zone is not null) targetKmh = MathF.Min(targetKmh, _zone.speedLimit);
+        if (_brakeFlag) targetKmh = MathF.Min(targetKmh, brakeZoneSpeed);
+        // Far off the line (after a shove), come back gently.
+        if (off > 2f) targetKmh = MathF.Min(targetKmh, 25f);
+
+        float err = targetKmh - car.forwardSpeed;
+        var input = new DriverInput
+        {
+            steer = steer,
+            steerIsAbsolute = true,
+            throttle = Math.Clamp(err / 8f, 0f, 1f),
+            brake = err < -2f ? Math.Clamp(-err / 12f, 0f, 1f) : 0f,
+        };
+        if (targetKmh <= 0.5f)
+        {
+            input.throttle = 0f;
+            input.brake = car.forwardSpeed > 0.5f ? 1f : 0f;
+            input.handbrake = car.speed < 2f ? 1f : 0f;
+        }
+        return Unstick(car, input, dt);
+    }
+
+    private DriverInput Unstick(CarController car, DriverInput input, float dt)
+    {
+        if (_reverseTime > 0f)
+        {
+            _reverseTime -= dt;
+            return new DriverInput { brake = 1f, steer = -input.steer, steerIsAbsolute = true };
+        }
+        if (input.throttle > 0.5f && car.speed < 2f) _stuckTime += dt;
+        else _stuckTime = 0f;
+        if (_stuckTime > 2f)
+        {
+            _stuckTime = 0f;
+            _reverseTime = 1.5f;
+        }
+        return input;
+    }
+
+    private bool NeedsRescue(CarController car, float off, float dt)
+    {
+        if (car.transform.up.Y < 0.4f) _upsideDownTime += dt;
+        else _upsideDownTime = 0f;
+        return _upsideDownTime > 2.5f || off > 20f;
+    }
+
+    private void PutBackOnRoute(CarController car, WaypointRoute route, float along)
+    {
+        recoveries++;
+        _upsideDownTime = 0f;
+        _stuckTime = 0f;
+        _reverseTime = 0f;
+        var p = route.PointAt(along);
+        var rot = MathUtil.Euler(0f, route.HeadingAt(along), 0f);
+        var rb = car.body;
+        if (rb is not null)
+        {
+            rb.velocity = Vector3.Zero;
+            rb.angularVelocity = Vector3.Zero;
+        }
+        car.transform.SetPositionAndRotation(p + new Vector3(0f, 1f, 0f), rot);
+        car.ResetDriveState();
+    }
+}

@@ -1,0 +1,8 @@
+namespace Vehicles;
+
+/// <summary>Which way the drivetrain pushes.</summary>
+public enum GearDirection
+{
+    Forward,
+    Reverse,
+}

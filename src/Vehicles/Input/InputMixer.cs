@@ -1,0 +1,92 @@
+using Engine;
+
+namespace Vehicles;
+
+/// <summary>
+/// Merges every way the player can drive into one <see cref="DriverInput"/>: arrows and WASD,
+/// space (handbrake), shift (boost), G (gear), the gamepad, the on-screen panel and tilt, all at
+/// once. Each channel takes the strongest source; nothing here remembers the previous frame
+/// except the button steering ramp, which the caller owns.
+/// </summary>
+public static class InputMixer
+{
+    public const KeyCode GearKey = KeyCode.G;
+
+    public static DriverInput Sample(InputState input, IDrivingPanel? panel)
+    {
+        ArgumentNullException.ThrowIfNull(input);
+        var d = new DriverInput();
+
+        float keyThrottle = input.GetKey(KeyCode.UpArrow) || input.GetKey(KeyCode.W) ? 1f : 0f;
+        float keyBrake = input.GetKey(KeyCode.DownArrow) || input.GetKey(KeyCode.S) ? 1f : 0f;
+        float keySteer = (input.GetKey(KeyCode.RightArrow) || input.GetKey(KeyCode.D) ? 1f : 0f)
+                       - (input.GetKey(KeyCode.LeftArrow) || input.GetKey(KeyCode.A) ? 1f : 0f);
+
+        float padThrottle = MathF.Max(input.GetGamepadAxis(GamepadAxis.RightTrigger), input.GetGamepadButton(GamepadButton.South) ? 1f : 0f);
+        float padBrake = MathF.Max(input.GetGamepadAxis(GamepadAxis.LeftTrigger), input.GetGamepadButton(GamepadButton.West) ? 1f : 0f);
+        float padSteer = DeadZone(input.GetGamepadAxis(GamepadAxis.LeftX), 0.12f);
+
+        d.throttle = MathF.Max(keyThrottle, Clamp01(padThrottle));
+        d.brake = MathF.Max(keyBrake, Clamp01(padBrake));
+        d.handbrake = input.GetKey(KeyCode.Space) || input.GetGamepadButton(GamepadButton.East) ? 1f : 0f;
+        d.boost = input.GetKey(KeyCode.LeftShift) || input.GetKey(KeyCode.RightShift) || input.GetGamepadButton(GamepadButton.RightShoulder);
+        d.toggleGear = input.GetKeyDown(GearKey) || input.GetGamepadButtonDown(GamepadButton.North);
+
+        float steer = keySteer;
+        bool absolute = false;
+        if (MathF.Abs(padSteer) > MathF.Abs(steer)) { steer = padSteer; absolute = true; }
+
+        if (panel is not null)
+        {
+            d.throttle = MathF.Max(d.throttle, Clamp01(panel.gasInput));
+            d.brake = MathF.Max(d.brake, Clamp01(panel.brakeInput));
+            if (panel.handbrakeHeld) d.handbrake = 1f;
+            d.boost |= panel.boostHeld;
+            d.toggleGear |= panel.ConsumeGearPress();
+
+            float touchSteer = 0f;
+            bool touchAbsolute = false;
+            if (SteeringSettings.useAccelerometerForSteering)
+            {
+                touchSteer = TiltSteer(input);
+                touchAbsolute = true;
+            }
+            else if (SteeringSettings.useSteeringWheelForSteering)
+            {
+                touchSteer = panel.wheelSteer;
+                touchAbsolute = true;
+            }
+            else touchSteer = panel.buttonSteer;
+            if (MathF.Abs(touchSteer) > MathF.Abs(steer)) { steer = touchSteer; absolute = touchAbsolute; }
+
+            if (panel.isHandBreakByGameOver) d.handbrake = 1f;
+        }
+        else if (SteeringSettings.useAccelerometerForSteering)
+        {
+            float tilt = TiltSteer(input);
+            if (MathF.Abs(tilt) > MathF.Abs(steer)) { steer = tilt; absolute = true; }
+        }
+
+        d.steer = Math.Clamp(steer, -1f, 1f);
+        d.steerIsAbsolute = absolute;
+        return d;
+    }
+
+    /// <summary>Sideways tilt as steering; a device lying flat or a host without tilt steers straight.</summary>
+    public static float TiltSteer(InputState input)
+    {
+        float x = input.acceleration.X;
+        if (!float.IsFinite(x)) return 0f;
+        float full = SteeringSettings.tiltForFullLock > 0.01f ? SteeringSettings.tiltForFullLock : 0.5f;
+        return Math.Clamp(DeadZone(x, 0.03f) / full, -1f, 1f);
+    }
+
+    private static float DeadZone(float v, float zone)
+    {
+        float a = MathF.Abs(v);
+        if (a <= zone) return 0f;
+        return MathF.Sign(v) * (a - zone) / (1f - zone);
+    }
+
+    private static float Clamp01(float v) => float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : 0f;
+}

@@ -1,0 +1,49 @@
+using App;
+
+namespace Desktop.Tests;
+
+public class AppOptionsTests
+{
+    [Fact]
+    public void Options_are_read_into_their_settings()
+    {
+        var (o, error) = AppOptions.Parse(["--data-dir", "/tmp/x", "--fullscreen", "--size", "1920x1080", "--scene", "Showcase", "--screenshot", "a.png", "--frames", "5", "--verbose"]);
+        Assert.Null(error);
+        Assert.Equal(("/tmp/x", true, 1920, 1080, "Showcase", "a.png", 5, true),
+            (o!.dataDir, o.fullscreen, o.width, o.height, o.scene, o.screenshot, o.frames, o.verbose));
+        Assert.Equal(1, AppOptions.Parse(["--screenshot", "b.png"]).options!.frames);
+    }
+
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("--size", "1280")]
+    [InlineData("--size", "10x10")]
+    [InlineData("--size", "-5x100")]
+    [InlineData("--size")]
+    [InlineData("--frames", "0", "--screenshot", "a.png")]
+    [InlineData("--frames", "3")]
+    [InlineData("--screenshot", "a.jpg")]
+    [InlineData("--data-dir", "--windowed")]
+    [InlineData("--windowed", "--fullscreen")]
+    [InlineData("play")]
+    public void A_bad_option_prints_one_error_line_and_the_usage_and_exits_2(params string[] args)
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+        int code = CommandDispatch.Run(args, output, error);
+        Assert.Equal(2, code);
+        var lines = error.ToString().Split('\n');
+        Assert.StartsWith("error: ", lines[0]);
+        Assert.DoesNotContain("error", string.Join('\n', lines.Skip(1)));
+        Assert.Contains("usage:", lines[1]);
+        Assert.Equal("", output.ToString());
+    }
+
+    [Fact]
+    public void Help_prints_the_usage_and_exits_0()
+    {
+        var output = new StringWriter();
+        Assert.Equal(0, CommandDispatch.Run(["--help"], output, new StringWriter()));
+        Assert.Contains("--screenshot FILE", output.ToString());
+    }
+}
