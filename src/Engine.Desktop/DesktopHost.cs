@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 
 namespace Engine.Desktop;
@@ -16,6 +17,7 @@ public sealed class DesktopHost : IDisposable
     private readonly Action<RenderTexture2D> _redraw;
     private SceneRenderer? _scene;
     private UIRenderer? _ui;
+    private AntiAliasPass? _aa;
     private bool _open;
     private bool _fullscreen;
 
@@ -46,7 +48,6 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetTraceLogLevel(_options.verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (_options.vsync) flags |= ConfigFlags.VSyncHint;
-        if (_options.antiAliasing) flags |= ConfigFlags.Msaa4xHint;
         if (_options.hidden) flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(Math.Max(64, _options.width), Math.Max(64, _options.height), _options.title);
@@ -61,6 +62,12 @@ public sealed class DesktopHost : IDisposable
         ScreenCapture.host = _capture;
         _scene = new SceneRenderer();
         _ui = new UIRenderer(new GpuTextureCache());
+        _aa = new AntiAliasPass();
+        if (!_aa.isValid)
+        {
+            _aa.Dispose();
+            _aa = null;
+        }
         _audio.Open();
         Debug.Log(_audio.isReady ? "audio device ready" : "no audio device: sounds are silent");
     }
@@ -82,20 +89,44 @@ public sealed class DesktopHost : IDisposable
         if (!_open) Open();
         if (Raylib.IsKeyPressed(KeyboardKey.F11) || Screen.fullScreen != _fullscreen) ToggleFullscreen();
         if (Raylib.IsWindowResized()) Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        long t0 = Stopwatch.GetTimestamp();
         _input.Pump(_rt.input);
         _rt.RunFrame(Raylib.GetFrameTime(), Raylib.GetTime());
         _audio.Update();
+        long t1 = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         DrawScene(w, h);
         if (_capture.HasPending) _capture.Flush(w, h, _redraw);
+        long t2 = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
+        long t3 = Stopwatch.GetTimestamp();
         _rt.EndFrame();
+        lastUpdateMs = Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
+        lastDrawMs = Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds;
+        lastPresentMs = Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds;
     }
+
+    /// <summary>Milliseconds of the last frame spent in the engine (input, hooks, physics, sound).</summary>
+    public double lastUpdateMs { get; private set; }
+
+    /// <summary>Milliseconds of the last frame spent issuing the scene and UI drawing.</summary>
+    public double lastDrawMs { get; private set; }
+
+    /// <summary>Milliseconds of the last frame spent finishing and presenting it (the GPU's share, mostly).</summary>
+    public double lastPresentMs { get; private set; }
 
     private void DrawScene(int w, int h)
     {
-        _scene!.Render(w, h);
+        bool smooth = _aa is not null && _scene!.outerTarget.Id == 0 && QualityProfile.For(QualitySettings.GetQualityLevel()).antiAliasing;
+        if (smooth)
+        {
+            _scene!.outerTarget = _aa!.Begin(w, h);
+            try { _scene.Render(w, h); }
+            finally { _scene.outerTarget = default; }
+            _aa.End(w, h);
+        }
+        else _scene!.Render(w, h);
         _ui!.Draw();
     }
 
@@ -130,6 +161,7 @@ public sealed class DesktopHost : IDisposable
         if (ReferenceEquals(ScreenCapture.host, _capture)) ScreenCapture.host = null;
         _audio.Dispose();
         _ui?.Dispose();
+        _aa?.Dispose();
         _scene?.Dispose();
         Raylib.CloseWindow();
     }
