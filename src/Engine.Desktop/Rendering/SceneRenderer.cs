@@ -21,8 +21,7 @@ internal sealed class SceneRenderer : IDisposable
     private Camera[] _cameras = new Camera[4];
     private (float distance, MeshRenderer renderer)[] _transparent = new (float, MeshRenderer)[32];
     private int _transparentCount;
-    private static readonly IComparer<(float distance, MeshRenderer renderer)> FarFirst =
-        Comparer<(float distance, MeshRenderer renderer)>.Create(static (a, b) => b.distance.CompareTo(a.distance));
+    private static readonly Comparison<(float distance, MeshRenderer renderer)> FarFirst = static (a, b) => b.distance.CompareTo(a.distance);
 
     public SceneRenderer()
     {
@@ -187,7 +186,7 @@ internal sealed class SceneRenderer : IDisposable
         }
         if (_transparentCount > 0)
         {
-            Array.Sort(_transparent, 0, _transparentCount, FarFirst);
+            _transparent.AsSpan(0, _transparentCount).Sort(FarFirst); // span sort takes the cached delegate: no allocation
             Rlgl.DisableDepthMask();
             for (int i = 0; i < _transparentCount; i++)
             {

@@ -70,12 +70,12 @@ internal sealed class UISystem : IEngineSubsystem
             {
                 _pressed = sel;
                 sel.pressed = true;
-                Call(sel, s => s.OnPointerDown(ToCanvas(s, p)));
+                Call(sel, static (s, q) => s.OnPointerDown(ToCanvas(s, q)), p);
             }
             else if (_pressed is not null && input.pointerHeld && moved && !input.pointerUp)
             {
                 var pr = _pressed;
-                Call(pr, s => s.OnPointerDrag(ToCanvas(s, p)));
+                Call(pr, static (s, q) => s.OnPointerDrag(ToCanvas(s, q)), p);
             }
 
             if (input.pointerUp && _pressed is not null)
@@ -83,7 +83,7 @@ internal sealed class UISystem : IEngineSubsystem
                 var pr = _pressed;
                 _pressed = null;
                 pr.pressed = false;
-                Call(pr, s => s.OnPointerUp(ToCanvas(s, p)));
+                Call(pr, static (s, q) => s.OnPointerUp(ToCanvas(s, q)), p);
                 if (sel == pr && pr.IsInteractable()) Call(pr, static s => s.OnPointerClick());
             }
             _ = canvas;
@@ -93,6 +93,14 @@ internal sealed class UISystem : IEngineSubsystem
             _pressed.pressed = false;
             _pressed = null;
         }
+    }
+
+    // Static lambdas with the point passed in: a lambda capturing the point would make the
+    // compiler allocate its closure on every call of BeforeUpdate, pointer events or not.
+    private static void Call(Selectable s, Action<Selectable, Vector2> a, Vector2 point)
+    {
+        try { a(s, point); }
+        catch (Exception e) { Debug.LogException(e, s); }
     }
 
     private static void Call(Selectable s, Action<Selectable> a)
