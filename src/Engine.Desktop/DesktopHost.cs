@@ -20,12 +20,13 @@ public sealed class DesktopHost : IDisposable
     private AntiAliasPass? _aa;
     private bool _open;
     private bool _fullscreen;
+    private int _frameCap;
 
     public DesktopHost(DesktopOptions? options = null)
     {
         _rt = EngineRuntime.Reset();
         _options = options ?? new DesktopOptions();
-        _redraw = DrawAt;
+        _redraw = DrawInto;
     }
 
     public bool isOpen => _open;
@@ -54,7 +55,8 @@ public sealed class DesktopHost : IDisposable
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is there a display?)");
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not a way out
         Raylib.SetWindowMinSize(320, 240);
-        if (_options.frameCap > 0) Raylib.SetTargetFPS(_options.frameCap);
+        _frameCap = Math.Max(0, _options.frameCap);
+        if (_frameCap > 0) Raylib.SetTargetFPS(_frameCap);
         _open = true;
         if (_options.fullscreen) ToggleFullscreen();
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -89,6 +91,12 @@ public sealed class DesktopHost : IDisposable
         if (!_open) Open();
         if (Raylib.IsKeyPressed(KeyboardKey.F11) || Screen.fullScreen != _fullscreen) ToggleFullscreen();
         if (Raylib.IsWindowResized()) Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        int cap = Application.targetFrameRate > 0 ? Application.targetFrameRate : _options.frameCap;
+        if (cap != _frameCap)
+        {
+            _frameCap = cap;
+            Raylib.SetTargetFPS(Math.Max(0, cap));
+        }
         long t0 = Stopwatch.GetTimestamp();
         _input.Pump(_rt.input);
         _rt.RunFrame(Raylib.GetFrameTime(), Raylib.GetTime());
@@ -118,31 +126,33 @@ public sealed class DesktopHost : IDisposable
 
     private void DrawScene(int w, int h)
     {
-        bool smooth = _aa is not null && _scene!.outerTarget.Id == 0 && QualityProfile.For(QualitySettings.GetQualityLevel()).antiAliasing;
-        if (smooth)
+        _scene!.RenderShadows();
+        if (_aa is not null && QualityProfile.For(QualitySettings.GetQualityLevel()).antiAliasing)
         {
-            _scene!.outerTarget = _aa!.Begin(w, h);
-            try { _scene.Render(w, h); }
-            finally { _scene.outerTarget = default; }
+            _aa.Begin(w, h);
+            _scene.Render(w, h);
             _aa.End(w, h);
         }
-        else _scene!.Render(w, h);
+        else _scene.Render(w, h);
         _ui!.Draw();
     }
 
-    /// <summary>Draws the current frame again at another size (large screenshots), the UI scaled to it.</summary>
-    private void DrawAt(RenderTexture2D target)
+    /// <summary>Draws the current frame again into a larger target (big screenshots), the UI scaled to it.</summary>
+    private void DrawInto(RenderTexture2D target)
     {
         int sw = Screen.width, sh = Screen.height;
         int w = target.Texture.Width, h = target.Texture.Height;
         Screen.SetSize(w, h);
-        _scene!.outerTarget = target;
-        try { DrawScene(w, h); }
-        finally
+        try
         {
-            _scene.outerTarget = default;
-            Screen.SetSize(sw, sh);
+            // Shadows first: the shadow pass binds its own target. Four times the pixels need no edge filter.
+            _scene!.RenderShadows();
+            Raylib.BeginTextureMode(target);
+            _scene.Render(w, h);
+            _ui!.Draw();
+            Raylib.EndTextureMode();
         }
+        finally { Screen.SetSize(sw, sh); }
     }
 
     private void ToggleFullscreen()
