@@ -46,7 +46,7 @@ public static class ShowcaseScene
         light.color = new Color(1f, 0.95f, 0.86f);
         light.intensity = 0.95f;
         light.shadowStrength = 0.72f;
-        sun.transform.rotation = MathUtil.Euler(46f, -58f, 0f);
+        sun.transform.rotation = MathUtil.Euler(42f, 62f, 0f);
         RenderSettings.sun = light;
 
         BuildGround(root.transform);
