@@ -197,7 +197,7 @@ internal sealed class SceneRenderer : IDisposable
                 _transparent[_transparentCount++] = (c.Z, mr);
                 continue;
             }
-            DrawRenderer(mr, mesh, mat, m);
+            DrawRenderer(mesh, mat, m);
         }
         if (_transparentCount > 0)
         {
@@ -206,7 +206,7 @@ internal sealed class SceneRenderer : IDisposable
             for (int i = 0; i < _transparentCount; i++)
             {
                 var mr = _transparent[i].renderer;
-                DrawRenderer(mr, mr.mesh!, mr.sharedMaterial, mr.transform.localToWorldMatrix);
+                DrawRenderer(mr.mesh!, mr.sharedMaterial, mr.transform.localToWorldMatrix);
             }
             Rlgl.EnableDepthMask();
             Array.Clear(_transparent, 0, _transparentCount);
@@ -231,14 +231,13 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.ColorMask(true, true, true, true);
     }
 
-    private void DrawRenderer(MeshRenderer mr, Mesh mesh, Material mat, Matrix4x4 model)
+    private void DrawRenderer(Mesh mesh, Material mat, Matrix4x4 model)
     {
         if (!_meshes.TryGet(mesh, out var gpu)) return;
         var e = mat.emissionColor;
         _shader.SetSurface(ToRl(mat.color), _textures.Get(mat.mainTexture), new Vector3(e.r, e.g, e.b), mat.unlit, mat.textureScale);
         Raylib.DrawMesh(gpu, _shader.material, Matrix4x4.Transpose(model));
         drawCalls++;
-        _ = mr;
     }
 
     private void RenderShadowPass(RenderWorld world, Matrix4x4 lightVP)
