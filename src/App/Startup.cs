@@ -16,7 +16,6 @@ internal static class Startup
             width = options.width,
             height = options.height,
             fullscreen = options.fullscreen ?? false,
-            antiAliasing = QualityAtStart >= 4,
             verbose = options.verbose,
         });
         string dataDir = DataFolder.Resolve(options.dataDir);

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 
 namespace Engine.Desktop;
@@ -16,14 +17,16 @@ public sealed class DesktopHost : IDisposable
     private readonly Action<RenderTexture2D> _redraw;
     private SceneRenderer? _scene;
     private UIRenderer? _ui;
+    private AntiAliasPass? _aa;
     private bool _open;
     private bool _fullscreen;
+    private int _frameCap;
 
     public DesktopHost(DesktopOptions? options = null)
     {
         _rt = EngineRuntime.Reset();
         _options = options ?? new DesktopOptions();
-        _redraw = DrawAt;
+        _redraw = DrawInto;
     }
 
     public bool isOpen => _open;
@@ -46,14 +49,13 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetTraceLogLevel(_options.verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (_options.vsync) flags |= ConfigFlags.VSyncHint;
-        if (_options.antiAliasing) flags |= ConfigFlags.Msaa4xHint;
-        if (_options.hidden) flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(Math.Max(64, _options.width), Math.Max(64, _options.height), _options.title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is there a display?)");
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not a way out
         Raylib.SetWindowMinSize(320, 240);
-        if (_options.frameCap > 0) Raylib.SetTargetFPS(_options.frameCap);
+        _frameCap = Math.Max(0, _options.frameCap);
+        if (_frameCap > 0) Raylib.SetTargetFPS(_frameCap);
         _open = true;
         if (_options.fullscreen) ToggleFullscreen();
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -61,6 +63,12 @@ public sealed class DesktopHost : IDisposable
         ScreenCapture.host = _capture;
         _scene = new SceneRenderer();
         _ui = new UIRenderer(new GpuTextureCache());
+        _aa = new AntiAliasPass();
+        if (!_aa.isValid)
+        {
+            _aa.Dispose();
+            _aa = null;
+        }
         _audio.Open();
         Debug.Log(_audio.isReady ? "audio device ready" : "no audio device: sounds are silent");
     }
@@ -82,36 +90,68 @@ public sealed class DesktopHost : IDisposable
         if (!_open) Open();
         if (Raylib.IsKeyPressed(KeyboardKey.F11) || Screen.fullScreen != _fullscreen) ToggleFullscreen();
         if (Raylib.IsWindowResized()) Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        int cap = Application.targetFrameRate > 0 ? Application.targetFrameRate : _options.frameCap;
+        if (cap != _frameCap)
+        {
+            _frameCap = cap;
+            Raylib.SetTargetFPS(Math.Max(0, cap));
+        }
+        long t0 = Stopwatch.GetTimestamp();
         _input.Pump(_rt.input);
         _rt.RunFrame(Raylib.GetFrameTime(), Raylib.GetTime());
         _audio.Update();
+        long t1 = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         DrawScene(w, h);
         if (_capture.HasPending) _capture.Flush(w, h, _redraw);
+        long t2 = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
+        long t3 = Stopwatch.GetTimestamp();
         _rt.EndFrame();
+        lastUpdateMs = Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
+        lastDrawMs = Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds;
+        lastPresentMs = Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds;
     }
+
+    /// <summary>Milliseconds of the last frame spent in the engine (input, hooks, physics, sound).</summary>
+    public double lastUpdateMs { get; private set; }
+
+    /// <summary>Milliseconds of the last frame spent issuing the scene and UI drawing.</summary>
+    public double lastDrawMs { get; private set; }
+
+    /// <summary>Milliseconds of the last frame spent finishing and presenting it (the GPU's share, mostly).</summary>
+    public double lastPresentMs { get; private set; }
 
     private void DrawScene(int w, int h)
     {
-        _scene!.Render(w, h);
+        _scene!.RenderShadows();
+        if (_aa is not null && QualityProfile.For(QualitySettings.GetQualityLevel()).antiAliasing)
+        {
+            _aa.Begin(w, h);
+            _scene.Render(w, h);
+            _aa.End(w, h);
+        }
+        else _scene.Render(w, h);
         _ui!.Draw();
     }
 
-    /// <summary>Draws the current frame again at another size (large screenshots), the UI scaled to it.</summary>
-    private void DrawAt(RenderTexture2D target)
+    /// <summary>Draws the current frame again into a larger target (big screenshots), the UI scaled to it.</summary>
+    private void DrawInto(RenderTexture2D target)
     {
         int sw = Screen.width, sh = Screen.height;
         int w = target.Texture.Width, h = target.Texture.Height;
         Screen.SetSize(w, h);
-        _scene!.outerTarget = target;
-        try { DrawScene(w, h); }
-        finally
+        try
         {
-            _scene.outerTarget = default;
-            Screen.SetSize(sw, sh);
+            // Shadows first: the shadow pass binds its own target. Four times the pixels need no edge filter.
+            _scene!.RenderShadows();
+            Raylib.BeginTextureMode(target);
+            _scene.Render(w, h);
+            _ui!.Draw();
+            Raylib.EndTextureMode();
         }
+        finally { Screen.SetSize(sw, sh); }
     }
 
     private void ToggleFullscreen()
@@ -130,6 +170,7 @@ public sealed class DesktopHost : IDisposable
         if (ReferenceEquals(ScreenCapture.host, _capture)) ScreenCapture.host = null;
         _audio.Dispose();
         _ui?.Dispose();
+        _aa?.Dispose();
         _scene?.Dispose();
         Raylib.CloseWindow();
     }

@@ -16,12 +16,6 @@ public sealed record DesktopOptions
     /// <summary>Frames a second at most; 0 leaves it to vsync.</summary>
     public int frameCap { get; init; }
 
-    /// <summary>Multisampling is chosen when the window opens, from the quality level then.</summary>
-    public bool antiAliasing { get; init; }
-
-    /// <summary>Opens and draws without ever showing the window (benchmarks).</summary>
-    public bool hidden { get; init; }
-
     /// <summary>Keeps raylib's own log lines (window, GL and audio start-up).</summary>
     public bool verbose { get; init; }
 }

@@ -22,7 +22,7 @@ internal sealed class DesktopScreenCapture : IScreenCapture
         _pending.Add((path, Math.Clamp(superSize, 1, 8)));
     }
 
-    /// <summary>Writes the pending shots; <paramref name="redraw"/> draws a frame at a given size.</summary>
+    /// <summary>Writes the pending shots; <paramref name="redraw"/> draws the frame into a given target.</summary>
     public void Flush(int width, int height, Action<RenderTexture2D> redraw)
     {
         foreach (var (path, factor) in _pending) Write(path, factor, width, height, redraw);
@@ -56,13 +56,13 @@ internal sealed class DesktopScreenCapture : IScreenCapture
                 Debug.LogError($"screenshot '{path}': no off-screen target of {w}x{h}");
                 return;
             }
-            Raylib.BeginTextureMode(target);
             redraw(target);
-            Raylib.EndTextureMode();
             img = Raylib.LoadImageFromTexture(target.Texture);
             Raylib.ImageFlipVertical(ref img); // GL targets are stored bottom row first
             Raylib.UnloadRenderTexture(target);
         }
+        // Blending leaves partial alpha where the UI is see-through; what the player sees is opaque.
+        Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8);
         bool ok = Raylib.ExportImage(img, path);
         Raylib.UnloadImage(img);
         if (ok) Debug.Log($"screenshot written: {path} ({img.Width}x{img.Height})");

@@ -64,13 +64,15 @@ internal sealed unsafe class LitShader : IDisposable
         float lit(vec3 n) {
             vec3 p = fragLight.xyz / fragLight.w * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
-            float bias = max(0.004 * (1.0 - dot(n, -lightDir)), 0.0012);
+            float bias = max(0.0015 * (1.0 - dot(n, -lightDir)), 0.0003);
             vec2 texel = 1.0 / vec2(textureSize(shadowMap, 0));
+            // Four taps a texel apart soften the edge; nine cost too much on software GL.
             float sum = 0.0;
-            for (int x = -1; x <= 1; x++)
-                for (int y = -1; y <= 1; y++)
-                    sum += (p.z - bias > texture(shadowMap, p.xy + vec2(x, y) * texel).r) ? 0.0 : 1.0;
-            return sum / 9.0;
+            sum += (p.z - bias > texture(shadowMap, p.xy + vec2(-0.6, -0.6) * texel).r) ? 0.0 : 1.0;
+            sum += (p.z - bias > texture(shadowMap, p.xy + vec2(0.6, -0.6) * texel).r) ? 0.0 : 1.0;
+            sum += (p.z - bias > texture(shadowMap, p.xy + vec2(-0.6, 0.6) * texel).r) ? 0.0 : 1.0;
+            sum += (p.z - bias > texture(shadowMap, p.xy + vec2(0.6, 0.6) * texel).r) ? 0.0 : 1.0;
+            return sum * 0.25;
         }
 
         void main() {

@@ -18,11 +18,13 @@ internal sealed class SceneRenderer : IDisposable
     private readonly EffectRenderer _effects;
     private Raylib_cs.Material _depthMaterial;
     private ShadowMap? _shadow;
+    private Matrix4x4 _lightVP;
+    private bool _shadowsReady;
+    private int _shadowDraws;
     private Camera[] _cameras = new Camera[4];
     private (float distance, MeshRenderer renderer)[] _transparent = new (float, MeshRenderer)[32];
     private int _transparentCount;
-    private static readonly IComparer<(float distance, MeshRenderer renderer)> FarFirst =
-        Comparer<(float distance, MeshRenderer renderer)>.Create(static (a, b) => b.distance.CompareTo(a.distance));
+    private static readonly Comparison<(float distance, MeshRenderer renderer)> FarFirst = static (a, b) => b.distance.CompareTo(a.distance);
 
     public SceneRenderer()
     {
@@ -31,17 +33,52 @@ internal sealed class SceneRenderer : IDisposable
         _effects = new EffectRenderer(_textures);
     }
 
-    /// <summary>The off-screen target being drawn into instead of the window, if any.</summary>
-    public RenderTexture2D outerTarget;
-
     /// <summary>Meshes drawn in the last frame, for the benchmark and the log.</summary>
     public int drawCalls { get; private set; }
 
     public int uploadedMeshes => _meshes.Count;
 
+    /// <summary>
+    /// The sun's shadow map for this frame, around the main camera. It runs before anything
+    /// binds an off-screen target, since it binds its own.
+    /// </summary>
+    public void RenderShadows()
+    {
+        _shadowsReady = false;
+        var world = RenderWorld.Peek();
+        if (world is null || world.cameras.Count == 0) return;
+        var quality = QualityProfile.For(QualitySettings.GetQualityLevel());
+        var light = world.MainLight();
+        if (!quality.shadows || light is null || light.shadows == LightShadows.None)
+        {
+            if (!quality.shadows && _shadow is not null)
+            {
+                _shadow.Dispose();
+                _shadow = null;
+            }
+            return;
+        }
+        if (_shadow is null || _shadow.size != quality.shadowMapSize)
+        {
+            _shadow?.Dispose();
+            _shadow = ShadowMap.Create(quality.shadowMapSize);
+            if (_shadow is null) return;
+        }
+        var cam = Camera.main ?? world.cameras[0];
+        var t = cam.transform;
+        var fwd = t.forward;
+        var flat = MathUtil.SafeNormalize(new Vector3(fwd.X, 0, fwd.Z));
+        var focus = t.position + flat * (quality.shadowDistance * 0.35f);
+        _lightVP = ShadowMap.LightViewProjection(focus, MathUtil.SafeNormalize(light.transform.forward), quality.shadowDistance * 0.5f);
+        RenderShadowPass(world, _lightVP);
+        _shadowsReady = true;
+    }
+
+    /// <summary>Draws every enabled camera into the current target, lowest depth first.</summary>
     public void Render(int screenWidth, int screenHeight)
     {
-        drawCalls = 0;
+        drawCalls = _shadowDraws;
+        _shadowDraws = 0;
         _meshes.BeginFrame();
         _textures.BeginFrame();
         var world = RenderWorld.Peek();
@@ -51,10 +88,10 @@ internal sealed class SceneRenderer : IDisposable
             Raylib.ClearBackground(RlColor.Black);
             return;
         }
-        var quality = QualityProfile.For(QualitySettings.GetQualityLevel());
         var light = world!.MainLight();
         var lightDir = light is not null ? MathUtil.SafeNormalize(light.transform.forward) : Vector3.Normalize(new Vector3(0.4f, -1f, 0.3f));
         var lc = light is null ? new Color(0.9f, 0.9f, 0.9f) : light.color * light.intensity;
+        var quality = QualityProfile.For(QualitySettings.GetQualityLevel());
         for (int i = 0; i < n; i++)
             RenderCamera(_cameras[i], world, quality, light, lightDir, new Vector3(lc.r, lc.g, lc.b), screenWidth, screenHeight, i == 0);
         Array.Clear(_cameras, 0, n);
@@ -90,31 +127,8 @@ internal sealed class SceneRenderer : IDisposable
         var view = ViewMath.View(camPos, camRot);
         var proj = ViewMath.Perspective(cam.fieldOfView, aspect, cam.nearClipPlane, Math.Max(far, cam.nearClipPlane + 0.1f));
 
-        // Shadow pass first: it owns the viewport and matrices while it runs.
-        bool shadows = quality.shadows && light is not null && light.shadows != LightShadows.None;
-        Matrix4x4 lightVP = default;
-        if (shadows)
-        {
-            if (_shadow is null || _shadow.size != quality.shadowMapSize)
-            {
-                _shadow?.Dispose();
-                _shadow = ShadowMap.Create(quality.shadowMapSize);
-            }
-            if (_shadow is null) shadows = false;
-            else
-            {
-                var fwd = Vector3.Transform(Vector3.UnitZ, camRot);
-                var flat = MathUtil.SafeNormalize(new Vector3(fwd.X, 0, fwd.Z));
-                var focus = camPos + flat * (quality.shadowDistance * 0.35f);
-                lightVP = ShadowMap.LightViewProjection(focus, lightDir, quality.shadowDistance * 0.5f);
-                RenderShadowPass(world, lightVP);
-            }
-        }
-        else if (_shadow is not null && !quality.shadows)
-        {
-            _shadow.Dispose();
-            _shadow = null;
-        }
+        bool shadows = _shadowsReady && _shadow is not null;
+        var lightVP = _lightVP;
 
         // Clear this camera's rectangle; depth always, or last frame's depth would hide this one.
         Raylib.BeginScissorMode(vx, vy, vw, vh);
@@ -183,16 +197,16 @@ internal sealed class SceneRenderer : IDisposable
                 _transparent[_transparentCount++] = (c.Z, mr);
                 continue;
             }
-            DrawRenderer(mr, mesh, mat, m);
+            DrawRenderer(mesh, mat, m);
         }
         if (_transparentCount > 0)
         {
-            Array.Sort(_transparent, 0, _transparentCount, FarFirst);
+            _transparent.AsSpan(0, _transparentCount).Sort(FarFirst); // span sort takes the cached delegate: no allocation
             Rlgl.DisableDepthMask();
             for (int i = 0; i < _transparentCount; i++)
             {
                 var mr = _transparent[i].renderer;
-                DrawRenderer(mr, mr.mesh!, mr.sharedMaterial, mr.transform.localToWorldMatrix);
+                DrawRenderer(mr.mesh!, mr.sharedMaterial, mr.transform.localToWorldMatrix);
             }
             Rlgl.EnableDepthMask();
             Array.Clear(_transparent, 0, _transparentCount);
@@ -217,14 +231,13 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.ColorMask(true, true, true, true);
     }
 
-    private void DrawRenderer(MeshRenderer mr, Mesh mesh, Material mat, Matrix4x4 model)
+    private void DrawRenderer(Mesh mesh, Material mat, Matrix4x4 model)
     {
         if (!_meshes.TryGet(mesh, out var gpu)) return;
         var e = mat.emissionColor;
         _shader.SetSurface(ToRl(mat.color), _textures.Get(mat.mainTexture), new Vector3(e.r, e.g, e.b), mat.unlit, mat.textureScale);
         Raylib.DrawMesh(gpu, _shader.material, Matrix4x4.Transpose(model));
         drawCalls++;
-        _ = mr;
     }
 
     private void RenderShadowPass(RenderWorld world, Matrix4x4 lightVP)
@@ -252,17 +265,11 @@ internal sealed class SceneRenderer : IDisposable
             float rad = b.extents.Length() * MathF.Max(MathF.Abs(lightVP.M11), MathF.Abs(lightVP.M22)) * 1.8f;
             if (MathF.Abs(clip.X) - rad > 1 || MathF.Abs(clip.Y) - rad > 1) continue;
             Raylib.DrawMesh(gpu, _depthMaterial, Matrix4x4.Transpose(m));
-            drawCalls++;
+            _shadowDraws++;
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Raylib.EndTextureMode();
-        // Drawing into an off-screen target (a large screenshot) goes back to that target.
-        if (outerTarget.Id != 0)
-        {
-            Rlgl.EnableFramebuffer(outerTarget.Id);
-            Rlgl.Viewport(0, 0, outerTarget.Texture.Width, outerTarget.Texture.Height);
-        }
         Rlgl.SetMatrixProjection(savedProj);
         Rlgl.SetMatrixModelView(savedView);
     }

@@ -51,7 +51,43 @@ internal sealed class UISystem : IEngineSubsystem
     public void BeforeUpdate()
     {
         var input = EngineRuntime.Current.input;
-        if (input.pointerDown || input.pointerUp || input.pointerDelta != Vector2.Zero) RoutePointer(input);
+        var p = input.pointerPosition;
+        bool moved = input.pointerDelta != Vector2.Zero;
+
+        if (input.pointerDown || input.pointerUp || moved)
+        {
+            var hit = Raycast(p, out var canvas);
+            pointerOverUI = hit is not null;
+            var sel = hit is null ? null : SelectableOf(hit);
+            if (_hovered != sel)
+            {
+                if (_hovered is not null) _hovered.hovered = false;
+                _hovered = sel;
+                if (sel is not null) sel.hovered = true;
+            }
+
+            if (input.pointerDown && sel is not null && sel.IsInteractable())
+            {
+                _pressed = sel;
+                sel.pressed = true;
+                Call(sel, static (s, q) => s.OnPointerDown(ToCanvas(s, q)), p);
+            }
+            else if (_pressed is not null && input.pointerHeld && moved && !input.pointerUp)
+            {
+                var pr = _pressed;
+                Call(pr, static (s, q) => s.OnPointerDrag(ToCanvas(s, q)), p);
+            }
+
+            if (input.pointerUp && _pressed is not null)
+            {
+                var pr = _pressed;
+                _pressed = null;
+                pr.pressed = false;
+                Call(pr, static (s, q) => s.OnPointerUp(ToCanvas(s, q)), p);
+                if (sel == pr && pr.IsInteractable()) Call(pr, static s => s.OnPointerClick());
+            }
+            _ = canvas;
+        }
         if (_pressed is not null && (!_pressed || !_pressed.isActiveAndEnabled))
         {
             _pressed.pressed = false;
@@ -59,40 +95,12 @@ internal sealed class UISystem : IEngineSubsystem
         }
     }
 
-    // Kept apart from BeforeUpdate: the closures below would otherwise be allocated every frame.
-    private void RoutePointer(InputState input)
+    // Static lambdas with the point passed in: a lambda capturing the point would make the
+    // compiler allocate its closure on every call of BeforeUpdate, pointer events or not.
+    private static void Call(Selectable s, Action<Selectable, Vector2> a, Vector2 point)
     {
-        var p = input.pointerPosition;
-        bool moved = input.pointerDelta != Vector2.Zero;
-        var hit = Raycast(p, out _);
-        pointerOverUI = hit is not null;
-        var sel = hit is null ? null : SelectableOf(hit);
-        if (_hovered != sel)
-        {
-            if (_hovered is not null) _hovered.hovered = false;
-            _hovered = sel;
-            if (sel is not null) sel.hovered = true;
-        }
-
-        if (input.pointerDown && sel is not null && sel.IsInteractable())
-        {
-            _pressed = sel;
-            sel.pressed = true;
-            Call(sel, s => s.OnPointerDown(ToCanvas(s, p)));
-        }
-        else if (_pressed is not null && input.pointerHeld && moved && !input.pointerUp)
-        {
-            Call(_pressed, s => s.OnPointerDrag(ToCanvas(s, p)));
-        }
-
-        if (input.pointerUp && _pressed is not null)
-        {
-            var pr = _pressed;
-            _pressed = null;
-            pr.pressed = false;
-            Call(pr, s => s.OnPointerUp(ToCanvas(s, p)));
-            if (sel == pr && pr.IsInteractable()) Call(pr, static s => s.OnPointerClick());
-        }
+        try { a(s, point); }
+        catch (Exception e) { Debug.LogException(e, s); }
     }
 
     private static void Call(Selectable s, Action<Selectable> a)

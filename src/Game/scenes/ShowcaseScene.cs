@@ -46,7 +46,7 @@ public static class ShowcaseScene
         light.color = new Color(1f, 0.95f, 0.86f);
         light.intensity = 0.95f;
         light.shadowStrength = 0.72f;
-        sun.transform.rotation = MathUtil.Euler(46f, -58f, 0f);
+        sun.transform.rotation = MathUtil.Euler(42f, 62f, 0f);
         RenderSettings.sun = light;
 
         BuildGround(root.transform);
@@ -105,15 +105,16 @@ public static class ShowcaseScene
 
         var tree = BuildTreeMesh();
         var leaf = new Material(Color.white, "Tree");
+        var trees = new List<CombineInstance>();
         var spots = new[] { (-30f, 4f), (-27f, 14f), (-34f, 22f), (-25f, -4f), (29f, 6f), (33f, 16f), (26f, 22f), (36f, -2f), (-40f, 9f), (41f, 12f) };
         for (int i = 0; i < spots.Length; i++)
         {
             var (x, z) = spots[i];
             float y = SampleHeight(h, cell, x + 60, z + 40) - 0.05f;
-            var t = Solid(root, "Tree", tree, leaf, new Vector3(x, y, z), new Vector3(0, i * 37f, 0));
             float s = 0.85f + 0.1f * (i % 4);
-            t.transform.localScale = new Vector3(s, s, s);
+            trees.Add(new CombineInstance(tree, Matrix4x4.CreateScale(s) * Matrix4x4.CreateRotationY(i * 0.65f) * Matrix4x4.CreateTranslation(x, y, z)));
         }
+        Solid(root, "Trees", MeshFactory.Combine(trees, "Trees"), leaf, Vector3.Zero);
     }
 
     private static float SampleHeight(float[,] h, float cell, float x, float z)
@@ -145,16 +146,17 @@ public static class ShowcaseScene
         // Parking bays: painted lines, the target bay glowing green.
         var paint = new Material(Paint, "Paint");
         var line = MeshFactory.Box(0.14f, 0.02f, 5.2f);
-        for (int i = 0; i <= 6; i++)
-            Solid(root, "Bay Line", line, paint, new Vector3(-2.4f + i * 3f, 0.01f, 16f), shadows: false);
-        Solid(root, "Bay Back", MeshFactory.Box(18.14f, 0.02f, 0.14f), paint, new Vector3(6.6f, 0.01f, 18.6f), shadows: false);
+        // Static paint shares one material, so it is merged into one mesh: one draw instead of fifteen.
+        var marks = new List<CombineInstance>();
+        for (int i = 0; i <= 6; i++) marks.Add(new CombineInstance(line, Matrix4x4.CreateTranslation(-2.4f + i * 3f, 0.01f, 16f)));
+        marks.Add(new CombineInstance(MeshFactory.Box(18.14f, 0.02f, 0.14f), Matrix4x4.CreateTranslation(6.6f, 0.01f, 18.6f)));
         var bay = new Material(new Color(0.25f, 0.95f, 0.45f, 0.42f), "Target Bay") { emissionColor = new Color(0.05f, 0.25f, 0.1f) };
         Solid(root, "Target Bay", MeshFactory.Box(2.7f, 0.9f, 5f), bay, new Vector3(5.1f, 0.45f, 16f), shadows: false);
 
         // Lane markings.
         var dash = MeshFactory.Box(0.22f, 0.02f, 1.8f);
-        for (int i = 0; i < 7; i++)
-            Solid(root, "Lane Dash", dash, paint, new Vector3(-6f, 0.01f, -8f + i * 3.6f), shadows: false);
+        for (int i = 0; i < 7; i++) marks.Add(new CombineInstance(dash, Matrix4x4.CreateTranslation(-6f, 0.01f, -8f + i * 3.6f)));
+        Solid(root, "Markings", MeshFactory.Combine(marks, "Markings"), paint, Vector3.Zero, shadows: false);
 
         var zebra = new Material(Color.white, "Crossing") { mainTexture = ProceduralTextures.Stripes(64, 8, Paint, Asphalt), textureScale = new Vector2(3, 1) };
         Solid(root, "Crossing", MeshFactory.Plane(7, 2.6f), zebra, new Vector3(-6f, 0.012f, 19.5f), shadows: false);
@@ -188,7 +190,9 @@ public static class ShowcaseScene
         // Traffic cones along the lane.
         var coneMat = new Material(Color.white, "Cone") { mainTexture = ProceduralTextures.Stripes(32, 8, new Color(1f, 0.45f, 0.08f), Color.white, vertical: false) };
         var cone = MeshFactory.Cone(0.28f, 0.75f, 10);
-        for (int i = 0; i < 5; i++) Solid(root, "Cone", cone, coneMat, new Vector3(-9.6f + (i % 2) * 0.2f, 0.375f, -3f + i * 2.6f));
+        var cones = new List<CombineInstance>();
+        for (int i = 0; i < 5; i++) cones.Add(new CombineInstance(cone, Matrix4x4.CreateTranslation(-9.6f + (i % 2) * 0.2f, 0.375f, -3f + i * 2.6f)));
+        Solid(root, "Cones", MeshFactory.Combine(cones, "Cones"), coneMat, Vector3.Zero);
 
         // Bollards and lamps along the quay edge.
         var steel = new Material(new Color(0.3f, 0.33f, 0.37f), "Steel");
@@ -196,18 +200,22 @@ public static class ShowcaseScene
             new CombineInstance(MeshFactory.Cylinder(0.18f, 0.7f, 10, smooth: true), Matrix4x4.CreateTranslation(0, 0.35f, 0)),
             new CombineInstance(MeshFactory.Sphere(0.2f, 10, 6), Matrix4x4.CreateTranslation(0, 0.72f, 0)),
         ], "Bollard");
-        for (int i = 0; i < 8; i++) Solid(root, "Bollard", bollard, steel, new Vector3(-17.5f + i * 5f, 0, 25.3f));
+        var steelParts = new List<CombineInstance>();
+        for (int i = 0; i < 8; i++) steelParts.Add(new CombineInstance(bollard, Matrix4x4.CreateTranslation(-17.5f + i * 5f, 0, 25.3f)));
         var pole = MeshFactory.Cylinder(0.09f, 4.6f, 8);
         var lampHead = new Material(new Color(1f, 0.95f, 0.75f), "Lamp") { emissionColor = new Color(0.55f, 0.5f, 0.3f) };
+        var heads = new List<CombineInstance>();
         foreach (float x in new[] { -14f, 0f, 14f })
         {
-            Solid(root, "Lamp Post", pole, steel, new Vector3(x, 2.3f, 23.5f));
-            Solid(root, "Lamp", MeshFactory.Box(0.7f, 0.18f, 0.35f), lampHead, new Vector3(x, 4.6f, 23.3f));
+            steelParts.Add(new CombineInstance(pole, Matrix4x4.CreateTranslation(x, 2.3f, 23.5f)));
+            heads.Add(new CombineInstance(MeshFactory.Box(0.7f, 0.18f, 0.35f), Matrix4x4.CreateTranslation(x, 4.6f, 23.3f)));
         }
+        Solid(root, "Bollards And Lamp Posts", MeshFactory.Combine(steelParts, "Steel"), steel, Vector3.Zero);
+        Solid(root, "Lamps", MeshFactory.Combine(heads, "Lamps"), lampHead, Vector3.Zero);
 
         // Signal flags: red marks the right-hand side of the view, blue the left.
-        FlagPole(root, new Vector3(9f, 0, 3.5f), RightFlag);
-        FlagPole(root, new Vector3(-9f, 0, 3.5f), LeftFlag);
+        FlagPole(root, new Vector3(8f, 0, 5f), RightFlag);
+        FlagPole(root, new Vector3(-8f, 0, 5f), LeftFlag);
 
         // Barrier arm and a spinning coin over the target bay.
         Solid(root, "Barrier Post", MeshFactory.Box(0.4f, 1.2f, 0.4f), new Material(new Color(0.9f, 0.9f, 0.9f), "Post"), new Vector3(2.2f, 0.6f, -3f));
