@@ -50,21 +50,8 @@ public sealed class ClassMap<T> : IObjectShape
 
     void IObjectShape.WriteObject(WriteContext ctx, object obj, int id)
     {
-        var b = ctx.Buffer;
-        if (ctx.TryGetMetadataId(this, out int metadataId))
-        {
-            b.Byte(RecordType.ClassWithId);
-            b.Int32(id);
-            b.Int32(metadataId);
-        }
-        else
-        {
-            int libraryId = ctx.EnsureLibrary();
-            ctx.SetMetadataId(this, id);
-            b.Byte(RecordType.ClassWithMembersAndTypes);
-            b.Int32(id);
-            b.Bytes(Metadata(ctx.LibraryName, libraryId));
-        }
+        if (ctx.BeginClassRecord(this, id, RecordType.ClassWithMembersAndTypes, out int libraryId))
+            ctx.Buffer.Bytes(Metadata(ctx.LibraryName, libraryId));
         var target = (T)obj;
         foreach (var m in _members) m.WriteValue(ctx, target);
     }

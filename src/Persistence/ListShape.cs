@@ -34,18 +34,8 @@ internal sealed class ListShape<TElem> : IObjectShape
     {
         var list = (List<TElem>)obj;
         var b = ctx.Buffer;
-        if (ctx.TryGetMetadataId(this, out int metadataId))
+        if (ctx.BeginClassRecord(this, id, RecordType.SystemClassWithMembersAndTypes, out int libraryId))
         {
-            b.Byte(RecordType.ClassWithId);
-            b.Int32(id);
-            b.Int32(metadataId);
-        }
-        else
-        {
-            int libraryId = ctx.EnsureLibrary();
-            ctx.SetMetadataId(this, id);
-            b.Byte(RecordType.SystemClassWithMembersAndTypes);
-            b.Int32(id);
             b.String(TypeName(ctx.LibraryName));
             b.Int32(3);
             b.String("_items");

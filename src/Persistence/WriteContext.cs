@@ -52,10 +52,29 @@ internal sealed class WriteContext
         return _libraryId;
     }
 
-    /// <summary>The id of the first object written with this class metadata, if any.</summary>
-    public bool TryGetMetadataId(object classKey, out int id) => _metadataIds.TryGetValue(classKey, out id);
-
-    public void SetMetadataId(object classKey, int id) => _metadataIds[classKey] = id;
+    /// <summary>
+    /// Starts the record of an object of the class described by <paramref name="classKey"/>. Once
+    /// that class's metadata is in the stream, a short record points at the first object written
+    /// with it and false is returned. The first time, the record kind and id are written and true
+    /// is returned: the caller writes the metadata next, naming <paramref name="libraryId"/>.
+    /// </summary>
+    public bool BeginClassRecord(object classKey, int id, byte recordType, out int libraryId)
+    {
+        var b = Buffer;
+        if (_metadataIds.TryGetValue(classKey, out int metadataId))
+        {
+            b.Byte(RecordType.ClassWithId);
+            b.Int32(id);
+            b.Int32(metadataId);
+            libraryId = 0;
+            return false;
+        }
+        libraryId = EnsureLibrary();
+        _metadataIds[classKey] = id;
+        b.Byte(recordType);
+        b.Int32(id);
+        return true;
+    }
 
     /// <summary>A reference to an object that is written later (or was already).</summary>
     public void WriteReference(object? obj, IObjectShape shape)

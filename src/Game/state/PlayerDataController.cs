@@ -17,10 +17,7 @@ public class PlayerDataController : Behaviour
 
     public string fileName = "/GameState.Gd";
 
-    private static readonly RecordFile<PlayerDataSerializeable> Store = new(GameRecordMaps.Profile, "profile");
-
-    // Set when an unreadable save file could not be moved aside: it must not be written over.
-    private bool _keepOffFile;
+    private readonly GuardedRecordFile<PlayerDataSerializeable> _file = new(GameRecordMaps.Profile, "profile");
 
     public string FilePath => Application.persistentDataPath + fileName;
 
@@ -33,27 +30,20 @@ public class PlayerDataController : Behaviour
 
     public void Load()
     {
-        var path = FilePath;
-        if (!File.Exists(path))
-        {
-            LoadSaveDeafultData();
-            return;
-        }
-        Debug.Log("Path " + path);
-        var loaded = Store.ReadOrKeepAside(path, out bool keptAside);
+        var loaded = _file.Load(FilePath, out bool startNew);
         if (loaded is not null)
         {
             playerData = loaded;
             SeedMissingLists(loaded);
-            return;
         }
-        if (keptAside)
+        else if (startNew)
         {
             LoadSaveDeafultData();
-            return;
         }
-        _keepOffFile = true;
-        playerData = BuildDefaultProfile();
+        else
+        {
+            playerData = BuildDefaultProfile();
+        }
     }
 
     public void LoadSaveDeafultData()
@@ -62,15 +52,7 @@ public class PlayerDataController : Behaviour
         Save();
     }
 
-    public void Save()
-    {
-        if (_keepOffFile)
-        {
-            Debug.LogWarning($"The profile is not saved: {FilePath} could not be read and is kept as it is.");
-            return;
-        }
-        Store.Write(FilePath, playerData);
-    }
+    public void Save() => _file.Save(FilePath, playerData);
 
     /// <summary>A new profile with the scene's default currencies, vehicles and environments.</summary>
     private PlayerDataSerializeable BuildDefaultProfile()

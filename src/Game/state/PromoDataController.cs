@@ -17,9 +17,7 @@ public class PromoDataController : Behaviour
 
     private readonly string fileName = "/Promodata.Gd";
 
-    private static readonly RecordFile<PromoDataSrialized> Store = new(GameRecordMaps.Promo, "promotion list");
-
-    private bool _keepOffFile;
+    private readonly GuardedRecordFile<PromoDataSrialized> _file = new(GameRecordMaps.Promo, "promotion list");
 
     public string FilePath => Application.persistentDataPath + fileName;
 
@@ -32,27 +30,20 @@ public class PromoDataController : Behaviour
 
     public void Load()
     {
-        var path = FilePath;
-        if (!File.Exists(path))
-        {
-            LoadSaveDeafultData();
-            return;
-        }
-        Debug.Log("Path " + path);
-        var loaded = Store.ReadOrKeepAside(path, out bool keptAside);
+        var loaded = _file.Load(FilePath, out bool startNew);
         if (loaded is not null)
         {
             loaded.PromoListList ??= new List<PromoDataSerializeableScript>();
             playerData = loaded;
-            return;
         }
-        if (keptAside)
+        else if (startNew)
         {
             LoadSaveDeafultData();
-            return;
         }
-        _keepOffFile = true;
-        playerData = BuildDefaultList();
+        else
+        {
+            playerData = BuildDefaultList();
+        }
     }
 
     private void LoadSaveDeafultData()
@@ -61,15 +52,7 @@ public class PromoDataController : Behaviour
         Save();
     }
 
-    public void Save()
-    {
-        if (_keepOffFile)
-        {
-            Debug.LogWarning($"The promotion list is not saved: {FilePath} could not be read and is kept as it is.");
-            return;
-        }
-        Store.Write(FilePath, playerData);
-    }
+    public void Save() => _file.Save(FilePath, playerData);
 
     private PromoDataSrialized BuildDefaultList()
     {

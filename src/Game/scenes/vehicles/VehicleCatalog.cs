@@ -23,6 +23,25 @@ public static class VehicleCatalog
 
     private static Mesh Box(float x, float y, float z) => MeshFactory.Box(x, y, z);
 
+    /// <summary>
+    /// A box on each side, the left one first, mirrored across the middle of the vehicle. Both
+    /// get the same turn, which is only a true mirror for a pitch.
+    /// </summary>
+    private static VehiclePart[] Pair(string name, Vector3 size, Vector3 right, Vector3 euler = default, Color? color = null) =>
+    [
+        new(name + "L", () => Box(size.X, size.Y, size.Z), new(-right.X, right.Y, right.Z), euler, color),
+        new(name + "R", () => Box(size.X, size.Y, size.Z), right, euler, color),
+    ];
+
+    private static VehiclePart GlassCab(Vector3 size, Vector3 position) =>
+        new("Cab", () => Box(size.X, size.Y, size.Z), position, default, Glass, glass: true);
+
+    private static VehiclePart Grille(float width, float height, Vector3 position) =>
+        new("Grille", () => Box(width, height, 0.05f), position, default, Dark);
+
+    private static VehiclePart Exhaust(float radius, float length, Vector3 position) =>
+        new("Exhaust", () => MeshFactory.Cylinder(radius, length, 8), position, default, Steel);
+
     private static VehicleBlueprint CompactTractor() => new()
     {
         number = 1,
@@ -42,14 +61,12 @@ public static class VehicleCatalog
             new("Chassis", () => Box(0.6f, 0.3f, 2.2f), new(0, 0.55f, 0.05f), default, Dark),
             new("Seat", () => Box(0.5f, 0.15f, 0.45f), new(0, 1.2f, -0.5f), default, Dark),
             new("SeatBack", () => Box(0.5f, 0.45f, 0.12f), new(0, 1.42f, -0.72f), default, Dark),
-            new("FenderL", () => Box(0.38f, 0.08f, 0.9f), new(-0.62f, 1.05f, -0.85f), default),
-            new("FenderR", () => Box(0.38f, 0.08f, 0.9f), new(0.62f, 1.05f, -0.85f), default),
+            ..Pair("Fender", new(0.38f, 0.08f, 0.9f), new(0.62f, 1.05f, -0.85f)),
             new("RollBar", () => Box(1.1f, 0.08f, 0.08f), new(0, 2.05f, -0.85f), default, Dark),
-            new("RollBarL", () => Box(0.08f, 1.0f, 0.08f), new(-0.52f, 1.55f, -0.85f), default, Dark),
-            new("RollBarR", () => Box(0.08f, 1.0f, 0.08f), new(0.52f, 1.55f, -0.85f), default, Dark),
-            new("Grille", () => Box(0.7f, 0.4f, 0.05f), new(0, 0.85f, 1.21f), default, Dark),
+            ..Pair("RollBar", new(0.08f, 1.0f, 0.08f), new(0.52f, 1.55f, -0.85f), color: Dark),
+            Grille(0.7f, 0.4f, new(0, 0.85f, 1.21f)),
             new("Steering", () => MeshFactory.Cylinder(0.17f, 0.04f, 12), new(0, 1.45f, -0.1f), new(-60, 0, 0), Dark),
-            new("Exhaust", () => MeshFactory.Cylinder(0.05f, 0.6f, 8), new(0.3f, 1.4f, 0.75f), default, Steel),
+            Exhaust(0.05f, 0.6f, new(0.3f, 1.4f, 0.75f)),
         ],
     };
 
@@ -70,14 +87,13 @@ public static class VehicleCatalog
         [
             new("Hood", () => Box(0.95f, 0.8f, 1.9f), new(0, 1.25f, 0.85f), default),
             new("Chassis", () => Box(0.8f, 0.4f, 3.2f), new(0, 0.75f, 0.15f), default, Dark),
-            new("Cab", () => Box(1.4f, 1.3f, 1.4f), new(0, 2.05f, -0.7f), default, Glass, glass: true),
+            GlassCab(new(1.4f, 1.3f, 1.4f), new(0, 2.05f, -0.7f)),
             new("CabRoof", () => Box(1.55f, 0.12f, 1.6f), new(0, 2.75f, -0.7f), default),
             new("CabBase", () => Box(1.45f, 0.35f, 1.45f), new(0, 1.35f, -0.7f), default),
-            new("FenderL", () => Box(0.55f, 0.1f, 1.4f), new(-0.95f, 1.6f, -1.2f), default),
-            new("FenderR", () => Box(0.55f, 0.1f, 1.4f), new(0.95f, 1.6f, -1.2f), default),
-            new("Grille", () => Box(0.85f, 0.6f, 0.05f), new(0, 1.25f, 1.81f), default, Dark),
+            ..Pair("Fender", new(0.55f, 0.1f, 1.4f), new(0.95f, 1.6f, -1.2f)),
+            Grille(0.85f, 0.6f, new(0, 1.25f, 1.81f)),
             new("Weights", () => Box(1.0f, 0.35f, 0.3f), new(0, 0.8f, 1.95f), default, Dark),
-            new("Exhaust", () => MeshFactory.Cylinder(0.07f, 1.0f, 8), new(0.35f, 2.1f, 1.0f), default, Steel),
+            Exhaust(0.07f, 1.0f, new(0.35f, 2.1f, 1.0f)),
             new("Hitch", () => Box(0.3f, 0.15f, 0.4f), new(0, 0.8f, -1.75f), default, Steel),
         ],
     };
@@ -98,16 +114,14 @@ public static class VehicleCatalog
         parts =
         [
             new("Body", () => Box(1.9f, 0.7f, 5.0f), new(0, 0.95f, 0), default),
-            new("Cab", () => Box(1.75f, 0.75f, 1.9f), new(0, 1.65f, 0.1f), default, Glass, glass: true),
+            GlassCab(new(1.75f, 0.75f, 1.9f), new(0, 1.65f, 0.1f)),
             new("Roof", () => Box(1.78f, 0.08f, 1.6f), new(0, 2.05f, 0.0f), default),
             new("BedFloor", () => Box(1.7f, 0.05f, 1.8f), new(0, 1.31f, -1.55f), default, Dark),
-            new("BedL", () => Box(0.08f, 0.4f, 1.9f), new(-0.9f, 1.5f, -1.5f), default),
-            new("BedR", () => Box(0.08f, 0.4f, 1.9f), new(0.9f, 1.5f, -1.5f), default),
+            ..Pair("Bed", new(0.08f, 0.4f, 1.9f), new(0.9f, 1.5f, -1.5f)),
             new("Tailgate", () => Box(1.85f, 0.4f, 0.08f), new(0, 1.5f, -2.46f), default),
             new("Bumper", () => Box(1.95f, 0.25f, 0.2f), new(0, 0.65f, 2.55f), default, Steel),
             new("RearBumper", () => Box(1.95f, 0.2f, 0.2f), new(0, 0.65f, -2.55f), default, Steel),
-            new("HeadlightL", () => Box(0.35f, 0.15f, 0.05f), new(-0.65f, 1.05f, 2.51f), default, new Color(1f, 0.97f, 0.8f)),
-            new("HeadlightR", () => Box(0.35f, 0.15f, 0.05f), new(0.65f, 1.05f, 2.51f), default, new Color(1f, 0.97f, 0.8f)),
+            ..Pair("Headlight", new(0.35f, 0.15f, 0.05f), new(0.65f, 1.05f, 2.51f), color: new Color(1f, 0.97f, 0.8f)),
         ],
     };
 
@@ -129,13 +143,12 @@ public static class VehicleCatalog
         [
             new("Frame", () => Box(1.5f, 0.6f, 3.6f), new(0, 1.2f, -0.2f), default),
             new("Engine", () => Box(1.6f, 0.9f, 1.3f), new(0, 1.75f, -1.35f), default),
-            new("Cab", () => Box(1.3f, 1.3f, 1.2f), new(0, 2.2f, 0.15f), default, Glass, glass: true),
+            GlassCab(new(1.3f, 1.3f, 1.2f), new(0, 2.2f, 0.15f)),
             new("CabRoof", () => Box(1.45f, 0.12f, 1.35f), new(0, 2.9f, 0.15f), default),
-            new("ArmL", () => Box(0.15f, 0.2f, 2.2f), new(-0.7f, 1.6f, 1.55f), new(18, 0, 0), Dark),
-            new("ArmR", () => Box(0.15f, 0.2f, 2.2f), new(0.7f, 1.6f, 1.55f), new(18, 0, 0), Dark),
+            ..Pair("Arm", new(0.15f, 0.2f, 2.2f), new(0.7f, 1.6f, 1.55f), new(18, 0, 0), Dark),
             new("Bucket", () => Box(2.2f, 0.7f, 0.6f), new(0, 0.9f, 2.75f), default, Steel),
             new("BucketLip", () => Box(2.2f, 0.08f, 0.5f), new(0, 0.55f, 3.0f), default, Steel),
-            new("Exhaust", () => MeshFactory.Cylinder(0.07f, 0.6f, 8), new(0.5f, 2.45f, -1.4f), default, Steel),
+            Exhaust(0.07f, 0.6f, new(0.5f, 2.45f, -1.4f)),
         ],
     };
 
@@ -157,12 +170,12 @@ public static class VehicleCatalog
         [
             new("Hood", () => Box(1.2f, 1.0f, 2.3f), new(0, 1.85f, 1.15f), default),
             new("Chassis", () => Box(1.1f, 0.5f, 4.6f), new(0, 1.1f, 0.1f), default, Dark),
-            new("Cab", () => Box(1.9f, 1.5f, 1.8f), new(0, 2.85f, -0.8f), default, Glass, glass: true),
+            GlassCab(new(1.9f, 1.5f, 1.8f), new(0, 2.85f, -0.8f)),
             new("CabRoof", () => Box(2.05f, 0.14f, 2.0f), new(0, 3.65f, -0.8f), default),
             new("CabBase", () => Box(1.9f, 0.6f, 1.8f), new(0, 1.85f, -0.8f), default),
-            new("Grille", () => Box(1.05f, 0.8f, 0.05f), new(0, 1.85f, 2.31f), default, Dark),
+            Grille(1.05f, 0.8f, new(0, 1.85f, 2.31f)),
             new("Stripe", () => Box(1.22f, 0.12f, 2.32f), new(0, 2.1f, 1.15f), default, Dark),
-            new("Exhaust", () => MeshFactory.Cylinder(0.09f, 1.3f, 8), new(0.45f, 2.95f, 1.2f), default, Steel),
+            Exhaust(0.09f, 1.3f, new(0.45f, 2.95f, 1.2f)),
             new("Hitch", () => Box(0.4f, 0.2f, 0.5f), new(0, 1.1f, -2.45f), default, Steel),
         ],
     };
