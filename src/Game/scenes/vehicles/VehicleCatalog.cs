@@ -21,6 +21,16 @@ public static class VehicleCatalog
     public static VehicleBlueprint Get(int number) =>
         number >= 1 && number <= Count ? All[number - 1] : throw new ArgumentOutOfRangeException(nameof(number), number, "vehicles are numbered 1 to 5");
 
+    /// <summary>
+    /// The stats a vehicle starts with in a new profile: the yard drives what the garage sells,
+    /// so the game's starting data stays the one place these numbers live.
+    /// </summary>
+    private static VehicleStats StartingStats(int number)
+    {
+        var car = DefaultGameData.NewVehicles()[number - 1];
+        return new VehicleStats(car.Speed, car.Acceleration, car.Control, car.N2O);
+    }
+
     private static Mesh Box(float x, float y, float z) => MeshFactory.Box(x, y, z);
 
     /// <summary>
@@ -47,7 +57,7 @@ public static class VehicleCatalog
         number = 1,
         name = "Compact Tractor",
         mass = 1100f,
-        stats = new VehicleStats(55f, 18f, 55f, 20f),
+        stats = StartingStats(1),
         wheelbase = 1.7f, track = 1.2f, frontRadius = 0.32f, rearRadius = 0.5f, frontWidth = 0.22f, rearWidth = 0.32f,
         hull = (new Vector3(0, 0.85f, 0.05f), new Vector3(1.0f, 0.7f, 2.4f)),
         paint = new Color(0.2f, 0.55f, 0.22f),
@@ -75,7 +85,7 @@ public static class VehicleCatalog
         number = 2,
         name = "Farm Tractor",
         mass = 2600f,
-        stats = new VehicleStats(62f, 22f, 50f, 30f),
+        stats = StartingStats(2),
         wheelbase = 2.4f, track = 1.7f, frontRadius = 0.42f, rearRadius = 0.75f, frontWidth = 0.28f, rearWidth = 0.45f,
         hull = (new Vector3(0, 1.2f, 0.1f), new Vector3(1.2f, 1.0f, 3.3f)),
         paint = new Color(0.78f, 0.12f, 0.1f),
@@ -103,7 +113,7 @@ public static class VehicleCatalog
         number = 3,
         name = "Pickup",
         mass = 1700f,
-        stats = new VehicleStats(110f, 30f, 65f, 40f),
+        stats = StartingStats(3),
         wheelbase = 3.0f, track = 1.6f, frontRadius = 0.4f, rearRadius = 0.4f, frontWidth = 0.26f, rearWidth = 0.26f,
         hull = (new Vector3(0, 0.95f, 0), new Vector3(1.85f, 0.8f, 5.0f)),
         paint = new Color(0.15f, 0.35f, 0.75f),
@@ -130,7 +140,7 @@ public static class VehicleCatalog
         number = 4,
         name = "Loader",
         mass = 3800f,
-        stats = new VehicleStats(45f, 20f, 45f, 25f),
+        stats = StartingStats(4),
         wheelbase = 2.6f, track = 1.9f, frontRadius = 0.62f, rearRadius = 0.62f, frontWidth = 0.45f, rearWidth = 0.45f,
         fourWheelDrive = true,
         hull = (new Vector3(0, 1.3f, -0.2f), new Vector3(1.7f, 1.0f, 3.6f)),
@@ -157,7 +167,7 @@ public static class VehicleCatalog
         number = 5,
         name = "Heavy Tractor",
         mass = 5200f,
-        stats = new VehicleStats(72f, 26f, 42f, 50f),
+        stats = StartingStats(5),
         wheelbase = 3.1f, track = 2.1f, frontRadius = 0.85f, rearRadius = 0.85f, frontWidth = 0.55f, rearWidth = 0.55f,
         fourWheelDrive = true,
         hull = (new Vector3(0, 1.6f, 0.1f), new Vector3(1.5f, 1.0f, 4.4f)),
