@@ -43,6 +43,7 @@ public static class SettingsFile
             using var stream = File.OpenRead(path);
             var doc = JsonSerializer.Deserialize<Document>(stream, Options);
             if (doc?.Ads is not null) AdSettings.Current = doc.Ads.Normalized();
+            ApplyLinks(doc?.Links, path, report);
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
@@ -50,9 +51,27 @@ public static class SettingsFile
         }
     }
 
+    // The store page is opened in the player's browser: only an http or https link is taken.
+    private static void ApplyLinks(LinkSection? links, string path, TextWriter report)
+    {
+        if (links?.Store is not { } store) return;
+        if (Uri.TryCreate(store, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps))
+            MConstants.RATE_US = uri.AbsoluteUri;
+        else
+            report.WriteLine($"warning: settings file '{path}': links.store is not an http or https link, the default store page stays");
+    }
+
     // Sections belong to the parts of the game they configure; unknown ones are left alone.
     private sealed class Document
     {
         public AdSettings? Ads { get; set; }
+
+        public LinkSection? Links { get; set; }
+    }
+
+    private sealed class LinkSection
+    {
+        /// <summary>The game's store page (rating and sharing).</summary>
+        public string? Store { get; set; }
     }
 }

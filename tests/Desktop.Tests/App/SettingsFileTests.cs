@@ -30,7 +30,7 @@ public sealed class SettingsFileTests : IDisposable
         File.WriteAllText(Path.Combine(AppDir, SettingsFile.FileName), """{ "ads": { "interstitialId": "shipped" } }""");
         File.WriteAllText(Path.Combine(DataDir, SettingsFile.FileName), """
             // the player's own
-            { "links": { "store": "x" }, "ads": { "InterstitialId": "mine", "androidGameId": "123", "iOSVideoAd": null, "rewardVideoSeconds": "600", }, }
+            { "graphics": { "fog": "x" }, "ads": { "InterstitialId": "mine", "androidGameId": "123", "iOSVideoAd": null, "rewardVideoSeconds": "600", }, }
             """);
         var report = new StringWriter();
 
@@ -56,5 +56,28 @@ public sealed class SettingsFileTests : IDisposable
 
         Assert.Equal("", AdSettings.Current.BannerId);
         Assert.Equal(content is null, report.ToString().Length == 0);
+    }
+
+    [Theory]
+    [InlineData("https://store.example/quayside", "https://store.example/quayside", false)]
+    [InlineData("file:///etc/passwd", null, true)]
+    [InlineData("not a link", null, true)]
+    public void The_store_page_is_a_setting_that_takes_only_web_links(string store, string? expected, bool warned)
+    {
+        var before = MConstants.RATE_US;
+        try
+        {
+            File.WriteAllText(Path.Combine(DataDir, SettingsFile.FileName), $$"""{ "links": { "store": "{{store}}" } }""");
+            var report = new StringWriter();
+
+            SettingsFile.Apply(DataDir, AppDir, report);
+
+            Assert.Equal(expected ?? before, MConstants.RATE_US);
+            Assert.Equal(warned, report.ToString().Contains("links.store", StringComparison.Ordinal));
+        }
+        finally
+        {
+            MConstants.RATE_US = before;
+        }
     }
 }
