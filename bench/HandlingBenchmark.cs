@@ -10,10 +10,18 @@ namespace Bench;
 /// Drives each vehicle on flat ground, headless, and prints how it handles: 0-20 km/h, top
 /// speed, braking distance from 20 km/h, turning radius; then the worst rest drift, roll in a
 /// full-lock turn at top speed, tunnelling through a wall, and how four AI cars lap a loop road.
+/// The same runs again with every stat fully upgraded, against the governed top speed.
 /// </summary>
 public sealed class HandlingBenchmark : IBenchmark
 {
     private const float Step = 0.02f;
+
+    // Ninety seconds flat out at the fastest legitimate top speed stays well inside the yard; a
+    // run that leaves it would measure a fall instead of the vehicle.
+    private const float YardSize = 24000f;
+
+    /// <summary>Five garage upgrades of 10 % each.</summary>
+    private static readonly float FullUpgrade = MathF.Pow(1.1f, 5);
 
     public string Name => "handling";
 
@@ -22,9 +30,11 @@ public sealed class HandlingBenchmark : IBenchmark
         var inv = CultureInfo.InvariantCulture;
         float drift = 0f, roll = 0f;
         int tunnelled = 0;
+        int leftYard = 0;
         for (int n = 1; n <= VehicleCatalog.Count; n++)
         {
-            var r = MeasureVehicle(n);
+            var r = MeasureVehicle(VehicleCatalog.Get(n));
+            if (r.leftYard) leftYard++;
             output.WriteLine(string.Format(inv, "vehicle_{0}_accel_0_20_s: {1:0.00}", n, r.accel));
             output.WriteLine(string.Format(inv, "vehicle_{0}_top_kmh: {1:0.0}", n, r.top));
             output.WriteLine(string.Format(inv, "vehicle_{0}_brake_20_0_m: {1:0.00}", n, r.brake));
@@ -36,6 +46,26 @@ public sealed class HandlingBenchmark : IBenchmark
         output.WriteLine(string.Format(inv, "rest_drift_mm: {0:0.00}", drift * 1000f));
         output.WriteLine(string.Format(inv, "max_roll_deg: {0:0.0}", roll));
         output.WriteLine(string.Format(inv, "tunnelled: {0}", tunnelled));
+
+        float over = float.NegativeInfinity;
+        roll = 0f;
+        tunnelled = 0;
+        for (int n = 1; n <= VehicleCatalog.Count; n++)
+        {
+            var bp = VehicleCatalog.Get(n);
+            var s = bp.stats;
+            var up = bp with { stats = new VehicleStats(s.Speed * FullUpgrade, s.Acceleration * FullUpgrade, s.Control * FullUpgrade, s.N2O * FullUpgrade) };
+            var r = MeasureVehicle(up);
+            output.WriteLine(string.Format(inv, "upgraded_vehicle_{0}_top_kmh: {1:0.0}", n, r.top));
+            over = MathF.Max(over, r.top - up.stats.Speed);
+            roll = MathF.Max(roll, r.roll);
+            if (r.tunnelled) tunnelled++;
+            if (r.leftYard) leftYard++;
+        }
+        output.WriteLine(string.Format(inv, "upgraded_over_governor_kmh: {0:0.0}", over));
+        output.WriteLine(string.Format(inv, "upgraded_max_roll_deg: {0:0.0}", roll));
+        output.WriteLine(string.Format(inv, "upgraded_tunnelled: {0}", tunnelled));
+        output.WriteLine(string.Format(inv, "left_yard: {0}", leftYard));
         var (laps, off, secs) = MeasureAI();
         output.WriteLine(string.Format(inv, "ai_laps_completed_min: {0}", laps));
         output.WriteLine(string.Format(inv, "ai_offroute_max_m: {0:0.00}", off));
@@ -48,9 +78,9 @@ public sealed class HandlingBenchmark : IBenchmark
         public DriverInput Read(CarController car) => input;
     }
 
-    private record struct Result(float accel, float top, float brake, float radius, float drift, float roll, bool tunnelled);
+    private record struct Result(float accel, float top, float brake, float radius, float drift, float roll, bool tunnelled, bool leftYard);
 
-    private static (HeadlessHost host, CarController car, Script script) Yard(int number)
+    private static (HeadlessHost host, CarController car, Script script) Yard(VehicleBlueprint bp)
     {
         var host = new HeadlessHost(frameTime: Step);
         CarController? car = null;
@@ -58,8 +88,8 @@ public sealed class HandlingBenchmark : IBenchmark
         {
             var ground = new GameObject("Ground");
             ground.transform.position = new Vector3(0f, -0.5f, 0f);
-            ground.AddComponent<BoxCollider>().size = new Vector3(4000f, 1f, 4000f);
-            var go = VehicleFactory.Build(number);
+            ground.AddComponent<BoxCollider>().size = new Vector3(YardSize, 1f, YardSize);
+            var go = VehicleFactory.Build(bp);
             go.transform.position = new Vector3(0f, 0.05f, 0f);
             car = go.GetComponent<CarController>();
         });
@@ -70,12 +100,12 @@ public sealed class HandlingBenchmark : IBenchmark
         return (host, car, script);
     }
 
-    private static Result MeasureVehicle(int number)
+    private static Result MeasureVehicle(VehicleBlueprint bp)
     {
         var r = new Result();
 
         // Rest drift: stands 5 s with nothing pressed, handbrake off.
-        var (host, car, s) = Yard(number);
+        var (host, car, s) = Yard(bp);
         var p0 = car.transform.position;
         float drift = 0f;
         for (int i = 0; i < 5 / Step; i++)
@@ -117,10 +147,11 @@ public sealed class HandlingBenchmark : IBenchmark
             if (car.transform.up.Y < 0f) roll = MathF.Max(roll, 90f);
         }
         r.roll = roll;
+        r.leftYard |= OffTheYard(car);
         host.Dispose();
 
         // Braking from 20 km/h.
-        (host, car, s) = Yard(number);
+        (host, car, s) = Yard(bp);
         s.input = new DriverInput { throttle = 1f };
         while (car.forwardSpeed < 21f) host.Step();
         s.input = new DriverInput { throttle = 0f };
@@ -132,7 +163,7 @@ public sealed class HandlingBenchmark : IBenchmark
         host.Dispose();
 
         // Turning radius at 12 km/h, full lock, from the yaw rate once steady.
-        (host, car, s) = Yard(number);
+        (host, car, s) = Yard(bp);
         float radius = 0f;
         for (int i = 0; i < 14 / Step; i++)
         {
@@ -149,7 +180,7 @@ public sealed class HandlingBenchmark : IBenchmark
         host.Dispose();
 
         // Tunnelling: at top speed into a wall 1 m thick.
-        (host, car, s) = Yard(number);
+        (host, car, s) = Yard(bp);
         s.input = new DriverInput { throttle = 1f, boost = false };
         for (int i = 0; i < 90 / Step && car.forwardSpeed < top - 1f; i++) host.Step();
         var wallZ = car.transform.position.Z + 20f;
@@ -158,9 +189,12 @@ public sealed class HandlingBenchmark : IBenchmark
         wall.AddComponent<BoxCollider>().size = new Vector3(60f, 4f, 1f);
         for (int i = 0; i < 5 / Step; i++) host.Step();
         r.tunnelled = car.transform.position.Z > wallZ;
+        r.leftYard |= OffTheYard(car);
         host.Dispose();
         return r;
     }
+
+    private static bool OffTheYard(CarController car) => car.transform.position.Y < -1f;
 
     private static (int minLaps, float maxOff, float seconds) MeasureAI()
     {

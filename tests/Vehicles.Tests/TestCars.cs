@@ -31,15 +31,15 @@ internal static class TestCars
         return car;
     }
 
-    /// <summary>Registers a one-off scene built by <paramref name="build"/> and loads it.</summary>
-    public static void Load(HeadlessHost host, Action build)
+    /// <summary>Registers a one-off scene built by <paramref name="build"/> on flat ground and loads it.</summary>
+    public static void Load(HeadlessHost host, Action build, float groundSize = 400f)
     {
         string name = "vehicles-test-" + Guid.NewGuid().ToString("N");
         SceneManager.Register(name, () =>
         {
             var ground = new GameObject("Ground");
             ground.transform.position = new Vector3(0f, -0.5f, 0f);
-            ground.AddComponent<BoxCollider>().size = new Vector3(400f, 1f, 400f);
+            ground.AddComponent<BoxCollider>().size = new Vector3(groundSize, 1f, groundSize);
             build();
         });
         Assert.True(host.LoadScene(name));
