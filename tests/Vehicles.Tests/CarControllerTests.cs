@@ -121,4 +121,28 @@ public sealed class CarControllerTests : IDisposable
         Assert.True(Wheel("RL").collider.motorTorque > 0f);
         Assert.True(_car.boostLevel < 1f);
     }
+
+    [Fact]
+    public void An_emptied_boost_tank_stays_shut_while_the_button_is_held_and_opens_again_after_a_release()
+    {
+        _host.Input.SetKey(KeyCode.LeftShift, true);
+        _host.Input.SetKey(KeyCode.UpArrow, true);
+        Assert.True(_host.RunUntil(() => _car.boostLevel <= 0f, _car.tuning.boostSeconds + 2f));
+        _host.Step(2); // the step that emptied the tank still boosted
+
+        int boostedFrames = 0;
+        for (int i = 0; i < 120; i++)
+        {
+            _host.Step();
+            if (_car.boostActive) boostedFrames++;
+        }
+        Assert.Equal(0, boostedFrames);
+        Assert.True(_car.boostLevel > 0f);
+
+        _host.Input.SetKey(KeyCode.LeftShift, false);
+        _host.Step();
+        _host.Input.SetKey(KeyCode.LeftShift, true);
+        _host.Step(2);
+        Assert.True(_car.boostActive);
+    }
 }

@@ -67,6 +67,8 @@ public sealed class CarController : Behaviour
     /// <summary>Boost tank 0..1.</summary>
     public float boostLevel { get; private set; } = 1f;
 
+    private bool _boostEmptied;
+
     /// <summary>Wheel angle of the steered wheels, degrees.</summary>
     public float steerAngle { get; private set; }
 
@@ -161,6 +163,7 @@ public sealed class CarController : Behaviour
         _steering?.Reset();
         boostLevel = 1f;
         boostActive = false;
+        _boostEmptied = false;
         foreach (var w in _wheels)
         {
             w.collider.motorTorque = 0f;
@@ -242,10 +245,17 @@ public sealed class CarController : Behaviour
         brakeInput = Math.Clamp(stop, 0f, 1f);
         handbrakeInput = Math.Clamp(input.handbrake, 0f, 1f);
 
-        // Boost drains while used with the gas down and refills slowly otherwise.
-        bool wantsBoost = input.boost && drive > 0.1f && !reverse && _tuning.boostSeconds > 0f && boostLevel > 0f;
+        // Boost drains while used with the gas down and refills slowly otherwise. An emptied tank
+        // stays shut until the button is let go, so holding it does not flicker the boost on each
+        // sip of refill.
+        if (!input.boost) _boostEmptied = false;
+        bool wantsBoost = input.boost && !_boostEmptied && drive > 0.1f && !reverse && _tuning.boostSeconds > 0f && boostLevel > 0f;
         boostActive = wantsBoost;
-        if (wantsBoost) boostLevel = MathF.Max(0f, boostLevel - dt / _tuning.boostSeconds);
+        if (wantsBoost)
+        {
+            boostLevel = MathF.Max(0f, boostLevel - dt / _tuning.boostSeconds);
+            if (boostLevel <= 0f) _boostEmptied = true;
+        }
         else boostLevel = MathF.Min(1f, boostLevel + dt / (_tuning.boostSeconds * 4f + 1f));
 
         // Shift on road speed, so a wheel spinning in the air does not run up the gears; the revs

@@ -20,10 +20,12 @@ public readonly record struct VehicleTuning(
 
     public static VehicleTuning FromStats(VehicleStats s)
     {
-        float speed = Sanitize(s.Speed, 10f, 400f, 60f);
-        float acc = Sanitize(s.Acceleration, 1f, 200f, 20f);
+        // The ceilings sit above every value upgrades can reach (speed bar 220, five upgrades of
+        // the best vehicle) and below speeds the tyres and walls stop holding.
+        float speed = Sanitize(s.Speed, 10f, 240f, 60f);
+        float acc = Sanitize(s.Acceleration, 1f, 100f, 20f);
         float ctrl = Sanitize(s.Control, 1f, 300f, 50f);
-        float n2o = Sanitize(s.N2O, 0f, 300f, 0f);
+        float n2o = Sanitize(s.N2O, 0f, 200f, 0f);
         return new VehicleTuning(
             topSpeedKmh: speed,
             // 20 → 4.7 m/s², 50 → 8.0 m/s², rising with diminishing return past the bar's end.
