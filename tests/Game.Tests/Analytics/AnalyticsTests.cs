@@ -17,41 +17,42 @@ public sealed class AnalyticsTests : IDisposable
     private static string Describe(AnalyticsEvent? e) =>
         e is null ? "none" : e.Value.Name + string.Concat(e.Value.Parameters.OrderBy(p => p.Key).Select(p => $" {p.Key}={p.Value}"));
 
-    public static TheoryData<string, string> Catalogue => new()
+    // The call is named in each row so rows that build the same text stay distinct cases.
+    public static TheoryData<string, string, string> Catalogue => new()
     {
-        { Describe(GameEvents.MainMenuPlay()), "MainMenuPlay" },
-        { Describe(GameEvents.Leaderboard()), "Leaderboard" },
-        { Describe(GameEvents.FreeGold()), "FreeGold position=MainMenu" },
-        { Describe(GameEvents.PromoClicked()), "PromoClicked" },
-        { Describe(GameEvents.SelectMode(3)), "SelectMode GameMode=3" },
-        { Describe(GameEvents.SelectEnviroment(2)), "SelectEnviroment Enviroment=2" },
-        { Describe(GameEvents.UnlockEnviroment(2)), "UnlockEnviroment Enviroment=2" },
-        { Describe(GameEvents.LevelStart(GameEvents.LevelMode, 5)), "level_start level_index=5" },
-        { Describe(GameEvents.LevelStart(GameEvents.MountainMode, 12)), "level_start_i level_index=12" },
-        { Describe(GameEvents.LevelStart(GameEvents.FreeMode, 1)), "level_start_c level_index=1" },
-        { Describe(GameEvents.LevelComplete(GameEvents.FreeMode, 3)), "level_complete_c level_index=3" },
-        { Describe(GameEvents.LevelComplete(GameEvents.MountainMode, 3)), "level_complete_i level_index=3" },
-        { Describe(GameEvents.LevelFail(GameEvents.LevelMode, 1234)), "level_fail level_index=1234" },
-        { Describe(GameEvents.LevelFail(GameEvents.MountainMode, 7)), "level_fail_i level_index=7" },
-        { Describe(GameEvents.LevelFail(GameEvents.FreeMode, 7)), "none" },
-        { Describe(GameEvents.GameOverExit()), "GameOverExit" },
-        { Describe(GameEvents.PauseResume()), "PauseResume" },
-        { Describe(GameEvents.PauseExit()), "PauseExit" },
-        { Describe(GameEvents.PauseRetry()), "PauseRetry" },
-        { Describe(GameEvents.ChangeController(0)), "ChangeController ControllerType=Buttons" },
-        { Describe(GameEvents.ChangeController(1)), "ChangeController ControllerType=Tilt" },
-        { Describe(GameEvents.ChangeController(2)), "ChangeController ControllerType=Steering" },
-        { Describe(GameEvents.ChangeController(3)), "none" },
-        { Describe(GameEvents.ChangeController(-1)), "none" },
-        { Describe(GameEvents.Upgrade(4)), "Upgrade CarId=4" },
-        { Describe(GameEvents.Unlock(-2)), "Unlock CarId=-2" },
-        { Describe(GameEvents.ShowRewardedAdd()), "ShowRewardedAdd Positon=Garage" },
+        { "MainMenuPlay()", Describe(GameEvents.MainMenuPlay()), "MainMenuPlay" },
+        { "Leaderboard()", Describe(GameEvents.Leaderboard()), "Leaderboard" },
+        { "FreeGold()", Describe(GameEvents.FreeGold()), "FreeGold position=MainMenu" },
+        { "PromoClicked()", Describe(GameEvents.PromoClicked()), "PromoClicked" },
+        { "SelectMode(3)", Describe(GameEvents.SelectMode(3)), "SelectMode GameMode=3" },
+        { "SelectEnviroment(2)", Describe(GameEvents.SelectEnviroment(2)), "SelectEnviroment Enviroment=2" },
+        { "UnlockEnviroment(2)", Describe(GameEvents.UnlockEnviroment(2)), "UnlockEnviroment Enviroment=2" },
+        { "LevelStart(LevelMode, 5)", Describe(GameEvents.LevelStart(GameEvents.LevelMode, 5)), "level_start level_index=5" },
+        { "LevelStart(MountainMode, 12)", Describe(GameEvents.LevelStart(GameEvents.MountainMode, 12)), "level_start_i level_index=12" },
+        { "LevelStart(FreeMode, 1)", Describe(GameEvents.LevelStart(GameEvents.FreeMode, 1)), "level_start_c level_index=1" },
+        { "LevelComplete(FreeMode, 3)", Describe(GameEvents.LevelComplete(GameEvents.FreeMode, 3)), "level_complete_c level_index=3" },
+        { "LevelComplete(MountainMode, 3)", Describe(GameEvents.LevelComplete(GameEvents.MountainMode, 3)), "level_complete_i level_index=3" },
+        { "LevelFail(LevelMode, 1234)", Describe(GameEvents.LevelFail(GameEvents.LevelMode, 1234)), "level_fail level_index=1234" },
+        { "LevelFail(MountainMode, 7)", Describe(GameEvents.LevelFail(GameEvents.MountainMode, 7)), "level_fail_i level_index=7" },
+        { "LevelFail(FreeMode, 7)", Describe(GameEvents.LevelFail(GameEvents.FreeMode, 7)), "none" },
+        { "GameOverExit()", Describe(GameEvents.GameOverExit()), "GameOverExit" },
+        { "PauseResume()", Describe(GameEvents.PauseResume()), "PauseResume" },
+        { "PauseExit()", Describe(GameEvents.PauseExit()), "PauseExit" },
+        { "PauseRetry()", Describe(GameEvents.PauseRetry()), "PauseRetry" },
+        { "ChangeController(0)", Describe(GameEvents.ChangeController(0)), "ChangeController ControllerType=Buttons" },
+        { "ChangeController(1)", Describe(GameEvents.ChangeController(1)), "ChangeController ControllerType=Tilt" },
+        { "ChangeController(2)", Describe(GameEvents.ChangeController(2)), "ChangeController ControllerType=Steering" },
+        { "ChangeController(3)", Describe(GameEvents.ChangeController(3)), "none" },
+        { "ChangeController(-1)", Describe(GameEvents.ChangeController(-1)), "none" },
+        { "Upgrade(4)", Describe(GameEvents.Upgrade(4)), "Upgrade CarId=4" },
+        { "Unlock(-2)", Describe(GameEvents.Unlock(-2)), "Unlock CarId=-2" },
+        { "ShowRewardedAdd()", Describe(GameEvents.ShowRewardedAdd()), "ShowRewardedAdd Positon=Garage" },
     };
 
     [Theory]
     [MemberData(nameof(Catalogue))]
-    public void The_catalogue_spells_every_event_and_sends_numbers_as_decimal_text(string built, string expected) =>
-        Assert.Equal(expected, built);
+    public void The_catalogue_spells_every_event_and_sends_numbers_as_decimal_text(string call, string built, string expected) =>
+        Assert.True(expected == built, $"{call}: expected '{expected}', built '{built}'");
 
     [Fact]
     public void Events_reach_the_engine_service_with_their_parameters()
