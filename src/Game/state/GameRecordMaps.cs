@@ -18,6 +18,11 @@ public static class GameRecordMaps
         set
         {
             ArgumentException.ThrowIfNullOrWhiteSpace(value);
+            // The name also stands inside the list's type name, where '=', ',', '[' and the like
+            // would need escaping the readers do not undo: such a name would write saves that no
+            // build can read back.
+            if (!value.All(c => char.IsAsciiLetterOrDigit(c) || c is '.' or '_' or '-'))
+                throw new ArgumentException($"library name '{value}' may hold only letters, digits, '.', '_' and '-'", nameof(value));
             _libraryName = value;
             _writer = null;
         }
