@@ -70,5 +70,34 @@ public class WindowSmokeTests
         }
     }
 
+    [Theory]
+    [InlineData(null)]     // no display at all
+    [InlineData(":87")]    // a display nobody serves
+    public async Task Without_a_display_the_game_says_so_and_exits_instead_of_crashing(string? display)
+    {
+        var app = Path.Combine(AppContext.BaseDirectory, "QuaysideMotorTrial.dll");
+        var dir = Path.Combine(Path.GetTempPath(), "qmt-nodisplay-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            foreach (var a in new[] { app, "--windowed", "--data-dir", dir }) psi.ArgumentList.Add(a);
+            psi.Environment.Remove("WAYLAND_DISPLAY");
+            if (display is null) psi.Environment.Remove("DISPLAY");
+            else psi.Environment["DISPLAY"] = display;
+            using var p = Process.Start(psi)!;
+            var stderr = p.StandardError.ReadToEndAsync();
+            _ = p.StandardOutput.ReadToEndAsync();
+            using var timeout = new CancellationTokenSource(TimeSpan.FromMinutes(2));
+            await p.WaitForExitAsync(timeout.Token);
+            Assert.Equal(1, p.ExitCode);
+            Assert.Contains("error: the window could not be opened", await stderr, StringComparison.Ordinal);
+        }
+        finally
+        {
+            try { Directory.Delete(dir, recursive: true); }
+            catch (IOException) { } // also when the game never made it
+        }
+    }
+
     private static string Tail(string s) => s.Length > 3000 ? s[^3000..] : s;
 }
