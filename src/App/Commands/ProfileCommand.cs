@@ -1,19 +1,11 @@
 namespace App.Commands;
 
 /// <summary>"profile show": the player's profile as JSON.</summary>
-internal sealed class ProfileCommand : IAppCommand
+internal sealed class ProfileCommand : ShowVerbCommand
 {
-    public string Word => "profile";
+    public override string Word => "profile";
 
-    public string Summary => "show [--data-dir DIR | --file F]   print the player's profile as JSON";
+    public override string Summary => "show [--data-dir DIR | --file F]   print the player's profile as JSON";
 
-    public int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
-    {
-        if (args.Count == 0 || args[0] != "show")
-        {
-            error.WriteLine($"usage: {Word} {Summary}");
-            return 2;
-        }
-        return ProfileShowCommand.Run(args.Skip(1).ToArray(), output, error);
-    }
+    protected override int Show(string[] args, TextWriter output, TextWriter error) => ProfileShowCommand.Run(args, output, error);
 }

@@ -1,19 +1,11 @@
 namespace App.Commands;
 
 /// <summary>"promo show": the promotion list as JSON.</summary>
-internal sealed class PromoCommand : IAppCommand
+internal sealed class PromoCommand : ShowVerbCommand
 {
-    public string Word => "promo";
+    public override string Word => "promo";
 
-    public string Summary => "show [--data-dir DIR | --file F]     print the promotion list as JSON";
+    public override string Summary => "show [--data-dir DIR | --file F]     print the promotion list as JSON";
 
-    public int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
-    {
-        if (args.Count == 0 || args[0] != "show")
-        {
-            error.WriteLine($"usage: {Word} {Summary}");
-            return 2;
-        }
-        return PromoShowCommand.Run(args.Skip(1).ToArray(), output, error);
-    }
+    protected override int Show(string[] args, TextWriter output, TextWriter error) => PromoShowCommand.Run(args, output, error);
 }
