@@ -1,0 +1,91 @@
+using Engine;
+using Engine.UI;
+
+namespace Game;
+
+/// <summary>
+/// The in-level HUD and the one place where a run ends: completion and failure both mark the run
+/// over, freeze the player's vehicle and bring up the result panel.
+/// </summary>
+public sealed class HudMenuManager : Behaviour
+{
+    public static HudMenuManager? instance;
+    public static float sensitivity = 1f;
+
+    public GameObject? gameOverMenu;
+    public GameObject? wrongWay;
+    public GameObject? LapCompleteGo;
+    public Text[] lapText = [];
+    public Text[] posText = [];
+    public GameObject? parkingProgress;
+    public GameObject? pickProgress;
+    public GameObject? loading;
+    public GameObject? blackImage;
+    public GameObject? fireWorks;
+    public GameObject? CameraTutorial;
+
+    protected override void Awake()
+    {
+        instance = this;
+        MConstants.isGameOver = false;
+        updatePos(1);
+    }
+
+    public static void updatePos(int pos)
+    {
+        if (instance == null)
+            return;
+        foreach (var t in instance.posText)
+        {
+            if (t != null)
+                t.text = pos + "/6 Pos";
+        }
+    }
+
+    public void GameComplete()
+    {
+        var level = LevelsManager.Current;
+        if (level != null && level.isPickUpLevel && !MConstants.isPassengerPicked)
+        {
+            MConstants.isPlayerWin = false;
+            MConstants.isPassengerMissed = true;
+        }
+        else
+        {
+            MConstants.isPlayerWin = true;
+        }
+        parkingProgress?.SetActive(false);
+        fireWorks?.SetActive(true);
+        Invoke(nameof(FreezVehicle), 1f);
+        Invoke(nameof(GameOver), 2f);
+    }
+
+    public void GameOver()
+    {
+        MConstants.isGameOver = true;
+        gameOverMenu?.SetActive(true);
+        Invoke(nameof(FreezVehicle), 1f);
+    }
+
+    public void FreezVehicle()
+    {
+        var player = GameObject.FindWithTag("PlayerMain");
+        if (player == null)
+            return;
+        var body = player.GetComponent<Rigidbody>();
+        if (body != null)
+            body.isKinematic = true;
+    }
+
+    public void LapComplete()
+    {
+        LapCompleteGo?.SetActive(true);
+        Invoke(nameof(LapCompleteRemove), 2f);
+    }
+
+    public void LapCompleteRemove() => LapCompleteGo?.SetActive(false);
+
+    public void WrongWay() => wrongWay?.SetActive(true);
+
+    public void RightWay() => wrongWay?.SetActive(false);
+}
