@@ -42,13 +42,6 @@ public sealed partial class GameOverMenuManager : Behaviour
 
     private static readonly Random Rewards = Random.Shared;
 
-    /// <summary>What the last opening credited, for the screen's own labels and for checks.</summary>
-    public int lastGoldReward { get; private set; }
-
-    public int lastCashReward { get; private set; }
-
-    public int lastExperienceReward { get; private set; }
-
     protected override void OnEnable() => Open();
 
     private void Open()
@@ -102,9 +95,6 @@ public sealed partial class GameOverMenuManager : Behaviour
             SetShown(winImage, false);
         }
         if (goldReward != null) goldReward.text = gold.ToString(CultureInfo.InvariantCulture);
-        lastGoldReward = gold;
-        lastCashReward = cash;
-        lastExperienceReward = experience;
 
         HideMiniMap();
 

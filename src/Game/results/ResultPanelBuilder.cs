@@ -105,7 +105,11 @@ public static class ResultPanelBuilder
         caption.GetComponent<RectTransform>()!.Stretch(left: 290, right: 26);
         screen.goldReward = gold;
 
-        return (BuildWinPanel(c, screen, labels), BuildLossPanel(c, screen));
+        var winNext = BuildWinPanel(c, screen, labels);
+        var lossRetry = BuildLossPanel(c, screen);
+        labels.skipOffer = screen.skipButton;
+        labels.lossHint = Label(screen.FailUI!.transform, "Hint", "Take it slow and try again.", 22, Ink, 360, 40).gameObject;
+        return (winNext, lossRetry);
     }
 
     private static Button BuildWinPanel(Transform card, GameOverMenuManager screen, ResultLevelLabels labels)
@@ -137,7 +141,7 @@ public static class ResultPanelBuilder
 
         // The paid skip has its own strip above the buttons, so the two below stay centred without it.
         var skip = UIFactory.CreateButton(l, "SkipOffer", "STUCK? SKIP THIS LEVEL \u2022 " + GameOverMenuManager.SkipPrice + " GOLD",
-            new Vector2(0.5f, 0), new Vector2(460, 50), new Vector2(0, 356), SkipColor, Color.white, 20);
+            new Vector2(0.5f, 0), new Vector2(480, 48), new Vector2(0, 352), SkipColor, Color.white, 20);
         skip.onClick.AddListener(screen.skipButtonClick);
         screen.skipButton = skip.gameObject;
         skip.gameObject.SetActive(false);
