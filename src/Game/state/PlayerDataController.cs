@@ -23,6 +23,9 @@ public class PlayerDataController : Behaviour
 
     protected override void Awake()
     {
+        // Every load of the menu scene builds another store; the newcomer takes over and the
+        // one that survived from before goes, so scene loads never pile them up.
+        if (Instance != null && Instance != this) Destroy(Instance.gameObject);
         Instance = this;
         Load();
         DontDestroyOnLoad(gameObject);

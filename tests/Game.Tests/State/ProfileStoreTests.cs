@@ -97,8 +97,10 @@ public sealed class ProfileStoreTests : IDisposable
         first.playerData.PlayerGold = 1; // not saved: lost when the next controller loads
         _host.LoadScene("menu-again");
         var second = PlayerDataController.Instance!;
+        _host.Step();
         Assert.NotSame(first, second);
-        Assert.True(first != null, "the first controller survives the scene load");
+        Assert.True(first == null, "the older controller goes when the newcomer takes over");
+        Assert.Single(EngineObject.FindObjectsOfType<PlayerDataController>());
         Assert.Equal(4242, second.playerData.PlayerGold);
         Assert.False(second.playerData.CarsList![2].isLocked);
         Assert.Equal(1, PathLines());
