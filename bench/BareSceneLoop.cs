@@ -142,7 +142,7 @@ internal sealed class BareSceneLoop : IDisposable
         var go = t.gameObject;
         if (!go.activeInHierarchy) return;
         var rt = go.GetComponent<RectTransform>();
-        var r = rt is null ? parent : UIRenderer.Layout(rt, parent);
+        var r = rt is null ? parent : UILayout.Place(rt, parent);
         var rect = new Rectangle(r.x * k, r.y * k, r.width * k, r.height * k);
         switch (go.GetComponent<Graphic>())
         {
