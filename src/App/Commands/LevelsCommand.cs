@@ -1,4 +1,3 @@
-using Game;
 using Game.LevelData;
 
 namespace App.Commands;
@@ -8,7 +7,7 @@ internal sealed class LevelsCommand : IAppCommand
 {
     public string Word => "levels";
 
-    public string Summary => "check [DIR]   check every level file (beside the program, or in DIR) and list its levels";
+    public string Summary => "check [DIR]   check every level file (the game's own, or those in DIR) and list its levels";
 
     public int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
     {
@@ -23,20 +22,11 @@ internal sealed class LevelsCommand : IAppCommand
             error.WriteLine($"error: no folder '{dir}'");
             return 2;
         }
-        var files = LevelFile.FilesIn(dir);
-        foreach (var scene in new[] { MConstants.OffCityEnv, MConstants.MountainEnv, MConstants.FreeModeEnv })
-        {
-            if (!files.Any(f => Path.GetFileNameWithoutExtension(f) == scene))
-            {
-                error.WriteLine($"error: {scene}.json: missing from {dir ?? LevelFile.DefaultFolder}");
-                return 1;
-            }
-        }
         int count = 0;
-        foreach (var file in files)
+        foreach (var scene in LevelFile.Scenes)
         {
             LevelSceneData data;
-            try { data = LevelFile.Load(file); }
+            try { data = dir is null ? LevelFile.LoadShipped(scene) : LevelFile.Load(Path.Combine(dir, LevelFile.FileName(scene))); }
             catch (LevelDataException e)
             {
                 error.WriteLine($"error: {e.Message}");
@@ -49,7 +39,7 @@ internal sealed class LevelsCommand : IAppCommand
                 count++;
             }
         }
-        output.WriteLine($"{count} levels in {files.Count} files: all good");
+        output.WriteLine($"{count} levels in {LevelFile.Scenes.Count} files: all good");
         return 0;
     }
 }

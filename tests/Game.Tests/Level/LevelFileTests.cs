@@ -21,7 +21,7 @@ public class LevelFileTests
     {
         foreach (var scene in new[] { MConstants.OffCityEnv, MConstants.MountainEnv, MConstants.FreeModeEnv })
         {
-            var data = LevelFile.Load(LevelFile.PathOf(scene));
+            var data = LevelFile.LoadShipped(scene);
             Assert.True(data.Levels.Count >= 5, scene);
             var first = data.Levels[0];
             Assert.Equal("bay", LevelTask.Kind(first));
@@ -35,7 +35,7 @@ public class LevelFileTests
     public void Between_them_the_scenes_show_every_kind_of_task()
     {
         var levels = new[] { MConstants.OffCityEnv, MConstants.MountainEnv, MConstants.FreeModeEnv }
-            .SelectMany(s => LevelFile.Load(LevelFile.PathOf(s)).Levels).ToList();
+            .SelectMany(s => LevelFile.LoadShipped(s).Levels).ToList();
         Assert.Contains(levels, l => l.Checkpoints.Count > 0 && l.Finish is not null);
         Assert.Contains(levels, l => l.Timed && !l.Survival && l.Finish is not null);
         Assert.Contains(levels, l => l.Survival);
@@ -59,7 +59,7 @@ public class LevelFileTests
 
     [Theory]
     [InlineData("\"hurdles\": [ { \"kind\": \"barrier\", \"at\": [3, 0, 0] } ]", "\"hurdles\": [ { \"kind\": \"barrier\", \"at\": [3, 0, 0], \"colour\": 1 } ]",
-        "Farm_Car_Parking.json: level 2: hurdles[0].colour: unknown field")]
+        "Farm_Car_Parking.json: level 2: hurdles[0].colour: The JSON property 'colour' could not be mapped")]
     [InlineData("{ \"level\": 2, \"spawn\": { \"at\": [0, 0, -20] }, \"finish\": { \"at\": [0, 0, 0] }", "{ \"level\": 2, \"spawn\": { \"at\": [0, 0, -20] }",
         "Farm_Car_Parking.json: level 2: finish: the level has no way to end")]
     [InlineData("{ \"level\": 1, \"spawn\": { \"at\": [0, 0, -20] }, \"finish\": { \"at\": [0, 0, 0] } }", "{ \"level\": 1, \"spawn\": { \"at\": [0, 0, -20] }, \"finish\": { \"at\": [0, -1.5, 0] } }",
@@ -76,13 +76,24 @@ public class LevelFileTests
         "Farm_Car_Parking.json: level 2: hurdles[0].at: [3, 900] lies off the ground")]
     [InlineData("{ \"level\": 2,", "{ \"level\": 3,", "Farm_Car_Parking.json: level 2: level: is 3, but entry 2 of the list must be level 2")]
     [InlineData("\"environment\": 1", "\"environment\": 2", "Farm_Car_Parking.json: environment: 2 is not the environment of Farm_Car_Parking")]
-    [InlineData("\"hurdles\": [ { \"kind\": \"barrier\", \"at\": [3, 0, 0] } ]", "\"time\": \"soon\"", "Farm_Car_Parking.json: level 2: time: wrong kind of value")]
+    [InlineData("\"hurdles\": [ { \"kind\": \"barrier\", \"at\": [3, 0, 0] } ]", "\"time\": \"soon\"", "Farm_Car_Parking.json: level 2: time: The JSON value could not be converted")]
     public void A_broken_file_names_file_level_and_field_in_one_message(string from, string to, string expected)
     {
         Assert.Contains(from, Good);
         var e = Assert.Throws<LevelDataException>(() => LevelFile.Parse(Good.Replace(from, to), "Farm_Car_Parking.json"));
         Assert.StartsWith(expected, e.Message);
         Assert.DoesNotContain('\n', e.Message);
+    }
+
+    [Fact]
+    public void Every_broken_level_is_reported_at_once_one_line_each()
+    {
+        var bad = Good.Replace("\"finish\": { \"at\": [0, 0, 0] } },", "\"finish\": { \"at\": [0, -1, 0] } },")
+            .Replace("\"kind\": \"barrier\"", "\"kind\": \"wall\"");
+        var lines = Assert.Throws<LevelDataException>(() => LevelFile.Parse(bad, "Farm_Car_Parking.json")).Message.Split('\n');
+        Assert.Equal(2, lines.Length);
+        Assert.StartsWith("Farm_Car_Parking.json: level 1: finish.at:", lines[0]);
+        Assert.StartsWith("Farm_Car_Parking.json: level 2: hurdles[0].kind: 'wall' is not one of", lines[1]);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Game.Data;
 
 namespace Game.LevelData;
 
@@ -16,35 +17,51 @@ public static class LevelChecks
     public static readonly string[] LineProps = ["fence", "wall", "cones", "trees"];
     public static readonly string[] PointProps = ["crates", "container", "building", "barn", "tree", "hay"];
 
-    public static void Check(LevelSceneData data, string file, string expectedScene)
+    /// <summary>Checks a decoded file; each broken level (and the scene's own fields) adds its first fault.</summary>
+    public static void Check(LevelSceneData data, DataErrors errors)
     {
-        var c = new Checker(file, data.GroundSize);
-        c.Require(data.Scene is not null, "scene", "missing");
-        c.Require(data.Scene == expectedScene, "scene", $"'{data.Scene}' does not match the file name '{expectedScene}'");
-        c.Require(MConstants.SceneOfEnvironment(data.Environment) == data.Scene, "environment",
-            $"{data.Environment} is not the environment of {data.Scene} (1 Farm_Car_Parking, 2 Industrial_Car_Parking, 3 City_Car_Parking_Final)");
-        c.Range(data.GroundSize, 20f, 1000f, "groundSize");
-        c.OneOf(data.Ground, GroundLooks, "ground", optional: true);
-        if (data.LapsByRank is not null) c.Laps(data.LapsByRank, "lapsByRank");
-        for (int i = 0; i < data.Props.Count; i++) c.Prop(data.Props[i], $"props[{i}]");
-        c.Require(data.Levels.Count > 0, "levels", "the file holds no level");
+        var c = new Checker(data.GroundSize);
+        Section(errors, "", () =>
+        {
+            c.Require(data.Scene is not null, "scene", "missing");
+            c.Require(MConstants.SceneOfEnvironment(data.Environment) == data.Scene, "environment",
+                $"{data.Environment} is not the environment of {data.Scene} (1 Farm_Car_Parking, 2 Industrial_Car_Parking, 3 City_Car_Parking_Final)");
+            c.Range(data.GroundSize, 20f, 1000f, "groundSize");
+            c.OneOf(data.Ground, GroundLooks, "ground", optional: true);
+            if (data.LapsByRank is not null) c.Laps(data.LapsByRank, "lapsByRank");
+            for (int i = 0; i < data.Props.Count; i++) c.Prop(data.Props[i], $"props[{i}]");
+            c.Require(data.Levels.Count > 0, "levels", "the file holds no level");
+        });
         for (int i = 0; i < data.Levels.Count; i++)
         {
             var level = data.Levels[i];
-            c.level = i + 1;
-            c.Require(level.Level == i + 1, "level", $"is {level.Level}, but entry {i + 1} of the list must be level {i + 1}");
-            c.Level(level);
-            if (level.Race is not null)
-                c.Require(data.LapsByRank is not null || level.Race.Laps is not null, "race.laps", "a race needs laps here or lapsByRank in the scene");
+            int n = i + 1;
+            Section(errors, $"levels[{i}]", () =>
+            {
+                c.Require(level.Level == n, "level", $"is {level.Level}, but entry {n} of the list must be level {n}");
+                c.Level(level);
+                if (level.Race is not null)
+                    c.Require(data.LapsByRank is not null || level.Race.Laps is not null, "race.laps", "a race needs laps here or lapsByRank in the scene");
+            });
         }
     }
 
-    private sealed class Checker(string file, float groundSize)
+    // A section stops at its first fault: later checks in it often lean on the earlier ones.
+    private static void Section(DataErrors errors, string path, Action check)
     {
-        public int level;
+        try { check(); }
+        catch (Fault f) { errors.Add(path.Length == 0 ? f.field : path + "." + f.field, f.problem); }
+    }
 
-        public void Fail(string field, string problem) =>
-            throw new LevelDataException(level > 0 ? $"{file}: level {level}: {field}: {problem}" : $"{file}: {field}: {problem}");
+    private sealed class Fault(string field, string problem) : Exception(problem)
+    {
+        public string field { get; } = field;
+        public string problem { get; } = problem;
+    }
+
+    private sealed class Checker(float groundSize)
+    {
+        public void Fail(string field, string problem) => throw new Fault(field, problem);
 
         public void Require(bool ok, string field, string problem)
         {

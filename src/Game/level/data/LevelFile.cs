@@ -1,78 +1,79 @@
-using System.Text.Json;
+using System.Globalization;
 using System.Text.RegularExpressions;
+using Game.Data;
 
 namespace Game.LevelData;
 
 /// <summary>
-/// Reads a level scene's file and checks it whole before anything is built from it, so a
-/// broken level is reported with its file, level and field instead of being half played.
+/// Reads a level scene's file through the game's data-file loader and checks it whole before
+/// anything is built from it, so a broken level is reported with its file, level and field
+/// instead of being half played. The files ship inside the game as levels/NAME.json; a folder
+/// of loose files can be read instead (for checking levels while writing them).
 /// </summary>
 public static partial class LevelFile
 {
-    /// <summary>The folder beside the program that holds one file per level scene.</summary>
-    public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "levels");
+    /// <summary>The level scenes, each with one file.</summary>
+    public static IReadOnlyList<string> Scenes { get; } = [MConstants.OffCityEnv, MConstants.MountainEnv, MConstants.FreeModeEnv];
 
-    /// <summary>The file of a scene in a folder (the default one when none is given).</summary>
-    public static string PathOf(string scene, string? folder = null) => Path.Combine(folder ?? DefaultFolder, scene + ".json");
+    public static string FileName(string scene) => scene + ".json";
 
-    /// <summary>Every level file of a folder, in name order.</summary>
-    public static IReadOnlyList<string> FilesIn(string? folder = null)
+    /// <summary>The shipped file of a scene.</summary>
+    public static LevelSceneData LoadShipped(string scene)
     {
-        var dir = folder ?? DefaultFolder;
-        if (!Directory.Exists(dir)) return [];
-        var files = Directory.GetFiles(dir, "*.json").Where(f => !f.EndsWith(".schema.json", StringComparison.Ordinal)).ToArray();
-        Array.Sort(files, StringComparer.Ordinal);
-        return files;
+        string file = FileName(scene);
+        using var stream = typeof(LevelFile).Assembly.GetManifestResourceStream("levels/" + file)
+            ?? throw new LevelDataException($"{file}: no such level file in the game");
+        var bytes = new byte[stream.Length];
+        stream.ReadExactly(bytes);
+        return Parse(bytes, file);
     }
 
-    /// <summary>Reads and checks a file; throws <see cref="LevelDataException"/> when it cannot be played.</summary>
+    /// <summary>A loose file on disk.</summary>
     public static LevelSceneData Load(string path)
     {
         string name = Path.GetFileName(path);
-        string json;
-        try { json = File.ReadAllText(path); }
+        byte[] bytes;
+        try { bytes = File.ReadAllBytes(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new LevelDataException($"{name}: cannot be read: {e.Message}", e);
         }
-        return Parse(json, name);
+        return Parse(bytes, name);
     }
 
-    /// <summary>Parses and checks the text of a file named <paramref name="fileName"/>.</summary>
-    public static LevelSceneData Parse(string json, string fileName)
+    public static LevelSceneData Parse(string json, string fileName) => Parse(System.Text.Encoding.UTF8.GetBytes(json), fileName);
+
+    /// <summary>Decodes and checks the bytes of a file named <paramref name="fileName"/>; every fault in one message.</summary>
+    public static LevelSceneData Parse(ReadOnlySpan<byte> json, string fileName)
     {
-        LevelSceneData? data;
-        try { data = JsonSerializer.Deserialize(json, LevelJsonContext.Default.LevelSceneData); }
-        catch (JsonException e)
+        LevelSceneData data;
+        try
         {
-            throw new LevelDataException(Describe(fileName, e), e);
+            data = DataFile.Parse(fileName, json, LevelJsonContext.Default.LevelSceneData);
         }
-        if (data is null) throw new LevelDataException($"{fileName}: empty file");
+        catch (DataFileException e)
+        {
+            throw new LevelDataException(Describe(e), e);
+        }
         string expected = Path.GetFileNameWithoutExtension(fileName);
-        LevelChecks.Check(data, fileName, expected);
+        if (data.Scene != expected) throw new LevelDataException($"{fileName}: scene: '{data.Scene}' does not match the file name '{expected}'");
         return data;
     }
 
-    // "$.levels[2].hurdles[0].colour" → level 3, field "hurdles[0].colour".
-    private static string Describe(string fileName, JsonException e)
+    // The loader names fields by their path in the file; a level reads better by its number:
+    // "levels[2].hurdles[0].colour" becomes "level 3: hurdles[0].colour".
+    private static string Describe(DataFileException e) =>
+        string.Join("\n", e.errors.Select(err => $"{e.file}: {ByLevel(err.path)}{(err.path.Length > 0 ? ": " : "")}{err.message}"));
+
+    private static string ByLevel(string path)
     {
-        string path = e.Path ?? "$";
-        string reason = e.Message.Contains("could not be mapped", StringComparison.Ordinal) ? "unknown field"
-            : e.Message.Contains("could not be converted", StringComparison.Ordinal) ? "wrong kind of value"
-            : "not valid JSON";
-        string where = e.LineNumber is long line ? $" (line {line + 1})" : "";
         var m = LevelPath().Match(path);
-        if (m.Success)
-        {
-            int level = int.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) + 1;
-            string field = m.Groups[2].Value.TrimStart('.');
-            if (field.Length == 0) field = "(the level)";
-            return $"{fileName}: level {level}: {field}: {reason}{where}";
-        }
-        string top = path.StartsWith("$.", StringComparison.Ordinal) ? path[2..] : path == "$" ? "(the file)" : path;
-        return $"{fileName}: {top}: {reason}{where}";
+        if (!m.Success) return path;
+        int level = int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture) + 1;
+        string rest = m.Groups[2].Value.TrimStart('.');
+        return rest.Length == 0 ? $"level {level}" : $"level {level}: {rest}";
     }
 
-    [GeneratedRegex(@"^\$\.levels\[(\d+)\](.*)$")]
+    [GeneratedRegex(@"^levels\[(\d+)\](.*)$")]
     private static partial Regex LevelPath();
 }

@@ -1,9 +1,10 @@
 using System.Text.Json.Serialization;
+using Game.Data;
 
 namespace Game.LevelData;
 
 /// <summary>One level scene's file: the scene it builds, its scenery and every level it holds.</summary>
-public sealed record LevelSceneData
+public sealed record LevelSceneData : IDataFile
 {
     /// <summary>Lets an editor find the schema; the game ignores it.</summary>
     [JsonPropertyName("$schema")]
@@ -28,4 +29,6 @@ public sealed record LevelSceneData
     public List<PropData> Props { get; set; } = [];
 
     public List<LevelData> Levels { get; set; } = [];
+
+    public void Validate(DataErrors errors) => LevelChecks.Check(this, errors);
 }
