@@ -102,17 +102,17 @@ public sealed partial class GameOverMenuManager : Behaviour
         if (store == null) return;
         var profile = store.playerData;
 
-        ref int lastUnlocked = ref LevelProgress.LastUnlocked(profile, mode);
-        ref int selected = ref LevelProgress.Selected(profile, mode);
+        int lastUnlocked = ModeProgress.LastUnlocked(profile, mode);
+        int selected = ModeProgress.Selected(profile, mode);
         if (won && level == lastUnlocked)
         {
-            lastUnlocked++;
-            selected++;
-            if (!profile.isRateUSDone && selected % 3 == 0) SetShown(RateUsUI, false);
+            ModeProgress.SetLastUnlocked(profile, mode, lastUnlocked + 1);
+            ModeProgress.SetSelected(profile, mode, selected + 1);
+            if (!profile.isRateUSDone && (selected + 1) % 3 == 0) SetShown(RateUsUI, false);
         }
         else if (won)
         {
-            selected++;
+            ModeProgress.SetSelected(profile, mode, selected + 1);
         }
 
         // Offered against the last unlocked level of the mode being played: the farm counter
