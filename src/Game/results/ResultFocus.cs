@@ -7,7 +7,7 @@ namespace Game;
 /// Keys and the gamepad on the result screen. While the screen is up, arrows, Tab and the
 /// d-pad move a focus ring over its buttons and Enter, Space or A press the focused one; the
 /// ring never wanders to the HUD widgets under the backdrop, and while a dialog is open it stays
-/// in the dialog and the card behind it is locked. The keys take over only a moment after the
+/// in the dialog, the card behind it is locked and the back key (Escape, gamepad B) cancels it. The keys take over only a moment after the
 /// screen appears, so a player still braking with Space or steering with the arrows does not
 /// press a button by accident.
 /// </summary>
@@ -23,6 +23,9 @@ public sealed class ResultFocus : Behaviour
 
     /// <summary>Dialogs over the card, topmost first, each with the button the ring starts on.</summary>
     public (GameObject dialog, Button first)[] dialogs = [];
+
+    /// <summary>The screen whose dialogs the back key (Escape, gamepad B) closes.</summary>
+    public GameOverMenuManager? screen;
 
     private Canvas? _canvas;
     private CanvasGroup? _cardGroup;
@@ -65,6 +68,13 @@ public sealed class ResultFocus : Behaviour
         }
         var (scope, first) = Scope();
         if (_cardGroup != null) _cardGroup.interactable = scope == card;
+        if (scope != card && screen != null && (Input.GetKeyDown(KeyCode.Escape) || Input.GetGamepadButtonDown(GamepadButton.East)))
+        {
+            // Back closes the open dialog as its cancel button would.
+            if (scope == screen.SkipUI) screen.skipLevelNoClick();
+            else if (scope == screen.RateUsUI) screen.closeRateUs();
+            return;
+        }
 
         if (!_ownsNavigation)
         {
@@ -77,15 +87,14 @@ public sealed class ResultFocus : Behaviour
         }
 
         var focused = EventSystem.focused;
-        if (focused == null) return;
         if (scope == null) return;
-        if (focused.transform.IsChildOf(scope.transform) && focused.isActiveAndEnabled)
+        if (focused != null && focused.transform.IsChildOf(scope.transform) && focused.isActiveAndEnabled)
         {
             _lastInside = focused;
             if (scope == card) _lastOnCard = focused;
             return;
         }
-        // The ring left the screen (or a dialog closed under it): bring it back where the player expects it.
+        // The ring left the screen, or the dialog it was on closed: bring it back where the player expects it.
         var remembered = scope == card ? _lastOnCard : _lastInside;
         Selectable? target = remembered != null && remembered.IsInteractable() && remembered.transform.IsChildOf(scope.transform) ? remembered : null;
         if (Input.GetKeyDown(KeyCode.Tab))

@@ -73,6 +73,7 @@ public static class ResultPanelBuilder
         screen.ViewAdvertisment = BuildAdOverlay(t);
 
         var focus = panel.AddComponent<ResultFocus>();
+        focus.screen = screen;
         focus.card = screen.GameOverMenu;
         focus.winDefault = winNext;
         focus.lossDefault = lossRetry;

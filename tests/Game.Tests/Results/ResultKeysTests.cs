@@ -64,7 +64,7 @@ public sealed class ResultKeysTests : IDisposable
     }
 
     [Fact]
-    public void A_gamepad_opens_the_skip_dialog_stays_in_it_and_cancels()
+    public void A_gamepad_opens_the_skip_dialog_stays_in_it_and_back_or_cancel_close_it()
     {
         _scene.Play(GAME_MODES.LEVEL, 4, p =>
         {
@@ -87,6 +87,14 @@ public sealed class ResultKeysTests : IDisposable
             Pad(b);
             Assert.True(EventSystem.focused!.transform.IsChildOf(_scene.Screen.SkipUI!.transform), b + " left the dialog for " + Focused);
         }
+        Pad(GamepadButton.East);
+        Assert.False(_scene.Shown(ResultPanelBuilder.SkipDialog));
+        _scene.Host.Tap(KeyCode.Return);
+        Assert.True(_scene.Shown(ResultPanelBuilder.SkipDialog));
+        _scene.Host.Tap(KeyCode.Escape);
+        Assert.False(_scene.Shown(ResultPanelBuilder.SkipDialog));
+        Pad(GamepadButton.South);
+
         Pad(GamepadButton.DpadRight);
         Assert.Equal("Yes", Focused);
         Pad(GamepadButton.DpadLeft);
