@@ -7,9 +7,9 @@ namespace Game;
 /// Keys and the gamepad on the result screen. While the screen is up, arrows, Tab and the
 /// d-pad move a focus ring over its buttons and Enter, Space or A press the focused one; the
 /// ring never wanders to the HUD widgets under the backdrop, and while a dialog is open it stays
-/// in the dialog, the card behind it is locked and the back key (Escape, gamepad B) cancels it. The keys take over only a moment after the
-/// screen appears, so a player still braking with Space or steering with the arrows does not
-/// press a button by accident.
+/// in the dialog, the card behind it is locked and the back key (Escape, gamepad B) cancels it.
+/// The keys take over only a moment after the screen appears, so a player still braking with
+/// Space or steering with the arrows does not press a button by accident.
 /// </summary>
 public sealed class ResultFocus : Behaviour
 {
