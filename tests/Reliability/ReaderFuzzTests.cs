@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.Json;
 using CsCheck;
 using Persistence;
 
@@ -13,6 +14,12 @@ namespace Game.Reliability;
 public sealed class ReaderFuzzTests
 {
     private const int DefaultCases = 3000;
+    private static readonly JsonSerializerOptions Json = new()
+    {
+        IncludeFields = true,
+        NumberHandling = System.Text.Json.Serialization.JsonNumberHandling.AllowNamedFloatingPointLiterals,
+    };
+
     private const ulong Seed = 0x5EED_1505;
     private const long AllocationBound = 64L * 1024 * 1024;
 
@@ -71,9 +78,15 @@ public sealed class ReaderFuzzTests
             return;
         }
         mend(record);
+        // Saved and read again, the mended record keeps every value (its lists are sized by their
+        // items, so the bytes may differ from the first save's, but not from the second's).
         var written = GameRecordMaps.Writer.Write(record, map);
-        var again = GameRecordMaps.Writer.Write(NrbfReader.Read(written, map), map);
-        if (!written.AsSpan().SequenceEqual(again)) throw new InvalidOperationException("a record read from a mutated file does not save and read back the same");
+        var back = NrbfReader.Read(written, map);
+        if (JsonSerializer.Serialize(back, Json) != JsonSerializer.Serialize(record, Json))
+            throw new InvalidOperationException("a record read from a mutated file does not keep its values through a save");
+        var again = GameRecordMaps.Writer.Write(back, map);
+        if (!again.AsSpan().SequenceEqual(GameRecordMaps.Writer.Write(NrbfReader.Read(again, map), map)))
+            throw new InvalidOperationException("a record read from a mutated file does not save and read back the same");
     }
 
     internal static byte[] Apply(byte[] original, IEnumerable<Mutation> mutations)
