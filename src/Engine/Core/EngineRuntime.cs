@@ -135,6 +135,7 @@ internal sealed partial class EngineRuntime
                 }
                 steps++;
             }
+            t.renderAlpha = fdt > 0 ? (float)Math.Clamp((t.time - t.fixedTime) / fdt, 0, 1) : 1f;
 
             services.DeliverHostMessages();
             for (int i = 0; i < subsystems.Count; i++) subsystems[i].BeforeUpdate();
