@@ -56,7 +56,8 @@ internal static class Startup
         var path = Path.GetFullPath(options.screenshot);
         try { File.Delete(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-        host.Run(options.frames - 1);
+        // The last frame is drawn below with the capture asked for; frames before it run first.
+        if (options.frames > 1) host.Run(options.frames - 1);
         ScreenCapture.CaptureScreenshot(path);
         host.Frame();
         if (!File.Exists(path))
