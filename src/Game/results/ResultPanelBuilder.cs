@@ -36,6 +36,7 @@ public static class ResultPanelBuilder
 
     private static readonly Color Backdrop = new(0.02f, 0.03f, 0.05f, 0.62f);
     private static readonly Color CardColor = new(0.08f, 0.1f, 0.14f, 0.96f);
+    private static readonly Color DialogColor = new(0.12f, 0.14f, 0.19f);
     private static readonly Color Inset = new(1f, 1f, 1f, 0.06f);
     private static readonly Color Ink = new(0.95f, 0.96f, 0.98f);
     private static readonly Color Muted = new(0.68f, 0.73f, 0.82f);
@@ -151,7 +152,7 @@ public static class ResultPanelBuilder
         var row = UIFactory.CreateRect(c, "Buttons");
         row.Place(new Vector2(0.5f, 1), new Vector2(480, ButtonHeight), new Vector2(0, -32));
         Wire(RowButton(row.transform, "No", "CANCEL", Secondary, 0, 2, 480), screen.skipLevelNoClick);
-        Wire(RowButton(row.transform, "Yes", "PAY " + GameOverMenuManager.SkipPrice, SkipColor, 1, 2, 480), screen.skipLevelYesClick);
+        Wire(RowButton(row.transform, "Yes", "PAY " + GameOverMenuManager.SkipPrice + " GOLD", SkipColor, 1, 2, 480), screen.skipLevelYesClick);
         dialog.SetActive(false);
         return dialog;
     }
@@ -187,7 +188,8 @@ public static class ResultPanelBuilder
     private static (GameObject dialog, Transform card) Dialog(Transform panel, string name, float width, float height)
     {
         var overlay = UIFactory.CreatePanel(panel, name, new Color(0, 0, 0, 0.55f));
-        var card = UIFactory.CreateImage(overlay.transform, "Card", CardColor, new Vector2(0.5f, 0.5f), new Vector2(width, height));
+        // Opaque, so nothing of the result card shows through the dialog.
+        var card = UIFactory.CreateImage(overlay.transform, "Card", DialogColor, new Vector2(0.5f, 0.5f), new Vector2(width, height));
         card.cornerRadius = 20;
         return (overlay.gameObject, card.transform);
     }
