@@ -7,7 +7,7 @@ namespace App;
 /// <summary>Starts the game: data folder, log, scenes, the window, the first scene, the frame loop.</summary>
 internal static class Startup
 {
-    public const string DefaultScene = TestDriveScene.Name;
+    public const string DefaultScene = MenuScene.Name;
 
     public static int Run(AppOptions options, TextWriter output, TextWriter error)
     {
