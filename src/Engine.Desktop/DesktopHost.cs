@@ -143,7 +143,7 @@ public sealed class DesktopHost : IDisposable
     private void DrawScene(int w, int h)
     {
         _scene!.RenderShadows();
-        if (_aa is not null && QualityProfile.For(QualitySettings.GetQualityLevel()).antiAliasing)
+        if (_aa is not null && RenderQuality.current.antiAliasing)
         {
             _aa.Begin(w, h);
             _scene.Render(w, h);
