@@ -30,16 +30,16 @@ public sealed class FuzzBenchmark : IBenchmark
 
     public void Run(TextWriter output)
     {
-        var args = Program.Options;
+        var args = BenchArguments.options;
         if (args.Length > 0 && args[0] == WorkerFlag)
         {
             RunWorker(output, long.Parse(args[1], CultureInfo.InvariantCulture), int.Parse(args[2], CultureInfo.InvariantCulture), int.Parse(args[3], CultureInfo.InvariantCulture));
             return;
         }
-        int cases = Option(args, "--cases", 10_000);
-        int workers = Option(args, "--workers", Math.Clamp(Environment.ProcessorCount / 2, 1, 4));
-        long seed = Option(args, "--seed", 15);
-        int hangMs = Option(args, "--hang-ms", 5000);
+        int cases = BenchArguments.Int("--cases") ?? 10_000;
+        int workers = Math.Max(1, BenchArguments.Int("--workers") ?? Math.Clamp(Environment.ProcessorCount / 2, 1, 4));
+        long seed = BenchArguments.Int("--seed") ?? 15;
+        int hangMs = Math.Max(1, BenchArguments.Int("--hang-ms") ?? 5000);
 
         var started = Stopwatch.StartNew();
         var totals = new Totals();
@@ -243,12 +243,6 @@ public sealed class FuzzBenchmark : IBenchmark
             PlatformFormatter.Serialize(theirs),
             PlatformFormatter.Serialize(new global::PromoDataSrialized { PromoListList = [new() { Id = 1, gameLink = "" }] }),
         ];
-    }
-
-    private static int Option(string[] args, string name, int fallback)
-    {
-        int at = Array.IndexOf(args, name);
-        return at >= 0 && at + 1 < args.Length ? int.Parse(args[at + 1], CultureInfo.InvariantCulture) : fallback;
     }
 
     /// <summary>The watchers' shared counts.</summary>

@@ -4,9 +4,6 @@ namespace Bench;
 
 internal static class Program
 {
-    /// <summary>What followed the benchmark's name on the command line (options of that benchmark).</summary>
-    internal static string[] Options { get; private set; } = [];
-
     private static int Main(string[] args)
     {
         // Benchmarks are found once at start-up, so adding one is adding one file.
@@ -16,9 +13,9 @@ internal static class Program
             .OrderBy(b => b.Name, StringComparer.Ordinal)
             .ToList();
         var names = string.Join(", ", all.Select(b => b.Name));
-        if (args.Length == 0 || args[0] is "-h" or "--help")
+        if (args.Length < 1 || args[0] is "-h" or "--help")
         {
-            Console.Error.WriteLine($"usage: dotnet run -c Release --project bench -- NAME   (NAME: {names})");
+            Console.Error.WriteLine($"usage: dotnet run -c Release --project bench -- NAME [OPTIONS]   (NAME: {names})");
             return args.Length == 1 ? 0 : 2;
         }
         var bench = all.FirstOrDefault(b => b.Name == args[0]);
@@ -27,7 +24,7 @@ internal static class Program
             Console.Error.WriteLine($"unknown benchmark '{args[0]}' (known: {names})");
             return 2;
         }
-        Options = args[1..];
+        BenchArguments.options = args[1..];
         bench.Run(Console.Out);
         return 0;
     }

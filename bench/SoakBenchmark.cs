@@ -23,7 +23,11 @@ public sealed class SoakBenchmark : IBenchmark
 
     public void Run(TextWriter output)
     {
-        var options = SoakOptions.Parse(Program.Options);
+        var options = new SoakOptions(
+            BenchArguments.Value("--menu"),
+            BenchArguments.Value("--level"),
+            Math.Max(10, BenchArguments.Int("--loads") ?? 1000),
+            Math.Max(0, BenchArguments.Int("--frames") ?? 10));
         string data = Directory.CreateTempSubdirectory("qmt-soak-").FullName;
         try
         {
@@ -105,24 +109,5 @@ public sealed class SoakBenchmark : IBenchmark
         return GC.GetTotalMemory(forceFullCollection: true);
     }
 
-    private readonly record struct SoakOptions(string? menu, string? level, int loads, int frames)
-    {
-        public static SoakOptions Parse(string[] args)
-        {
-            var o = new SoakOptions(null, null, 1000, 10);
-            for (int i = 0; i < args.Length; i++)
-            {
-                string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
-                o = args[i] switch
-                {
-                    "--menu" => o with { menu = Next() },
-                    "--level" => o with { level = Next() },
-                    "--loads" => o with { loads = Math.Max(10, int.Parse(Next(), System.Globalization.CultureInfo.InvariantCulture)) },
-                    "--frames" => o with { frames = Math.Max(0, int.Parse(Next(), System.Globalization.CultureInfo.InvariantCulture)) },
-                    _ => throw new ArgumentException($"unknown option '{args[i]}' (use --menu, --level, --loads, --frames)"),
-                };
-            }
-            return o;
-        }
-    }
+    private readonly record struct SoakOptions(string? menu, string? level, int loads, int frames);
 }

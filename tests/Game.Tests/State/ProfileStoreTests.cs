@@ -101,6 +101,7 @@ public sealed class ProfileStoreTests : IDisposable
         first.playerData.PlayerGold = 1; // not saved: lost when the next controller loads
         _host.LoadScene("menu-again");
         var second = PlayerDataController.Instance!;
+        _host.Step();
         Assert.NotSame(first, second);
         // The first controller gave way to the second: one store survives, however often the menu loads.
         Assert.True(first == null, "the replaced controller is destroyed");
