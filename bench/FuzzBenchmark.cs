@@ -194,7 +194,7 @@ public sealed class FuzzBenchmark : IBenchmark
     /// <summary>Case <paramref name="index"/>: one to six changes to one of the real files, the same for the same seed and index.</summary>
     private static byte[] Mutate(byte[][] corpus, long seed, int index)
     {
-        var random = new Random(HashCode.Combine(seed, index));
+        var random = new Random(CaseSeed(seed, index));
         var data = new List<byte>(corpus[random.Next(corpus.Length)]);
         int[] edges = [0, -1, 1, int.MaxValue, int.MinValue, 1 << 20, (1 << 20) + 1, 255, 256, 65536];
         for (int n = random.Next(1, 7); n > 0; n--)
@@ -219,6 +219,15 @@ public sealed class FuzzBenchmark : IBenchmark
             }
         }
         return data.ToArray();
+    }
+
+    /// <summary>A fixed mix of the run's seed and the case number (the platform's hash codes change every run).</summary>
+    private static int CaseSeed(long seed, int index)
+    {
+        ulong z = unchecked((ulong)seed * 0x9E3779B97F4A7C15UL + (ulong)index);
+        z = unchecked((z ^ (z >> 30)) * 0xBF58476D1CE4E5B9UL);
+        z = unchecked((z ^ (z >> 27)) * 0x94D049BB133111EBUL);
+        return (int)(z ^ (z >> 31));
     }
 
     /// <summary>Real files: ours and the platform formatter's, a full profile, one without lists, a promotion list.</summary>
