@@ -40,6 +40,13 @@ internal static class Startup
             return 2;
         }
 
+        string? levelError = LevelStart.Apply(scene, options.level, options.vehicle);
+        if (levelError is not null)
+        {
+            error.WriteLine($"error: {levelError}");
+            return 2;
+        }
+
         try { host.Open(); }
         catch (InvalidOperationException e)
         {

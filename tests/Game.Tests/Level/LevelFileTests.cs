@@ -1,5 +1,5 @@
 using Game;
-using Game.LevelData;
+using Game.LevelFiles;
 
 namespace Game.Tests.Level;
 
