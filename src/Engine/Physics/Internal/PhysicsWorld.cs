@@ -239,6 +239,9 @@ internal sealed partial class PhysicsWorld : IEngineSubsystem, IBroadPhaseFilter
         rb.shapesDirty = false;
         var b = rb.body;
         if (b is null) return;
+        // A body moved since its last step (built, then placed) is put where its transform is
+        // first, or its shapes would be laid out from where it was.
+        if (rb.syncedVersion != rb.transform.version) rb.SyncFromTransform();
         b.ClearShapes(MassInertiaUpdateMode.Preserve);
         _scratchShapes.Clear();
         _scratchQuery.Clear();

@@ -67,7 +67,7 @@ public static class LevelSceneBuilder
             spawner.vehicleModels.Add(() =>
             {
                 var layout = LevelsManager.Current ? LevelsManager.Current!.GetComponent<LevelLayout>() : null;
-                return LevelVehicleKit.Equip(VehicleFactory.Build(number), number, cargo: layout is not null && layout.carriesCargo);
+                return LevelVehicleKit.Equip(VehicleFactory.Build(number), number, carriesCargo: layout is not null && layout.carriesCargo);
             });
         }
         spawner.selectedVehicle = () => LevelLaunch.vehicle

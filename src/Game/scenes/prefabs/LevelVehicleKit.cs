@@ -15,11 +15,15 @@ public static class LevelVehicleKit
     private static readonly Color Glow = new(1f, 0.1f, 0.05f, 0.55f);
     private static readonly Color Dash = new(0.12f, 0.12f, 0.14f);
 
-    /// <summary>Equips vehicle number <paramref name="number"/> (1..5) and returns it; the cargo sets only when the level carries cargo.</summary>
-    public static GameObject Equip(GameObject vehicle, int number, bool cargo = true)
+    /// <summary>
+    /// Equips vehicle number <paramref name="number"/> (1..5) and returns it. Only a vehicle that
+    /// <paramref name="carriesCargo"/> gets the cargo sets (a cargo or pick-up level): the sets
+    /// show the level's goods as soon as the vehicle starts.
+    /// </summary>
+    public static GameObject Equip(GameObject vehicle, int number, bool carriesCargo = false)
     {
         ArgumentNullException.ThrowIfNull(vehicle);
-        if (cargo) CrateSetPrefab.Build(vehicle, number);
+        if (carriesCargo) CrateSetPrefab.Build(vehicle, number);
         WetWheels(vehicle);
         BrakeGlow(vehicle);
         HoodView(vehicle);
