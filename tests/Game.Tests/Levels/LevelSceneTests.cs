@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game.Tests.Level;
+namespace Game.Tests.Levels;
 
 public class LevelSceneTests
 {

@@ -3,7 +3,7 @@ using Engine;
 using Game.Scenes;
 using Vehicles;
 
-namespace Game.Tests.Level;
+namespace Game.Tests.Levels;
 
 /// <summary>
 /// One level played headless from a fresh process state: the real level scene of a mode at a
@@ -52,7 +52,7 @@ internal sealed class LevelRun : IDisposable
 
     public Vector3 PlayerAt => Player.transform.position;
 
-    public Game.Level Current => LevelsManager.Current!;
+    public Level Current => LevelsManager.Current!;
 
     public GameObject ResultPanel => HudMenuManager.instance!.gameOverMenu!;
 

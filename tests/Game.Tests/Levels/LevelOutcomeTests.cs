@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game.Tests.Level;
+namespace Game.Tests.Levels;
 
 /// <summary>Each kind of level played to its end through the player's keys, and what the end leaves behind.</summary>
 public class LevelOutcomeTests
