@@ -30,7 +30,7 @@ internal static class Startup
         Debug.AddSink(fileLog);
         if (options.verbose) Debug.AddSink(new ConsoleLogSink());
         AdServices.Install(dataDir, options.verbose);
-        QualitySettings.SetQualityLevel(QualityAtStart);
+        QualitySettings.SetQualityLevel(options.quality ?? QualityAtStart);
 
         SceneCatalog.RegisterAll();
         string scene = options.scene ?? DefaultScene;

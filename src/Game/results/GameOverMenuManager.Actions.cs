@@ -75,8 +75,9 @@ public sealed partial class GameOverMenuManager
             var profile = store.playerData;
             var mode = MConstants.CurrentGameMode;
             profile.PlayerGold -= SkipPrice;
-            LevelProgress.LastUnlocked(profile, mode)++;
-            MConstants.CurrentLevelNumber = ++LevelProgress.Selected(profile, mode);
+            ModeProgress.SetLastUnlocked(profile, mode, ModeProgress.LastUnlocked(profile, mode) + 1);
+            ModeProgress.SetSelected(profile, mode, ModeProgress.Selected(profile, mode) + 1);
+            MConstants.CurrentLevelNumber = ModeProgress.Selected(profile, mode);
             store.Save();
         }
         ShowLoading();

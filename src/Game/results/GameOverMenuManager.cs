@@ -42,13 +42,6 @@ public sealed partial class GameOverMenuManager : Behaviour
 
     private static readonly Random Rewards = Random.Shared;
 
-    /// <summary>What the last opening credited, for the screen's own labels and for checks.</summary>
-    public int lastGoldReward { get; private set; }
-
-    public int lastCashReward { get; private set; }
-
-    public int lastExperienceReward { get; private set; }
-
     protected override void OnEnable() => Open();
 
     private void Open()
@@ -102,9 +95,6 @@ public sealed partial class GameOverMenuManager : Behaviour
             SetShown(winImage, false);
         }
         if (goldReward != null) goldReward.text = gold.ToString(CultureInfo.InvariantCulture);
-        lastGoldReward = gold;
-        lastCashReward = cash;
-        lastExperienceReward = experience;
 
         HideMiniMap();
 
@@ -112,17 +102,17 @@ public sealed partial class GameOverMenuManager : Behaviour
         if (store == null) return;
         var profile = store.playerData;
 
-        ref int lastUnlocked = ref LevelProgress.LastUnlocked(profile, mode);
-        ref int selected = ref LevelProgress.Selected(profile, mode);
+        int lastUnlocked = ModeProgress.LastUnlocked(profile, mode);
+        int selected = ModeProgress.Selected(profile, mode);
         if (won && level == lastUnlocked)
         {
-            lastUnlocked++;
-            selected++;
-            if (!profile.isRateUSDone && selected % 3 == 0) SetShown(RateUsUI, false);
+            ModeProgress.SetLastUnlocked(profile, mode, lastUnlocked + 1);
+            ModeProgress.SetSelected(profile, mode, selected + 1);
+            if (!profile.isRateUSDone && (selected + 1) % 3 == 0) SetShown(RateUsUI, false);
         }
         else if (won)
         {
-            selected++;
+            ModeProgress.SetSelected(profile, mode, selected + 1);
         }
 
         // Offered against the last unlocked level of the mode being played: the farm counter

@@ -65,14 +65,24 @@ public static class ResultPanelBuilder
         racing.SetActive(false);
         screen.racingModeUi = racing;
 
-        BuildCard(t, screen);
-        screen.SkipUI = BuildSkipDialog(t, screen);
-        screen.RateUsUI = BuildRateDialog(t, screen);
+        var (winNext, lossRetry) = BuildCard(t, screen);
+        var (skipUI, skipNo) = BuildSkipDialog(t, screen);
+        var (rateUI, rateLater) = BuildRateDialog(t, screen);
+        screen.SkipUI = skipUI;
+        screen.RateUsUI = rateUI;
         screen.ViewAdvertisment = BuildAdOverlay(t);
+
+        var focus = panel.AddComponent<ResultFocus>();
+        focus.screen = screen;
+        focus.card = screen.GameOverMenu;
+        focus.winDefault = winNext;
+        focus.lossDefault = lossRetry;
+        // A dialog's ring starts on the choice that changes nothing.
+        focus.dialogs = [(rateUI, rateLater), (skipUI, skipNo)];
         return panel;
     }
 
-    private static void BuildCard(Transform panel, GameOverMenuManager screen)
+    private static (Button winNext, Button lossRetry) BuildCard(Transform panel, GameOverMenuManager screen)
     {
         var card = UIFactory.CreateImage(panel, Card, CardColor, new Vector2(0.5f, 0.5f), new Vector2(CardWidth, CardHeight));
         card.cornerRadius = 22;
@@ -96,11 +106,14 @@ public static class ResultPanelBuilder
         caption.GetComponent<RectTransform>()!.Stretch(left: 290, right: 26);
         screen.goldReward = gold;
 
-        BuildWinPanel(c, screen, labels);
-        BuildLossPanel(c, screen);
+        var winNext = BuildWinPanel(c, screen, labels);
+        var lossRetry = BuildLossPanel(c, screen);
+        labels.skipOffer = screen.skipButton;
+        labels.lossHint = Label(screen.FailUI!.transform, "Hint", "Take it slow and try again.", 22, Ink, 360, 40).gameObject;
+        return (winNext, lossRetry);
     }
 
-    private static void BuildWinPanel(Transform card, GameOverMenuManager screen, ResultLevelLabels labels)
+    private static Button BuildWinPanel(Transform card, GameOverMenuManager screen, ResultLevelLabels labels)
     {
         var win = UIFactory.CreateRect(card, "CompleteUI");
         var w = win.transform;
@@ -113,10 +126,12 @@ public static class ResultPanelBuilder
         var row = ButtonRow(w);
         Wire(Button(row, "Menu", "MENU", Secondary, 0), screen.Continue);
         Wire(Button(row, "Retry", "RETRY", Secondary, 1), screen.Retry);
-        Wire(Button(row, "NextLevel", "NEXT LEVEL", WinAccent, 2), screen.NextLevel);
+        var next = Button(row, "NextLevel", "NEXT LEVEL", WinAccent, 2);
+        Wire(next, screen.NextLevel);
+        return next;
     }
 
-    private static void BuildLossPanel(Transform card, GameOverMenuManager screen)
+    private static Button BuildLossPanel(Transform card, GameOverMenuManager screen)
     {
         var loss = UIFactory.CreateRect(card, "FailUI");
         var l = loss.transform;
@@ -127,22 +142,24 @@ public static class ResultPanelBuilder
 
         // The paid skip has its own strip above the buttons, so the two below stay centred without it.
         var skip = UIFactory.CreateButton(l, "SkipOffer", "STUCK? SKIP THIS LEVEL \u2022 " + GameOverMenuManager.SkipPrice + " GOLD",
-            new Vector2(0.5f, 0), new Vector2(460, 50), new Vector2(0, 356), SkipColor, Color.white, 20);
+            new Vector2(0.5f, 0), new Vector2(480, 48), new Vector2(0, 352), SkipColor, Color.white, 20);
         skip.onClick.AddListener(screen.skipButtonClick);
         screen.skipButton = skip.gameObject;
         skip.gameObject.SetActive(false);
 
         var row = ButtonRow(l);
         Wire(Button(row, "Menu", "MENU", Secondary, 0, of: 2), screen.Continue);
-        Wire(Button(row, "Retry", "RETRY", Primary, 1, of: 2), screen.Retry);
+        var retry = Button(row, "Retry", "RETRY", Primary, 1, of: 2);
+        Wire(retry, screen.Retry);
 
         // Room for a cause of the loss should a level ever name one; nothing writes it today.
         var reason = Label(l, "Reason", "", 22, Muted, 356, 50);
         reason.gameObject.SetActive(false);
         screen.reasonToFail = reason;
+        return retry;
     }
 
-    private static GameObject BuildSkipDialog(Transform panel, GameOverMenuManager screen)
+    private static (GameObject dialog, Button no) BuildSkipDialog(Transform panel, GameOverMenuManager screen)
     {
         var (dialog, c) = Dialog(panel, SkipDialog, 560, 290);
         var title = Label(c, "Title", "Skip this level?", 36, Ink, 34, 50);
@@ -151,13 +168,14 @@ public static class ResultPanelBuilder
             .GetComponent<RectTransform>()!.sizeDelta = new Vector2(480, 64);
         var row = UIFactory.CreateRect(c, "Buttons");
         row.Place(new Vector2(0.5f, 1), new Vector2(480, ButtonHeight), new Vector2(0, -32));
-        Wire(RowButton(row.transform, "No", "CANCEL", Secondary, 0, 2, 480), screen.skipLevelNoClick);
+        var no = RowButton(row.transform, "No", "CANCEL", Secondary, 0, 2, 480);
+        Wire(no, screen.skipLevelNoClick);
         Wire(RowButton(row.transform, "Yes", "PAY " + GameOverMenuManager.SkipPrice + " GOLD", SkipColor, 1, 2, 480), screen.skipLevelYesClick);
         dialog.SetActive(false);
-        return dialog;
+        return (dialog, no);
     }
 
-    private static GameObject BuildRateDialog(Transform panel, GameOverMenuManager screen)
+    private static (GameObject dialog, Button later) BuildRateDialog(Transform panel, GameOverMenuManager screen)
     {
         var (dialog, c) = Dialog(panel, RateDialog, 600, 300);
         var title = Label(c, "Title", "Enjoying the drive?", 36, Ink, 34, 50);
@@ -167,11 +185,12 @@ public static class ResultPanelBuilder
         var row = UIFactory.CreateRect(c, "Buttons");
         row.Place(new Vector2(0.5f, 1), new Vector2(540, ButtonHeight), new Vector2(0, -32));
         Wire(RowButton(row.transform, "Never", "NEVER", Secondary, 0, 3, 540), screen.NeverShoRateUS);
-        Wire(RowButton(row.transform, "Later", "LATER", Secondary, 1, 3, 540), screen.closeRateUs);
+        var later = RowButton(row.transform, "Later", "LATER", Secondary, 1, 3, 540);
+        Wire(later, screen.closeRateUs);
         Wire(RowButton(row.transform, "RateNow", "RATE NOW", WinAccent, 2, 3, 540), screen.RateUSURL);
         // Not shown on its own: the screen only ever hides it.
         dialog.SetActive(false);
-        return dialog;
+        return (dialog, later);
     }
 
     private static GameObject BuildAdOverlay(Transform panel)

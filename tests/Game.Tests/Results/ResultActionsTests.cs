@@ -52,15 +52,15 @@ public sealed class ResultActionsTests : IDisposable
     {
         _scene.Play(mode, level, p =>
         {
-            LevelProgress.LastUnlocked(p, mode) = level;
-            LevelProgress.Selected(p, mode) = level;
+            ModeProgress.SetLastUnlocked(p, mode, level);
+            ModeProgress.SetSelected(p, mode, level);
         });
         _scene.Win();
         _scene.Click(ResultPanelBuilder.WinNextLevel);
 
         Assert.Equal(GameOverMenuManager.MenuScene, _scene.ActiveScene);
         Assert.Equal(new MenuRequest(true, campaign, mountain, free, false, false), _scene.Menu);
-        Assert.Equal(level + 1, LevelProgress.Selected(_scene.Profile, mode));
+        Assert.Equal(level + 1, ModeProgress.Selected(_scene.Profile, mode));
         var saved = _scene.ReadSaveFile();
         Assert.Equal(level + 1, mode switch
         {

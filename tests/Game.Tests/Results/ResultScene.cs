@@ -39,6 +39,9 @@ internal sealed class ResultScene : IDisposable
     /// <summary>The hand-over flags the menu scene found, or null before it was loaded.</summary>
     public MenuRequest? Menu { get; private set; }
 
+    /// <summary>Presses of the HUD's own button so far.</summary>
+    public int HudPresses { get; private set; }
+
     /// <summary>Whether the mini-map hangs under the HUD canvas instead of being its own top object.</summary>
     public bool MiniMapInHud { get; set; }
 
@@ -112,6 +115,9 @@ internal sealed class ResultScene : IDisposable
         new GameObject("AdsManager").AddComponent<AdsManager>();
 
         var canvas = UIFactory.CreateCanvas(CanvasName);
+        // A HUD widget under the result screen's backdrop: neither the pointer nor the keys may reach it.
+        var pause = UIFactory.CreateButton(canvas.transform, "PauseButton", "II", new System.Numerics.Vector2(0.5f, 1), new System.Numerics.Vector2(70, 60), new System.Numerics.Vector2(0, -10));
+        pause.onClick.AddListener(() => HudPresses++);
         var loading = UIFactory.CreatePanel(canvas.transform, "Loading", Color.black).gameObject;
         loading.SetActive(false);
         var panel = ResultPanelBuilder.Build(canvas.transform);

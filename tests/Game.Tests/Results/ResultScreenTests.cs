@@ -32,8 +32,8 @@ public sealed class ResultScreenTests : IDisposable
             p.PlayerGold = 100;
             p.PlayerCash = 200;
             p.xpoints = 0;
-            LevelProgress.LastUnlocked(p, mode) = level;
-            LevelProgress.Selected(p, mode) = level;
+            ModeProgress.SetLastUnlocked(p, mode, level);
+            ModeProgress.SetSelected(p, mode, level);
         });
         var before = File.ReadAllBytes(_scene.SavePath);
 
@@ -45,10 +45,10 @@ public sealed class ResultScreenTests : IDisposable
         Assert.Equal(gold.ToString(System.Globalization.CultureInfo.InvariantCulture), _scene.GoldText);
         Assert.InRange(p.PlayerCash - 200, 500, 999);
         Assert.InRange(p.xpoints, 200, 299);
-        Assert.Equal(level + 1, LevelProgress.LastUnlocked(p, mode));
-        Assert.Equal(level + 1, LevelProgress.Selected(p, mode));
+        Assert.Equal(level + 1, ModeProgress.LastUnlocked(p, mode));
+        Assert.Equal(level + 1, ModeProgress.Selected(p, mode));
         foreach (var other in Enum.GetValues<GAME_MODES>().Where(m => m != mode))
-            Assert.Equal(1, LevelProgress.LastUnlocked(p, other));
+            Assert.Equal(1, ModeProgress.LastUnlocked(p, other));
 
         Assert.True(_scene.Shown(ResultPanelBuilder.WinPanel));
         Assert.False(_scene.Shown(ResultPanelBuilder.LossPanel));
@@ -103,8 +103,8 @@ public sealed class ResultScreenTests : IDisposable
         {
             p.PlayerGold = 1000;
             p.PlayerCash = 0;
-            LevelProgress.LastUnlocked(p, mode) = 3;
-            LevelProgress.Selected(p, mode) = 3;
+            ModeProgress.SetLastUnlocked(p, mode, 3);
+            ModeProgress.SetSelected(p, mode, 3);
         });
         _scene.Lose();
 
@@ -113,8 +113,8 @@ public sealed class ResultScreenTests : IDisposable
         Assert.Equal((p.PlayerGold - 1000).ToString(System.Globalization.CultureInfo.InvariantCulture), _scene.GoldText);
         Assert.InRange(p.PlayerCash, 500, 999);
         Assert.InRange(p.xpoints, 200, 299);
-        Assert.Equal(3, LevelProgress.LastUnlocked(p, mode));
-        Assert.Equal(3, LevelProgress.Selected(p, mode));
+        Assert.Equal(3, ModeProgress.LastUnlocked(p, mode));
+        Assert.Equal(3, ModeProgress.Selected(p, mode));
         Assert.True(_scene.Shown(ResultPanelBuilder.LossPanel));
         Assert.False(_scene.Shown(ResultPanelBuilder.WinPanel));
         Assert.True(_scene.Screen.loseImage!.activeSelf);
@@ -148,7 +148,7 @@ public sealed class ResultScreenTests : IDisposable
         {
             p.PlayerGold = gold;
             p.LastUnlockedLevel = farmLastUnlocked;
-            LevelProgress.LastUnlocked(p, mode) = modeLastUnlocked;
+            ModeProgress.SetLastUnlocked(p, mode, modeLastUnlocked);
         });
         if (won) _scene.Win();
         else _scene.Lose();
