@@ -1,5 +1,7 @@
 using Engine;
 using Engine.Desktop;
+using Game;
+using Game.Data;
 using Game.Scenes;
 
 namespace App;
@@ -31,6 +33,18 @@ internal static class Startup
         if (options.verbose) Debug.AddSink(new ConsoleLogSink());
         AdServices.Install(dataDir, options.verbose);
         QualitySettings.SetQualityLevel(QualityAtStart);
+
+        // The game's data files are checked before anything is built from them.
+        try
+        {
+            DefaultGameData.Load();
+            VehicleCatalog.Load();
+        }
+        catch (DataFileException e)
+        {
+            error.WriteLine("error: " + e.Message);
+            return 1;
+        }
 
         SceneCatalog.RegisterAll();
         string scene = options.scene ?? DefaultScene;
