@@ -1,5 +1,7 @@
 using Engine;
 using Engine.Desktop;
+using Game;
+using Game.Data;
 using Game.Scenes;
 
 namespace App;
@@ -32,6 +34,18 @@ internal static class Startup
         AdServices.Install(dataDir, options.verbose);
         QualitySettings.SetQualityLevel(options.quality ?? QualityAtStart);
 
+        // The game's data files are checked before anything is built from them.
+        try
+        {
+            DefaultGameData.Load();
+            VehicleCatalog.Load();
+        }
+        catch (DataFileException e)
+        {
+            error.WriteLine("error: " + e.Message);
+            return 1;
+        }
+
         SceneCatalog.RegisterAll();
         string scene = options.scene ?? DefaultScene;
         if (!SceneManager.IsRegistered(scene))
@@ -63,7 +77,8 @@ internal static class Startup
         var path = Path.GetFullPath(options.screenshot);
         try { File.Delete(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-        host.Run(options.frames - 1);
+        // The last frame is drawn below with the capture asked for; frames before it run first.
+        if (options.frames > 1) host.Run(options.frames - 1);
         ScreenCapture.CaptureScreenshot(path);
         host.Frame();
         if (!File.Exists(path))

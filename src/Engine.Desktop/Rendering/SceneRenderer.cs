@@ -66,9 +66,9 @@ internal sealed class SceneRenderer : IDisposable
         }
         var cam = Camera.main ?? world.cameras[0];
         var t = cam.transform;
-        var fwd = t.forward;
+        var fwd = Vector3.Transform(Vector3.UnitZ, t.renderRotation);
         var flat = MathUtil.SafeNormalize(new Vector3(fwd.X, 0, fwd.Z));
-        var focus = t.position + flat * (quality.shadowDistance * 0.35f);
+        var focus = t.renderPosition + flat * (quality.shadowDistance * 0.35f);
         _lightVP = ShadowMap.LightViewProjection(focus, MathUtil.SafeNormalize(light.transform.forward), quality.shadowDistance * 0.5f);
         RenderShadowPass(world, _lightVP);
         _shadowsReady = true;
@@ -120,8 +120,8 @@ internal sealed class SceneRenderer : IDisposable
         int vw = (int)MathF.Round(r.width * sw), vh = (int)MathF.Round(r.height * sh);
         if (vw <= 0 || vh <= 0) return;
         var t = cam.transform;
-        var camPos = t.position;
-        var camRot = t.rotation;
+        var camPos = t.renderPosition;
+        var camRot = t.renderRotation;
         float aspect = (float)vw / vh;
         float far = cam.farClipPlane * quality.drawDistanceScale;
         var view = ViewMath.View(camPos, camRot);
@@ -183,7 +183,7 @@ internal sealed class SceneRenderer : IDisposable
             if (!cam.DrawsLayer(layer)) continue;
             var mesh = mr.mesh;
             if (mesh is null || mesh.triangles.Length == 0) continue;
-            var m = mr.transform.localToWorldMatrix;
+            var m = mr.transform.renderMatrix;
             var b = MeshRenderer.TransformBounds(mesh.bounds, m);
             var c = Vector3.Transform(b.center, toCam);
             float radius = b.extents.Length();
@@ -206,7 +206,7 @@ internal sealed class SceneRenderer : IDisposable
             for (int i = 0; i < _transparentCount; i++)
             {
                 var mr = _transparent[i].renderer;
-                DrawRenderer(mr.mesh!, mr.sharedMaterial, mr.transform.localToWorldMatrix);
+                DrawRenderer(mr.mesh!, mr.sharedMaterial, mr.transform.renderMatrix);
             }
             Rlgl.EnableDepthMask();
             Array.Clear(_transparent, 0, _transparentCount);
@@ -259,7 +259,7 @@ internal sealed class SceneRenderer : IDisposable
             if (mr.shadowCastingMode == ShadowCastingMode.Off || mr.sharedMaterial.isTransparent) continue;
             var mesh = mr.mesh;
             if (mesh is null || !_meshes.TryGet(mesh, out var gpu)) continue;
-            var m = mr.transform.localToWorldMatrix;
+            var m = mr.transform.renderMatrix;
             var b = MeshRenderer.TransformBounds(mesh.bounds, m);
             var clip = Vector4.Transform(new Vector4(b.center, 1), lightVP);
             float rad = b.extents.Length() * MathF.Max(MathF.Abs(lightVP.M11), MathF.Abs(lightVP.M22)) * 1.8f;
