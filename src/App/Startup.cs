@@ -1,5 +1,7 @@
 using Engine;
 using Engine.Desktop;
+using Game;
+using Game.Data;
 using Game.Scenes;
 
 namespace App;
@@ -32,11 +34,30 @@ internal static class Startup
         AdServices.Install(dataDir, options.verbose);
         QualitySettings.SetQualityLevel(options.quality ?? QualityAtStart);
 
+        // The game's data files are checked before anything is built from them.
+        try
+        {
+            DefaultGameData.Load();
+            VehicleCatalog.Load();
+        }
+        catch (DataFileException e)
+        {
+            error.WriteLine("error: " + e.Message);
+            return 1;
+        }
+
         SceneCatalog.RegisterAll();
         string scene = options.scene ?? DefaultScene;
         if (!SceneManager.IsRegistered(scene))
         {
             error.WriteLine($"error: no scene named '{scene}' (known: {string.Join(", ", SceneManager.RegisteredNames.Order(StringComparer.Ordinal))})");
+            return 2;
+        }
+
+        string? levelError = LevelStart.Apply(scene, options.level, options.vehicle);
+        if (levelError is not null)
+        {
+            error.WriteLine($"error: {levelError}");
             return 2;
         }
 

@@ -167,6 +167,7 @@ internal sealed class LevelFixture : IDisposable
         Body.angularVelocity = Vector3.Zero;
         Player.transform.SetPositionAndRotation(position, MathUtil.Euler(0f, yaw, 0f));
         Car.ResetDriveState();
+        Chase.Snap();
     }
 
     public void Dispose()

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Engine;
-using Game.LevelData;
+using Game.LevelFiles;
 
 namespace Game.Scenes;
 
