@@ -108,8 +108,7 @@ public sealed class CheckPointTests : IDisposable
             finish = CheckpointPrefab.Build(new Vector3(0f, 0f, 30f), 0f, BaySize, isFinish: true);
             first.GetComponent<CheckPoint>()!.nextPoint = finish;
         }, new Vector3(0f, 0f, 0.01f));
-        var arrowCam = _f.Chase.transform;
-        var arrow = DirectionArrowPrefab.Build(arrowCam).GetComponent<Helper>()!;
+        var arrow = _f.Player.GetComponentInChildren<Helper>()!;
         Assert.False(finish.GetComponent<BoxCollider>()!.enabled);
         Assert.Same(first, _f.Controller.targetCheckPoint);
 
