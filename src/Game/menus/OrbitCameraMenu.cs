@@ -1,17 +1,18 @@
 using System.Numerics;
 using Engine;
+using Engine.UI;
 
 namespace Game;
 
 /// <summary>
-/// A camera that circles a target: dragging turns it with a velocity that eases out, it can spin
-/// by itself, the scroll wheel sets its distance within limits, and its pitch is held in range.
+/// The showcase camera: circles the platform, turned by dragging, spinning by itself when asked;
+/// a drag sets an angular velocity that dies away smoothly. The scroll wheel moves it in and out.
 /// </summary>
 public sealed class OrbitCameraMenu : Behaviour
 {
     public Transform? target;
-    public bool autoRotateOn;
-    public bool autoRotateReverse;
+    public bool autoRotateOn = false;
+    public bool autoRotateReverse = false;
     public float autoRotateSpeed = 1f;
     private float originalAutoRotateSpeed;
     public float autoRotateSpeedFast = 5f;
@@ -28,15 +29,26 @@ public sealed class OrbitCameraMenu : Behaviour
     public float autoTimer = 5f;
     private float rotationYAxis;
     private float rotationXAxis;
-    private float velocityX;
-    private float velocityY;
-    private bool faster;
+    private float velocityX = 0f;
+    private float velocityY = 0f;
+    private bool faster = false;
     private bool rkeyActive;
-    public bool collision;
+    public bool collision = false;
 
-    public float Yaw => rotationYAxis;
+    public const string NoTargetWarning = "Orbit Camera - No Target Set";
 
-    public float Pitch => rotationXAxis;
+    public float yaw => rotationYAxis;
+
+    public float pitch => rotationXAxis;
+
+    public float yawVelocity => velocityX;
+
+    public static float ClampAngle(float angle, float min, float max)
+    {
+        if (angle < -360f) angle += 360f;
+        if (angle > 360f) angle -= 360f;
+        return Math.Clamp(angle, min, max);
+    }
 
     protected override void Start()
     {
@@ -46,8 +58,8 @@ public sealed class OrbitCameraMenu : Behaviour
         rotationYAxis = e.Y;
         rotationXAxis = e.X;
         originalAutoRotateSpeed = autoRotateSpeed;
-        var rb = GetComponent<Rigidbody>();
-        if (rb is not null) rb.constraints |= RigidbodyConstraints.FreezeRotation;
+        var body = GetComponent<Rigidbody>();
+        if (body != null) body.constraints |= RigidbodyConstraints.FreezeRotation;
     }
 
     protected override void Update()
@@ -55,9 +67,16 @@ public sealed class OrbitCameraMenu : Behaviour
         if (autoRotateOn) velocityX += autoRotateSpeed * autoRotateValue * Time.deltaTime;
         if (Input.GetKeyUp(KeyCode.R))
         {
-            bool on = !autoRotateOn;
-            autoRotateOn = on;
-            rkeyActive = on;
+            if (!autoRotateOn)
+            {
+                autoRotateOn = true;
+                rkeyActive = true;
+            }
+            else
+            {
+                autoRotateOn = false;
+                rkeyActive = false;
+            }
         }
         if (Input.GetKeyDown(KeyCode.LeftShift) && !faster)
         {
@@ -76,12 +95,13 @@ public sealed class OrbitCameraMenu : Behaviour
 
     protected override void LateUpdate()
     {
-        if (!target)
+        if (target == null)
         {
-            Debug.LogWarning("Orbit Camera - No Target Set");
+            Debug.LogWarning(NoTargetWarning);
             return;
         }
-        if (Input.touchCount > 0)
+        // A press that began on a menu widget is a click or a slider drag, not a turn of the view.
+        if (Input.touchCount > 0 && EventSystem.pressedWidget == null)
         {
             var d = Input.GetTouch(0).deltaPosition;
             velocityX += speed * (xSpeed * d.X) * 0.02f;
@@ -91,19 +111,17 @@ public sealed class OrbitCameraMenu : Behaviour
         rotationXAxis = ClampAngle(rotationXAxis - velocityY, yMinLimit, yMaxLimit);
         var rotation = MathUtil.Euler(rotationXAxis, rotationYAxis, 0f);
         distance = Math.Clamp(distance - 5f * Input.GetAxis("Mouse ScrollWheel"), distanceMin, distanceMax);
-        var centre = target!.position;
-        if (collision && Physics.Linecast(centre, transform.position, out var hit)) distance -= hit.distance;
-        transform.position = centre + Vector3.Transform(new Vector3(0f, 0f, -distance), rotation);
+        var t = target.position;
+        if (collision)
+        {
+            var toCamera = transform.position - t;
+            float len = toCamera.Length();
+            if (len > 1e-4f && Physics.Raycast(t, toCamera / len, out var hit, len)) distance -= hit.distance;
+        }
         transform.rotation = rotation;
-        float k = Math.Clamp(Time.deltaTime * smoothTime, 0f, 1f);
-        velocityX += (0f - velocityX) * k;
-        velocityY += (0f - velocityY) * k;
-    }
-
-    public static float ClampAngle(float angle, float min, float max)
-    {
-        if (angle < -360f) angle += 360f;
-        if (angle > 360f) angle -= 360f;
-        return Math.Clamp(angle, min, max);
+        transform.position = t + Vector3.Transform(new Vector3(0f, 0f, -distance), rotation);
+        float k = MathUtil.Clamp01(Time.deltaTime * smoothTime);
+        velocityX = MathUtil.Lerp(velocityX, 0f, k);
+        velocityY = MathUtil.Lerp(velocityY, 0f, k);
     }
 }
