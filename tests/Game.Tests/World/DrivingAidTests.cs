@@ -106,7 +106,7 @@ public sealed class DrivingAidTests : IDisposable
     {
         GameObject bay = null!;
         _f.Load(() => bay = CheckpointPrefab.Build(new Vector3(30f, 0f, 30f), 0f, new Vector2(4f, 7f), isFinish: true, isStart: true), Vector3.Zero);
-        var arrow = DirectionArrowPrefab.Build(_f.Chase.transform, distanceToHide: 9f);
+        var arrow = _f.Player.GetComponentInChildren<Helper>()!.gameObject;
         var mesh = arrow.GetComponentInChildren<MeshRenderer>()!;
         _f.Host.Step(2);
         var toBay = Vector3.Normalize(bay.transform.position - arrow.transform.position);
