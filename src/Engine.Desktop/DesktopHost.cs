@@ -28,6 +28,7 @@ public sealed class DesktopHost : IDisposable
     {
         _rt = EngineRuntime.Reset();
         _options = options ?? new DesktopOptions();
+        Application.productName = _options.title;
         _redraw = DrawInto;
     }
 
