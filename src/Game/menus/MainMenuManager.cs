@@ -84,7 +84,8 @@ public partial class MainMenuManager : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(KeyCode.Escape)) handleBackMenu();
+        // Escape is the device's back key; a gamepad's B does the same on a desktop.
+        if (Input.GetKeyDown(KeyCode.Escape) || Input.GetGamepadButtonDown(GamepadButton.East)) handleBackMenu();
     }
 
     // ---- menus and popups ----

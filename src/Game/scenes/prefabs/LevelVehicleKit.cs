@@ -6,7 +6,7 @@ namespace Game.Scenes;
 
 /// <summary>
 /// What a vehicle built by the <see cref="VehicleFactory"/> needs in a level: cargo sets, wet
-/// wheels with spray, brake-light glow, and the hood view's dashboard.
+/// wheels with spray, brake-light glow, the hood view's dashboard and the direction arrow over the roof.
 /// </summary>
 public static class LevelVehicleKit
 {
@@ -15,14 +15,22 @@ public static class LevelVehicleKit
     private static readonly Color Glow = new(1f, 0.1f, 0.05f, 0.55f);
     private static readonly Color Dash = new(0.12f, 0.12f, 0.14f);
 
-    /// <summary>Equips vehicle number <paramref name="number"/> (1..5) and returns it.</summary>
-    public static GameObject Equip(GameObject vehicle, int number)
+    /// <summary>
+    /// Equips vehicle number <paramref name="number"/> (1..5) and returns it. Only a vehicle that
+    /// <paramref name="carriesCargo"/> gets the cargo sets (a cargo or pick-up level): the sets
+    /// show the level's goods as soon as the vehicle starts.
+    /// </summary>
+    public static GameObject Equip(GameObject vehicle, int number, bool carriesCargo = false)
     {
         ArgumentNullException.ThrowIfNull(vehicle);
-        CrateSetPrefab.Build(vehicle, number);
+        if (carriesCargo) CrateSetPrefab.Build(vehicle, number);
         WetWheels(vehicle);
         BrakeGlow(vehicle);
         HoodView(vehicle);
+        var bp = VehicleCatalog.Get(number);
+        float roof = bp.hull.center.Y + bp.hull.size.Y / 2f;
+        foreach (var part in bp.parts) roof = MathF.Max(roof, part.position.Y + 0.3f);
+        DirectionArrowPrefab.Build(vehicle.transform, new Vector3(0f, roof + 1.1f, 0f));
         return vehicle;
     }
 
