@@ -33,10 +33,10 @@ public sealed class HazardTests : IDisposable
         Assert.False(_f.Chase.gameObject.activeSelf);
         Assert.Same(hurdle.transform, killedCam.GetComponent<OrbitCameraMenu>()!.target);
         Assert.Same(_f.Spawner.killedMat, renderer.sharedMaterial);
-        var yaw = killedCam.GetComponent<OrbitCameraMenu>()!.Yaw;
-        _f.Host.StepSeconds(0.6f);
-        Assert.Same(own, renderer.sharedMaterial);
-        Assert.NotEqual(yaw, killedCam.GetComponent<OrbitCameraMenu>()!.Yaw);
+        var yaw = killedCam.GetComponent<OrbitCameraMenu>()!.yaw;
+        // It flashes: its own look comes back between the flashes (a rebound may count again and flash again).
+        Assert.True(_f.Host.RunUntil(() => renderer.sharedMaterial == own, 1.2f));
+        Assert.NotEqual(yaw, killedCam.GetComponent<OrbitCameraMenu>()!.yaw);
         Assert.InRange(Vector3.Distance(killedCam.transform.position, hurdle.transform.position), 5.9f, 16.1f);
 
         Assert.False(_f.GameOverMenu.activeSelf);

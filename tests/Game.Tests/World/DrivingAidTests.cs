@@ -132,7 +132,7 @@ public sealed class DrivingAidTests : IDisposable
         EngineObject.DestroyImmediate(_f.Controller.gameObject);
         CheckPointController.instance = null;
         var holder = new GameObject("Holder");
-        var arrow = DirectionArrowPrefab.Build(holder.transform);
+        var arrow = DirectionArrowPrefab.Build(holder.transform, Vector3.Zero);
         arrow.transform.rotation = MathUtil.Euler(20f, 30f, 0f);
         _f.Host.Step(3);
         Assert.InRange(MathUtil.Angle(MathUtil.Euler(20f, 30f, 0f), arrow.transform.rotation), 0f, 0.01f);

@@ -9,13 +9,18 @@ public static class DirectionArrowPrefab
     public static readonly Color ArrowColor = new(1f, 0.82f, 0.1f);
 
     /// <summary>
-    /// Builds the arrow as a child of <paramref name="parent"/> (the player's vehicle: see
-    /// <see cref="LevelVehicleKit"/>), two metres above it; it hides once within
-    /// <paramref name="distanceToHide"/> of its target.
+    /// Builds the arrow under <paramref name="parent"/> (the gameplay camera, say); as soon as the
+    /// player's vehicle is in the scene the arrow moves over its roof and rides along. It hides
+    /// once within <paramref name="distanceToHide"/> of its target.
     /// </summary>
-    public static GameObject Build(Transform parent, float distanceToHide = 9f) => Build(parent, new Vector3(0f, 2f, 0f), distanceToHide);
+    public static GameObject Build(Transform parent, float distanceToHide = 9f)
+    {
+        var root = Build(parent, Vector3.Zero, distanceToHide);
+        root.AddComponent<ArrowMount>();
+        return root;
+    }
 
-    /// <summary>Builds the arrow at a spot in <paramref name="parent"/>'s space.</summary>
+    /// <summary>Builds the arrow fixed at a spot in <paramref name="parent"/>'s space.</summary>
     public static GameObject Build(Transform parent, Vector3 localPosition, float distanceToHide = 9f)
     {
         ArgumentNullException.ThrowIfNull(parent);
