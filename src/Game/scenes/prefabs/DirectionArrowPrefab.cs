@@ -13,18 +13,17 @@ public static class DirectionArrowPrefab
     /// player's vehicle is in the scene the arrow moves over its roof and rides along. It hides
     /// once within <paramref name="distanceToHide"/> of its target.
     /// </summary>
-    public static GameObject Build(Transform parent, float distanceToHide = 9f)
-    {
-        var root = Build(parent, Vector3.Zero, distanceToHide);
-        root.AddComponent<ArrowMount>();
-        return root;
-    }
+    public static GameObject Build(Transform parent, float distanceToHide = 9f) => Build(parent, Vector3.Zero, distanceToHide, mount: true);
 
     /// <summary>Builds the arrow fixed at a spot in <paramref name="parent"/>'s space.</summary>
-    public static GameObject Build(Transform parent, Vector3 localPosition, float distanceToHide = 9f)
+    public static GameObject Build(Transform parent, Vector3 localPosition, float distanceToHide = 9f) => Build(parent, localPosition, distanceToHide, mount: false);
+
+    private static GameObject Build(Transform parent, Vector3 localPosition, float distanceToHide, bool mount)
     {
         ArgumentNullException.ThrowIfNull(parent);
         var root = PrefabKit.Child(parent, "DirectionArrow", localPosition);
+        // The mount goes first, so the arrow is on the vehicle before it first measures its distance.
+        if (mount) root.AddComponent<ArrowMount>();
         var helper = root.AddComponent<Helper>();
         helper.DistanceToHide = distanceToHide;
         var mesh = PrefabKit.Combine("Arrow",
