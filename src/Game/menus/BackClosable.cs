@@ -21,7 +21,8 @@ public sealed class BackClosable : Behaviour
         {
             var top = Open[i];
             Open.RemoveAt(i);
-            if (top == null || !top.isActiveAndEnabled) continue;
+            // Entries of a scene that is gone (an earlier run in the same process) are dropped.
+            if (top == null || !top.isActiveAndEnabled || top.gameObject.Scene != SceneManager.GetActiveScene()) continue;
             top.gameObject.SetActive(false);
             return true;
         }
