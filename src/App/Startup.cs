@@ -11,6 +11,7 @@ internal static class Startup
 
     public static int Run(AppOptions options, TextWriter output, TextWriter error)
     {
+        var phases = new StartupPhases();
         using var host = new DesktopHost(new DesktopOptions
         {
             width = options.width,
@@ -29,10 +30,13 @@ internal static class Startup
         using var fileLog = new FileLogSink(Path.Combine(dataDir, "game.log"));
         Debug.AddSink(fileLog);
         if (options.verbose) Debug.AddSink(new ConsoleLogSink());
+        phases.Mark("log");
         AdServices.Install(dataDir, options.verbose);
+        phases.Mark("services");
         QualitySettings.SetQualityLevel(options.quality ?? QualityAtStart);
 
         SceneCatalog.RegisterAll();
+        phases.Mark("scenes");
         string scene = options.scene ?? DefaultScene;
         if (!SceneManager.IsRegistered(scene))
         {
@@ -46,7 +50,10 @@ internal static class Startup
             error.WriteLine($"error: {e.Message}");
             return 1;
         }
+        phases.Mark("window");
         SceneManager.LoadScene(scene);
+        phases.Mark("scene load");
+        Debug.Log("start-up: " + phases);
 
         if (options.screenshot is null)
         {
