@@ -54,6 +54,21 @@ public sealed class DataErrors
         return false;
     }
 
+    /// <summary>A list of numbers (a vector or a colour) of the given length, each within a range.</summary>
+    public bool Numbers(float[]? values, int minLength, int maxLength, float min, float max, string field)
+    {
+        if (values is null || values.Length < minLength || values.Length > maxLength)
+        {
+            string want = minLength == maxLength ? minLength.ToString(CultureInfo.InvariantCulture) : $"{minLength} or {maxLength}";
+            Add(field, string.Create(CultureInfo.InvariantCulture, $"needs {want} numbers, has {values?.Length ?? 0}"));
+            return false;
+        }
+        bool ok = true;
+        for (int i = 0; i < values.Length; i++)
+            ok &= InRange(values[i], min, max, field + "[" + i.ToString(CultureInfo.InvariantCulture) + "]");
+        return ok;
+    }
+
     /// <summary>A list that must hold exactly <paramref name="expected"/> entries.</summary>
     public bool Count<T>(IReadOnlyCollection<T>? list, int expected, string field)
     {

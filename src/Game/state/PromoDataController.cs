@@ -23,9 +23,7 @@ public class PromoDataController : Behaviour
 
     protected override void Awake()
     {
-        // Every load of the menu scene builds another store; the newcomer takes over and the
-        // one that survived from before goes, so scene loads never pile them up.
-        if (Instance != null && Instance != this) Destroy(Instance.gameObject);
+        if (Instance != null && Instance != this) SurvivingStore.Retire(Instance);
         Instance = this;
         Load();
         DontDestroyOnLoad(gameObject);
@@ -33,19 +31,19 @@ public class PromoDataController : Behaviour
 
     public void Load()
     {
-        var loaded = _file.Load(FilePath, out bool startNew);
-        if (loaded is not null)
+        var loaded = _file.Load(FilePath, out var outcome);
+        switch (outcome)
         {
-            loaded.PromoListList ??= new List<PromoDataSerializeableScript>();
-            playerData = loaded;
-        }
-        else if (startNew)
-        {
-            LoadSaveDeafultData();
-        }
-        else
-        {
-            playerData = BuildDefaultList();
+            case RecordLoadOutcome.Loaded:
+                playerData = loaded!;
+                ProfileCheck.Repair(playerData, () => BuildDefaultList().PromoListList!, Debug.LogWarning);
+                break;
+            case RecordLoadOutcome.Unavailable:
+                playerData = BuildDefaultList();
+                break;
+            default:
+                LoadSaveDeafultData();
+                break;
         }
     }
 
