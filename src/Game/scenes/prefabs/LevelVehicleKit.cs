@@ -6,7 +6,7 @@ namespace Game.Scenes;
 
 /// <summary>
 /// What a vehicle built by the <see cref="VehicleFactory"/> needs in a level: cargo sets, wet
-/// wheels with spray, brake-light glow, the hood view's dashboard and the direction arrow over the roof.
+/// wheels with spray, brake-light glow and the hood view's dashboard.
 /// </summary>
 public static class LevelVehicleKit
 {
@@ -27,10 +27,6 @@ public static class LevelVehicleKit
         WetWheels(vehicle);
         BrakeGlow(vehicle);
         HoodView(vehicle);
-        var bp = VehicleCatalog.Get(number);
-        float roof = bp.hull.center.Y + bp.hull.size.Y / 2f;
-        foreach (var part in bp.parts) roof = MathF.Max(roof, part.position.Y + 0.3f);
-        DirectionArrowPrefab.Build(vehicle.transform, new Vector3(0f, roof + 1.1f, 0f));
         return vehicle;
     }
 
