@@ -13,9 +13,9 @@ internal static class Program
             .OrderBy(b => b.Name, StringComparer.Ordinal)
             .ToList();
         var names = string.Join(", ", all.Select(b => b.Name));
-        if (args.Length != 1 || args[0] is "-h" or "--help")
+        if (args.Length < 1 || args[0] is "-h" or "--help")
         {
-            Console.Error.WriteLine($"usage: dotnet run -c Release --project bench -- NAME   (NAME: {names})");
+            Console.Error.WriteLine($"usage: dotnet run -c Release --project bench -- NAME [OPTIONS]   (NAME: {names})");
             return args.Length == 1 ? 0 : 2;
         }
         var bench = all.FirstOrDefault(b => b.Name == args[0]);
@@ -24,6 +24,7 @@ internal static class Program
             Console.Error.WriteLine($"unknown benchmark '{args[0]}' (known: {names})");
             return 2;
         }
+        BenchArguments.options = args[1..];
         bench.Run(Console.Out);
         return 0;
     }

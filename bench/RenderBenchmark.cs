@@ -2,13 +2,17 @@ using System.Diagnostics;
 using System.Globalization;
 using Engine;
 using Engine.Desktop;
+using Game;
 using Game.Scenes;
 
 namespace Bench;
 
 /// <summary>
-/// Frame time of the showcase at 1280x720 in a real window (run it under a virtual screen),
-/// against a bare raylib loop drawing the same primitives in the same run.
+/// Frame time of one scene at 1280x720 in a real window (run it under a virtual screen), at
+/// quality 1 and 5 (or the one asked for), against a bare window-library loop drawing the same
+/// meshes. Options: <c>--scene NAME</c> (any registered scene; the yard with 500 props by
+/// default), <c>--level N</c> for level scenes, <c>--quality Q</c>, <c>--screenshot FILE</c>
+/// (the last measured frame of each quality, as FILE with the quality before the extension).
 /// </summary>
 internal sealed class RenderBenchmark : IBenchmark
 {
@@ -18,28 +22,66 @@ internal sealed class RenderBenchmark : IBenchmark
 
     public void Run(TextWriter output)
     {
+        string scene = BenchArguments.Value("--scene") ?? BenchYardScene.Name;
+        int? level = BenchArguments.Int("--level");
+        int? only = BenchArguments.Int("--quality");
+        string? shot = BenchArguments.Value("--screenshot");
+        int[] qualities = only is { } q ? [Math.Clamp(q, 0, 5)] : [1, 5];
+
         using var host = new DesktopHost(new DesktopOptions { width = Width, height = Height, vsync = false });
         host.Open();
-        QualitySettings.SetQualityLevel(5);
         SceneCatalog.RegisterAll();
-        SceneManager.LoadScene(ShowcaseScene.Name);
-        for (int i = 0; i < WarmUp; i++) host.Frame();
+        BenchYardScene.Register();
+        if (!SceneManager.IsRegistered(scene))
+            throw new ArgumentException($"no scene named '{scene}' (known: {string.Join(", ", SceneManager.RegisteredNames.Order(StringComparer.Ordinal))})");
+        if (level is { } l) MConstants.CurrentLevelNumber = l;
+        Print(output, "scene", scene);
+        if (level is not null) Print(output, "level", level.Value);
+        Print(output, "width", Width);
+        Print(output, "height", Height);
+        Print(output, "frames", Frames);
+        Print(output, "rasteriser_threads", Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "all");
 
-        var ours = new double[Frames];
-        double update = 0, draw = 0, present = 0;
-        long gcBefore = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < Frames; i++)
+        double firstP50 = 0;
+        foreach (int quality in qualities)
         {
-            long t = Stopwatch.GetTimestamp();
-            host.Frame();
-            ours[i] = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
-            update += host.lastUpdateMs;
-            draw += host.lastDrawMs;
-            present += host.lastPresentMs;
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - gcBefore;
-        int drawCalls = host.drawCalls;
+            // A fresh load per quality, so both see the scene from the same start.
+            QualitySettings.SetQualityLevel(quality);
+            SceneManager.LoadScene(scene);
+            for (int i = 0; i < WarmUp; i++) host.Frame();
 
+            var ours = new double[Frames];
+            double update = 0, draw = 0, present = 0;
+            long gcBefore = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < Frames; i++)
+            {
+                if (shot is not null && i == Frames - 1) ScreenCapture.CaptureScreenshot(ShotName(shot, quality));
+                long t = Stopwatch.GetTimestamp();
+                host.Frame();
+                ours[i] = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+                update += host.lastUpdateMs;
+                draw += host.lastDrawMs;
+                present += host.lastPresentMs;
+            }
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - gcBefore;
+            double mean = ours.Average();
+            Array.Sort(ours);
+            string s = "_q" + quality;
+            double p50 = Percentile(ours, 0.5);
+            if (firstP50 == 0) firstP50 = p50;
+            Print(output, "fps" + s, 1000.0 / mean);
+            Print(output, "frame_ms_p50" + s, p50);
+            Print(output, "frame_ms_p99" + s, Percentile(ours, 0.99));
+            Print(output, "frame_ms_max" + s, ours[^1]);
+            Print(output, "draws" + s, host.drawCalls);
+            Print(output, "engine_ms_mean" + s, update / Frames);
+            Print(output, "draw_ms_mean" + s, draw / Frames);
+            Print(output, "present_ms_mean" + s, present / Frames);
+            Print(output, "allocated_bytes_per_frame" + s, (double)allocated / Frames);
+            _lastP50[quality] = p50;
+        }
+
+        // The bare loop draws the scene as the last load left it, one library draw per renderer.
         using var bare = new BareSceneLoop(Width, Height);
         for (int i = 0; i < WarmUp; i++) bare.Frame();
         var raw = new double[Frames];
@@ -49,26 +91,22 @@ internal sealed class RenderBenchmark : IBenchmark
             bare.Frame();
             raw[i] = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
         }
-
-        Array.Sort(ours);
         Array.Sort(raw);
-        double p50 = Percentile(ours, 0.5), p99 = Percentile(ours, 0.99), rawP50 = Percentile(raw, 0.5);
-        Print(output, "quality_level", 5);
-        Print(output, "frames", Frames);
-        Print(output, "frame_ms_p50", p50);
-        Print(output, "frame_ms_p99", p99);
-        Print(output, "fps", 1000.0 / ours.Average());
-        Print(output, "engine_ms_mean", update / Frames);
-        Print(output, "draw_ms_mean", draw / Frames);
-        Print(output, "present_ms_mean", present / Frames);
-        Print(output, "draw_calls", drawCalls);
-        Print(output, "allocated_bytes_per_frame", (double)allocated / Frames);
+        double rawP50 = Percentile(raw, 0.5);
         Print(output, "raw_frame_ms_p50", rawP50);
-        Print(output, "raw_draw_calls", bare.drawCount);
-        Print(output, "raw_ratio", p50 / rawP50);
+        Print(output, "raw_frame_ms_p99", Percentile(raw, 0.99));
+        Print(output, "raw_draws", bare.drawCount);
+        foreach (int quality in qualities) Print(output, "raw_ratio_q" + quality, _lastP50[quality] / rawP50);
     }
+
+    private readonly double[] _lastP50 = new double[6];
+
+    private static string ShotName(string file, int quality) =>
+        Path.Combine(Path.GetDirectoryName(Path.GetFullPath(file))!, Path.GetFileNameWithoutExtension(file) + "_q" + quality + ".png");
 
     private static double Percentile(double[] sorted, double q) => sorted[Math.Clamp((int)Math.Ceiling(q * sorted.Length) - 1, 0, sorted.Length - 1)];
 
     private static void Print(TextWriter o, string key, double value) => o.WriteLine($"{key}: {value.ToString("0.###", CultureInfo.InvariantCulture)}");
+
+    private static void Print(TextWriter o, string key, string value) => o.WriteLine($"{key}: {value}");
 }

@@ -24,6 +24,9 @@ internal sealed record AppOptions
 
     public bool verbose { get; init; }
 
+    /// <summary>Graphics quality 0..5 for this run; null leaves it to the settings.</summary>
+    public int? quality { get; init; }
+
     public bool help { get; init; }
 
     public const int MaxSize = 16384;
@@ -84,6 +87,12 @@ internal sealed record AppOptions
                     o = o with { frames = frames };
                     framesGiven = true;
                     break;
+                case "--quality":
+                    var q = Value();
+                    if (q is null || !int.TryParse(q, NumberStyles.None, CultureInfo.InvariantCulture, out int level) || level > 5)
+                        return (null, $"--quality needs a level from 0 to 5, got '{q}'");
+                    o = o with { quality = level };
+                    break;
                 default:
                     return (null, $"unknown option '{a}'");
             }
@@ -116,6 +125,7 @@ internal sealed record AppOptions
         sb.AppendLine("  --scene NAME          start in the named scene");
         sb.AppendLine("  --screenshot FILE     draw some frames, write them to FILE (PNG) and exit");
         sb.AppendLine("  --frames N            how many frames to draw before the screenshot (default 1)");
+        sb.AppendLine("  --quality N           graphics quality 0 (fastest) to 5 (finest) for this run");
         sb.AppendLine("  --verbose             keep the log on and show it");
         sb.AppendLine("  --help                show this text");
         return sb.ToString();

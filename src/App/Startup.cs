@@ -7,7 +7,7 @@ namespace App;
 /// <summary>Starts the game: data folder, log, scenes, the window, the first scene, the frame loop.</summary>
 internal static class Startup
 {
-    public const string DefaultScene = TestDriveScene.Name;
+    public const string DefaultScene = MenuScene.Name;
 
     public static int Run(AppOptions options, TextWriter output, TextWriter error)
     {
@@ -30,7 +30,7 @@ internal static class Startup
         Debug.AddSink(fileLog);
         if (options.verbose) Debug.AddSink(new ConsoleLogSink());
         AdServices.Install(dataDir, options.verbose);
-        QualitySettings.SetQualityLevel(QualityAtStart);
+        QualitySettings.SetQualityLevel(options.quality ?? QualityAtStart);
 
         SceneCatalog.RegisterAll();
         string scene = options.scene ?? DefaultScene;
@@ -56,7 +56,8 @@ internal static class Startup
         var path = Path.GetFullPath(options.screenshot);
         try { File.Delete(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-        host.Run(options.frames - 1);
+        // The last frame is drawn below with the capture asked for; frames before it run first.
+        if (options.frames > 1) host.Run(options.frames - 1);
         ScreenCapture.CaptureScreenshot(path);
         host.Frame();
         if (!File.Exists(path))

@@ -159,6 +159,12 @@ internal sealed unsafe class LitShader : IDisposable
     {
         material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+        SetSurfaceUniforms(emission, unlit, uvScale);
+    }
+
+    /// <summary>The material flags the shader holds as uniforms, each set only when it changes.</summary>
+    public void SetSurfaceUniforms(Vector3 emission, bool unlit, Vector2 uvScale)
+    {
         if (emission != _lastEmission) { Set(_emission, emission); _lastEmission = emission; }
         int u = unlit ? 1 : 0;
         if (u != _lastUnlit) { SetInt(_unlit, u); _lastUnlit = u; }

@@ -27,6 +27,7 @@ internal sealed partial class EngineRuntime
     public readonly Scene persistentScene = new("DontDestroyOnLoad", live: true);
     public Scene activeScene = new("Untitled", live: true);
     private Scene? _buildingScene;
+    private readonly List<GameObject> _markedWhileBuilding = new();
 
     internal readonly DispatchList fixedUpdates = new(0);
     internal readonly DispatchList updates = new(1);
@@ -55,6 +56,12 @@ internal sealed partial class EngineRuntime
     public Scene SceneForNewObjects() => _buildingScene ?? activeScene;
 
     public bool IsBuildingScene => _buildingScene is not null;
+
+    /// <summary>A root moved to the surviving objects while a scene is built: it is activated with that scene.</summary>
+    internal void MarkedToSurvive(GameObject root)
+    {
+        if (_buildingScene is not null && !root.activeInHierarchyFlag) _markedWhileBuilding.Add(root);
+    }
 
     public IEnumerable<GameObject> AllRoots()
     {
@@ -98,6 +105,7 @@ internal sealed partial class EngineRuntime
         t.deltaTime = dt * t.timeScale;
         t.time += t.deltaTime;
         input.BeginFrame();
+        if (t.timeScale <= 0) input.DropWaitingStepEdges();
         inFrame = true;
         try
         {
@@ -114,14 +122,20 @@ internal sealed partial class EngineRuntime
                 }
                 t.fixedTime += fdt;
                 t.inFixedStep = true;
+                input.BeginFixedStep();
                 try
                 {
                     fixedUpdates.Run(CallFixedUpdate);
                     for (int i = 0; i < subsystems.Count; i++) subsystems[i].FixedStep((float)fdt);
                 }
-                finally { t.inFixedStep = false; }
+                finally
+                {
+                    t.inFixedStep = false;
+                    input.EndFixedStep();
+                }
                 steps++;
             }
+            t.renderAlpha = fdt > 0 ? (float)Math.Clamp((t.time - t.fixedTime) / fdt, 0, 1) : 1f;
 
             services.DeliverHostMessages();
             for (int i = 0; i < subsystems.Count; i++) subsystems[i].BeforeUpdate();
@@ -211,6 +225,12 @@ internal sealed partial class EngineRuntime
         scene.isLive = true;
         foreach (var root in scene.roots.ToArray())
             if (!root.destroyed && root.activeSelfFlag && !root.activeInHierarchyFlag && root.scene == scene) Activate(root);
+        // Objects the build marked to survive left the scene's roots, but they were built with it
+        // and come alive with it.
+        var marked = _markedWhileBuilding.ToArray();
+        _markedWhileBuilding.Clear();
+        foreach (var root in marked)
+            if (!root.destroyed && root.activeSelfFlag && !root.activeInHierarchyFlag && root.scene == persistentScene && root.transform.parent is null) Activate(root);
         sceneLoaded?.Invoke(scene);
     }
 

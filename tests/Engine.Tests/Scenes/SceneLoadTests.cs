@@ -36,6 +36,39 @@ public sealed class SceneLoadTests : IDisposable
         Assert.Equal("load-two", SceneManager.GetActiveScene().name);
     }
 
+    private sealed class Music : Behaviour
+    {
+        public int awakes, starts;
+
+        protected override void Awake() => awakes++;
+        protected override void Start() => starts++;
+    }
+
+    [Fact]
+    public void An_object_marked_to_survive_while_its_scene_is_built_comes_alive_with_the_scene_and_is_found()
+    {
+        SceneManager.Register("load-menu", () =>
+        {
+            var music = new GameObject("Music").AddComponent<Music>();
+            music.gameObject.tag = "Player";
+            GameObject.DontDestroyOnLoad(music.gameObject);
+            new GameObject("Menu");
+        });
+        SceneManager.Register("load-level", () => new GameObject("Level"));
+        _host.LoadScene("load-menu");
+
+        var music = GameObject.FindObjectOfType<Music>();
+        Assert.NotNull(music);
+        Assert.True(music.gameObject.activeInHierarchy);
+        Assert.Same(music.gameObject, GameObject.FindWithTag("Player"));
+        _host.Step();
+        Assert.Equal((1, 1), (music.awakes, music.starts));
+
+        _host.LoadScene("load-level");
+        Assert.Same(music, GameObject.FindObjectOfType<Music>());
+        Assert.Equal((1, 1), (music.awakes, music.starts));
+    }
+
     [Fact]
     public void A_load_takes_effect_after_the_frame_and_an_async_load_shows_one_more_frame()
     {

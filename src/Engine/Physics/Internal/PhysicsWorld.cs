@@ -119,6 +119,7 @@ internal sealed partial class PhysicsWorld : IEngineSubsystem, IBroadPhaseFilter
         var b = rb.body;
         if (b is null) return;
         _bodies.Remove(rb);
+        rb.transform.stepPoseValid = false;
         _dirtyBodies.Remove(rb);
         var moved = rb.colliders.ToArray();
         foreach (var c in moved) ForgetShapes(c);
@@ -239,6 +240,9 @@ internal sealed partial class PhysicsWorld : IEngineSubsystem, IBroadPhaseFilter
         rb.shapesDirty = false;
         var b = rb.body;
         if (b is null) return;
+        // A body moved since its last step (built, then placed) is put where its transform is
+        // first, or its shapes would be laid out from where it was.
+        if (rb.syncedVersion != rb.transform.version) rb.SyncFromTransform();
         b.ClearShapes(MassInertiaUpdateMode.Preserve);
         _scratchShapes.Clear();
         _scratchQuery.Clear();
@@ -299,6 +303,9 @@ internal sealed partial class PhysicsWorld : IEngineSubsystem, IBroadPhaseFilter
 
     private readonly Dictionary<ulong, IColliderShape> _shapesById = new();
 
+    // Each body's pose before the step in progress, for drawing between steps.
+    private (Vector3, Quaternion)[] _prevPoses = [];
+
     // ---- the step ----
 
     public void FixedStep(float dt)
@@ -314,9 +321,13 @@ internal sealed partial class PhysicsWorld : IEngineSubsystem, IBroadPhaseFilter
         world.Gravity = Physics.gravity.ToJ();
 
         var bodies = _bodies;
+        if (_prevPoses.Length < bodies.Count) _prevPoses = new (Vector3, Quaternion)[bodies.Count * 2];
+        int recorded = bodies.Count;
         for (int i = 0; i < bodies.Count; i++)
         {
             var rb = bodies[i];
+            var tr = rb.transform;
+            _prevPoses[i] = (tr.position, tr.rotation);
             rb.BeginKinematicMove(dt);
             rb.preStepVelocity = rb.body!.Velocity.ToN();
         }
@@ -340,6 +351,7 @@ internal sealed partial class PhysicsWorld : IEngineSubsystem, IBroadPhaseFilter
         {
             var rb = bodies[i];
             rb.syncedVersion = rb.transform.version;
+            if (i < recorded) rb.transform.RecordStepPose(_prevPoses[i].Item1, _prevPoses[i].Item2);
             if (rb.wheels.Count > 0) WheelPhysics.AfterStep(rb, dt);
         }
         // Colliders without a body may sit under a moving one's object: keep their versions.
