@@ -15,8 +15,6 @@ public static class TestDriveScene
 
     public static readonly Vector3 SpawnPoint = new(0f, 0f, -30f);
 
-    public static void Register() => SceneManager.Register(Name, Build);
-
     public static void Build()
     {
         RenderSettings.ambientLight = new Color(0.42f, 0.45f, 0.5f);
