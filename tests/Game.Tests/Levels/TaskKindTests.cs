@@ -51,8 +51,11 @@ public class TaskKindTests
     {
         using var run = new LevelRun(MConstants.GAME_MODES.LEVEL, 3);
         Assert.False(MConstants.isPassengerPicked);
+        Assert.Same(GameObject.Find("PickUpZone"), CheckPointController.instance!.targetCheckPoint);
         Assert.True(run.DriveTo(Find("PickUpZone"), 1.5f, 30f), run.Where);
         Assert.True(run.Until(() => MConstants.isPassengerPicked, 4f), "the hold in the zone picks them up");
+        run.Host.Step();
+        Assert.Same(GameObject.Find("FinishBay"), CheckPointController.instance!.targetCheckPoint);
         Assert.True(run.DriveThrough([P(-38, 10), P(5, 30)], 3f, 30f), run.Where);
         ParkAndWin(run, Find("FinishBay"));
     }
