@@ -58,7 +58,11 @@ public partial class MainMenuManager : Behaviour
         {
             ToggleSound(profile.isSoundOn);
             ChangeController(profile.SelectedControl);
+            // The level's orbit view and the desktop's on-screen controls follow the stored
+            // choices too, whether or not the settings popup is opened this time.
+            HudMenuManager.sensitivity = MathF.Max(profile.SensivityValue, SenstivityController.Minimum);
         }
+        DesktopPreferences.Load().Apply();
         if (isGoToGrage)
         {
             isGoToGrage = false;
