@@ -97,7 +97,11 @@ public sealed class MenuNavigationTests : IDisposable
         _m.Click(MenuFixture.Popups + "Exit/Card/Yes");
         Assert.True(_m.Desktop.IsQuitConfirmShowing);
         Assert.False(Application.isQuitting);
-        _m.Click(QuitConfirmOverlay.ObjectName + "/Button_Quit");
+        // The host's question takes the keys as well: Tab to its first button, Right to Quit, Enter.
+        _m.Host.Tap(KeyCode.Tab);
+        _m.Host.Tap(KeyCode.RightArrow);
+        Assert.Equal("Button_Quit", Engine.UI.EventSystem.focused?.name);
+        _m.Host.Tap(KeyCode.Return);
         Assert.True(Application.isQuitting);
     }
 
