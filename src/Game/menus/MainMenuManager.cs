@@ -89,7 +89,21 @@ public partial class MainMenuManager : Behaviour
     protected override void Update()
     {
         // Escape is the device's back key; a gamepad's B does the same on a desktop.
-        if (Input.GetKeyDown(KeyCode.Escape) || Input.GetGamepadButtonDown(GamepadButton.East)) handleBackMenu();
+        if (!Input.GetKeyDown(KeyCode.Escape) && !Input.GetGamepadButtonDown(GamepadButton.East)) return;
+        // A question of the ad bridge or its host above the menu is answered "no" first.
+        var quit = FindObjectOfType<QuitConfirmOverlay>();
+        if (quit != null)
+        {
+            quit.Answer(false);
+            return;
+        }
+        var bridge = AdEmpty.Instance;
+        if (bridge != null && bridge.RewardDialog is { activeSelf: true })
+        {
+            bridge.Btn_No();
+            return;
+        }
+        handleBackMenu();
     }
 
     // ---- menus and popups ----
