@@ -70,6 +70,108 @@ public sealed class HandlingBenchmark : IBenchmark
         output.WriteLine(string.Format(inv, "ai_laps_completed_min: {0}", laps));
         output.WriteLine(string.Format(inv, "ai_offroute_max_m: {0:0.00}", off));
         output.WriteLine(string.Format(inv, "ai_three_laps_game_s: {0:0.0}", secs));
+
+        float nudge = 0f, sensorError = 0f;
+        for (int n = 1; n <= VehicleCatalog.Count; n++)
+        {
+            float cm = MeasureTap(VehicleCatalog.Get(n)) * 100f;
+            output.WriteLine(string.Format(inv, "vehicle_{0}_tap_nudge_cm: {1:0.0}", n, cm));
+            nudge = MathF.Max(nudge, cm);
+            sensorError = MathF.Max(sensorError, MeasureSensors(VehicleCatalog.Get(n)) * 100f);
+        }
+        output.WriteLine(string.Format(inv, "tap_nudge_cm_max: {0:0.0}", nudge));
+        output.WriteLine(string.Format(inv, "sensor_error_cm_max: {0:0.0}", sensorError));
+    }
+
+    /// <summary>Gaps the parking sensors are checked at, metres.</summary>
+    private static readonly float[] SensorGaps = [0.1f, 0.2f, 0.3f, 0.5f, 0.75f, 1f, 1.25f, 1.5f, 1.75f, 2f];
+
+    /// <summary>
+    /// How far a vehicle rolls after one 50 ms tap of the up arrow from rest, through the
+    /// keyboard as the player presses it, until it stands still again.
+    /// </summary>
+    private static float MeasureTap(VehicleBlueprint bp)
+    {
+        using var host = new HeadlessHost(frameTime: 1f / 60f);
+        CarController? car = null;
+        SceneManager.Register("handling-tap", () =>
+        {
+            var ground = new GameObject("Ground");
+            ground.transform.position = new Vector3(0f, -0.5f, 0f);
+            ground.AddComponent<BoxCollider>().size = new Vector3(200f, 1f, 200f);
+            var go = VehicleFactory.Build(bp);
+            go.transform.position = new Vector3(0f, 0.05f, 0f);
+            car = go.GetComponent<CarController>();
+        });
+        host.LoadScene("handling-tap");
+        host.StepSeconds(2f);
+        var p0 = car!.transform.position;
+        host.Input.SetKey(KeyCode.UpArrow, true);
+        host.Step(3);
+        host.Input.SetKey(KeyCode.UpArrow, false);
+        float far = 0f, still = 0f;
+        for (int i = 0; i < 600 && still < 1f; i++)
+        {
+            host.Step();
+            var d = car.transform.position - p0;
+            far = MathF.Max(far, new Vector2(d.X, d.Z).Length());
+            still = car.speed < 0.05f ? still + host.FrameTime : 0f;
+        }
+        return far;
+    }
+
+    /// <summary>
+    /// The largest error of the parking sensors over a table of known gaps to a wall ahead and a
+    /// wall behind. The gap is taken from the colliders' own bounds and the wheels, not from the
+    /// sensors' outline.
+    /// </summary>
+    private static float MeasureSensors(VehicleBlueprint bp)
+    {
+        using var host = new HeadlessHost(frameTime: Step);
+        GameObject? go = null;
+        SceneManager.Register("handling-sensors", () =>
+        {
+            var ground = new GameObject("Ground");
+            ground.transform.position = new Vector3(0f, -0.5f, 0f);
+            ground.AddComponent<BoxCollider>().size = new Vector3(200f, 1f, 200f);
+            go = VehicleFactory.Build(bp);
+            go.transform.position = new Vector3(0f, 0.05f, 0f);
+        });
+        host.LoadScene("handling-sensors");
+        var sensors = ParkingSensors.Fit(go!);
+        host.StepSeconds(2f);
+        float front = float.MinValue, rear = float.MaxValue;
+        foreach (var c in go!.GetComponentsInChildren<BoxCollider>())
+        {
+            if (c.isTrigger) continue;
+            front = MathF.Max(front, c.bounds.max.Z);
+            rear = MathF.Min(rear, c.bounds.min.Z);
+        }
+        foreach (var w in go.GetComponent<CarController>()!.wheels)
+        {
+            front = MathF.Max(front, w.collider.transform.position.Z + w.collider.radius);
+            rear = MathF.Min(rear, w.collider.transform.position.Z - w.collider.radius);
+        }
+        var ahead = Wall("Ahead");
+        var behind = Wall("Behind");
+        float worst = 0f;
+        foreach (float gap in SensorGaps)
+        {
+            ahead.transform.position = new Vector3(0f, 1.5f, front + gap + 0.5f);
+            behind.transform.position = new Vector3(0f, 1.5f, rear - gap - 0.5f);
+            host.Step();
+            sensors.Sense();
+            worst = MathF.Max(worst, MathF.Abs(sensors.frontDistance - gap));
+            worst = MathF.Max(worst, MathF.Abs(sensors.rearDistance - gap));
+        }
+        return worst;
+
+        static GameObject Wall(string name)
+        {
+            var wall = new GameObject(name);
+            wall.AddComponent<BoxCollider>().size = new Vector3(8f, 3f, 1f);
+            return wall;
+        }
     }
 
     private sealed class Script : IDriverInputSource

@@ -19,6 +19,12 @@ internal sealed record AppOptions
 
     public string? screenshot { get; init; }
 
+    /// <summary>Level number to start the level scene at; null plays the game state's current level.</summary>
+    public int? level { get; init; }
+
+    /// <summary>Vehicle number to drive in a level; null drives the profile's choice.</summary>
+    public int? vehicle { get; init; }
+
     /// <summary>Frames to draw before the screenshot; 0 when no screenshot is asked for.</summary>
     public int frames { get; init; }
 
@@ -74,6 +80,12 @@ internal sealed record AppOptions
                     if (string.IsNullOrWhiteSpace(scene)) return (null, "--scene needs a scene name");
                     o = o with { scene = scene };
                     break;
+                case "--level" or "--vehicle":
+                    var num = Value();
+                    if (num is null || !int.TryParse(num, NumberStyles.None, CultureInfo.InvariantCulture, out int number) || number < 1)
+                        return (null, $"{a} needs a whole number from 1 up, got '{num}'");
+                    o = a == "--level" ? o with { level = number } : o with { vehicle = number };
+                    break;
                 case "--screenshot":
                     var file = Value();
                     if (string.IsNullOrWhiteSpace(file)) return (null, "--screenshot needs a file name");
@@ -97,6 +109,7 @@ internal sealed record AppOptions
                     return (null, $"unknown option '{a}'");
             }
         }
+        if ((o.level is not null || o.vehicle is not null) && o.scene is null) return (null, "--level and --vehicle go with --scene NAME (a level scene)");
         if (framesGiven && o.screenshot is null) return (null, "--frames goes with --screenshot");
         if (o.screenshot is not null && !framesGiven) o = o with { frames = 1 };
         return (o, null);
@@ -123,6 +136,8 @@ internal sealed record AppOptions
         sb.AppendLine("  --fullscreen          open full screen (F11 switches at any time)");
         sb.AppendLine("  --size WxH            window size, e.g. 1280x720");
         sb.AppendLine("  --scene NAME          start in the named scene");
+        sb.AppendLine("  --level N             with a level scene: start at level N");
+        sb.AppendLine("  --vehicle K           with a level scene: drive vehicle K (1..5) instead of the profile's");
         sb.AppendLine("  --screenshot FILE     draw some frames, write them to FILE (PNG) and exit");
         sb.AppendLine("  --frames N            how many frames to draw before the screenshot (default 1)");
         sb.AppendLine("  --quality N           graphics quality 0 (fastest) to 5 (finest) for this run");

@@ -1,17 +1,25 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Engine;
 using Game;
+using Persistence;
 
 namespace App;
 
 /// <summary>
 /// The App's settings file, "settings.json": looked for in the data folder first (the player's
-/// own), then beside the App (the one shipped with it). A missing file leaves the defaults; an
-/// unreadable one is reported and leaves them too, so a bad edit never stops the game starting.
+/// own), then beside the App (the one shipped with it). A missing file leaves the defaults; a file
+/// that does not decode leaves them too and, if it is the player's, is moved aside (kept, never
+/// deleted) so the next start is clean; a file that cannot be opened now is left alone. The game
+/// never writes this file, so keys it does not know stay as the player wrote them; values out of
+/// range are brought within it. Each of these is said on the report and in the log.
 /// </summary>
 public static class SettingsFile
 {
     public const string FileName = "settings.json";
+
+    /// <summary>A settings file is a few hundred bytes; past this it is not read.</summary>
+    public const int MaxBytes = 1024 * 1024;
 
     private static readonly JsonSerializerOptions Options = new()
     {
@@ -38,17 +46,55 @@ public static class SettingsFile
     {
         var path = Locate(dataDir, appDir);
         if (path is null) return;
+        Document? doc;
         try
         {
-            using var stream = File.OpenRead(path);
-            var doc = JsonSerializer.Deserialize<Document>(stream, Options);
-            if (doc?.Ads is not null) AdSettings.Current = doc.Ads.Normalized();
-            ApplyLinks(doc?.Links, path, report);
+            doc = JsonSerializer.Deserialize<Document>(RegularFile.ReadAllBytes(path, MaxBytes), Options);
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is JsonException or InvalidDataException)
         {
-            report.WriteLine($"warning: settings file '{path}' not used: {e.Message}");
+            Unreadable(path, dataDir, e.Message, report);
+            return;
         }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Warn(report, $"settings file '{path}' cannot be opened now ({e.Message}); the default settings are used and the file is left as it is");
+            return;
+        }
+        if (doc?.Ads is { } ads)
+        {
+            var normalized = ads.Normalized();
+            if (!ads.RewardVideoSeconds.Equals(normalized.RewardVideoSeconds))
+                Warn(report, $"settings file '{path}': ads.rewardVideoSeconds {ads.RewardVideoSeconds} is outside {AdSettings.MinRewardVideoSeconds} to {AdSettings.MaxRewardVideoSeconds}; {normalized.RewardVideoSeconds} is used");
+            AdSettings.Current = normalized;
+        }
+        ApplyLinks(doc?.Links, path, report);
+    }
+
+    // The player's own file is moved aside so the next start does not trip over it again; the one
+    // shipped with the App belongs to the installation and stays where it is.
+    private static void Unreadable(string path, string dataDir, string reason, TextWriter report)
+    {
+        if (Path.GetFullPath(path) != Path.GetFullPath(Path.Combine(dataDir, FileName)))
+        {
+            Warn(report, $"settings file '{path}' not used: {reason}; the default settings are used");
+            return;
+        }
+        try
+        {
+            var kept = AtomicFile.KeepAside(path, DateTime.Now);
+            Warn(report, $"settings file '{path}' not used: {reason}; it was kept as '{kept}' and the default settings are used");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Warn(report, $"settings file '{path}' not used: {reason}; the default settings are used (it could not be moved aside: {e.Message})");
+        }
+    }
+
+    private static void Warn(TextWriter report, string message)
+    {
+        report.WriteLine("warning: " + message);
+        Debug.LogWarning(message);
     }
 
     // The store page is opened in the player's browser: only an http or https link is taken.
@@ -58,7 +104,7 @@ public static class SettingsFile
         if (Uri.TryCreate(store, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps))
             MConstants.RATE_US = uri.AbsoluteUri;
         else
-            report.WriteLine($"warning: settings file '{path}': links.store is not an http or https link, the default store page stays");
+            Warn(report, $"settings file '{path}': links.store is not an http or https link, the default store page stays");
     }
 
     // Sections belong to the parts of the game they configure; unknown ones are left alone.

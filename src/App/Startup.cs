@@ -1,5 +1,7 @@
 using Engine;
 using Engine.Desktop;
+using Game;
+using Game.Data;
 using Game.Scenes;
 
 namespace App;
@@ -7,25 +9,34 @@ namespace App;
 /// <summary>Starts the game: data folder, log, scenes, the window, the first scene, the frame loop.</summary>
 internal static class Startup
 {
-    public const string DefaultScene = TestDriveScene.Name;
+    public const string DefaultScene = MenuScene.Name;
 
     public static int Run(AppOptions options, TextWriter output, TextWriter error)
     {
         var phases = new StartupPhases();
         using var host = new DesktopHost(new DesktopOptions
         {
+            title = GameProduct.Name,
             width = options.width,
             height = options.height,
             fullscreen = options.fullscreen ?? false,
             verbose = options.verbose,
         });
-        string dataDir = DataFolder.Resolve(options.dataDir);
+        string? shot = options.screenshot is null ? null : Path.GetFullPath(options.screenshot);
+        if (shot is not null && !Directory.Exists(Path.GetDirectoryName(shot)))
+        {
+            error.WriteLine($"error: the folder of the screenshot '{shot}' does not exist");
+            return 1;
+        }
+        string dataDir = DataFolder.Resolve(options.dataDir, GameProduct.DataFolderName, GameProduct.DataFolderVariable);
         try { Directory.CreateDirectory(dataDir); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             error.WriteLine($"error: cannot use the data folder '{dataDir}': {e.Message}");
             return 1;
         }
+        if (WhyNotWritable(dataDir) is { } why)
+            error.WriteLine($"warning: the data folder '{dataDir}' cannot be written ({why}): the game plays on, but nothing is saved");
         Application.persistentDataPath = dataDir;
         using var fileLog = new FileLogSink(Path.Combine(dataDir, "game.log"));
         Debug.AddSink(fileLog);
@@ -35,12 +46,31 @@ internal static class Startup
         phases.Mark("services");
         QualitySettings.SetQualityLevel(options.quality ?? QualityAtStart);
 
+        // The game's data files are checked before anything is built from them.
+        try
+        {
+            DefaultGameData.Load();
+            VehicleCatalog.Load();
+        }
+        catch (DataFileException e)
+        {
+            error.WriteLine("error: " + e.Message);
+            return 1;
+        }
+
         SceneCatalog.RegisterAll();
         phases.Mark("scenes");
         string scene = options.scene ?? DefaultScene;
         if (!SceneManager.IsRegistered(scene))
         {
             error.WriteLine($"error: no scene named '{scene}' (known: {string.Join(", ", SceneManager.RegisteredNames.Order(StringComparer.Ordinal))})");
+            return 2;
+        }
+
+        string? levelError = LevelStart.Apply(scene, options.level, options.vehicle);
+        if (levelError is not null)
+        {
+            error.WriteLine($"error: {levelError}");
             return 2;
         }
 
@@ -55,15 +85,16 @@ internal static class Startup
         phases.Mark("scene load");
         Debug.Log("start-up: " + phases);
 
-        if (options.screenshot is null)
+        if (shot is null)
         {
             host.Run();
             return 0;
         }
-        var path = Path.GetFullPath(options.screenshot);
+        var path = shot;
         try { File.Delete(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-        host.Run(options.frames - 1);
+        // The last frame is drawn below with the capture asked for; frames before it run first.
+        if (options.frames > 1) host.Run(options.frames - 1);
         ScreenCapture.CaptureScreenshot(path);
         host.Frame();
         if (!File.Exists(path))
@@ -73,6 +104,21 @@ internal static class Startup
         }
         output.WriteLine($"screenshot: {path}");
         return 0;
+    }
+
+    /// <summary>Null when a file can be made in the folder; otherwise why not.</summary>
+    private static string? WhyNotWritable(string folder)
+    {
+        var probe = Path.Combine(folder, $".write-test-{Environment.ProcessId}");
+        try
+        {
+            using (new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return e.Message;
+        }
     }
 
     /// <summary>The quality the window opens with until the settings say otherwise: the high level.</summary>

@@ -18,6 +18,8 @@ public sealed class DesktopHost : IDisposable
     private SceneRenderer? _scene;
     private UIRenderer? _ui;
     private AntiAliasPass? _aa;
+    private DisplayProbe? _probe;
+    private RawClicks? _clicks;
     private bool _open;
     private bool _fullscreen;
     private int _frameCap;
@@ -26,6 +28,7 @@ public sealed class DesktopHost : IDisposable
     {
         _rt = EngineRuntime.Reset();
         _options = options ?? new DesktopOptions();
+        Application.productName = _options.title;
         _redraw = DrawInto;
     }
 
@@ -51,9 +54,15 @@ public sealed class DesktopHost : IDisposable
         var flags = ConfigFlags.ResizableWindow;
         if (_options.vsync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
-        if (DisplayProbe.WhyNoDisplay() is { } why) throw new InvalidOperationException("the window could not be opened: " + why);
+        _probe = DisplayProbe.Open(out var why) ?? throw new InvalidOperationException("the window could not be opened: " + why);
         Raylib.InitWindow(Math.Max(64, _options.width), Math.Max(64, _options.height), _options.title);
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is there a display?)");
+        if (!Raylib.IsWindowReady())
+        {
+            _probe.Dispose();
+            _probe = null;
+            throw new InvalidOperationException("the window could not be opened (is there a display?)");
+        }
+        _clicks = RawClicks.Open(_probe.display);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not a way out
         Raylib.SetWindowMinSize(320, 240);
         _frameCap = Math.Max(0, _options.frameCap);
@@ -100,7 +109,15 @@ public sealed class DesktopHost : IDisposable
             Raylib.SetTargetFPS(Math.Max(0, cap));
         }
         long t0 = Stopwatch.GetTimestamp();
-        _input.Pump(_rt.input);
+        int quick = _clicks?.TakeClicks() ?? 0;
+        if (Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Left) || Raylib.IsMouseButtonReleased(MouseButton.Left))
+        {
+            // The window library saw this click itself.
+            _clicks?.Forget();
+            quick = 0;
+        }
+        if (quick > 0 && !(Raylib.IsWindowFocused() && Raylib.IsCursorOnScreen())) quick = 0;
+        _input.Pump(_rt.input, quick);
         _rt.RunFrame(Raylib.GetFrameTime(), Raylib.GetTime());
         _audio.Update();
         long t1 = Stopwatch.GetTimestamp();
@@ -189,5 +206,9 @@ public sealed class DesktopHost : IDisposable
         _aa?.Dispose();
         _scene?.Dispose();
         Raylib.CloseWindow();
+        _clicks?.Dispose();
+        _clicks = null;
+        _probe?.Dispose();
+        _probe = null;
     }
 }

@@ -13,6 +13,7 @@ public sealed class ClassMap<T> : IObjectShape
     private readonly List<MemberMap<T>> _members = new();
     private readonly HashSet<string> _memberNames = new(StringComparer.Ordinal);
     private ListShape<T>? _listShape;
+    private bool _requireEveryMember;
     private (string library, int libraryId, byte[] bytes)? _metadata;
 
     public ClassMap(string name)
@@ -25,6 +26,16 @@ public sealed class ClassMap<T> : IObjectShape
     public string Name { get; }
 
     public IReadOnlyList<string> MemberNames => _members.ConvertAll(m => m.Name);
+
+    /// <summary>
+    /// Makes a record that lacks any mapped member a format error instead of an object with the
+    /// missing members at their new-record values (for a format whose members are all fixed).
+    /// </summary>
+    public ClassMap<T> RequireEveryMember()
+    {
+        _requireEveryMember = true;
+        return this;
+    }
 
     internal ListShape<T> ListShape => _listShape ??= new ListShape<T>(this);
 
@@ -79,6 +90,12 @@ public sealed class ClassMap<T> : IObjectShape
             return known as T ?? throw new NrbfFormatException($"a {Name} refers to another kind of record");
         string found = record.TypeName.FullName;
         if (found != Name) throw new NrbfFormatException($"expected a {Name} record, found {found}");
+
+        if (_requireEveryMember)
+        {
+            foreach (var m in _members)
+                if (!record.HasMember(m.Name)) throw new NrbfFormatException($"the {Name} record lacks its member {m.Name}");
+        }
 
         var obj = new T();
         ctx.Add(record.Id, obj);

@@ -73,7 +73,9 @@ internal sealed class ListShape<TElem> : IObjectShape
             throw new NrbfFormatException($"the list of {_element.Name} declares {size} items in {capacity} slots");
         int version = record.HasMember("_version") ? record.GetInt32("_version") : 0;
 
-        var list = new List<TElem>(capacity);
+        // Sized by the items present, not the declared capacity: a short file may claim a million
+        // slots, and the list would hold (and write back) all of them for the whole game.
+        var list = new List<TElem>(size);
         ctx.Add(record.Id, list);
         var slots = items.GetArray(allowNulls: true);
         for (int i = 0; i < size; i++)

@@ -26,19 +26,22 @@ public sealed class FormatterCompatibilityTests
     [MemberData(nameof(Graphs.ProfileNames), MemberType = typeof(Graphs))]
     public void A_profile_the_formatter_wrote_reads_back_whole(string graph)
     {
-        var theirs = PlatformFormatter.Serialize(Graphs.Profile(graph));
+        var original = Graphs.Profile(graph);
+        var theirs = PlatformFormatter.Serialize(original);
         var read = NrbfReader.Read(theirs, FixtureMaps.Profile);
-        // Written again by the formatter, the read graph gives the same bytes: every value,
-        // capacity, change counter and shared reference came through.
-        Assert.Equal(Convert.ToHexString(theirs), Convert.ToHexString(PlatformFormatter.Serialize(read)));
+        // Written again by the formatter, the read graph gives the bytes of the original with its
+        // lists sized to their counts: every value, change counter and shared reference came
+        // through, and the declared capacity was not taken on trust.
+        Graphs.SizeListsToCounts(original);
+        Assert.Equal(Convert.ToHexString(PlatformFormatter.Serialize(original)), Convert.ToHexString(PlatformFormatter.Serialize(read)));
     }
 
     [Fact]
-    public void Counts_capacities_and_shared_references_come_through_as_in_the_file()
+    public void Counts_and_shared_references_come_through_as_in_the_file_and_lists_hold_only_their_items()
     {
         var read = NrbfReader.Read(PlatformFormatter.Serialize(Graphs.FullProfile()), FixtureMaps.Profile);
         Assert.Equal(4, read.CarsList!.Count);
-        Assert.Equal(8, read.CarsList.Capacity);
+        Assert.Equal(4, read.CarsList.Capacity);
         Assert.Same(read.CarsList[1], read.CarsList[3]);
         Assert.Equal([1, 2, 3, 2], read.CarsList.Select(c => c.ID));
         Assert.Equal(3, read.envioronmentList!.Count);

@@ -55,6 +55,13 @@ internal static class Graphs
         };
     }
 
+    /// <summary>What a read gives back for a graph: each list's capacity equal to its count.</summary>
+    public static void SizeListsToCounts(PlayerDataSerializeable p)
+    {
+        if (p.CarsList is { } cars) cars.Capacity = cars.Count;
+        if (p.envioronmentList is { } envs) envs.Capacity = envs.Count;
+    }
+
     public static TheoryData<string> ProfileNames => new() { nameof(FullProfile), nameof(EmptyLists), nameof(NullLists), nameof(LongNullRun) };
 
     public static PlayerDataSerializeable Profile(string name) => name switch

@@ -13,6 +13,8 @@ public sealed class CarControllerTests : IDisposable
     public CarControllerTests()
     {
         SteeringSettings.Reset();
+        // These tests read full pedals straight away; the keyboard's ramp has its own tests.
+        PedalSettings.rampSeconds = 0f;
         TestCars.Load(_host, () =>
         {
             _car = TestCars.Build();
@@ -23,7 +25,11 @@ public sealed class CarControllerTests : IDisposable
         _host.Step();
     }
 
-    public void Dispose() => _host.Dispose();
+    public void Dispose()
+    {
+        PedalSettings.Reset();
+        _host.Dispose();
+    }
 
     private VehicleWheel Wheel(string name) => _car.wheels.First(w => w.collider.name == name);
 

@@ -8,11 +8,16 @@ public sealed class InputMixerTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
 
-    public InputMixerTests() => SteeringSettings.Reset();
+    public InputMixerTests()
+    {
+        SteeringSettings.Reset();
+        PedalSettings.rampSeconds = 0f;
+    }
 
     public void Dispose()
     {
         SteeringSettings.Reset();
+        PedalSettings.Reset();
         _host.Dispose();
     }
 

@@ -5,10 +5,15 @@ using EAxis = Engine.GamepadAxis;
 
 namespace Engine.Desktop;
 
-/// <summary>Copies the window's keyboard, mouse and first gamepad into the engine's input state each frame.</summary>
+/// <summary>
+/// Copies the window's keyboard, mouse and first gamepad into the engine's input state each frame.
+/// Keys come from the window library's queue of presses as well as its "is down" state: a key
+/// pressed and released between two frames is down in neither, but it is in the queue.
+/// </summary>
 internal sealed class InputPump
 {
     private static readonly (EKey engine, KeyboardKey raylib)[] Keys = BuildKeys();
+    private static readonly EKey[] ByRaylibCode = BuildLookup();
     private static readonly (EPad engine, Raylib_cs.GamepadButton raylib)[] Pads =
     [
         (EPad.South, Raylib_cs.GamepadButton.RightFaceDown), (EPad.East, Raylib_cs.GamepadButton.RightFaceRight),
@@ -47,16 +52,37 @@ internal sealed class InputPump
         return list.ToArray();
     }
 
-    public void Pump(InputState input)
+    private static EKey[] BuildLookup()
     {
+        int max = 0;
+        foreach (var (_, r) in Keys) max = Math.Max(max, (int)r);
+        var map = new EKey[max + 1];
+        foreach (var (e, r) in Keys) map[(int)r] = e;
+        return map;
+    }
+
+    /// <summary>Copies this frame's input; <paramref name="quickClicks"/> are left clicks too short for the window library to see.</summary>
+    public void Pump(InputState input, int quickClicks = 0)
+    {
+        // The queue first: a press then a release in the same pump leaves one press for the frame.
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            if (code > 0 && code < ByRaylibCode.Length && ByRaylibCode[code] != EKey.None) input.SetKey(ByRaylibCode[code], true);
+        }
         foreach (var (e, r) in Keys) input.SetKey(e, Raylib.IsKeyDown(r));
         bool left = Raylib.IsMouseButtonDown(MouseButton.Left);
+        bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        input.SetPointer(Raylib.GetMousePosition());
+        if (quickClicks > 0 && !left && !pressed)
+        {
+            // Pressed and released between two frames: down and up in this one.
+            input.SetKey(EKey.Mouse0, true);
+            input.SetPointerButton(true);
+        }
+        if (pressed) input.SetPointerButton(true);
         input.SetKey(EKey.Mouse0, left);
         input.SetKey(EKey.Mouse1, Raylib.IsMouseButtonDown(MouseButton.Right));
         input.SetKey(EKey.Mouse2, Raylib.IsMouseButtonDown(MouseButton.Middle));
-        input.SetPointer(Raylib.GetMousePosition());
-        // A click shorter than a frame still counts: raylib reports the press edge separately.
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) input.SetPointerButton(true);
         input.SetPointerButton(left);
         var wheel = Raylib.GetMouseWheelMoveV();
         if (wheel.X != 0 || wheel.Y != 0) input.AddScroll(wheel);

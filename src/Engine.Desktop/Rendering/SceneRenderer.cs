@@ -71,13 +71,13 @@ internal sealed class SceneRenderer : IDisposable
         }
         var cam = Camera.main ?? world.cameras[0];
         var t = cam.transform;
-        var fwd = t.forward;
+        var fwd = Vector3.Transform(Vector3.UnitZ, t.renderRotation);
         var flat = MathUtil.SafeNormalize(new Vector3(fwd.X, 0, fwd.Z));
-        var focus = t.position + flat * (quality.shadowDistance * 0.35f);
+        var focus = t.renderPosition + flat * (quality.shadowDistance * 0.35f);
         var lightDir = MathUtil.SafeNormalize(light.transform.forward);
         float half = quality.shadowDistance * 0.5f;
         _lightVP = ShadowMap.LightViewProjection(focus, lightDir, half);
-        var reach = ShadowReach.For(t.position, t.rotation, cam.fieldOfView, cam.aspect, cam.nearClipPlane, quality.shadowDistance,
+        var reach = ShadowReach.For(t.renderPosition, t.renderRotation, cam.fieldOfView, cam.aspect, cam.nearClipPlane, quality.shadowDistance,
             ShadowMap.LightRotation(lightDir), focus, half);
         RenderShadowPass(world, _lightVP, reach);
         _shadowsReady = true;
@@ -93,7 +93,7 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>The pose a transform is drawn at this frame.</summary>
-    private static Matrix4x4 ModelOf(Transform t) => t.localToWorldMatrix;
+    private static Matrix4x4 ModelOf(Transform t) => t.renderMatrix;
 
     /// <summary>Draws every enabled camera into the current target, lowest depth first.</summary>
     public void Render(int screenWidth, int screenHeight)
@@ -142,8 +142,8 @@ internal sealed class SceneRenderer : IDisposable
         int vw = (int)MathF.Round(r.width * sw), vh = (int)MathF.Round(r.height * sh);
         if (vw <= 0 || vh <= 0) return;
         var t = cam.transform;
-        var camPos = t.position;
-        var camRot = t.rotation;
+        var camPos = t.renderPosition;
+        var camRot = t.renderRotation;
         float aspect = (float)vw / vh;
         float far = cam.farClipPlane * quality.drawDistanceScale;
         var view = ViewMath.View(camPos, camRot);

@@ -79,12 +79,15 @@ internal sealed unsafe class FontProvider : IDisposable
         texture = mipped;
     }
 
-    /// <summary>Asks fontconfig for a font file; null when it is missing or gives no TrueType file.</summary>
-    internal static string? FindFontFile(string pattern)
+    /// <summary>How long the font tool may take before the built-in font is used instead.</summary>
+    internal const int LookupTimeoutMs = 3000;
+
+    /// <summary>Asks fontconfig for a font file; null when it is missing, hangs, or gives no TrueType file.</summary>
+    internal static string? FindFontFile(string pattern, string tool = "fc-match", int timeoutMs = LookupTimeoutMs)
     {
         try
         {
-            var psi = new ProcessStartInfo("fc-match")
+            var psi = new ProcessStartInfo(tool)
             {
                 RedirectStandardOutput = true,
                 RedirectStandardError = true,
@@ -95,8 +98,19 @@ internal sealed unsafe class FontProvider : IDisposable
             psi.ArgumentList.Add(pattern);
             using var p = Process.Start(psi);
             if (p is null) return null;
-            string file = p.StandardOutput.ReadToEnd().Trim();
-            if (!p.WaitForExit(3000)) { try { p.Kill(); } catch (InvalidOperationException) { } return null; }
+            // The output is gathered while the clock runs: reading it to the end first would wait
+            // for as long as a hung tool keeps its output open, and the time-out would never come.
+            var output = p.StandardOutput.ReadToEndAsync();
+            p.StandardError.ReadToEndAsync();
+            if (!p.WaitForExit(timeoutMs) || !output.Wait(timeoutMs))
+            {
+                try { p.Kill(entireProcessTree: true); }
+                catch (InvalidOperationException) { }
+                catch (System.ComponentModel.Win32Exception) { }
+                Debug.Log($"the font look-up ({tool}) gave no answer within {timeoutMs} ms; using the built-in font");
+                return null;
+            }
+            string file = output.Result.Trim();
             if (p.ExitCode != 0 || file.Length == 0 || !File.Exists(file)) return null;
             return file.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || file.EndsWith(".otf", StringComparison.OrdinalIgnoreCase) ? file : null;
         }

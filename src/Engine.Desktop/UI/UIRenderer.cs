@@ -8,13 +8,17 @@ namespace Engine.Desktop;
 
 /// <summary>
 /// Draws every canvas over the scene, in sorting order, scaled from its reference resolution.
-/// Rectangles are laid out top-down in one walk, with the same rules as the UI model, so what
-/// is drawn is exactly what the pointer hits.
+/// Rectangles are laid out top-down in one walk through <see cref="UILayout.Child"/>, the
+/// function the pointer's hit-test uses, so what is drawn is exactly what the pointer hits.
+/// Buttons show their state: lighter under the pointer, darker and slightly sunk while held,
+/// greyed with their label when disabled, and ringed when the keys' focus is on them.
 /// </summary>
 internal sealed class UIRenderer : IDisposable
 {
     private const int Triangles = 0x0004;
     private const int FanSteps = 72;
+    private static readonly RlColor FocusRing = new(255, 200, 40, 255);
+    private static readonly RlColor FocusHalo = new(20, 20, 30, 160);
     private readonly GpuTextureCache _textures;
     private readonly FontProvider _fonts;
     private readonly TextPainter _text;
@@ -36,7 +40,14 @@ internal sealed class UIRenderer : IDisposable
         public Color tint;
         public Slider? slider;
         public Rect sliderRect;
+        public SelectionState state;
+        public bool hasClip;
+        public Rect clip;
     }
+
+    private Selectable? _ring;
+    private Rect _ringRect;
+    private float _ringRadius;
 
     public void Draw()
     {
@@ -50,18 +61,33 @@ internal sealed class UIRenderer : IDisposable
             var ctx = new Context { alpha = 1f, tint = Color.white };
             var group = canvas.GetComponent<CanvasGroup>();
             if (group is not null) ctx.alpha *= group.alpha;
-            var children = canvas.transform.children;
-            for (int c = 0; c < children.Count; c++) DrawNode(children[c], root, k, ctx);
+            _ring = EventSystem.focusVisible ? EventSystem.focused : null;
+            _ringRect = default;
+            DrawChildren(canvas.transform, root, k, ctx);
+            if (_ring is not null && _ringRect.width > 0) DrawFocusRing(_ringRect, _ringRadius, k);
+            _ring = null;
         }
         Rlgl.DrawRenderBatchActive();
     }
 
-    private void DrawNode(Transform t, Rect parent, float k, Context ctx)
+    private void DrawChildren(Transform t, Rect rect, float k, Context ctx)
+    {
+        var children = t.children;
+        var cursor = new LayoutCursor();
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            if (!child.gameObject.activeSelf) continue;
+            var r = UILayout.Child(t, rect, child.gameObject.GetComponent<RectTransform>(), ref cursor);
+            DrawNode(child, r, k, ctx);
+        }
+    }
+
+    private void DrawNode(Transform t, Rect rect, float k, Context ctx)
     {
         var go = t.gameObject;
         if (!go.activeInHierarchy) return;
         var rt = go.GetComponent<RectTransform>();
-        var rect = rt is null ? parent : Layout(rt, parent);
         if (ctx.slider is { } slider && rt is not null)
         {
             // The slider's fill and handle follow its value.
@@ -79,6 +105,9 @@ internal sealed class UIRenderer : IDisposable
         {
             ctx.tintTarget = sel.targetGraphic ?? go.GetComponent<Graphic>();
             ctx.tint = sel.stateTint;
+            ctx.state = sel.state;
+            // A disabled widget greys as a whole, its label with it.
+            if (ctx.state == SelectionState.Disabled) ctx.alpha *= 0.55f;
             if (sel is Slider s)
             {
                 ctx.slider = s;
@@ -90,26 +119,83 @@ internal sealed class UIRenderer : IDisposable
         if (g is not null && g.enabled)
         {
             var color = g.color;
-            if (ReferenceEquals(g, ctx.tintTarget)) color *= ctx.tint;
+            var drawn = rect;
+            if (ReferenceEquals(g, ctx.tintTarget))
+            {
+                color *= ctx.tint;
+                if (ctx.state == SelectionState.Highlighted) color = Lighten(color, 0.22f);
+                else if (ctx.state == SelectionState.Pressed) drawn = Inset(rect, MathF.Min(3f, MathF.Min(rect.width, rect.height) * 0.04f));
+                if (sel is not null && ReferenceEquals(sel, _ring))
+                {
+                    _ringRect = rect;
+                    _ringRadius = g is Image ri ? ri.cornerRadius : 0;
+                }
+            }
             color = color.WithAlpha(color.a * ctx.alpha);
-            var screen = new Rect(rect.x * k, rect.y * k, rect.width * k, rect.height * k);
+            var screen = new Rect(drawn.x * k, drawn.y * k, drawn.width * k, drawn.height * k);
             if (g is Image img) DrawImage(img, screen, color, k);
             else if (g is Text txt) _text.Draw(txt.text, screen, txt.fontSize * k, txt.alignment, txt.bold, txt.bestFit, txt.shadow, SceneRenderer.ToRl(color));
         }
 
-        var children = t.children;
-        for (int i = 0; i < children.Count; i++) DrawNode(children[i], rect, k, ctx);
+        if (sel is not null && ReferenceEquals(sel, _ring) && _ringRect.width <= 0) _ringRect = rect;
+
+        var scroll = go.GetComponent<ScrollRect>();
+        if (scroll is not null && scroll.enabled)
+        {
+            // A scroll view shows its content only inside its viewport (and inside any view around it).
+            var outer = ctx.clip;
+            bool hadClip = ctx.hasClip;
+            var view = hadClip ? Intersect(outer, rect) : rect;
+            ctx.hasClip = true;
+            ctx.clip = view;
+            Scissor(view, k);
+            DrawChildren(t, rect, k, ctx);
+            if (hadClip) Scissor(outer, k);
+            else
+            {
+                Rlgl.DrawRenderBatchActive();
+                Raylib.EndScissorMode();
+            }
+            return;
+        }
+        DrawChildren(t, rect, k, ctx);
     }
 
-    /// <summary>The same layout as <see cref="RectTransform.rect"/>, from an already known parent rectangle.</summary>
-    internal static Rect Layout(RectTransform rt, Rect p)
+    private static void Scissor(Rect r, float k)
     {
-        float ax0 = p.x + p.width * rt.anchorMin.X, ay0 = p.y + p.height * rt.anchorMin.Y;
-        float ax1 = p.x + p.width * rt.anchorMax.X, ay1 = p.y + p.height * rt.anchorMax.Y;
-        float w = ax1 - ax0 + rt.sizeDelta.X, h = ay1 - ay0 + rt.sizeDelta.Y;
-        float px = ax0 + (ax1 - ax0) * rt.pivot.X + rt.anchoredPosition.X;
-        float py = ay0 + (ay1 - ay0) * rt.pivot.Y + rt.anchoredPosition.Y;
-        return new Rect(px - w * rt.pivot.X, py - h * rt.pivot.Y, MathF.Max(0, w), MathF.Max(0, h));
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginScissorMode((int)MathF.Floor(r.x * k), (int)MathF.Floor(r.y * k), (int)MathF.Ceiling(r.width * k), (int)MathF.Ceiling(r.height * k));
+    }
+
+    private static Rect Intersect(Rect a, Rect b)
+    {
+        float x0 = MathF.Max(a.x, b.x), y0 = MathF.Max(a.y, b.y);
+        float x1 = MathF.Min(a.xMax, b.xMax), y1 = MathF.Min(a.yMax, b.yMax);
+        return new Rect(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
+    }
+
+    private static Rect Inset(Rect r, float d) => new(r.x + d, r.y + d, MathF.Max(0, r.width - 2 * d), MathF.Max(0, r.height - 2 * d));
+
+    private static Color Lighten(Color c, float t) => new(c.r + (1 - c.r) * t, c.g + (1 - c.g) * t, c.b + (1 - c.b) * t, c.a);
+
+    /// <summary>A bright ring with a dark halo just outside the focused widget, readable on light and dark panels alike.</summary>
+    private static void DrawFocusRing(Rect r, float radius, float k)
+    {
+        float gap = 4f;
+        var outer = new Rect((r.x - gap) * k, (r.y - gap) * k, (r.width + 2 * gap) * k, (r.height + 2 * gap) * k);
+        float rad = (radius + gap) * k;
+        float thick = MathF.Max(2f, 3f * k);
+        DrawRing(Expand(outer, thick), rad + thick, thick, FocusHalo);
+        DrawRing(outer, rad, thick, FocusRing);
+    }
+
+    private static Rect Expand(Rect r, float d) => new(r.x - d, r.y - d, r.width + 2 * d, r.height + 2 * d);
+
+    private static void DrawRing(Rect r, float radius, float thick, RlColor color)
+    {
+        var rec = new Rectangle(r.x, r.y, r.width, r.height);
+        float roundness = Math.Clamp(radius / MathF.Max(1f, MathF.Min(r.width, r.height) / 2f), 0f, 1f);
+        Raylib.DrawRectangleRoundedLinesEx(rec, roundness, 8, thick, color);
     }
 
     private void DrawImage(Image img, Rect r, Color color, float k)

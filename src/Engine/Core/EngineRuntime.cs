@@ -13,7 +13,9 @@ internal sealed partial class EngineRuntime
     /// <summary>Replaces the current runtime with a fresh one (a new game process, in effect).</summary>
     public static EngineRuntime Reset()
     {
+        var previous = _current;
         _current = new EngineRuntime();
+        previous?.DisposeOwned();
         return _current;
     }
 
@@ -24,9 +26,15 @@ internal sealed partial class EngineRuntime
     public readonly Services services = new();
     public readonly List<IEngineSubsystem> subsystems = new();
 
+    // State that lives as long as this runtime: made on first use, disposed with it.
+    internal PhysicsWorld? physicsWorld;
+    internal System.Numerics.Vector3 gravity = new(0, -9.81f, 0);
+    internal object?[] states = new object?[8];
+
     public readonly Scene persistentScene = new("DontDestroyOnLoad", live: true);
     public Scene activeScene = new("Untitled", live: true);
     private Scene? _buildingScene;
+    private readonly List<GameObject> _markedWhileBuilding = new();
 
     internal readonly DispatchList fixedUpdates = new(0);
     internal readonly DispatchList updates = new(1);
@@ -56,12 +64,30 @@ internal sealed partial class EngineRuntime
 
     public bool IsBuildingScene => _buildingScene is not null;
 
+    /// <summary>A root moved to the surviving objects while a scene is built: it is activated with that scene.</summary>
+    internal void MarkedToSurvive(GameObject root)
+    {
+        if (_buildingScene is not null && !root.activeInHierarchyFlag) _markedWhileBuilding.Add(root);
+    }
+
     public IEnumerable<GameObject> AllRoots()
     {
         var a = activeScene.roots;
         for (int i = 0; i < a.Count; i++) yield return a[i];
         var p = persistentScene.roots;
         for (int i = 0; i < p.Count; i++) yield return p[i];
+    }
+
+    /// <summary>Disposes what this runtime made (the physics world, disposable state) once a new one replaces it.</summary>
+    private void DisposeOwned()
+    {
+        foreach (var s in subsystems)
+            if (s is IDisposable d) d.Dispose();
+        foreach (var s in states)
+            if (s is IDisposable d) d.Dispose();
+        subsystems.Clear();
+        physicsWorld = null;
+        Array.Clear(states);
     }
 
     public T? GetSubsystem<T>() where T : class, IEngineSubsystem
@@ -98,6 +124,7 @@ internal sealed partial class EngineRuntime
         t.deltaTime = dt * t.timeScale;
         t.time += t.deltaTime;
         input.BeginFrame();
+        if (t.timeScale <= 0) input.DropWaitingStepEdges();
         inFrame = true;
         try
         {
@@ -114,14 +141,20 @@ internal sealed partial class EngineRuntime
                 }
                 t.fixedTime += fdt;
                 t.inFixedStep = true;
+                input.BeginFixedStep();
                 try
                 {
                     fixedUpdates.Run(CallFixedUpdate);
                     for (int i = 0; i < subsystems.Count; i++) subsystems[i].FixedStep((float)fdt);
                 }
-                finally { t.inFixedStep = false; }
+                finally
+                {
+                    t.inFixedStep = false;
+                    input.EndFixedStep();
+                }
                 steps++;
             }
+            t.renderAlpha = fdt > 0 ? (float)Math.Clamp((t.time - t.fixedTime) / fdt, 0, 1) : 1f;
 
             services.DeliverHostMessages();
             for (int i = 0; i < subsystems.Count; i++) subsystems[i].BeforeUpdate();
@@ -211,6 +244,12 @@ internal sealed partial class EngineRuntime
         scene.isLive = true;
         foreach (var root in scene.roots.ToArray())
             if (!root.destroyed && root.activeSelfFlag && !root.activeInHierarchyFlag && root.scene == scene) Activate(root);
+        // Objects the build marked to survive left the scene's roots, but they were built with it
+        // and come alive with it.
+        var marked = _markedWhileBuilding.ToArray();
+        _markedWhileBuilding.Clear();
+        foreach (var root in marked)
+            if (!root.destroyed && root.activeSelfFlag && !root.activeInHierarchyFlag && root.scene == persistentScene && root.transform.parent is null) Activate(root);
         sceneLoaded?.Invoke(scene);
     }
 

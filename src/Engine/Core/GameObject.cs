@@ -246,6 +246,7 @@ public sealed class GameObject : EngineObject
         scene.RemoveRoot(this);
         SetSceneRecursive(rt.persistentScene);
         rt.persistentScene.AddRoot(this);
+        rt.MarkedToSurvive(this);
     }
 
     internal void SetSceneRecursive(Scene s)

@@ -22,6 +22,19 @@ public sealed class Transform : Component
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _worldDirty = true;
 
+    // The last two physics steps' poses of a body's object, written by the physics world.
+    internal bool stepPoseValid;
+    internal int stepPoseVersion;
+    internal Vector3 stepPrevPosition, stepPosition;
+    internal Quaternion stepPrevRotation = Quaternion.Identity, stepRotation = Quaternion.Identity;
+
+    // The drawing pose, worked out once per frame (and again if the transform moves meanwhile).
+    private int _renderFrame = -1, _renderVersion = -1;
+    private bool _renderIsWorld = true;
+    private Matrix4x4 _renderMatrix = Matrix4x4.Identity;
+    private Vector3 _renderPosition;
+    private Quaternion _renderRotation = Quaternion.Identity;
+
     /// <summary>Bumped on every change of this transform or any parent; readers compare it to spot moves.</summary>
     public int version { get; private set; }
 
@@ -298,6 +311,93 @@ public sealed class Transform : Component
     }
 
     public void LookAt(Transform target) => LookAt(target.position);
+
+    // ---- drawing pose ----
+
+    /// <summary>
+    /// Where the object is drawn: bodies move 50 times a second while frames come 60 or more
+    /// times, so an object moved by physics (and everything under it) is drawn between its last
+    /// two steps' poses, by how far game time is past the last step. Physics and game logic
+    /// keep the stepped pose in <see cref="position"/>; the renderer and the cameras read this.
+    /// Moved by code since the last step, the object is drawn where it is.
+    /// </summary>
+    public Matrix4x4 renderMatrix
+    {
+        get
+        {
+            UpdateRender();
+            return _renderIsWorld ? localToWorldMatrix : _renderMatrix;
+        }
+    }
+
+    /// <summary>The drawing pose's position (see <see cref="renderMatrix"/>).</summary>
+    public Vector3 renderPosition
+    {
+        get
+        {
+            UpdateRender();
+            return _renderIsWorld ? position : _renderPosition;
+        }
+    }
+
+    /// <summary>The drawing pose's rotation (see <see cref="renderMatrix"/>).</summary>
+    public Quaternion renderRotation
+    {
+        get
+        {
+            UpdateRender();
+            return _renderIsWorld ? rotation : _renderRotation;
+        }
+    }
+
+    /// <summary>A physics step moved this object: remember the pose before and after it.</summary>
+    internal void RecordStepPose(Vector3 prevPosition, Quaternion prevRotation)
+    {
+        stepPrevPosition = prevPosition;
+        stepPrevRotation = prevRotation;
+        stepPosition = position;
+        stepRotation = rotation;
+        stepPoseVersion = version;
+        stepPoseValid = true;
+    }
+
+    private void UpdateRender()
+    {
+        int frame = EngineRuntime.Current.time.frameCount;
+        if (_renderFrame == frame && _renderVersion == version) return;
+        _renderFrame = frame;
+        _renderVersion = version;
+        if (stepPoseValid && stepPoseVersion == version)
+        {
+            float a = EngineRuntime.Current.time.renderAlpha;
+            if (a >= 1f || (stepPrevPosition == stepPosition && stepPrevRotation == stepRotation))
+            {
+                _renderIsWorld = true;
+                return;
+            }
+            _renderIsWorld = false;
+            _renderPosition = Vector3.Lerp(stepPrevPosition, stepPosition, a);
+            _renderRotation = Quaternion.Slerp(stepPrevRotation, stepRotation, a);
+            _renderMatrix = Matrix4x4.CreateScale(lossyScale) * Matrix4x4.CreateFromQuaternion(_renderRotation) * Matrix4x4.CreateTranslation(_renderPosition);
+            return;
+        }
+        if (_parent is null)
+        {
+            _renderIsWorld = true;
+            return;
+        }
+        _parent.UpdateRender();
+        if (_parent._renderIsWorld)
+        {
+            _renderIsWorld = true;
+            return;
+        }
+        _renderIsWorld = false;
+        var pm = _parent._renderMatrix;
+        _renderMatrix = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition) * pm;
+        _renderPosition = Vector3.Transform(_localPosition, pm);
+        _renderRotation = Quaternion.Normalize(_parent._renderRotation * _localRotation);
+    }
 
     // ---- caching ----
 

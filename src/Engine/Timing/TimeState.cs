@@ -15,6 +15,9 @@ internal sealed class TimeState
     public int maxStepsPerFrame = 8;
     public bool inFixedStep;
 
+    /// <summary>How far game time is past the last physics step, as a share of a step: drawing blends the last two steps' poses by it.</summary>
+    public float renderAlpha = 1f;
+
     /// <summary>Due times are compared with a little slack so 18 frames of 1/60 s make 0.3 s.</summary>
     public const double Epsilon = 1e-6;
 }

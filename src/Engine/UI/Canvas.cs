@@ -16,6 +16,13 @@ public sealed class Canvas : Component
     /// <summary>Higher orders are drawn later and take clicks first.</summary>
     public int sortingOrder { get; set; }
 
+    /// <summary>
+    /// Arrows, Tab and the d-pad move a focus ring over this canvas's widgets, and Enter, Space
+    /// or gamepad A press the focused one. Off by default: on a driving screen those keys drive.
+    /// Of several navigable canvases the topmost with a widget to focus takes the keys.
+    /// </summary>
+    public bool focusNavigation { get; set; }
+
     internal int creationIndex;
 
     /// <summary>Scale from reference pixels to window pixels.</summary>

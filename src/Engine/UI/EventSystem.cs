@@ -16,4 +16,13 @@ public static class EventSystem
 
     /// <summary>The widget the held pointer went down on, if any.</summary>
     public static Selectable? pressedWidget => UISystem.Get().pressed;
+
+    /// <summary>The widget keys and the d-pad act on, or null.</summary>
+    public static Selectable? focused => UISystem.Get().focus.focused;
+
+    /// <summary>True when the focus ring shows (a key moved the focus last).</summary>
+    public static bool focusVisible => UISystem.Get().focus.visible && focused is not null;
+
+    /// <summary>Moves the focus to a widget (a menu's first button when it opens), ring shown.</summary>
+    public static void SetFocus(Selectable? widget) => UISystem.Get().focus.Focus(widget, show: widget is not null);
 }

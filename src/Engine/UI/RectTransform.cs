@@ -43,34 +43,11 @@ public sealed class RectTransform : Component
         return this;
     }
 
-    /// <summary>The rectangle in canvas reference pixels.</summary>
-    public Rect rect
-    {
-        get
-        {
-            var parentRect = ParentRect();
-            float ax0 = parentRect.x + parentRect.width * anchorMin.X;
-            float ay0 = parentRect.y + parentRect.height * anchorMin.Y;
-            float ax1 = parentRect.x + parentRect.width * anchorMax.X;
-            float ay1 = parentRect.y + parentRect.height * anchorMax.Y;
-            float w = ax1 - ax0 + sizeDelta.X;
-            float h = ay1 - ay0 + sizeDelta.Y;
-            float px = ax0 + (ax1 - ax0) * pivot.X + anchoredPosition.X;
-            float py = ay0 + (ay1 - ay0) * pivot.Y + anchoredPosition.Y;
-            return new Rect(px - w * pivot.X, py - h * pivot.Y, MathF.Max(0, w), MathF.Max(0, h));
-        }
-    }
+    /// <summary>Kept at its own anchors inside a parent with a layout group.</summary>
+    public bool ignoreLayout { get; set; }
 
-    private Rect ParentRect()
-    {
-        var p = transform.parent;
-        if (p is null) return new Rect(0, 0, 0, 0);
-        var prt = p.gameObject.GetComponent<RectTransform>();
-        if (prt is not null) return prt.rect;
-        var canvas = p.gameObject.GetComponent<Canvas>();
-        if (canvas is not null) return canvas.rect;
-        return new Rect(0, 0, 0, 0);
-    }
+    /// <summary>The rectangle in canvas reference pixels (see <see cref="UILayout"/>).</summary>
+    public Rect rect => UILayout.Resolve(this);
 
     /// <summary>The rectangle in window pixels.</summary>
     public Rect screenRect

@@ -17,6 +17,13 @@ public abstract class Selectable : Component
 
     internal bool hovered;
     internal bool pressed;
+    internal bool focused;
+
+    /// <summary>Reached by arrows, Tab and the d-pad on a canvas with focus navigation (on by default).</summary>
+    public bool navigable { get; set; } = true;
+
+    /// <summary>True while keys or the d-pad would press this widget.</summary>
+    public bool isFocused => focused;
 
     public SelectionState state =>
         !IsInteractable() ? SelectionState.Disabled
@@ -59,4 +66,10 @@ public abstract class Selectable : Component
 
     /// <summary>Pressed and released over this widget.</summary>
     public virtual void OnPointerClick() { }
+
+    /// <summary>Enter, Space or gamepad A while focused: by default what a click does.</summary>
+    public virtual void OnSubmit() => OnPointerClick();
+
+    /// <summary>A direction key while focused (x right, y down); true when the widget used it, so focus stays.</summary>
+    public virtual bool OnMove(int dx, int dy) => false;
 }

@@ -48,6 +48,15 @@ public sealed class Slider : Selectable
         return wholeNumbers ? MathF.Round(v) : v;
     }
 
+    /// <summary>Left and right step the value by a tenth of its range (by one for whole numbers).</summary>
+    public override bool OnMove(int dx, int dy)
+    {
+        if (dx == 0) return false;
+        float step = wholeNumbers ? 1f : (maxValue - minValue) / 10f;
+        value = _value + dx * step;
+        return true;
+    }
+
     public override void OnPointerDown(Vector2 canvasPoint) => OnPointerDrag(canvasPoint);
 
     public override void OnPointerDrag(Vector2 canvasPoint)

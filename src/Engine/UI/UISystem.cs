@@ -13,6 +13,7 @@ internal sealed class UISystem : IEngineSubsystem
     private Selectable? _pressed;
     private Selectable? _hovered;
     private bool _sorted = true;
+    private readonly FocusNavigator _focus = new();
 
     public static UISystem Get() => EngineRuntime.Current.GetOrAddSubsystem(static () => new UISystem());
 
@@ -28,6 +29,8 @@ internal sealed class UISystem : IEngineSubsystem
     public bool pointerOverUI { get; private set; }
 
     public Selectable? pressed => _pressed;
+
+    public FocusNavigator focus => _focus;
 
     public void Add(Canvas c)
     {
@@ -68,6 +71,7 @@ internal sealed class UISystem : IEngineSubsystem
 
             if (input.pointerDown && sel is not null && sel.IsInteractable())
             {
+                if (sel.navigable) _focus.Focus(sel, show: false);
                 _pressed = sel;
                 sel.pressed = true;
                 Call(sel, static (s, q) => s.OnPointerDown(ToCanvas(s, q)), p);
@@ -88,10 +92,27 @@ internal sealed class UISystem : IEngineSubsystem
             }
             _ = canvas;
         }
+        if (input.scrollDelta != Vector2.Zero) ScrollAt(p, input.scrollDelta);
         if (_pressed is not null && (!_pressed || !_pressed.isActiveAndEnabled))
         {
             _pressed.pressed = false;
             _pressed = null;
+        }
+        SortIfNeeded();
+        _focus.Update(input, _canvases);
+    }
+
+    private void ScrollAt(Vector2 screenPoint, Vector2 notches)
+    {
+        var hit = Raycast(screenPoint, out _);
+        for (var t = hit?.transform; t is not null; t = t.parent)
+        {
+            var scroll = t.gameObject.GetComponent<ScrollRect>();
+            if (scroll is not null && scroll.enabled)
+            {
+                scroll.Scroll(notches);
+                return;
+            }
         }
     }
 
@@ -124,7 +145,9 @@ internal sealed class UISystem : IEngineSubsystem
             var c = _canvases[i];
             if (!c.isActiveAndEnabled) continue;
             var cp = c.ScreenToCanvas(screenPoint);
-            var hit = HitTest(c.transform, cp);
+            var group = c.GetComponent<CanvasGroup>();
+            if (group is not null && !group.blocksRaycasts) continue;
+            var hit = HitTestChildren(c.transform, c.rect, cp);
             if (hit is not null)
             {
                 canvas = c;
@@ -135,24 +158,38 @@ internal sealed class UISystem : IEngineSubsystem
         return null;
     }
 
-    private static Graphic? HitTest(Transform t, Vector2 cp)
+    // Children are walked in drawing order and the last hit kept, because the layout cursor
+    // advances forwards; the last drawn is the one on top.
+    private static Graphic? HitTestChildren(Transform t, Rect rect, Vector2 cp)
+    {
+        var children = t.children;
+        var cursor = new LayoutCursor();
+        Graphic? top = null;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            if (!child.gameObject.activeSelf) continue;
+            var rt = child.gameObject.GetComponent<RectTransform>();
+            var r = UILayout.Child(t, rect, rt, ref cursor);
+            var hit = HitTest(child, r, cp);
+            if (hit is not null) top = hit;
+        }
+        return top;
+    }
+
+    private static Graphic? HitTest(Transform t, Rect rect, Vector2 cp)
     {
         var go = t.gameObject;
         if (!go.activeInHierarchy) return null;
         var group = go.GetComponent<CanvasGroup>();
         if (group is not null && !group.blocksRaycasts) return null;
-        var children = t.children;
-        for (int i = children.Count - 1; i >= 0; i--)
-        {
-            var hit = HitTest(children[i], cp);
-            if (hit is not null) return hit;
-        }
+        var scroll = go.GetComponent<ScrollRect>();
+        // A scroll view's items are hit only inside its viewport.
+        bool clipped = scroll is not null && scroll.enabled && !rect.Contains(cp);
+        var hit = clipped ? null : HitTestChildren(t, rect, cp);
+        if (hit is not null) return hit;
         var g = go.GetComponent<Graphic>();
-        if (g is not null && g.enabled && g.raycastTarget)
-        {
-            var rt = go.GetComponent<RectTransform>();
-            if (rt is not null && rt.rect.Contains(cp)) return g;
-        }
+        if (g is not null && g.enabled && g.raycastTarget && go.GetComponent<RectTransform>() is not null && rect.Contains(cp)) return g;
         return null;
     }
 

@@ -19,7 +19,8 @@ public sealed class AdmobAds : Behaviour
 
     protected override void Awake()
     {
-        // No check for an earlier copy: the newest one takes over.
+        // The newest copy takes over; the one that survived an earlier scene load goes.
+        if (instance != null && instance != this) Destroy(instance.gameObject);
         instance = this;
         DontDestroyOnLoad(gameObject);
     }

@@ -13,7 +13,12 @@ public sealed class ZembleAnalyticsScript : Behaviour
 
     private static readonly IReadOnlyDictionary<string, string> None = new Dictionary<string, string>();
 
-    protected override void Awake() => instance = this;
+    protected override void Awake()
+    {
+        // The newcomer takes over; the sender that survived an earlier menu load goes.
+        if (instance != null && instance != this) Destroy(instance.gameObject);
+        instance = this;
+    }
 
     protected override void Start() => DontDestroyOnLoad(gameObject);
 

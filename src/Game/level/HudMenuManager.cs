@@ -33,19 +33,16 @@ public sealed class HudMenuManager : Behaviour
 
     public static void updatePos(int pos)
     {
-        if (instance == null)
-            return;
-        foreach (var t in instance.posText)
-        {
-            if (t != null)
-                t.text = pos + "/6 Pos";
-        }
+        if (!instance) return;
+        string text = pos + "/6 Pos";
+        foreach (var t in instance!.posText)
+            if (t) t.text = text;
     }
 
     public void GameComplete()
     {
         var level = LevelsManager.Current;
-        if (level != null && level.isPickUpLevel && !MConstants.isPassengerPicked)
+        if (level && level!.isPickUpLevel && !MConstants.isPassengerPicked)
         {
             MConstants.isPlayerWin = false;
             MConstants.isPassengerMissed = true;
@@ -54,8 +51,8 @@ public sealed class HudMenuManager : Behaviour
         {
             MConstants.isPlayerWin = true;
         }
-        parkingProgress?.SetActive(false);
-        fireWorks?.SetActive(true);
+        if (parkingProgress) parkingProgress!.SetActive(false);
+        if (fireWorks) fireWorks!.SetActive(true);
         Invoke(nameof(FreezVehicle), 1f);
         Invoke(nameof(GameOver), 2f);
     }
@@ -63,29 +60,36 @@ public sealed class HudMenuManager : Behaviour
     public void GameOver()
     {
         MConstants.isGameOver = true;
-        gameOverMenu?.SetActive(true);
+        if (gameOverMenu) gameOverMenu!.SetActive(true);
         Invoke(nameof(FreezVehicle), 1f);
     }
 
     public void FreezVehicle()
     {
         var player = GameObject.FindWithTag("PlayerMain");
-        if (player == null)
-            return;
-        var body = player.GetComponent<Rigidbody>();
-        if (body != null)
-            body.isKinematic = true;
+        if (!player) return;
+        var body = player!.GetComponent<Rigidbody>();
+        if (body) body!.isKinematic = true;
     }
 
     public void LapComplete()
     {
-        LapCompleteGo?.SetActive(true);
+        if (LapCompleteGo) LapCompleteGo!.SetActive(true);
         Invoke(nameof(LapCompleteRemove), 2f);
     }
 
-    public void LapCompleteRemove() => LapCompleteGo?.SetActive(false);
+    public void LapCompleteRemove()
+    {
+        if (LapCompleteGo) LapCompleteGo!.SetActive(false);
+    }
 
-    public void WrongWay() => wrongWay?.SetActive(true);
+    public void WrongWay()
+    {
+        if (wrongWay) wrongWay!.SetActive(true);
+    }
 
-    public void RightWay() => wrongWay?.SetActive(false);
+    public void RightWay()
+    {
+        if (wrongWay) wrongWay!.SetActive(false);
+    }
 }

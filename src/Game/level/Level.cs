@@ -17,4 +17,33 @@ public sealed class Level : Behaviour
     public bool isPickUpLevel;
     public string MissionInfo = "Mission Statement";
     public MConstants.LVL_ENV lvlEnv;
+
+    protected override void OnEnable()
+    {
+        if (!PlayerDataController.Instance || PlayerDataController.Instance!.playerData.CurrentMode != 1) return;
+        foreach (var car in smartCarList)
+            if (car) car.gameObject.SetActive(false);
+    }
+
+    public void ActiveCamera(int index)
+    {
+        foreach (var cam in CamerasList)
+            if (cam) cam.SetActive(false);
+        if (index >= 1 && index <= CamerasList.Length && CamerasList[index - 1]) CamerasList[index - 1].SetActive(true);
+    }
+
+    public void DeActiveCameras()
+    {
+        foreach (var cam in CamerasList)
+            if (cam) cam.SetActive(false);
+        for (int j = 0; j < smartCarList.Length; j++) Invoke(nameof(activeCars), j * 1.5f);
+    }
+
+    public void activeCars()
+    {
+        if (index >= smartCarList.Length) return;
+        var car = smartCarList[index];
+        if (car) car.enabled = true;
+        index++;
+    }
 }

@@ -4,7 +4,9 @@ namespace Game;
 
 /// <summary>
 /// How the profile and the promotion list are laid out in their files: class names, member
-/// names, types and order. These bind files written by every earlier build.
+/// names, types and order. These bind files written by every earlier build. Every member is
+/// required: each build has written all of them, so a record that lacks one is damaged (a record
+/// without members would otherwise load as a profile richer than a first start).
 /// </summary>
 public static class GameRecordMaps
 {
@@ -43,12 +45,14 @@ public static class GameRecordMaps
         .Single("Control", o => o.Control, (o, v) => o.Control = v)
         .Single("N2O", o => o.N2O, (o, v) => o.N2O = v)
         .Boolean("isLocked", o => o.isLocked, (o, v) => o.isLocked = v)
-        .Boolean("isFullyUpgraded", o => o.isFullyUpgraded, (o, v) => o.isFullyUpgraded = v);
+        .Boolean("isFullyUpgraded", o => o.isFullyUpgraded, (o, v) => o.isFullyUpgraded = v)
+        .RequireEveryMember();
 
     public static readonly ClassMap<PlayerEnvironment> Environment = new ClassMap<PlayerEnvironment>("PlayerEnvironment")
         .Int32("ID", o => o.ID, (o, v) => o.ID = v)
         .Int32("UnlockPrice", o => o.UnlockPrice, (o, v) => o.UnlockPrice = v)
-        .Boolean("isLocked", o => o.isLocked, (o, v) => o.isLocked = v);
+        .Boolean("isLocked", o => o.isLocked, (o, v) => o.isLocked = v)
+        .RequireEveryMember();
 
     public static readonly ClassMap<PlayerDataSerializeable> Profile = new ClassMap<PlayerDataSerializeable>("PlayerDataSerializeable")
         .Int32("PlayerGold", o => o.PlayerGold, (o, v) => o.PlayerGold = v)
@@ -74,13 +78,16 @@ public static class GameRecordMaps
         .Single("SensivityValue", o => o.SensivityValue, (o, v) => o.SensivityValue = v)
         .Single("BestTime", o => o.BestTime, (o, v) => o.BestTime = v)
         .Boolean("isNotFirstTime", o => o.isNotFirstTime, (o, v) => o.isNotFirstTime = v)
-        .Boolean("isHighQuality", o => o.isHighQuality, (o, v) => o.isHighQuality = v);
+        .Boolean("isHighQuality", o => o.isHighQuality, (o, v) => o.isHighQuality = v)
+        .RequireEveryMember();
 
     public static readonly ClassMap<PromoDataSerializeableScript> PromoEntry = new ClassMap<PromoDataSerializeableScript>("PromoDataSerializeableScript")
         .Int32("Id", o => o.Id, (o, v) => o.Id = v)
         .String("gameLink", o => o.gameLink, (o, v) => o.gameLink = v)
-        .Boolean("isPromoClicked", o => o.isPromoClicked, (o, v) => o.isPromoClicked = v);
+        .Boolean("isPromoClicked", o => o.isPromoClicked, (o, v) => o.isPromoClicked = v)
+        .RequireEveryMember();
 
     public static readonly ClassMap<PromoDataSrialized> Promo = new ClassMap<PromoDataSrialized>("PromoDataSrialized")
-        .List("PromoListList", PromoEntry, o => o.PromoListList, (o, v) => o.PromoListList = v);
+        .List("PromoListList", PromoEntry, o => o.PromoListList, (o, v) => o.PromoListList = v)
+        .RequireEveryMember();
 }

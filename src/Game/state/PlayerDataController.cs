@@ -21,8 +21,18 @@ public class PlayerDataController : Behaviour
 
     public string FilePath => Application.persistentDataPath + fileName;
 
+    /// <summary>
+    /// Set when the save file exists but could not be opened in this run (permissions, a lock, a
+    /// read error): the player's progress is not lost, the game plays on a first-start profile
+    /// without saving, and the menu shows this text. Null when the file was usable.
+    /// </summary>
+    public string? LoadProblem { get; private set; }
+
     protected override void Awake()
     {
+        // The controller of an earlier scene load has handed over: left alive it would survive
+        // every later load, one more each time the menu opens.
+        if (Instance != null && Instance != this) SurvivingStore.Retire(Instance);
         Instance = this;
         Load();
         DontDestroyOnLoad(gameObject);
@@ -30,19 +40,21 @@ public class PlayerDataController : Behaviour
 
     public void Load()
     {
-        var loaded = _file.Load(FilePath, out bool startNew);
-        if (loaded is not null)
+        var loaded = _file.Load(FilePath, out var outcome);
+        LoadProblem = null;
+        switch (outcome)
         {
-            playerData = loaded;
-            SeedMissingLists(loaded);
-        }
-        else if (startNew)
-        {
-            LoadSaveDeafultData();
-        }
-        else
-        {
-            playerData = BuildDefaultProfile();
+            case RecordLoadOutcome.Loaded:
+                playerData = loaded!;
+                ProfileCheck.Repair(playerData, BuildDefaultProfile, Debug.LogWarning);
+                break;
+            case RecordLoadOutcome.Unavailable:
+                playerData = BuildDefaultProfile();
+                LoadProblem = $"Your saved progress could not be opened ({_file.Problem}). This game is played without saving; it is tried again next time the game starts.";
+                break;
+            default:
+                LoadSaveDeafultData();
+                break;
         }
     }
 
@@ -93,25 +105,5 @@ public class PlayerDataController : Behaviour
             profile.envioronmentList.Add(new PlayerEnvironment { ID = env.ID, UnlockPrice = env.UnlockPrice, isLocked = env.isLocked });
         }
         return profile;
-    }
-
-    /// <summary>
-    /// A file without the vehicle or environment list (written before they existed, or by a
-    /// build that lost them) would leave every garage and selection screen without records.
-    /// </summary>
-    private void SeedMissingLists(PlayerDataSerializeable profile)
-    {
-        if (profile.CarsList is not null && profile.envioronmentList is not null) return;
-        var seed = BuildDefaultProfile();
-        if (profile.CarsList is null)
-        {
-            profile.CarsList = seed.CarsList;
-            Debug.LogWarning("The profile had no vehicle list; the default vehicles were added.");
-        }
-        if (profile.envioronmentList is null)
-        {
-            profile.envioronmentList = seed.envioronmentList;
-            Debug.LogWarning("The profile had no environment list; the default environments were added.");
-        }
     }
 }

@@ -23,6 +23,7 @@ public class PromoDataController : Behaviour
 
     protected override void Awake()
     {
+        if (Instance != null && Instance != this) SurvivingStore.Retire(Instance);
         Instance = this;
         Load();
         DontDestroyOnLoad(gameObject);
@@ -30,19 +31,19 @@ public class PromoDataController : Behaviour
 
     public void Load()
     {
-        var loaded = _file.Load(FilePath, out bool startNew);
-        if (loaded is not null)
+        var loaded = _file.Load(FilePath, out var outcome);
+        switch (outcome)
         {
-            loaded.PromoListList ??= new List<PromoDataSerializeableScript>();
-            playerData = loaded;
-        }
-        else if (startNew)
-        {
-            LoadSaveDeafultData();
-        }
-        else
-        {
-            playerData = BuildDefaultList();
+            case RecordLoadOutcome.Loaded:
+                playerData = loaded!;
+                ProfileCheck.Repair(playerData, () => BuildDefaultList().PromoListList!, Debug.LogWarning);
+                break;
+            case RecordLoadOutcome.Unavailable:
+                playerData = BuildDefaultList();
+                break;
+            default:
+                LoadSaveDeafultData();
+                break;
         }
     }
 

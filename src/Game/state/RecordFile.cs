@@ -4,42 +4,60 @@ using Persistence;
 namespace Game;
 
 /// <summary>
-/// One of the game's record files in the data folder: read it (the file is outside input),
-/// keep an unreadable one aside so nothing is lost, replace it whole and crash-safe on save.
+/// One of the game's record files in the data folder: read it (the file is outside input), keep
+/// a damaged one aside so nothing is lost, replace it whole and crash-safe on save.
 /// </summary>
 internal sealed class RecordFile<T>(ClassMap<T> map, string what) where T : class, new()
 {
-    /// <summary>The record, or null when the file cannot be read (it is then kept aside and logged).</summary>
-    public T? ReadOrKeepAside(string path, out bool keptAside)
+    /// <summary>
+    /// Reads the record. Only a file that was read and does not decode counts as damaged and is
+    /// moved aside; a file that cannot be opened or read now is left alone, with
+    /// <paramref name="problem"/> saying why.
+    /// </summary>
+    public T? Load(string path, out RecordLoadOutcome outcome, out string? problem)
     {
-        keptAside = false;
+        problem = null;
+        FileStream stream;
         try
         {
-            return Read(path, note => Debug.LogWarning($"{what} file {path}: {note}"));
+            stream = RegularFile.OpenRead(path);
         }
-        catch (Exception e) when (e is NrbfFormatException or IOException or UnauthorizedAccessException)
+        catch (FileNotFoundException)
         {
-            try
-            {
-                var kept = AtomicFile.KeepAside(path, DateTime.Now);
-                keptAside = true;
-                Debug.LogError($"The {what} file {path} cannot be read ({e.Message}); it was kept as {kept} and a new {what} is started.");
-            }
-            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
-            {
-                Debug.LogError($"The {what} file {path} cannot be read ({e.Message}) nor moved aside ({moveError.Message}); it is left as it is and not written over.");
-            }
+            outcome = RecordLoadOutcome.Missing;
             return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.Log("Path " + path);
+            return Unavailable(path, e, out outcome, out problem);
+        }
+
+        Debug.Log("Path " + path);
+        try
+        {
+            using (stream)
+            {
+                var record = NrbfReader.Read(stream, map, note => Debug.LogWarning($"{what} file {path}: {note}"));
+                outcome = RecordLoadOutcome.Loaded;
+                return record;
+            }
+        }
+        catch (NrbfFormatException e)
+        {
+            return KeepAside(path, e, out outcome, out problem);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return Unavailable(path, e, out outcome, out problem);
         }
     }
 
-    /// <summary>Reads the record; any damage is an <see cref="NrbfFormatException"/>.</summary>
+    /// <summary>Reads the record; any damage is an <see cref="NrbfFormatException"/>, a file that cannot be read an <see cref="IOException"/>.</summary>
     public T Read(string path, Action<string>? notes = null)
     {
-        long length = new FileInfo(path).Length;
-        if (length > NrbfReader.MaxInputBytes)
-            throw new NrbfFormatException($"the file holds {length} bytes, more than a {what} file can be");
-        return NrbfReader.Read(File.ReadAllBytes(path), map, notes);
+        using var stream = RegularFile.OpenRead(path);
+        return NrbfReader.Read(stream, map, notes);
     }
 
     /// <summary>Replaces the file whole; a failure is logged and leaves the previous file as it was.</summary>
@@ -55,5 +73,31 @@ internal sealed class RecordFile<T>(ClassMap<T> map, string what) where T : clas
             Debug.LogError($"The {what} could not be saved to {path}: {e.Message}");
             return false;
         }
+    }
+
+    private T? Unavailable(string path, Exception e, out RecordLoadOutcome outcome, out string? problem)
+    {
+        outcome = RecordLoadOutcome.Unavailable;
+        problem = e.Message;
+        Debug.LogError($"The {what} file {path} cannot be opened right now ({e.Message}); the game plays on without saving it and tries again at the next start.");
+        return null;
+    }
+
+    private T? KeepAside(string path, NrbfFormatException e, out RecordLoadOutcome outcome, out string? problem)
+    {
+        try
+        {
+            var kept = AtomicFile.KeepAside(path, DateTime.Now);
+            Debug.LogError($"The {what} file {path} cannot be read ({e.Message}); it was kept as {kept} and a new {what} is started.");
+            outcome = RecordLoadOutcome.KeptAside;
+            problem = null;
+        }
+        catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError($"The {what} file {path} cannot be read ({e.Message}) nor moved aside ({moveError.Message}); it is left as it is and not written over.");
+            outcome = RecordLoadOutcome.Unavailable;
+            problem = e.Message;
+        }
+        return null;
     }
 }

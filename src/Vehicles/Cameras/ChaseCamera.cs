@@ -85,7 +85,7 @@ public sealed class ChaseCamera : Behaviour
         switch (cameraMode)
         {
             case CameraView.Hood when car.hoodMount is not null:
-                transform.SetPositionAndRotation(car.hoodMount.position, car.hoodMount.rotation);
+                transform.SetPositionAndRotation(car.hoodMount.renderPosition, car.hoodMount.renderRotation);
                 _placed = false;
                 break;
             case CameraView.Orbit:
@@ -144,9 +144,11 @@ public sealed class ChaseCamera : Behaviour
 
     private void FollowChase(CarController car, float dt)
     {
+        // The drawn pose, between the last two physics steps: following the stepped one judders.
         var ct = car.transform;
-        var pivot = ct.position + new Vector3(0f, car.cameraPivotHeight, 0f);
-        float carYaw = ct.eulerAngles.Y;
+        var carRot = ct.renderRotation;
+        var pivot = ct.renderPosition + new Vector3(0f, car.cameraPivotHeight, 0f);
+        float carYaw = MathUtil.ToEuler(carRot).Y;
         // Backing up, keep looking the way the vehicle faces rather than swinging round.
         if (!_placed) { _yaw = carYaw; }
         else _yaw = ChaseMath.EaseAngle(_yaw, carYaw, 3.5f, dt);
@@ -157,12 +159,12 @@ public sealed class ChaseCamera : Behaviour
         _pos = AvoidWalls(pivot, _pos, car);
         _placed = true;
         transform.position = _pos;
-        transform.LookAt(pivot + ct.forward * 2f);
+        transform.LookAt(pivot + Vector3.Transform(Vector3.UnitZ, carRot) * 2f);
     }
 
     private void FollowOrbit(CarController car)
     {
-        var target = car.transform.position + new Vector3(0f, car.cameraPivotHeight * 0.6f, 0f);
+        var target = car.transform.renderPosition + new Vector3(0f, car.cameraPivotHeight * 0.6f, 0f);
         var wanted = ChaseMath.OrbitPosition(target, _orbitYaw, _orbitPitch, orbitDistance);
         wanted = AvoidWalls(target, wanted, car);
         transform.position = wanted;

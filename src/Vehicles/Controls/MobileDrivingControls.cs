@@ -67,8 +67,12 @@ public sealed class MobileDrivingControls : Behaviour, IDrivingPanel
         foreach (var go in ShowableControls()) go.SetActive(false);
     }
 
+    private CanvasGroup? _visibilityGroup;
+    private bool _autoHidden;
+
     protected override void Update()
     {
+        OnScreenControlsVisibility.Apply(this, ref _visibilityGroup, ref _autoHidden);
         steeringWheel?.Tick(Time.unscaledDeltaTime);
         handbrakeInput = isHandBreakByGameOver || (enabled && handbrakeButton is { isHeld: true }) ? 1f : 0f;
     }

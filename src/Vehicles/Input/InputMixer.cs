@@ -5,12 +5,16 @@ namespace Vehicles;
 /// <summary>
 /// Merges every way the player can drive into one <see cref="DriverInput"/>: arrows and WASD,
 /// space (handbrake), shift (boost), G (gear), the gamepad, the on-screen panel and tilt, all at
-/// once. Each channel takes the strongest source; nothing here remembers the previous frame
-/// except the button steering ramp, which the caller owns.
+/// once. Each channel takes the strongest source. The keyboard's pedals are pressed in over a
+/// moment (<see cref="PedalSettings"/>) by the one ramp of the one keyboard; the button steering
+/// ramp belongs to the vehicle.
 /// </summary>
 public static class InputMixer
 {
     public const KeyCode GearKey = KeyCode.G;
+
+    /// <summary>The keyboard's pedals as pressed in so far.</summary>
+    public static PedalRamp keyboardPedals { get; } = new();
 
     public static DriverInput Sample(InputState input, IDrivingPanel? panel)
     {
@@ -19,6 +23,9 @@ public static class InputMixer
 
         float keyThrottle = input.GetKey(KeyCode.UpArrow) || input.GetKey(KeyCode.W) ? 1f : 0f;
         float keyBrake = input.GetKey(KeyCode.DownArrow) || input.GetKey(KeyCode.S) ? 1f : 0f;
+        keyboardPedals.Follow(keyThrottle, keyBrake, Time.timeAsDouble);
+        keyThrottle = keyboardPedals.throttle;
+        keyBrake = keyboardPedals.brake;
         float keySteer = (input.GetKey(KeyCode.RightArrow) || input.GetKey(KeyCode.D) ? 1f : 0f)
                        - (input.GetKey(KeyCode.LeftArrow) || input.GetKey(KeyCode.A) ? 1f : 0f);
 
@@ -46,7 +53,12 @@ public static class InputMixer
 
             float touchSteer = 0f;
             bool touchAbsolute = false;
-            if (SteeringSettings.useAccelerometerForSteering)
+            if (panel.steersItself)
+            {
+                touchSteer = panel.wheelSteer;
+                touchAbsolute = true;
+            }
+            else if (SteeringSettings.useAccelerometerForSteering)
             {
                 touchSteer = TiltSteer(input);
                 touchAbsolute = true;

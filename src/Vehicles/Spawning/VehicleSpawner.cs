@@ -133,6 +133,7 @@ public sealed class VehicleSpawner : Behaviour
         currentVehicle = go;
         currentNumber = number;
         currentCar = go.GetComponent<CarController>();
+        if (currentCar is not null) ParkingSensors.Fit(go);
         var cam = chaseCamera ? chaseCamera : FindObjectOfType<ChaseCamera>();
         if (cam is not null)
         {

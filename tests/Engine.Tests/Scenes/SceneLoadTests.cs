@@ -18,8 +18,8 @@ public sealed class SceneLoadTests : IDisposable
     [Fact]
     public void Survivors_keep_their_state_across_a_load_while_the_rest_are_destroyed()
     {
-        SceneManager.Register("load-one", () => new GameObject("Local").AddComponent<Counter>());
-        SceneManager.Register("load-two", () => new GameObject("Fresh"));
+        SceneManager.Register("load-one", () => _ = new GameObject("Local").AddComponent<Counter>());
+        SceneManager.Register("load-two", () => _ = new GameObject("Fresh"));
         _host.LoadScene("load-one");
         var keeper = new GameObject("Keeper").AddComponent<Counter>();
         GameObject.DontDestroyOnLoad(keeper.gameObject);
@@ -36,11 +36,44 @@ public sealed class SceneLoadTests : IDisposable
         Assert.Equal("load-two", SceneManager.GetActiveScene().name);
     }
 
+    private sealed class Music : Behaviour
+    {
+        public int awakes, starts;
+
+        protected override void Awake() => awakes++;
+        protected override void Start() => starts++;
+    }
+
+    [Fact]
+    public void An_object_marked_to_survive_while_its_scene_is_built_comes_alive_with_the_scene_and_is_found()
+    {
+        SceneManager.Register("load-menu", () =>
+        {
+            var music = new GameObject("Music").AddComponent<Music>();
+            music.gameObject.tag = "Player";
+            GameObject.DontDestroyOnLoad(music.gameObject);
+            _ = new GameObject("Menu");
+        });
+        SceneManager.Register("load-level", () => _ = new GameObject("Level"));
+        _host.LoadScene("load-menu");
+
+        var music = GameObject.FindObjectOfType<Music>();
+        Assert.NotNull(music);
+        Assert.True(music.gameObject.activeInHierarchy);
+        Assert.Same(music.gameObject, GameObject.FindWithTag("Player"));
+        _host.Step();
+        Assert.Equal((1, 1), (music.awakes, music.starts));
+
+        _host.LoadScene("load-level");
+        Assert.Same(music, GameObject.FindObjectOfType<Music>());
+        Assert.Equal((1, 1), (music.awakes, music.starts));
+    }
+
     [Fact]
     public void A_load_takes_effect_after_the_frame_and_an_async_load_shows_one_more_frame()
     {
-        SceneManager.Register("load-a", () => new GameObject("InA"));
-        SceneManager.Register("load-b", () => new GameObject("InB"));
+        SceneManager.Register("load-a", () => _ = new GameObject("InA"));
+        SceneManager.Register("load-b", () => _ = new GameObject("InB"));
         _host.LoadScene("load-a");
         var loader = new GameObject("Loader").AddComponent<LoadsIn>();
         loader.target = "load-b";
@@ -73,7 +106,7 @@ public sealed class SceneLoadTests : IDisposable
     [Fact]
     public void Loading_an_unknown_scene_logs_an_error_and_stays()
     {
-        SceneManager.Register("load-stay", () => new GameObject("Here"));
+        SceneManager.Register("load-stay", () => _ = new GameObject("Here"));
         _host.LoadScene("load-stay");
         SceneManager.LoadScene("NoSuchScene");
         _host.Step();

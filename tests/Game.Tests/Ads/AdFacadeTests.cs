@@ -76,13 +76,18 @@ public sealed class AdFacadeTests : IDisposable
     public void The_network_component_survives_scene_loads_and_the_newest_takes_over()
     {
         SceneManager.Register("ads-network", () => new GameObject("Network").AddComponent<AdmobAds>());
+        SceneManager.Register("ads-elsewhere", () => { });
         _host.LoadScene("ads-network");
         var first = AdmobAds.instance;
 
-        _host.LoadScene("ads-network");
-
+        _host.LoadScene("ads-elsewhere");
         Assert.True(first != null, "the first copy was destroyed by the load");
+
+        _host.LoadScene("ads-network");
+        _host.Step();
         Assert.NotSame(first, AdmobAds.instance);
         Assert.True(AdmobAds.instance != null);
+        Assert.True(first == null, "the older copy goes when a newer one takes over");
+        Assert.Single(EngineObject.FindObjectsOfType<AdmobAds>());
     }
 }

@@ -59,7 +59,7 @@ public sealed class ProfileStoreTests : IDisposable
     }
 
     [Fact]
-    public void An_existing_file_of_another_library_loads_with_its_counts_and_logs_the_path_once()
+    public void An_existing_file_of_another_library_loads_its_records_fills_the_short_lists_and_logs_the_path_once()
     {
         var theirs = new FixtureProfile
         {
@@ -75,9 +75,13 @@ public sealed class ProfileStoreTests : IDisposable
         var p = PlayerDataController.Instance!.playerData;
         Assert.Equal(77, p.PlayerGold);
         Assert.Equal(9, p.LastUnlockedMountainLevel);
-        Assert.Equal(2, p.CarsList!.Count);
-        Assert.Equal(99.5f, p.CarsList[0].Speed);
-        Assert.Single(p.envioronmentList!);
+        Assert.Equal(99.5f, p.CarsList![0].Speed);
+        Assert.True(p.CarsList[1].isLocked);
+        // The file's two vehicles and one environment stay; the rest come from the default data.
+        Assert.Equal(Enumerable.Range(1, DefaultGameData.VehicleCount), p.CarsList.Select(c => c.ID));
+        Assert.Equal(DefaultGameData.NewVehicles()[2].UnlockPrice, p.CarsList[2].UnlockPrice);
+        Assert.Equal(Enumerable.Range(1, DefaultGameData.EnvironmentCount), p.envioronmentList!.Select(e => e.ID));
+        Assert.Contains(_host.Log.Lines, l => l.Contains("had 2 vehicles of 5", StringComparison.Ordinal));
         Assert.Equal(["Path " + SavePath], _host.Log.Lines.Where(l => l.StartsWith("Path ", StringComparison.Ordinal)));
     }
 
@@ -97,8 +101,11 @@ public sealed class ProfileStoreTests : IDisposable
         first.playerData.PlayerGold = 1; // not saved: lost when the next controller loads
         _host.LoadScene("menu-again");
         var second = PlayerDataController.Instance!;
+        _host.Step();
         Assert.NotSame(first, second);
-        Assert.True(first != null, "the first controller survives the scene load");
+        // The first controller gave way to the second: one store survives, however often the menu loads.
+        Assert.True(first == null, "the replaced controller is destroyed");
+        Assert.Single(EngineObject.FindObjectsOfType<PlayerDataController>());
         Assert.Equal(4242, second.playerData.PlayerGold);
         Assert.False(second.playerData.CarsList![2].isLocked);
         Assert.Equal(1, PathLines());
@@ -138,6 +145,7 @@ public sealed class ProfileStoreTests : IDisposable
         var p = PlayerDataController.Instance!.playerData;
         Assert.Equal(5, p.PlayerGold);
         Assert.Equal(DefaultGameData.VehicleCount, p.CarsList!.Count);
-        Assert.Single(p.envioronmentList!);
+        Assert.Equal(DefaultGameData.EnvironmentCount, p.envioronmentList!.Count);
+        Assert.Contains(_host.Log.Lines, l => l.Contains("no vehicle list", StringComparison.Ordinal));
     }
 }

@@ -63,7 +63,7 @@ public sealed class PromoStoreTests : IDisposable
         PromoDataController.Instance.Save();
         var back = PlatformFormatter.Deserialize<FixturePromo>(File.ReadAllBytes(PromoPath));
         Assert.Null(back.PromoListList![0].gameLink);
-        Assert.Equal(4, back.PromoListList.Capacity);
+        Assert.Equal(2, back.PromoListList.Capacity); // sized by its items, not the capacity the file declared
     }
 
     [Fact]

@@ -13,11 +13,8 @@ namespace Engine;
 /// moves bodies whose transforms were set, steps Jitter (single-threaded, so runs repeat),
 /// writes poses back, then tells scripts about triggers and contacts.
 /// </summary>
-internal sealed partial class PhysicsWorld : IEngineSubsystem, IBroadPhaseFilter
+internal sealed partial class PhysicsWorld : IEngineSubsystem, IBroadPhaseFilter, IDisposable
 {
-    private static PhysicsWorld? _cached;
-    private static EngineRuntime? _cachedRuntime;
-
     public readonly World world;
     public float stepDt = 0.02f;
 
@@ -43,30 +40,22 @@ internal sealed partial class PhysicsWorld : IEngineSubsystem, IBroadPhaseFilter
         _sweepPre = SweepPreFilter;
     }
 
-    /// <summary>The world of the current runtime, made on first use.</summary>
+    /// <summary>The world of the current runtime, made on first use; the runtime owns and disposes it.</summary>
     public static PhysicsWorld Current
     {
         get
         {
             var rt = EngineRuntime.Current;
-            if (ReferenceEquals(rt, _cachedRuntime) && _cached is not null) return _cached;
-            var previous = _cached;
-            _cached = rt.GetOrAddSubsystem(static () => new PhysicsWorld());
-            _cachedRuntime = rt;
-            if (previous is not null && !ReferenceEquals(previous, _cached) && !previous.world.IsDisposed) previous.world.Dispose();
-            return _cached;
+            return rt.physicsWorld ??= rt.GetOrAddSubsystem(static () => new PhysicsWorld());
         }
     }
 
     /// <summary>The world if one exists for the current runtime, without making one.</summary>
-    public static PhysicsWorld? Existing
+    public static PhysicsWorld? Existing => EngineRuntime.Current.physicsWorld;
+
+    public void Dispose()
     {
-        get
-        {
-            var rt = EngineRuntime.Current;
-            if (ReferenceEquals(rt, _cachedRuntime)) return _cached;
-            return rt.GetSubsystem<PhysicsWorld>();
-        }
+        if (!world.IsDisposed) world.Dispose();
     }
 
     public int BodyCount => _bodies.Count;
@@ -119,6 +108,7 @@ internal sealed partial class PhysicsWorld : IEngineSubsystem, IBroadPhaseFilter
         var b = rb.body;
         if (b is null) return;
         _bodies.Remove(rb);
+        rb.transform.stepPoseValid = false;
         _dirtyBodies.Remove(rb);
         var moved = rb.colliders.ToArray();
         foreach (var c in moved) ForgetShapes(c);
@@ -239,6 +229,9 @@ internal sealed partial class PhysicsWorld : IEngineSubsystem, IBroadPhaseFilter
         rb.shapesDirty = false;
         var b = rb.body;
         if (b is null) return;
+        // A body moved since its last step (built, then placed) is put where its transform is
+        // first, or its shapes would be laid out from where it was.
+        if (rb.syncedVersion != rb.transform.version) rb.SyncFromTransform();
         b.ClearShapes(MassInertiaUpdateMode.Preserve);
         _scratchShapes.Clear();
         _scratchQuery.Clear();
@@ -299,6 +292,9 @@ internal sealed partial class PhysicsWorld : IEngineSubsystem, IBroadPhaseFilter
 
     private readonly Dictionary<ulong, IColliderShape> _shapesById = new();
 
+    // Each body's pose before the step in progress, for drawing between steps.
+    private (Vector3, Quaternion)[] _prevPoses = [];
+
     // ---- the step ----
 
     public void FixedStep(float dt)
@@ -314,9 +310,13 @@ internal sealed partial class PhysicsWorld : IEngineSubsystem, IBroadPhaseFilter
         world.Gravity = Physics.gravity.ToJ();
 
         var bodies = _bodies;
+        if (_prevPoses.Length < bodies.Count) _prevPoses = new (Vector3, Quaternion)[bodies.Count * 2];
+        int recorded = bodies.Count;
         for (int i = 0; i < bodies.Count; i++)
         {
             var rb = bodies[i];
+            var tr = rb.transform;
+            _prevPoses[i] = (tr.position, tr.rotation);
             rb.BeginKinematicMove(dt);
             rb.preStepVelocity = rb.body!.Velocity.ToN();
         }
@@ -340,6 +340,7 @@ internal sealed partial class PhysicsWorld : IEngineSubsystem, IBroadPhaseFilter
         {
             var rb = bodies[i];
             rb.syncedVersion = rb.transform.version;
+            if (i < recorded) rb.transform.RecordStepPose(_prevPoses[i].Item1, _prevPoses[i].Item2);
             if (rb.wheels.Count > 0) WheelPhysics.AfterStep(rb, dt);
         }
         // Colliders without a body may sit under a moving one's object: keep their versions.

@@ -41,6 +41,13 @@ public static class TestDriveScene
         Yard.Ramps();
         Yard.Cones(new Vector3(-25f, 0f, -20f));
         Yard.Bay(new Vector3(22f, 0f, -28f));
+        // Two more bays to practise in: nose-in against a wall ahead of the start, and backed in
+        // between two blocks behind it.
+        Yard.Bay(new Vector3(0f, 0f, -17f), 0f, "WallBay");
+        Yard.ParkedBlock("BayWall", new Vector3(0f, 0f, -12.4f), new Vector3(6f, 1.2f, 0.8f));
+        Yard.Bay(new Vector3(0f, 0f, -42f), 180f, "BlockBay").GetComponent<ParkingAlignmentCue>()!.eitherWay = true;
+        Yard.ParkedBlock("BlockL", new Vector3(-4.6f, 0f, -42f), new Vector3(2.2f, 2f, 5f));
+        Yard.ParkedBlock("BlockR", new Vector3(4.6f, 0f, -42f), new Vector3(2.2f, 2f, 5f));
         Yard.WaterPool(new Vector3(-28f, 0f, 18f), new Vector2(12f, 9f));
         var route = LoopRoad.Build(null, new Vector3(0f, 0f, 70f), 45f, 25f, 12f, 8f);
         AICars.Place(route, 4, topSpeed: 45f);
@@ -57,6 +64,8 @@ public static class TestDriveScene
         hud.GetComponent<RectTransform>()!.Place(new Vector2(0, 0), new Vector2(420, 120), new Vector2(120, 24));
         var help = UIFactory.CreateText(canvas.transform, "Help", "Arrows/WASD drive · Space handbrake · Shift boost · G gear · C view · R reset · 1-5 vehicle", 18, new Color(1f, 1f, 1f, 0.85f));
         help.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0), new Vector2(900, 30), new Vector2(0, 8));
+
+        var sensorBar = ParkingSensorBar.Create(canvas.transform, new Vector2(1, 0), new Vector2(-30, 100));
 
         var spawnPoint = new GameObject("SpawnPoint");
         spawnPoint.transform.position = SpawnPoint;
@@ -78,6 +87,7 @@ public static class TestDriveScene
         driver.spawner = spawner;
         driver.controls = controls;
         driver.speedText = hud;
+        sensorBar.vehicle = () => spawner.currentCar;
     }
 
     private static GameObject PauseMenu(Transform canvas)

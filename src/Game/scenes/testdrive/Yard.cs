@@ -44,7 +44,11 @@ public static class Yard
         }
     }
 
-    public static void Bay(Vector3 center)
+    /// <summary>
+    /// A painted bay, open at the back, heading <paramref name="yaw"/> degrees; its outline has its
+    /// own material so the alignment cue can turn this bay green alone.
+    /// </summary>
+    public static GameObject Bay(Vector3 center, float yaw = 0f, string name = "Bay")
     {
         var strip = new QuadStrip();
         void Line(Vector3 a, Vector3 b, float w)
@@ -55,13 +59,24 @@ public static class Yard
             strip.Add(a - s + lift, b - s + lift, b + s + lift, a + s + lift);
         }
         float hx = 2.2f, hz = 3.6f;
-        Line(center + new Vector3(-hx, 0, -hz), center + new Vector3(-hx, 0, hz), 0.2f);
-        Line(center + new Vector3(hx, 0, -hz), center + new Vector3(hx, 0, hz), 0.2f);
-        Line(center + new Vector3(-hx, 0, hz), center + new Vector3(hx, 0, hz), 0.2f);
-        var go = new GameObject("Bay");
+        Line(new Vector3(-hx, 0, -hz), new Vector3(-hx, 0, hz), 0.2f);
+        Line(new Vector3(hx, 0, -hz), new Vector3(hx, 0, hz), 0.2f);
+        Line(new Vector3(-hx, 0, hz), new Vector3(hx, 0, hz), 0.2f);
+        var go = new GameObject(name);
+        go.transform.SetPositionAndRotation(center, MathUtil.Euler(0f, yaw, 0f));
         go.AddComponent<MeshFilter>().sharedMesh = strip.ToMesh("Bay");
-        go.AddComponent<MeshRenderer>().sharedMaterial = White;
+        var paint = new Material(White);
+        go.AddComponent<MeshRenderer>().sharedMaterial = paint;
+        var cue = go.AddComponent<ParkingAlignmentCue>();
+        cue.size = new Vector2(hx * 2f, hz * 2f);
+        cue.outline = paint;
+        return go;
     }
+
+    /// <summary>A parked block (a stand-in for a van) to park beside and to hear the sensors against.</summary>
+    public static void ParkedBlock(string name, Vector3 center, Vector3 size, float yaw = 0f) =>
+        Solid(name, MeshFactory.Box(size.X, size.Y, size.Z), Concrete, center + new Vector3(0f, size.Y * 0.5f, 0f), MathUtil.Euler(0f, yaw, 0f))
+            .GetComponent<BoxCollider>()!.size = size;
 
     public static void WaterPool(Vector3 center, Vector2 size)
     {

@@ -1,0 +1,45 @@
+using Game.LevelFiles;
+
+namespace App.Commands;
+
+/// <summary>"levels check [DIR]": reads every level file and lists its levels, or stops at the first bad one.</summary>
+internal sealed class LevelsCommand : IAppCommand
+{
+    public string Word => "levels";
+
+    public string Summary => "check [DIR]   check every level file (the game's own, or those in DIR) and list its levels";
+
+    public int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
+    {
+        if (args.Count == 0 || args[0] != "check" || args.Count > 2)
+        {
+            error.WriteLine("error: usage: levels check [DIR]");
+            return 2;
+        }
+        string? dir = args.Count == 2 ? args[1] : null;
+        if (dir is not null && !Directory.Exists(dir))
+        {
+            error.WriteLine($"error: no folder '{dir}'");
+            return 2;
+        }
+        int count = 0;
+        foreach (var scene in LevelFile.Scenes)
+        {
+            LevelSceneData data;
+            try { data = dir is null ? LevelFile.LoadShipped(scene) : LevelFile.Load(Path.Combine(dir, LevelFile.FileName(scene))); }
+            catch (LevelDataException e)
+            {
+                error.WriteLine($"error: {e.Message}");
+                return 1;
+            }
+            foreach (var level in data.Levels)
+            {
+                var flags = LevelTask.Flags(level);
+                output.WriteLine($"{data.Scene} {level.Level} {LevelTask.Kind(level)}{(flags.Count > 0 ? " " + string.Join(" ", flags) : "")}");
+                count++;
+            }
+        }
+        output.WriteLine($"{count} levels in {LevelFile.Scenes.Count} files: all good");
+        return 0;
+    }
+}

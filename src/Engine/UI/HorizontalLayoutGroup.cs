@@ -1,0 +1,7 @@
+namespace Engine.UI;
+
+/// <summary>Children left to right.</summary>
+public sealed class HorizontalLayoutGroup : ListLayoutGroup
+{
+    protected override bool vertical => false;
+}

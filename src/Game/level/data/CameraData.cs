@@ -1,0 +1,11 @@
+namespace Game.LevelFiles;
+
+/// <summary>How the level's camera starts: the view ("chase", "hood" or "orbit") and the chase distance and height.</summary>
+public sealed record CameraData
+{
+    public string? View { get; set; }
+
+    public float Distance { get; set; }
+
+    public float Height { get; set; }
+}

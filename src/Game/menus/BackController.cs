@@ -1,0 +1,17 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>The back key in a level scene: drops the banner, if any, and returns to the menu.</summary>
+public sealed class BackController : Behaviour
+{
+    public const string MenuScene = "UIScene";
+
+    protected override void Update()
+    {
+        if (!Input.GetKeyDown(KeyCode.Escape)) return;
+        var ads = AdsManager.instance;
+        if (ads != null) ads.RemoveBanner();
+        SceneManager.LoadScene(MenuScene);
+    }
+}

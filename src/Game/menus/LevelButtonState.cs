@@ -1,0 +1,10 @@
+namespace Game;
+
+/// <summary>What a level button of the grid shows.</summary>
+public enum LevelButtonState
+{
+    Locked,
+    FreeToUnlock,
+    Unlocked,
+    Current,
+}

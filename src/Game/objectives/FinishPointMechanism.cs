@@ -1,0 +1,62 @@
+using Engine;
+using Vehicles;
+
+namespace Game;
+
+/// <summary>
+/// One of the two volumes of a lap finish line: the checker just before the line, or the line
+/// itself. A crossing of the line counts for the player only after the checker has been passed;
+/// AI cars count on every crossing of the line.
+/// </summary>
+public sealed class FinishPointMechanism : Behaviour
+{
+    public const string AICarColliderTag = "AICarCollider";
+
+    public bool isfinishLineCorectChecker;
+    public GameObject? hurdle;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        var line = FinishLineController.instance;
+        if (other.CompareTag(CheckPoint.PlayerColliderTag) && line)
+        {
+            if (isfinishLineCorectChecker)
+            {
+                line!.isValidFinishLineCrossing = true;
+                if (hurdle) hurdle!.SetActive(false);
+            }
+            else if (line!.isValidFinishLineCrossing)
+            {
+                line.isValidFinishLineCrossing = false;
+                line.IncreamentRoundLaps();
+                PlayerCrossed();
+            }
+        }
+        if (other.CompareTag(AICarColliderTag) && !isfinishLineCorectChecker) AICrossed(other);
+    }
+
+    private static void PlayerCrossed()
+    {
+        var levels = LevelsManager.instance;
+        if (!levels) return;
+        levels!.PlayerLaps++;
+        if (levels.PlayerLaps <= levels.currentLevelsNumbersOfLaps) return;
+        levels.PlayerPosition = levels.totalVehicleReachedBeforePlayer + 1;
+        levels.SetEndTime();
+        // Only first place wins the race; any other place is a loss.
+        MConstants.isPlayerWin = levels.PlayerPosition == 1;
+        Hud.GameOver();
+    }
+
+    private static void AICrossed(Collider other)
+    {
+        var ai = other.GetComponentInParent<AIDriver>();
+        var levels = LevelsManager.instance;
+        if (ai is null || !levels) return;
+        ai.lap++;
+        if (ai.lap <= levels!.currentLevelsNumbersOfLaps) return;
+        levels.totalVehicleReachedBeforePlayer++;
+        ai.inBrakeZone = true;
+        ai.finishTime = Time.time;
+    }
+}

@@ -1,0 +1,30 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>Short ways to the HUD's shared overlay and its run-ending operations; each skips when there is no HUD.</summary>
+internal static class Hud
+{
+    public static void GameOver()
+    {
+        if (HudMenuManager.instance) HudMenuManager.instance!.GameOver();
+    }
+
+    public static void GameComplete()
+    {
+        if (HudMenuManager.instance) HudMenuManager.instance!.GameComplete();
+    }
+
+    public static void ShowBlack(bool on)
+    {
+        var hud = HudMenuManager.instance;
+        if (hud && hud!.blackImage) hud.blackImage!.SetActive(on);
+    }
+
+    /// <summary>Clears the win flag and ends the run as a loss.</summary>
+    public static void Fail()
+    {
+        MConstants.isPlayerWin = false;
+        GameOver();
+    }
+}

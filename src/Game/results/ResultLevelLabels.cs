@@ -1,0 +1,39 @@
+using Engine;
+using Engine.UI;
+
+namespace Game;
+
+/// <summary>
+/// Names the level on the result screen ("Farm · Level 3") and what comes after it, each time
+/// the screen is shown, so the player knows what the result belongs to. After a loss without a
+/// skip offer a short encouragement takes the offer's place.
+/// </summary>
+public sealed class ResultLevelLabels : Behaviour
+{
+    public Text? levelText;
+    public Text? nextText;
+    public GameObject? lossHint;
+    public GameObject? skipOffer;
+
+    protected override void OnEnable()
+    {
+        int level = MConstants.CurrentLevelNumber;
+        string place = PlaceName(MConstants.CurrentGameMode);
+        if (levelText != null) levelText.text = place + " \u2022 Level " + level;
+        if (nextText != null)
+        {
+            nextText.text = level > GameOverMenuManager.LevelsPerMode
+                ? "Every " + place.ToLowerInvariant() + " level is done: pick another mode"
+                : "Next up: Level " + (level + 1);
+        }
+        // The screen has decided the offer by now: it opens before the card's labels.
+        if (lossHint != null) lossHint.SetActive(skipOffer == null || !skipOffer.activeSelf);
+    }
+
+    public static string PlaceName(MConstants.GAME_MODES mode) => mode switch
+    {
+        MConstants.GAME_MODES.MOUNTAIN_LEVELS => "Industrial",
+        MConstants.GAME_MODES.FREE => "City",
+        _ => "Farm",
+    };
+}

@@ -1,0 +1,170 @@
+using System.Numerics;
+using Engine;
+using Game.Scenes;
+using Game.Tests.Objectives;
+using Vehicles;
+
+namespace Game.Tests.World;
+
+public sealed class DrivingAidTests : IDisposable
+{
+    private readonly LevelFixture _f = new();
+
+    public void Dispose() => _f.Dispose();
+
+    [Fact]
+    public void Wheels_in_water_look_wet_and_throw_spray_that_grows_with_speed_and_dry_off_outside()
+    {
+        // No HUD: the water ends nothing here, so the vehicle can drive through and out.
+        _f.Load(() => WaterVolumePrefab.Build(new Vector3(0f, 0f, 14f), 0f, new Vector2(8f, 6f)), Vector3.Zero, hud: false);
+        var wheels = _f.Player.GetComponentsInChildren<WaterWheel>();
+        Assert.Equal(4, wheels.Length);
+        var front = wheels[0];
+        Assert.False(front.IsWet);
+        Assert.False(front.particleSystem!.gameObject.activeSelf);
+
+        Assert.True(_f.Host.RunUntil(() =>
+        {
+            _f.Host.Input.SetKey(KeyCode.UpArrow, _f.Car.speed < 20f);
+            return front.IsWet;
+        }, 10f));
+        _f.Host.Step(2);
+        Assert.True(front.particleSystem.gameObject.activeSelf);
+        Assert.False(front.WheelTransform!.GetComponent<MeshRenderer>()!.enabled);
+        Assert.True(front.WaterWheelTransform!.GetComponent<MeshRenderer>()!.enabled);
+        Assert.True(front.particleSystem.isEmitting);
+        Assert.Equal(_f.Car.speed / 160f * front.ParticleSize, front.particleSystem.startSize, 1);
+
+        Assert.True(_f.Host.RunUntil(() =>
+        {
+            _f.Host.Input.SetKey(KeyCode.UpArrow, _f.Car.speed < 20f);
+            return _f.Player.transform.position.Z > 24f;
+        }, 10f));
+        _f.Host.Input.SetKey(KeyCode.UpArrow, false);
+        Assert.All(wheels, w => Assert.False(w.IsWet));
+        Assert.True(front.WheelTransform.GetComponent<MeshRenderer>()!.enabled);
+        Assert.False(front.particleSystem.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void Spray_stays_off_below_two_kmh_even_in_water()
+    {
+        _f.Load(() => WaterVolumePrefab.Build(new Vector3(0f, 0f, 0f), 0f, new Vector2(8f, 8f)), new Vector3(0f, 0f, 0.01f), hud: false);
+        _f.Host.StepSeconds(1.5f);
+        var w = _f.Player.GetComponentsInChildren<WaterWheel>()[0];
+        Assert.True(w.IsWet);
+        Assert.True(w.particleSystem!.gameObject.activeSelf);
+        Assert.False(w.particleSystem.emission.enabled);
+    }
+
+    [Fact]
+    public void Brake_lights_come_on_with_any_brake_and_go_off_only_when_it_is_released()
+    {
+        _f.Load(() => { }, Vector3.Zero);
+        var lights = _f.Player.GetComponentInChildren<LightsController>()!;
+        Assert.All(lights.Lights, l => Assert.False(l!.activeSelf));
+        _f.Hold(2f, KeyCode.UpArrow);
+        Assert.False(lights.IsLightOn);
+        _f.Host.Input.SetKey(KeyCode.DownArrow, true);
+        _f.Host.Step(3);
+        Assert.True(lights.IsLightOn);
+        Assert.All(lights.Lights, l => Assert.True(l!.activeSelf));
+        _f.Host.Input.SetKey(KeyCode.DownArrow, false);
+        _f.Host.Step(3);
+        Assert.False(lights.IsLightOn);
+        Assert.All(lights.Lights, l => Assert.False(l!.activeSelf));
+    }
+
+    [Fact]
+    public void The_hood_view_hides_the_body_and_shows_the_dashboard_and_every_other_view_brings_the_body_back()
+    {
+        _f.Load(() => { }, Vector3.Zero);
+        var hood = _f.Player.GetComponent<HoodCameraManager>()!;
+        Assert.Same(hood, _f.Chase.hoodCameraManager);
+        var body = hood.VehicleMain;
+        Assert.NotEmpty(body);
+        var dash = hood.hoodCameraEntities[0]!;
+        Assert.All(body, r => Assert.True(r!.enabled));
+        Assert.False(dash.activeSelf);
+
+        _f.Host.Tap(ChaseCamera.ChangeViewKey);
+        Assert.Equal(CameraView.Hood, _f.Chase.cameraMode);
+        Assert.All(body, r => Assert.False(r!.enabled));
+        Assert.True(dash.activeSelf);
+
+        _f.Host.Tap(ChaseCamera.ChangeViewKey);
+        Assert.Equal(CameraView.Orbit, _f.Chase.cameraMode);
+        Assert.All(body, r => Assert.True(r!.enabled));
+        Assert.False(dash.activeSelf);
+        _f.Host.Tap(ChaseCamera.ChangeViewKey);
+        Assert.Equal(CameraView.Chase, _f.Chase.cameraMode);
+        Assert.All(body, r => Assert.True(r!.enabled));
+    }
+
+    [Fact]
+    public void The_arrow_points_at_the_target_hides_close_to_it_and_goes_at_the_end_of_the_run()
+    {
+        GameObject bay = null!;
+        _f.Load(() => bay = CheckpointPrefab.Build(new Vector3(30f, 0f, 30f), 0f, new Vector2(4f, 7f), isFinish: true, isStart: true), Vector3.Zero);
+        var arrow = _f.Player.GetComponentInChildren<Helper>()!.gameObject;
+        var mesh = arrow.GetComponentInChildren<MeshRenderer>()!;
+        _f.Host.Step(2);
+        var toBay = Vector3.Normalize(bay.transform.position - arrow.transform.position);
+        Assert.True(Vector3.Dot(arrow.transform.forward, toBay) > 0.99f);
+        Assert.True(mesh.enabled);
+
+        _f.Place(new Vector3(30f, 0.1f, 26f));
+        _f.Host.Step(3);
+        Assert.False(mesh.enabled);
+        _f.Place(new Vector3(0f, 0.1f, 0f));
+        _f.Host.Step(3);
+        Assert.False(mesh.enabled);
+
+        MConstants.isGameOver = true;
+        _f.Host.Step();
+        Assert.False(arrow.activeSelf);
+    }
+
+    [Fact]
+    public void An_arrow_built_under_a_camera_that_starts_beside_the_target_rides_on_the_vehicle_and_shows()
+    {
+        // The camera is built at the origin, right on the bay; the vehicle starts 40 m away.
+        _f.Load(() => CheckpointPrefab.Build(Vector3.Zero, 0f, new Vector2(4f, 7f), isFinish: true, isStart: true), new Vector3(0f, 0f, -40f));
+        var arrow = _f.Player.GetComponentInChildren<Helper>()!;
+        Assert.True(arrow.transform.position.Y > _f.Player.transform.position.Y + 2.5f);
+        _f.Host.Step(3);
+        Assert.True(arrow.GetComponentInChildren<MeshRenderer>()!.enabled);
+    }
+
+    [Fact]
+    public void Without_a_checkpoint_controller_the_arrow_never_turns()
+    {
+        _f.Load(() => { }, Vector3.Zero);
+        EngineObject.DestroyImmediate(_f.Controller.gameObject);
+        CheckPointController.instance = null;
+        var holder = new GameObject("Holder");
+        var arrow = DirectionArrowPrefab.Build(holder.transform, Vector3.Zero);
+        arrow.transform.rotation = MathUtil.Euler(20f, 30f, 0f);
+        _f.Host.Step(3);
+        Assert.InRange(MathUtil.Angle(MathUtil.Euler(20f, 30f, 0f), arrow.transform.rotation), 0f, 0.01f);
+    }
+
+    [Theory]
+    [InlineData(true, 1, false)]
+    [InlineData(true, 2, true)]
+    [InlineData(false, 1, true)]
+    public void An_indicator_removes_itself_when_the_profile_mode_is_1(bool withProfile, int mode, bool stays)
+    {
+        GameObject indicator = null!;
+        _f.Load(() =>
+        {
+            indicator = new GameObject("Indicator");
+            indicator.AddComponent<IndicatorController>();
+            indicator.SetActive(false);
+        }, Vector3.Zero, profile: withProfile);
+        if (withProfile) PlayerDataController.Instance!.playerData.CurrentMode = mode;
+        indicator.SetActive(true);
+        _f.Host.Step(2);
+        Assert.Equal(stays, indicator.activeSelf);
+    }
+}
