@@ -40,6 +40,7 @@ internal static class Startup
         using var fileLog = new FileLogSink(Path.Combine(dataDir, "game.log"));
         Debug.AddSink(fileLog);
         if (options.verbose) Debug.AddSink(new ConsoleLogSink());
+        Game.ScreenShotTaker.developerKeys = options.devKeys;
         AdServices.Install(dataDir, options.verbose);
         QualitySettings.SetQualityLevel(options.quality ?? QualityAtStart);
 

@@ -27,6 +27,7 @@ public static class LevelVehicleKit
         WetWheels(vehicle);
         BrakeGlow(vehicle);
         HoodView(vehicle);
+        WheelSmokePrefab.Attach(vehicle);
         var bp = VehicleCatalog.Get(number);
         float roof = bp.hull.center.Y + bp.hull.size.Y / 2f;
         foreach (var part in bp.parts) roof = MathF.Max(roof, part.position.Y + 0.3f);
