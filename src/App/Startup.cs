@@ -13,6 +13,7 @@ internal static class Startup
 
     public static int Run(AppOptions options, TextWriter output, TextWriter error)
     {
+        var phases = new StartupPhases();
         using var host = new DesktopHost(new DesktopOptions
         {
             title = GameProduct.Name,
@@ -40,8 +41,13 @@ internal static class Startup
         using var fileLog = new FileLogSink(Path.Combine(dataDir, "game.log"));
         Debug.AddSink(fileLog);
         if (options.verbose) Debug.AddSink(new ConsoleLogSink());
+<<<<<<< HEAD
         Game.ScreenShotTaker.developerKeys = options.devKeys;
+=======
+        phases.Mark("log");
+>>>>>>> main
         AdServices.Install(dataDir, options.verbose);
+        phases.Mark("services");
         QualitySettings.SetQualityLevel(options.quality ?? QualityAtStart);
 
         // The game's data files are checked before anything is built from them.
@@ -57,6 +63,7 @@ internal static class Startup
         }
 
         SceneCatalog.RegisterAll();
+        phases.Mark("scenes");
         string scene = options.scene ?? DefaultScene;
         if (!SceneManager.IsRegistered(scene))
         {
@@ -77,7 +84,10 @@ internal static class Startup
             error.WriteLine($"error: {e.Message}");
             return 1;
         }
+        phases.Mark("window");
         SceneManager.LoadScene(scene);
+        phases.Mark("scene load");
+        Debug.Log("start-up: " + phases);
 
         if (shot is null)
         {

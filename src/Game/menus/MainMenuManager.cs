@@ -115,6 +115,8 @@ public partial class MainMenuManager : Behaviour
 
     public void handleBackMenu()
     {
+        // A menu's own notice (not one of the popups) goes first, as a player expects of Escape.
+        if (BackClosable.CloseTopmost()) return;
         if (isSubMenuVisible)
         {
             CloseSubMenu();

@@ -95,6 +95,7 @@ internal sealed class LevelFixture : IDisposable
             Spawner.chaseCamera = Chase;
             Spawner.killedCam = CrashCameraPrefab.Build();
             Spawner.killedMat = CrashCameraPrefab.KilledMaterial;
+            DirectionArrowPrefab.Build(camGo.transform);
             build();
         });
         Assert.True(Host.LoadScene(name));

@@ -180,6 +180,7 @@ internal static class MenuPopups
     {
         var root = UIFactory.CreatePanel(canvas, "RatePrompt", MenuKit.Shade);
         var prompt = root.gameObject.AddComponent<RateUIMenuManager>();
+        root.gameObject.AddComponent<BackClosable>();
         var step1 = Step(root.transform, "UI1", "Enjoying the game?", "Tell us how the harbour treats you.");
         TwoButtons(kit, step1, "Yes!", MenuKit.Go, prompt.enjoyingGame, "Not really", prompt.closeRateUs);
         var step2 = Step(root.transform, "UI2", "Rate Quayside Motor Trial", "A rating helps other drivers find us.");

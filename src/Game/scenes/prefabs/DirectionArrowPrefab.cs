@@ -9,17 +9,21 @@ public static class DirectionArrowPrefab
     public static readonly Color ArrowColor = new(1f, 0.82f, 0.1f);
 
     /// <summary>
-    /// Builds the arrow as a child of <paramref name="parent"/> (the player's vehicle: see
-    /// <see cref="LevelVehicleKit"/>), two metres above it; it hides once within
-    /// <paramref name="distanceToHide"/> of its target.
+    /// Builds the arrow under <paramref name="parent"/> (the gameplay camera, say); as soon as the
+    /// player's vehicle is in the scene the arrow moves over its roof and rides along. It hides
+    /// once within <paramref name="distanceToHide"/> of its target.
     /// </summary>
-    public static GameObject Build(Transform parent, float distanceToHide = 9f) => Build(parent, new Vector3(0f, 2f, 0f), distanceToHide);
+    public static GameObject Build(Transform parent, float distanceToHide = 9f) => Build(parent, Vector3.Zero, distanceToHide, mount: true);
 
-    /// <summary>Builds the arrow at a spot in <paramref name="parent"/>'s space.</summary>
-    public static GameObject Build(Transform parent, Vector3 localPosition, float distanceToHide = 9f)
+    /// <summary>Builds the arrow fixed at a spot in <paramref name="parent"/>'s space.</summary>
+    public static GameObject Build(Transform parent, Vector3 localPosition, float distanceToHide = 9f) => Build(parent, localPosition, distanceToHide, mount: false);
+
+    private static GameObject Build(Transform parent, Vector3 localPosition, float distanceToHide, bool mount)
     {
         ArgumentNullException.ThrowIfNull(parent);
         var root = PrefabKit.Child(parent, "DirectionArrow", localPosition);
+        // The mount goes first, so the arrow is on the vehicle before it first measures its distance.
+        if (mount) root.AddComponent<ArrowMount>();
         var helper = root.AddComponent<Helper>();
         helper.DistanceToHide = distanceToHide;
         var mesh = PrefabKit.Combine("Arrow",

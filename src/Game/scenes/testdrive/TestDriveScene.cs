@@ -41,11 +41,13 @@ public static class TestDriveScene
         Yard.Ramps();
         Yard.Cones(new Vector3(-25f, 0f, -20f));
         Yard.Bay(new Vector3(22f, 0f, -28f));
-        // Two more bays to practise in: nose-in against the wall, and backed in between two blocks.
-        Yard.Bay(new Vector3(36f, 0f, -40.7f), 180f, "WallBay");
-        Yard.Bay(new Vector3(-14f, 0f, -40f), 180f, "BlockBay").GetComponent<ParkingAlignmentCue>()!.eitherWay = true;
-        Yard.ParkedBlock("BlockL", new Vector3(-18.6f, 0f, -40f), new Vector3(2.2f, 2f, 5f));
-        Yard.ParkedBlock("BlockR", new Vector3(-9.4f, 0f, -40f), new Vector3(2.2f, 2f, 5f));
+        // Two more bays to practise in: nose-in against a wall ahead of the start, and backed in
+        // between two blocks behind it.
+        Yard.Bay(new Vector3(0f, 0f, -17f), 0f, "WallBay");
+        Yard.ParkedBlock("BayWall", new Vector3(0f, 0f, -12.4f), new Vector3(6f, 1.2f, 0.8f));
+        Yard.Bay(new Vector3(0f, 0f, -42f), 180f, "BlockBay").GetComponent<ParkingAlignmentCue>()!.eitherWay = true;
+        Yard.ParkedBlock("BlockL", new Vector3(-4.6f, 0f, -42f), new Vector3(2.2f, 2f, 5f));
+        Yard.ParkedBlock("BlockR", new Vector3(4.6f, 0f, -42f), new Vector3(2.2f, 2f, 5f));
         Yard.WaterPool(new Vector3(-28f, 0f, 18f), new Vector2(12f, 9f));
         var route = LoopRoad.Build(null, new Vector3(0f, 0f, 70f), 45f, 25f, 12f, 8f);
         AICars.Place(route, 4, topSpeed: 45f);
