@@ -92,4 +92,17 @@ public sealed class AutopilotTests
         Assert.Equal(AutopilotStatus.Stuck, run.pilot.status);
         Assert.True(yard.Vehicle.transform.position.Z < 8f);
     }
+
+    [Fact]
+    public void While_the_game_holds_the_vehicle_the_autopilot_waits_instead_of_giving_up()
+    {
+        var run = Start(2, false);
+        using var yard = run.yard;
+        yard.Car.canControl = false;
+        yard.Host.StepSeconds(10f);
+        Assert.Equal(AutopilotStatus.Driving, run.pilot.status);
+        yard.Car.canControl = true;
+        Assert.True(yard.Host.RunUntil(() => run.pilot.status != AutopilotStatus.Driving, 90f));
+        Assert.Equal(AutopilotStatus.Done, run.pilot.status);
+    }
 }
