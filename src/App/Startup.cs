@@ -41,6 +41,7 @@ internal static class Startup
         using var fileLog = new FileLogSink(Path.Combine(dataDir, "game.log"));
         Debug.AddSink(fileLog);
         if (options.verbose) Debug.AddSink(new ConsoleLogSink());
+        Game.ScreenShotTaker.developerKeys = options.devKeys;
         phases.Mark("log");
         AdServices.Install(dataDir, options.verbose);
         phases.Mark("services");

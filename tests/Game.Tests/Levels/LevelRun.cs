@@ -61,6 +61,9 @@ internal sealed class LevelRun : IDisposable
     /// <summary>Runs game time (at the host's frame time) until the condition holds; false after the time-out.</summary>
     public bool Until(Func<bool> condition, float seconds) => Host.RunUntil(condition, seconds);
 
+    /// <summary>Where the run stands, for a failure message.</summary>
+    public string Where => $"vehicle at {PlayerAt}, game over {MConstants.isGameOver}, win {MConstants.isPlayerWin}, hazards {MConstants.collisionCount}, t {Time.time:0.0}";
+
     public void Release()
     {
         foreach (var k in new[] { KeyCode.W, KeyCode.S, KeyCode.A, KeyCode.D, KeyCode.Space })
@@ -76,6 +79,8 @@ internal sealed class LevelRun : IDisposable
         bool arrived = Until(() =>
         {
             if (!Player) return false;
+            // Once the run is over there is nowhere left to drive to.
+            if (MConstants.isGameOver) return true;
             var t = Player.transform;
             var to = target - t.position;
             to.Y = 0f;
@@ -84,7 +89,7 @@ internal sealed class LevelRun : IDisposable
             if (dist <= radius && (!stop || speed < 0.5f)) return true;
             var fwd = Vector3.Transform(Vector3.UnitZ, t.rotation);
             fwd.Y = 0f;
-            float angle = MathF.Atan2(Vector3.Cross(fwd, to).Y, Vector3.Dot(fwd, to)) * -180f / MathF.PI;
+            float angle = MathF.Atan2(Vector3.Cross(fwd, to).Y, Vector3.Dot(fwd, to)) * 180f / MathF.PI;
             Keys.SetKey(KeyCode.D, angle > 4f);
             Keys.SetKey(KeyCode.A, angle < -4f);
             float want = stop ? MathF.Min(cruiseKmh, 2.5f + dist * 1.6f) : cruiseKmh;
@@ -94,7 +99,7 @@ internal sealed class LevelRun : IDisposable
             return false;
         }, seconds);
         Release();
-        return arrived;
+        return arrived && !MConstants.isGameOver;
     }
 
     /// <summary>Drives along points in order without stopping.</summary>

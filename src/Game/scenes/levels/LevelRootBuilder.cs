@@ -44,7 +44,7 @@ public static class LevelRootBuilder
         var way = new List<Vector3> { spawn.position };
         if (d.Pickup is { } pick)
         {
-            BuildPickup(root, pick);
+            layout.pickupTarget = BuildPickup(root, pick);
             way.Add(PropKit.V(pick.At!));
         }
         BuildChain(root, d, way);
@@ -73,6 +73,7 @@ public static class LevelRootBuilder
             layout.route = [.. way];
         }
         foreach (var p in d.Props) PropBuilder.Build(root, p);
+        if (d.Snow) SnowfallPrefab.Build(root);
         return level;
     }
 
@@ -110,14 +111,14 @@ public static class LevelRootBuilder
         }
     }
 
-    private static void BuildPickup(Transform root, PickupData p)
+    private static GameObject BuildPickup(Transform root, PickupData p)
     {
         var size = p.Size is { Length: 2 } s ? new Vector2(s[0], s[1]) : DefaultPickup;
         bool ownFigures = p.Figures.Count > 0;
         var zoneGo = PickUpZonePrefab.Build(PropKit.V(p.At!), p.Yaw, size, figures: ownFigures || p.Load ? 0 : 2, walking: true, hidePassengers: p.HideFigures, parent: root);
         var zone = zoneGo.GetComponent<PickPassengers>()!;
         if (zone.GoodsToPick) zone.GoodsToPick!.SetActive(p.Load);
-        if (!ownFigures) return;
+        if (!ownFigures) return zoneGo;
         var list = new PassengersSitting[p.Figures.Count];
         Vector3 Local(float[] w) => zoneGo.transform.InverseTransformPoint(PropKit.V(w));
         for (int i = 0; i < list.Length; i++)
@@ -126,6 +127,7 @@ public static class LevelRootBuilder
             list[i] = PickUpZonePrefab.Figure(zoneGo.transform, i, Local(f.At!), [.. f.Walk.Select(Local)], walking: true);
         }
         zone.passenger = list;
+        return zoneGo;
     }
 
     private static void ApplyCamera(LevelLayout layout, CameraData? c)

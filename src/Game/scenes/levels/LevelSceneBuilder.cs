@@ -40,6 +40,8 @@ public static class LevelSceneBuilder
         cam.farClipPlane = 700f;
         var chase = camGo.AddComponent<ChaseCamera>();
         chase.sensitivitySource = () => HudMenuManager.sensitivity;
+        camGo.AddComponent<LayerCullingScript>();
+        if (ScreenShotTaker.developerKeys) camGo.AddComponent<ScreenShotTaker>();
         DirectionArrowPrefab.Build(camGo.transform);
         new GameObject("CheckPoints").AddComponent<CheckPointController>();
         new GameObject("Skidmarks").AddComponent<SkidmarkManager>();
@@ -53,6 +55,11 @@ public static class LevelSceneBuilder
         var levelsRoot = new GameObject("Levels").transform;
         manager.Levels = [.. data.Levels.Select(l => LevelRootBuilder.Build(levelsRoot, l))];
         int playing = Math.Clamp(MConstants.CurrentLevelNumber, 1, data.Levels.Count);
+        // The camera starts behind the spawn: the direction arrow on it hides for good once it
+        // has been near its target, so it must not begin the level beside some bay at the origin.
+        var spawn = data.Levels[playing - 1].Spawn!;
+        var heading = MathUtil.Euler(0f, spawn.Yaw, 0f);
+        camGo.transform.SetPositionAndRotation(PropKit.V(spawn.At!) + Vector3.Transform(new Vector3(0f, 4f, -8f), heading), heading);
         if (data.Levels[playing - 1].Race?.Laps is { } laps) manager.ranksList = [.. laps];
 
         var ui = LevelHudBuilder.Build(playing);

@@ -12,6 +12,9 @@ namespace Game.Scenes;
 /// </summary>
 public static class RaceBuilder
 {
+    /// <summary>Metres between rows of the starting grid: room for the longest vehicle and a gap.</summary>
+    public const float GridSpacing = 10f;
+
     private static readonly Material Asphalt = new(new Color(0.22f, 0.23f, 0.25f), "RaceAsphalt");
     private static readonly Material Kerb = new(new Color(0.92f, 0.92f, 0.9f), "RaceKerb");
     private static readonly Color[] Paints =
@@ -60,7 +63,7 @@ public static class RaceBuilder
         float lane = race.Width * 0.25f;
         for (int i = 0; i < race.Cars; i++)
         {
-            float along = MathF.Max(3f, playerAlong - 5f * ((i + 1) / 2));
+            float along = MathF.Max(3f, playerAlong - GridSpacing * ((i + 1) / 2));
             float side = i % 2 == 0 ? -playerSide : playerSide;
             var h = MathUtil.Euler(0f, route.HeadingAt(along), 0f);
             var pos = route.PointAt(along) + Vector3.Transform(Vector3.UnitX, h) * (side * lane) + new Vector3(0f, 0.3f, 0f);
