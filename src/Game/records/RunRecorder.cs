@@ -101,19 +101,21 @@ public sealed class RunRecorder : Behaviour
     }
 
     /// <summary>Ends the recording (once) and returns how the run went; the result screen asks as it opens.</summary>
-    public RunSummary Finish()
+    public RunSummary Finish() => End(ended: true);
+
+    /// <summary>Stops the recording where the run stands, without an outcome (a made-up test drive, a replay's last frame).</summary>
+    public RunSummary Cut() => End(ended: false);
+
+    private RunSummary End(bool ended)
     {
         if (summary is not null) return summary;
         float seconds = Timer.Instance ? Timer.Instance!.time : 0f;
         int contacts = _contacts ? _contacts!.contacts : 0;
         int frames = _tape?.frameCount ?? 0;
-        summary = new RunSummary(MConstants.isPlayerWin, seconds, contacts, PoseHash.OfScene(), frames, _steps);
+        summary = new RunSummary(ended, ended && MConstants.isPlayerWin, seconds, contacts, PoseHash.OfScene(), frames, _steps);
         replay = BuildReplay(summary);
         StopTape();
-        if (replaying is null)
-        {
-            update = RecordsStore.Submit(replay, par);
-        }
+        if (replaying is null && ended) update = RecordsStore.Submit(replay, par);
         else replay.stars = StarRating.Of(summary.won, seconds, contacts, par);
         finished?.Invoke(this);
         return summary;
