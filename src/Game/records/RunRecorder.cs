@@ -100,7 +100,11 @@ public sealed class RunRecorder : Behaviour
         if (summary is null && MConstants.isGameOver) Finish();
     }
 
-    /// <summary>Ends the recording (once) and returns how the run went; the result screen asks as it opens.</summary>
+    /// <summary>
+    /// Ends the recording (once) and returns how the run went. The frame loop calls it at the end
+    /// of the frame the run ended in, after that frame's last physics step, so the pose it notes
+    /// does not depend on who else looked at the run during the frame.
+    /// </summary>
     public RunSummary Finish() => End(ended: true);
 
     /// <summary>Stops the recording where the run stands, without an outcome (a made-up test drive, a replay's last frame).</summary>

@@ -12,9 +12,18 @@ public class ReplayTests
         var bay = GameObject.Find("FinishBay")!.transform.position;
         Assert.True(run.DriveTo(bay, 1.2f, 40f), $"reached the bay; stands at {run.PlayerAt}");
         Assert.True(run.Until(() => run.ResultShown, 8f), "the result screen opens");
+        run.Host.Step();
         var recorder = RunRecorder.current!;
         summary = recorder.summary!;
         Assert.NotNull(summary);
+        // The win is the level's first record: stars on the result strip, the run kept as its best.
+        var record = RecordsStore.Find("Farm_Car_Parking", 1);
+        Assert.NotNull(record);
+        Assert.InRange(record!.stars, 1, 3);
+        Assert.Equal(summary.poseHashText, RecordsStore.BestReplay("Farm_Car_Parking", 1)!.poseHash);
+        var strip = GameObject.Find(ResultStars.StripName)!.GetComponent<ResultStars>()!;
+        Assert.Equal(record.stars, strip.stars.Count(s => s.color.r > 0.9f));
+        Assert.Contains("par", strip.timeText!.text, StringComparison.Ordinal);
         return recorder.replay!;
     }
 
