@@ -73,6 +73,14 @@ public sealed class RunRecorder : Behaviour
         return r;
     }
 
+    protected override void Start()
+    {
+        // The level's best run drives beside the player, unless this is that run being replayed.
+        if (replaying is not null || !GhostCar.shown) return;
+        var best = RecordsStore.BestReplay(scene, level);
+        if (best is not null) GhostCar.Spawn(this, best);
+    }
+
     protected override void FixedUpdate()
     {
         if (summary is not null) return;

@@ -50,4 +50,29 @@ public class ReplayTests
         }
         finally { File.Delete(path); }
     }
+
+    [Fact]
+    public void The_next_run_of_a_won_level_has_the_best_run_as_a_ghost_that_drives_it_again()
+    {
+        using var run = new LevelRun(MConstants.GAME_MODES.LEVEL, 1);
+        Assert.Null(GameObject.Find("Ghost"));
+        var bay = GameObject.Find("FinishBay")!.transform.position;
+        Assert.True(run.DriveTo(bay, 1.2f, 40f));
+        Assert.True(run.Until(() => run.ResultShown, 8f));
+        run.Host.Step();
+        var parked = run.PlayerAt;
+
+        MConstants.CurrentLevelNumber = 1;
+        Assert.True(run.Host.LoadScene(run.Scene), "the level starts again");
+        run.Host.Step(2);
+        var ghost = GameObject.Find("Ghost");
+        Assert.NotNull(ghost);
+        Assert.Null(ghost!.GetComponentInChildren<Rigidbody>());
+        Assert.NotNull(ghost.GetComponentInChildren<MeshRenderer>());
+        run.Host.StepSeconds(0.5f);
+        var start = run.PlayerAt;
+        Assert.True(run.Until(() => System.Numerics.Vector3.Distance(ghost.transform.position, parked) < 1f, 40f), "the ghost drives the best run into the bay");
+        var moved = run.PlayerAt - start;
+        Assert.True(MathF.Sqrt(moved.X * moved.X + moved.Z * moved.Z) < 0.5f, $"while the player, who pressed nothing, stands (moved {moved})");
+    }
 }
