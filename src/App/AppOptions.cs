@@ -19,10 +19,19 @@ internal sealed record AppOptions
 
     public string? screenshot { get; init; }
 
+    /// <summary>Level number to start the level scene at; null plays the game state's current level.</summary>
+    public int? level { get; init; }
+
+    /// <summary>Vehicle number to drive in a level; null drives the profile's choice.</summary>
+    public int? vehicle { get; init; }
+
     /// <summary>Frames to draw before the screenshot; 0 when no screenshot is asked for.</summary>
     public int frames { get; init; }
 
     public bool verbose { get; init; }
+
+    /// <summary>The developer's picture keys in levels (P slow motion, R normal speed, S a large screenshot).</summary>
+    public bool devKeys { get; init; }
 
     /// <summary>Graphics quality 0..5 for this run; null leaves it to the settings.</summary>
     public int? quality { get; init; }
@@ -51,6 +60,9 @@ internal sealed record AppOptions
                 case "--verbose":
                     o = o with { verbose = true };
                     break;
+                case "--dev-keys":
+                    o = o with { devKeys = true };
+                    break;
                 case "--windowed":
                     if (o.fullscreen == true) return (null, "--windowed and --fullscreen exclude each other");
                     o = o with { fullscreen = false };
@@ -73,6 +85,12 @@ internal sealed record AppOptions
                     var scene = Value();
                     if (string.IsNullOrWhiteSpace(scene)) return (null, "--scene needs a scene name");
                     o = o with { scene = scene };
+                    break;
+                case "--level" or "--vehicle":
+                    var num = Value();
+                    if (num is null || !int.TryParse(num, NumberStyles.None, CultureInfo.InvariantCulture, out int number) || number < 1)
+                        return (null, $"{a} needs a whole number from 1 up, got '{num}'");
+                    o = a == "--level" ? o with { level = number } : o with { vehicle = number };
                     break;
                 case "--screenshot":
                     var file = Value();
@@ -97,6 +115,7 @@ internal sealed record AppOptions
                     return (null, $"unknown option '{a}'");
             }
         }
+        if ((o.level is not null || o.vehicle is not null) && o.scene is null) return (null, "--level and --vehicle go with --scene NAME (a level scene)");
         if (framesGiven && o.screenshot is null) return (null, "--frames goes with --screenshot");
         if (o.screenshot is not null && !framesGiven) o = o with { frames = 1 };
         return (o, null);
@@ -123,10 +142,13 @@ internal sealed record AppOptions
         sb.AppendLine("  --fullscreen          open full screen (F11 switches at any time)");
         sb.AppendLine("  --size WxH            window size, e.g. 1280x720");
         sb.AppendLine("  --scene NAME          start in the named scene");
+        sb.AppendLine("  --level N             with a level scene: start at level N");
+        sb.AppendLine("  --vehicle K           with a level scene: drive vehicle K (1..5) instead of the profile's");
         sb.AppendLine("  --screenshot FILE     draw some frames, write them to FILE (PNG) and exit");
         sb.AppendLine("  --frames N            how many frames to draw before the screenshot (default 1)");
         sb.AppendLine("  --quality N           graphics quality 0 (fastest) to 5 (finest) for this run");
         sb.AppendLine("  --verbose             keep the log on and show it");
+        sb.AppendLine("  --dev-keys            in levels: P slows time almost to a stop, R restores it, S saves a 4x screenshot to the data folder");
         sb.AppendLine("  --help                show this text");
         return sb.ToString();
     }

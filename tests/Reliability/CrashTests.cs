@@ -103,7 +103,7 @@ public sealed class CrashTests : IDisposable
     /// <summary>The save loop's output: "ready", then the number of each completed save.</summary>
     private sealed class SaveCounter
     {
-        private readonly ManualResetEventSlim _ready = new();
+        private readonly TaskCompletionSource _ready = new(TaskCreationOptions.RunContinuationsAsynchronously);
         private int _last;
 
         public int Last => Volatile.Read(ref _last);
@@ -111,10 +111,10 @@ public sealed class CrashTests : IDisposable
         public void Line(string? line)
         {
             if (line is null) return;
-            if (line == "ready") _ready.Set();
+            if (line == "ready") _ready.TrySetResult();
             else if (int.TryParse(line, NumberStyles.None, CultureInfo.InvariantCulture, out int n)) Volatile.Write(ref _last, n);
         }
 
-        public bool WaitForReady(TimeSpan timeout) => _ready.Wait(timeout);
+        public bool WaitForReady(TimeSpan timeout) => _ready.Task.Wait(timeout);
     }
 }

@@ -1,4 +1,4 @@
-using Game.LevelData;
+using Game.LevelFiles;
 
 namespace App.Commands;
 

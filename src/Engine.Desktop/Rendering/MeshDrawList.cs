@@ -14,19 +14,31 @@ internal sealed unsafe class MeshDrawList
 {
     private struct Item
     {
+        public float order;
         public int key;
+        public float depth;
         public Material material;
         public RlMesh mesh;
         public Matrix4x4 model;
     }
 
-    private static readonly Comparison<Item> ByMaterial = static (a, b) => a.key.CompareTo(b.key);
+    // Materials nearest first, so what stands in front is drawn before the ground it hides and
+    // the rasteriser's early depth test skips shading the hidden pixels; within a material, near to far.
+    private static readonly Comparison<Item> ByMaterial = static (a, b) =>
+    {
+        int c = a.order.CompareTo(b.order);
+        if (c != 0) return c;
+        c = a.key.CompareTo(b.key);
+        return c != 0 ? c : a.depth.CompareTo(b.depth);
+    };
+    private readonly Dictionary<int, float> _nearest = new();
     private Item[] _items = new Item[256];
     private int _count;
 
     public int Count => _count;
 
-    public void Add(Material material, in RlMesh mesh, in Matrix4x4 model)
+    /// <param name="depth">How far ahead of the camera the draw's centre is.</param>
+    public void Add(Material material, in RlMesh mesh, in Matrix4x4 model, float depth)
     {
         if (_count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
         ref var it = ref _items[_count++];
@@ -34,6 +46,8 @@ internal sealed unsafe class MeshDrawList
         it.material = material;
         it.mesh = mesh;
         it.model = model;
+        it.depth = depth;
+        if (!_nearest.TryGetValue(it.key, out float near) || depth < near) _nearest[it.key] = depth;
     }
 
     /// <summary>Draws everything added since the last flush with the lit shader; view and projection in row-vector form.</summary>
@@ -41,6 +55,8 @@ internal sealed unsafe class MeshDrawList
     {
         if (_count == 0) return;
         var span = _items.AsSpan(0, _count);
+        for (int i = 0; i < span.Length; i++) span[i].order = _nearest[span[i].key];
+        _nearest.Clear();
         span.Sort(ByMaterial);
         var shader = lit.shader;
         int locMvp = shader.Locs[(int)ShaderLocationIndex.MatrixMvp];
@@ -72,7 +88,7 @@ internal sealed unsafe class MeshDrawList
                 if (locColor >= 0) Rlgl.SetUniform(locColor, col, (int)ShaderUniformDataType.Vec4, 1);
                 Rlgl.EnableTexture(textures.Get(m.mainTexture).Id);
                 var e = m.emissionColor;
-                lit.SetSurfaceUniforms(new Vector3(e.r, e.g, e.b), m.unlit, m.textureScale);
+                lit.SetSurfaceUniforms(new Vector3(e.r, e.g, e.b), m.unlit, m.textureScale, m.mainTexture is not null);
             }
             var model = it.model;
             Matrix4x4.Invert(model, out var inverse);

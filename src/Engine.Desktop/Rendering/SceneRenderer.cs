@@ -199,11 +199,13 @@ internal sealed class SceneRenderer : IDisposable
             if (b.single is { } one)
             {
                 var m1 = ModelOf(one.transform);
-                if (view1.Sees(MeshRenderer.TransformBounds(b.members[0].batchedMesh!.bounds, m1), reach, out _)) QueueOpaque(b.members[0].batchedMesh!, b.material, m1);
+                var wb1 = MeshRenderer.TransformBounds(one.batchedMesh!.bounds, m1);
+                if (view1.Sees(wb1, reach, out float d1)) QueueOpaque(one.batchedMesh!, b.material, m1, d1 + wb1.extents.Length());
                 continue;
             }
-            if (!view1.Sees(b.worldBounds, reach, out _)) continue;
-            QueueOpaque(b.mesh, b.material, b.key.root is { } root ? ModelOf(root) : Matrix4x4.Identity);
+            var wb = b.worldBounds;
+            if (!view1.Sees(wb, reach, out float db)) continue;
+            QueueOpaque(b.mesh, b.material, b.key.root is { } root ? ModelOf(root) : Matrix4x4.Identity, db + wb.extents.Length());
         }
 
         _transparentCount = 0;
@@ -219,7 +221,8 @@ internal sealed class SceneRenderer : IDisposable
             if (mesh is null || mesh.triangles.Length == 0) continue;
             var m = ModelOf(mr.transform);
             float reach = Math.Min(quality.DrawDistance(cam, layer), far);
-            if (!view1.Sees(MeshRenderer.TransformBounds(mesh.bounds, m), reach, out float depth)) continue;
+            var wr = MeshRenderer.TransformBounds(mesh.bounds, m);
+            if (!view1.Sees(wr, reach, out float depth)) continue;
             var mat = mr.sharedMaterial;
             if (mat.isTransparent)
             {
@@ -227,7 +230,7 @@ internal sealed class SceneRenderer : IDisposable
                 _transparent[_transparentCount++] = (depth, mr);
                 continue;
             }
-            QueueOpaque(mesh, mat, m);
+            QueueOpaque(mesh, mat, m, depth + wr.extents.Length());
         }
         drawCalls += _opaque.Count;
         _opaque.Flush(_shader, _textures, view * proj);
@@ -263,16 +266,17 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.ColorMask(true, true, true, true);
     }
 
-    private void QueueOpaque(Mesh mesh, Material mat, in Matrix4x4 model)
+    /// <param name="farDepth">The depth of the draw's far side: big things that lie behind others (the ground) go last.</param>
+    private void QueueOpaque(Mesh mesh, Material mat, in Matrix4x4 model, float farDepth)
     {
-        if (_meshes.TryGet(mesh, out var gpu)) _opaque.Add(mat, gpu, model);
+        if (_meshes.TryGet(mesh, out var gpu)) _opaque.Add(mat, gpu, model, farDepth);
     }
 
     private void DrawRenderer(Mesh mesh, Material mat, Matrix4x4 model)
     {
         if (!_meshes.TryGet(mesh, out var gpu)) return;
         var e = mat.emissionColor;
-        _shader.SetSurface(ToRl(mat.color), _textures.Get(mat.mainTexture), new Vector3(e.r, e.g, e.b), mat.unlit, mat.textureScale);
+        _shader.SetSurface(ToRl(mat.color), _textures.Get(mat.mainTexture), mat.mainTexture is not null, new Vector3(e.r, e.g, e.b), mat.unlit, mat.textureScale);
         Raylib.DrawMesh(gpu, _shader.material, Matrix4x4.Transpose(model));
         drawCalls++;
     }

@@ -23,7 +23,7 @@ public sealed class DataErrors
 
     public IReadOnlyList<DataError> all => _errors;
 
-    public int count => _errors.Count;
+    public int total => _errors.Count;
 
     /// <summary>A view whose paths start at the named field.</summary>
     public DataErrors At(string field) => new(_errors, Join(field));
@@ -52,6 +52,21 @@ public sealed class DataErrors
         if (value >= min && value <= max) return true;
         Add(field, string.Create(CultureInfo.InvariantCulture, $"{value} is outside {min}..{max}"));
         return false;
+    }
+
+    /// <summary>A list of numbers (a vector or a colour) of the given length, each within a range.</summary>
+    public bool Numbers(float[]? values, int minLength, int maxLength, float min, float max, string field)
+    {
+        if (values is null || values.Length < minLength || values.Length > maxLength)
+        {
+            string want = minLength == maxLength ? minLength.ToString(CultureInfo.InvariantCulture) : $"{minLength} or {maxLength}";
+            Add(field, string.Create(CultureInfo.InvariantCulture, $"needs {want} numbers, has {values?.Length ?? 0}"));
+            return false;
+        }
+        bool ok = true;
+        for (int i = 0; i < values.Length; i++)
+            ok &= InRange(values[i], min, max, field + "[" + i.ToString(CultureInfo.InvariantCulture) + "]");
+        return ok;
     }
 
     /// <summary>A list that must hold exactly <paramref name="expected"/> entries.</summary>

@@ -31,5 +31,9 @@ public sealed class LevelNumberLook : Behaviour
             _ => Color.FromHex("#F4F6FA"),
         };
         _number.shadow = look == 0;
+        // On a locked button the padlock takes the middle and the number moves under it.
+        _number.fontSize = look == 1 ? 20 : 38;
+        var rt = _number.rectTransform;
+        if (rt != null) rt.anchoredPosition = new System.Numerics.Vector2(0, look == 1 ? 26 : look == 2 ? -8 : 0);
     }
 }

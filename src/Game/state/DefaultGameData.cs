@@ -1,55 +1,54 @@
 using Engine;
+using Game.Data;
 
 namespace Game;
 
 /// <summary>
-/// The game's own starting data: what a first start puts in the profile and the promotion list.
-/// The menu scene builds its default-data components from here; nothing else holds these values.
-///
-/// The economy: a won level pays 800-999 gold early on and 6000-9999 from level 13, every run
-/// pays 500-999 cash, a skip costs 500 gold. The second vehicle is a few wins away, the best one
-/// a few dozen; an upgrade (+10 % to every stat, five per vehicle) costs two to seven runs' cash.
-/// Fully upgraded, the best vehicle just fills the garage's stat bars (220 / 50 / 100 / 100).
+/// The game's own starting data: what a first start puts in the profile and the promotion list,
+/// read from <c>default-game-data.json</c> (where the economy is explained) and checked the first
+/// time it is needed; the start-up asks early, so a bad file stops the start. The menu scene
+/// builds its default-data components from here; nothing else holds these values.
 /// </summary>
 public static class DefaultGameData
 {
-    public const int StartingGold = 1000;
-    public const int StartingCash = 1500;
+    // Read once per process from data shipped in the assembly; never changed after.
+    private static readonly Lazy<GameDataFile> Loaded = new(static () =>
+        DataFile.LoadEmbedded(typeof(DefaultGameData).Assembly, GameDataFile.FileName, GameDataJson.Default.GameDataFile));
 
-    private static readonly PlayerCar[] Vehicles =
-    [
-        new() { ID = 1, UnlockPrice = 0, UpgradePrice = 1500, Speed = 100f, Acceleration = 20f, Control = 45f, N2O = 30f, isLocked = false },
-        new() { ID = 2, UnlockPrice = 6000, UpgradePrice = 2000, Speed = 110f, Acceleration = 23f, Control = 50f, N2O = 38f, isLocked = true },
-        new() { ID = 3, UnlockPrice = 20000, UpgradePrice = 3000, Speed = 118f, Acceleration = 26f, Control = 54f, N2O = 46f, isLocked = true },
-        new() { ID = 4, UnlockPrice = 50000, UpgradePrice = 4000, Speed = 127f, Acceleration = 28f, Control = 58f, N2O = 54f, isLocked = true },
-        new() { ID = 5, UnlockPrice = 150000, UpgradePrice = 5000, Speed = 136f, Acceleration = 31f, Control = 62f, N2O = 62f, isLocked = true },
-    ];
+    private static GameDataFile Data => Loaded.Value;
 
-    private static readonly PlayerEnvironment[] Environments =
-    [
-        new() { ID = 1, UnlockPrice = 0, isLocked = false },
-        new() { ID = 2, UnlockPrice = 8000, isLocked = true },
-        new() { ID = 3, UnlockPrice = 25000, isLocked = true },
-    ];
+    public static int StartingGold => Data.startingGold;
 
-    private static readonly PromoDataSerializeableScript[] Promotions =
-    [
-        new() { Id = 1, gameLink = "https://quayside-motor-trial.example/games/harbour-crane", isPromoClicked = false },
-        new() { Id = 2, gameLink = "https://quayside-motor-trial.example/games/tow-truck-rescue", isPromoClicked = false },
-        new() { Id = 3, gameLink = "https://quayside-motor-trial.example/games/city-bus-shift", isPromoClicked = false },
-    ];
+    public static int StartingCash => Data.startingCash;
 
-    public static int VehicleCount => Vehicles.Length;
+    public static int VehicleCount => Data.vehicles.Count;
 
-    public static int EnvironmentCount => Environments.Length;
+    public static int EnvironmentCount => Data.environments.Count;
+
+    /// <summary>Reads and checks the file now (the start-up does, so a bad one stops it with the file and field named).</summary>
+    public static void Load() => _ = Data;
+
+    /// <summary>Reads game data from JSON text (a checked file; errors name <c>default-game-data.json</c>).</summary>
+    public static GameDataFile Parse(string json) => DataFile.Parse(GameDataFile.FileName, json, GameDataJson.Default.GameDataFile);
 
     /// <summary>A fresh copy of the default vehicles, in vehicle order.</summary>
-    public static List<PlayerCar> NewVehicles() => Vehicles.Select(Copy).ToList();
+    public static List<PlayerCar> NewVehicles() => Data.vehicles.Select(static v => new PlayerCar
+    {
+        ID = v.id,
+        UnlockPrice = v.unlockPrice,
+        UpgradePrice = v.upgradePrice,
+        Speed = v.speed,
+        Acceleration = v.acceleration,
+        Control = v.control,
+        N2O = v.n2o,
+        isLocked = v.locked,
+    }).ToList();
 
-    public static List<PlayerEnvironment> NewEnvironments() => Environments.Select(e => new PlayerEnvironment { ID = e.ID, UnlockPrice = e.UnlockPrice, isLocked = e.isLocked }).ToList();
+    public static List<PlayerEnvironment> NewEnvironments() =>
+        Data.environments.Select(static e => new PlayerEnvironment { ID = e.id, UnlockPrice = e.unlockPrice, isLocked = e.locked }).ToList();
 
     public static List<PromoDataSerializeableScript> NewPromotions() =>
-        Promotions.Select(p => new PromoDataSerializeableScript { Id = p.Id, gameLink = p.gameLink, isPromoClicked = p.isPromoClicked }).ToList();
+        Data.promotions.Select(static p => new PromoDataSerializeableScript { Id = p.id, gameLink = p.gameLink, isPromoClicked = false }).ToList();
 
     /// <summary>The profile a first start builds from this data.</summary>
     public static PlayerDataSerializeable NewProfile() => new()
@@ -70,7 +69,7 @@ public static class DefaultGameData
         var data = root.AddComponent<PlayerData>();
         data.PlayerGold = StartingGold;
         data.PlayerCash = StartingCash;
-        foreach (var v in Vehicles)
+        foreach (var v in NewVehicles())
         {
             var child = new GameObject($"Vehicle {v.ID}");
             child.transform.SetParent(root.transform);
@@ -87,7 +86,7 @@ public static class DefaultGameData
             c.isFullyUpgraded = v.isFullyUpgraded;
             data.CarsList.Add(c);
         }
-        foreach (var e in Environments)
+        foreach (var e in NewEnvironments())
         {
             var child = new GameObject($"Environment {e.ID}");
             child.transform.SetParent(root.transform);
@@ -105,7 +104,7 @@ public static class DefaultGameData
     {
         var root = new GameObject(name);
         var data = root.AddComponent<PromoData>();
-        foreach (var p in Promotions)
+        foreach (var p in NewPromotions())
         {
             var child = new GameObject($"Promotion {p.Id}");
             child.transform.SetParent(root.transform);
@@ -117,11 +116,4 @@ public static class DefaultGameData
         }
         return root;
     }
-
-    private static PlayerCar Copy(PlayerCar v) => new()
-    {
-        ID = v.ID, UnlockPrice = v.UnlockPrice, UpgradePrice = v.UpgradePrice, UpgradeLevel = v.UpgradeLevel,
-        Speed = v.Speed, Acceleration = v.Acceleration, Control = v.Control, N2O = v.N2O,
-        isLocked = v.isLocked, isFullyUpgraded = v.isFullyUpgraded,
-    };
 }

@@ -1,4 +1,4 @@
-namespace Game.LevelData;
+namespace Game.LevelFiles;
 
 /// <summary>How the level's camera starts: the view ("chase", "hood" or "orbit") and the chase distance and height.</summary>
 public sealed record CameraData

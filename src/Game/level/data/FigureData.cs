@@ -1,4 +1,4 @@
-namespace Game.LevelData;
+namespace Game.LevelFiles;
 
 /// <summary>A walking figure: where it stands and the points it walks through, in order.</summary>
 public sealed record FigureData

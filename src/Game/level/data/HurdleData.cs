@@ -1,4 +1,4 @@
-namespace Game.LevelData;
+namespace Game.LevelFiles;
 
 /// <summary>
 /// An obstacle that ends the run on contact: "barrier", "block", "cone", "pipe" or "car",

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text.RegularExpressions;
 using Game.Data;
 
-namespace Game.LevelData;
+namespace Game.LevelFiles;
 
 /// <summary>
 /// Reads a level scene's file through the game's data-file loader and checks it whole before

@@ -61,7 +61,7 @@ internal static class LevelScreen
         var current = Face(c, "Current", MenuKit.Accent);
         MenuKit.Label(current.transform, "Mark", "SELECTED", 13, MenuKit.DarkInk, new Vector2(0.5f, 1), new Vector2(90, 18), new Vector2(0, -8), bold: true);
         var locked = Face(c, "Locked", MenuKit.Locked);
-        MenuKit.Padlock(locked.transform, 34, MenuKit.Muted, new Vector2(0, -12));
+        MenuKit.Padlock(locked.transform, 30, MenuKit.Muted, new Vector2(0, -14));
         var free = Face(c, "FreeUnlock", Color.FromHex("#3FA7E0"));
         MenuKit.Label(free.transform, "Mark", "VIDEO", 13, MenuKit.Ink, new Vector2(0.5f, 1), new Vector2(90, 18), new Vector2(0, -8), bold: true);
         var number = MenuKit.Label(c, "Number", level.ToString(System.Globalization.CultureInfo.InvariantCulture), 38, MenuKit.Ink, MenuKit.Centre, new Vector2(90, 50), new Vector2(0, -6), bold: true);
@@ -98,11 +98,14 @@ internal static class LevelScreen
         MenuKit.Label(t, "Name", EnvironmentNames[id - 1], 26, MenuKit.Ink, new Vector2(0, 0), new Vector2(230, 36), new Vector2(40, 22), TextAnchor.MiddleLeft, bold: true);
         MenuKit.Label(t, "Mode", ModeHeading.Title(id switch { 1 => MConstants.GAME_MODES.LEVEL, 2 => MConstants.GAME_MODES.MOUNTAIN_LEVELS, _ => MConstants.GAME_MODES.FREE }),
             17, MenuKit.Muted, new Vector2(0, 0), new Vector2(230, 24), new Vector2(40, 58), TextAnchor.MiddleLeft);
-        var lockOverlay = MenuKit.Box(t, "Lock", new Color(0.05f, 0.06f, 0.09f, 0.8f), MenuKit.Centre, Vector2.Zero, radius: 16, catchesClicks: false);
-        lockOverlay.GetComponent<RectTransform>()!.Stretch();
-        MenuKit.Padlock(lockOverlay.transform, 40, MenuKit.Accent, new Vector2(-90, 22));
-        var price = MenuKit.Label(lockOverlay.transform, "Price", "0", 26, MenuKit.Gold, new Vector2(0, 1), new Vector2(200, 36), new Vector2(80, -20), TextAnchor.MiddleLeft, bold: true);
-        MenuKit.Label(lockOverlay.transform, "Buy", "gold to unlock", 16, MenuKit.Muted, new Vector2(0, 1), new Vector2(200, 22), new Vector2(80, -58), TextAnchor.MiddleLeft);
+        MenuKit.Label(t, "Go", "Drive here  >", 20, colors[id - 1], new Vector2(0, 1), new Vector2(230, 30), new Vector2(40, -24), TextAnchor.MiddleLeft, bold: true);
+        var lockOverlay = UIFactory.CreateRect(t, "Lock");
+        var dim = MenuKit.Box(lockOverlay.transform, "Dim", new Color(0.03f, 0.04f, 0.06f, 0.5f), MenuKit.Centre, Vector2.Zero, radius: 16, catchesClicks: false);
+        dim.GetComponent<RectTransform>()!.Stretch();
+        var strip = MenuKit.Box(lockOverlay.transform, "Strip", MenuKit.Locked, new Vector2(0.5f, 1), new Vector2(250, 46), new Vector2(14, -12), radius: 12, catchesClicks: false);
+        MenuKit.Padlock(strip.transform, 28, MenuKit.Accent, new Vector2(-100, -1));
+        var price = MenuKit.Label(strip.transform, "Price", "0", 24, MenuKit.Gold, new Vector2(0, 0.5f), new Vector2(100, 36), new Vector2(44, 0), TextAnchor.MiddleLeft, bold: true);
+        MenuKit.Label(strip.transform, "Buy", "gold to unlock", 16, MenuKit.Muted, new Vector2(1, 0.5f), new Vector2(110, 30), new Vector2(-10, 1), TextAnchor.MiddleRight);
         var controller = tile.gameObject.AddComponent<EnvironmentLockController>();
         controller.EnvironmentId = id;
         controller.lockOverLay = lockOverlay.gameObject;

@@ -14,7 +14,7 @@ internal static class MainMenuScreen
         var root = MenuScreens.Root(menus, "MainMenu");
         var t = root.transform;
 
-        var card = MenuKit.Box(t, "Card", MenuKit.Panel, new Vector2(0, 0.5f), new Vector2(400, 600), new Vector2(36, 14), radius: 22, catchesClicks: false);
+        var card = MenuKit.Box(t, "Card", MenuKit.Panel, new Vector2(0, 0.5f), new Vector2(400, 572), new Vector2(36, 20), radius: 22, catchesClicks: false);
         var c = card.transform;
         MenuKit.Label(c, "Title", "Quayside", 52, MenuKit.Ink, new Vector2(0.5f, 0), new Vector2(340, 60), new Vector2(0, 28), bold: true);
         MenuKit.Label(c, "Title2", "MOTOR TRIAL", 26, MenuKit.Accent, new Vector2(0.5f, 0), new Vector2(340, 32), new Vector2(0, 86), bold: true);
@@ -43,6 +43,12 @@ internal static class MainMenuScreen
         slot.promoImage = slotImage;
         slot.promoSpriteList = PromoPictures.All();
         slotButton.onClick.AddListener(slot.PromoteGame);
+        var title = MenuKit.Label(slotCard.transform, "GameTitle", "", 22, MenuKit.Ink, new Vector2(0.5f, 1), new Vector2(220, 40), new Vector2(0, -50), bold: true);
+        title.shadow = true;
+        var caption = promo.AddComponent<PromoTitleLabel>();
+        caption.slot = slot;
+        caption.label = title;
+        caption.titleOf = PromoPictures.Title;
         nav.promoImage = null;
         nav.promoSpriteList = slot.promoSpriteList;
 

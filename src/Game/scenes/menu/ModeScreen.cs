@@ -23,13 +23,15 @@ internal static class ModeScreen
         Card(kit, row.transform, "MountainMode", "Industrial levels", "Cargo, cranes and tight bays at the works", "2", MenuKit.Accent, () => modes.SelectMode(3));
         var free = Card(kit, row.transform, "FreeMode", "Free drive", "Roam the city streets without a clock", "3", Color.FromHex("#3FA7E0"), () => modes.SelectMode(1));
 
-        // The lock covers the free-drive card and takes its clicks: pressing it explains the lock.
-        var lockShade = kit.Button(free.transform, "Lock", "", MenuKit.Centre, new Vector2(350, 380), Vector2.Zero, new Color(0.05f, 0.06f, 0.09f, 0.82f), modes.showEndlessLockInfo);
+        // The lock lies over the free-drive card (beside it in the hierarchy, so the card's disabled
+        // look does not fade the lock) and takes its clicks: pressing it explains the lock.
+        var lockShade = kit.Button(row.transform, "Lock", "", new Vector2(1, 0.5f), new Vector2(350, 380), Vector2.Zero, new Color(0.04f, 0.05f, 0.08f, 0.9f), modes.showEndlessLockInfo);
         lockShade.GetComponent<Image>()!.cornerRadius = 20;
-        lockShade.GetComponent<RectTransform>()!.Stretch();
-        var badge = MenuKit.Box(lockShade.transform, "Badge", MenuKit.Locked, MenuKit.Centre, new Vector2(120, 120), new Vector2(0, -40), radius: 60, catchesClicks: false);
-        MenuKit.Label(badge.transform, "Icon", "LOCKED", 22, MenuKit.Accent, MenuKit.Centre, new Vector2(110, 40), bold: true);
-        MenuKit.Label(lockShade.transform, "Why", "Pass level 5 of the farm or industrial levels", 20, MenuKit.Ink, new Vector2(0.5f, 1), new Vector2(300, 60), new Vector2(0, -70));
+        lockShade.GetComponent<RectTransform>()!.ignoreLayout = true;
+        var badge = MenuKit.Box(lockShade.transform, "Badge", MenuKit.Locked, MenuKit.Centre, new Vector2(130, 130), new Vector2(0, -50), radius: 65, catchesClicks: false);
+        MenuKit.Padlock(badge.transform, 62, MenuKit.Accent);
+        MenuKit.Label(lockShade.transform, "Title", "Free drive", 32, MenuKit.Ink, MenuKit.Centre, new Vector2(320, 44), new Vector2(0, 50), bold: true);
+        MenuKit.Label(lockShade.transform, "Why", "Pass level 5 of the farm or industrial levels to open it", 19, MenuKit.Muted, MenuKit.Centre, new Vector2(300, 56), new Vector2(0, 104));
         modes.lockOverlay = lockShade.gameObject;
         lockShade.gameObject.AddComponent<LockOverlay>().locks = free.GetComponent<Button>();
 
@@ -37,6 +39,7 @@ internal static class ModeScreen
         MenuKit.Label(info.transform, "Text", "Finish level 5 of the farm or the industrial levels to open free drive.", 24, MenuKit.Ink, MenuKit.Centre, new Vector2(480, 100), new Vector2(0, 0));
         kit.Button(info.transform, "Ok", "OK", new Vector2(0.5f, 1), new Vector2(200, 64), new Vector2(0, -26), MenuKit.Accent, modes.hideEndlessLockInfo);
         modes.endlessModeInfo = info.transform.parent!.gameObject;
+        modes.endlessModeInfo.AddComponent<BackClosable>();
         return root.gameObject;
     }
 

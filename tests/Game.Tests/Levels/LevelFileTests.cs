@@ -1,7 +1,7 @@
 using Game;
-using Game.LevelData;
+using Game.LevelFiles;
 
-namespace Game.Tests.Level;
+namespace Game.Tests.Levels;
 
 public class LevelFileTests
 {

@@ -1,0 +1,38 @@
+using Engine;
+using Vehicles;
+
+namespace Game;
+
+/// <summary>
+/// The desktop's keys in a level: Escape (the back key) or the gamepad's Start opens the pause
+/// menu and closes it again; R puts the vehicle back on the track.
+/// </summary>
+public sealed class LevelKeys : Behaviour
+{
+    public const KeyCode ResetKey = KeyCode.R;
+
+    public VehicleSpawner? spawner;
+    public PauseMenuManager? pauseMenu;
+
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(KeyCode.Escape) || Input.GetGamepadButtonDown(GamepadButton.Start)) TogglePause();
+        if (Input.GetKeyDown(ResetKey) && !MConstants.isGameOver && !Paused && spawner) spawner!.ResetCar();
+    }
+
+    private bool Paused => pauseMenu && pauseMenu!.gameObject.activeSelf;
+
+    private void TogglePause()
+    {
+        if (!pauseMenu) return;
+        if (Paused)
+        {
+            pauseMenu!.Resume();
+            return;
+        }
+        // Once the result screen is up it is the screen to answer; pausing under it would only hide it.
+        if (MConstants.isGameOver) return;
+        if (spawner) spawner!.OpenPauseMenu();
+        else pauseMenu!.gameObject.SetActive(true);
+    }
+}

@@ -1,0 +1,118 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using Vehicles;
+
+namespace Game;
+
+/// <summary>
+/// A small map in a corner of the screen: the level's route as a dotted line, the current target,
+/// the AI cars and the player, fitted to the level's extent when the level starts.
+/// </summary>
+public sealed class MiniMap : Behaviour
+{
+    public const float Margin = 14f;
+
+    public RectTransform? area;
+    public RectTransform? player;
+    public RectTransform? target;
+    public Color routeColor = new(1f, 1f, 1f, 0.55f);
+    public Color rivalColor = new(0.85f, 0.85f, 0.9f);
+
+    private readonly List<(AIDriver driver, RectTransform dot)> _rivals = [];
+    private GameObject? _player;
+    private Vector2 _min;
+    private float _scale = 1f;
+    private Vector2 _offset;
+
+    protected override void Start()
+    {
+        if (!area) return;
+        var level = LevelsManager.Current;
+        var layout = level ? level!.GetComponent<LevelLayout>() : null;
+        var route = layout?.route ?? [];
+        Fit(route, area!.rect.size);
+        DrawRoute(route, layout?.routeIsLoop ?? false);
+        if (level)
+            foreach (var ai in level!.GetComponentsInChildren<AIDriver>(true))
+                _rivals.Add((ai, Dot("Rival", rivalColor, 9f)));
+        // The player and the target draw above the route and the rivals.
+        if (target) target!.transform.SetAsLastSibling();
+        if (player) player!.transform.SetAsLastSibling();
+    }
+
+    protected override void LateUpdate()
+    {
+        if (!_player) _player = GameObject.FindWithTag(VehicleSpawner.PlayerTag);
+        if (player)
+        {
+            player!.gameObject.SetActive(_player);
+            if (_player) player.anchoredPosition = ToMap(_player!.transform.position);
+        }
+        if (target)
+        {
+            var t = CheckPointController.instance ? CheckPointController.instance!.targetCheckPoint : null;
+            target!.gameObject.SetActive(t && t!.activeInHierarchy);
+            if (t) target.anchoredPosition = ToMap(t!.transform.position);
+        }
+        foreach (var (driver, dot) in _rivals)
+        {
+            bool on = driver && driver.gameObject.activeInHierarchy;
+            dot.gameObject.SetActive(on);
+            if (on) dot.anchoredPosition = ToMap(driver.transform.position);
+        }
+    }
+
+    /// <summary>Map position (from the area's top left, y down) of a world point.</summary>
+    public Vector2 ToMap(Vector3 world) => _offset + new Vector2(world.X - _min.X, _maxZ - world.Z) * _scale;
+
+    private float _maxZ;
+
+    private void Fit(Vector3[] route, Vector2 size)
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var p in route)
+        {
+            min = Vector2.Min(min, new Vector2(p.X, p.Z));
+            max = Vector2.Max(max, new Vector2(p.X, p.Z));
+        }
+        if (route.Length == 0)
+        {
+            min = new Vector2(-50f);
+            max = new Vector2(50f);
+        }
+        // Some ground around the route, and never closer than a 60 m square, so a short level
+        // does not fill the map with a few metres.
+        var span = Vector2.Max(max - min, new Vector2(60f)) * 1.15f;
+        var centre = (min + max) * 0.5f;
+        min = centre - span * 0.5f;
+        float inner = MathF.Min(size.X, size.Y) - 2 * Margin;
+        _scale = inner / MathF.Max(span.X, span.Y);
+        _min = min;
+        _maxZ = centre.Y + span.Y * 0.5f;
+        _offset = new Vector2(Margin + (inner - span.X * _scale) * 0.5f, Margin + (inner - span.Y * _scale) * 0.5f);
+    }
+
+    private void DrawRoute(Vector3[] route, bool loop)
+    {
+        int segments = loop ? route.Length : route.Length - 1;
+        for (int i = 0; i < segments; i++)
+        {
+            var a = ToMap(route[i]);
+            var b = ToMap(route[(i + 1) % route.Length]);
+            int dots = Math.Max(1, (int)(Vector2.Distance(a, b) / 7f));
+            for (int k = 0; k < dots; k++) Dot("Route", routeColor, 4f).anchoredPosition = Vector2.Lerp(a, b, k / (float)dots);
+        }
+    }
+
+    private RectTransform Dot(string name, Color color, float size)
+    {
+        var img = UIFactory.CreateImage(area!.transform, name, color, Vector2.Zero, new Vector2(size));
+        img.cornerRadius = size / 2;
+        var rt = img.GetComponent<RectTransform>()!;
+        rt.pivot = new Vector2(0.5f, 0.5f);
+        img.raycastTarget = false;
+        return rt;
+    }
+}

@@ -1,0 +1,220 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using Vehicles;
+
+namespace Game.Scenes;
+
+/// <summary>
+/// The HUD canvas of a level scene: mission and timer along the top, the hold ring, banners and
+/// overlays in the middle, the driving controls, the pause menu and the result panel; and the
+/// mini-map on a canvas of its own in the top right corner.
+/// </summary>
+public static class LevelHudBuilder
+{
+    public const string CanvasName = "HudCanvas";
+    public const string PauseMenuName = "PauseMenu";
+
+    private static readonly Color Glass = new(0.06f, 0.08f, 0.11f, 0.72f);
+    private static readonly Color Ink = new(0.96f, 0.97f, 0.99f);
+    private static readonly Color Muted = new(0.72f, 0.77f, 0.85f);
+    private static readonly Color Accent = new(1f, 0.8f, 0.2f);
+    private static readonly Color Ok = new(0.25f, 0.8f, 0.45f);
+    private static readonly Color Danger = new(0.9f, 0.22f, 0.2f);
+    private static readonly Color ButtonBlue = new(0.16f, 0.5f, 0.92f);
+    private static readonly Color ButtonGrey = new(0.26f, 0.3f, 0.38f);
+
+    /// <summary>What the scene wires after the HUD is built.</summary>
+    public sealed record Parts(
+        HudMenuManager hud, MobileDrivingControls controls, PauseMenuManager pause, Button pauseButton,
+        Button viewButton, GameObject miniMap, ReadyToGO start);
+
+    public static Parts Build(int levelNumber)
+    {
+        var canvas = UIFactory.CreateCanvas(CanvasName, 10);
+        var c = canvas.transform;
+        var hudGo = canvas.gameObject;
+        var hud = hudGo.AddComponent<HudMenuManager>();
+
+        var controls = MobileDrivingControls.Create(c, MobileDrivingControls.LayoutForSteering());
+        controls.enabled = false;
+
+        var pauseButton = UIFactory.CreateButton(c, "PauseButton", "II", new Vector2(0, 0), new Vector2(64, 64), new Vector2(20, 20), Glass, fontSize: 28);
+        var viewButton = UIFactory.CreateButton(c, "CameraButton", "VIEW", new Vector2(1, 0), new Vector2(110, 56), new Vector2(-256, 24), Glass, fontSize: 22);
+
+        // Mission strip along the top left: the level and what to do.
+        var strip = Card(c, "MissionStrip", new Vector2(0, 0), new Vector2(470, 84), new Vector2(96, 20));
+        var levelLabel = Label(strip.transform, "Level", $"LEVEL {levelNumber}", 20, Accent, TextAnchor.UpperLeft);
+        levelLabel.bold = true;
+        levelLabel.GetComponent<RectTransform>()!.Stretch(16, 8, 16, 50);
+        var missionLine = Label(strip.transform, "Mission", "", 19, Ink, TextAnchor.UpperLeft);
+        missionLine.GetComponent<RectTransform>()!.Stretch(16, 34, 16, 6);
+
+        var timerCard = Card(c, "TimerCard", new Vector2(0.5f, 0), new Vector2(170, 60), new Vector2(0, 20));
+        var timer = timerCard.AddComponent<Timer>();
+        var timerLabel = Label(timerCard.transform, "Time", "00 : 00", 32, Ink);
+        timerLabel.bold = true;
+        timer.timerLabel = timerLabel;
+
+        var racePanel = Card(c, "RacePanel", new Vector2(0.5f, 0), new Vector2(300, 48), new Vector2(0, 88));
+        var lap = Label(racePanel.transform, "Lap", "0/2 Lap", 24, Ink, TextAnchor.MiddleLeft);
+        lap.GetComponent<RectTransform>()!.Stretch(18, 0, 150, 0);
+        var pos = Label(racePanel.transform, "Pos", "1/6 Pos", 24, Accent, TextAnchor.MiddleRight);
+        pos.GetComponent<RectTransform>()!.Stretch(150, 0, 18, 0);
+        hud.lapText = [lap];
+        hud.posText = [pos];
+        hudGo.AddComponent<RaceHud>().panel = racePanel;
+
+        var missionText = hudGo.AddComponent<MissionStatementController>();
+
+        // The hold ring, low in the middle between the driving controls.
+        var ring = UIFactory.CreateImage(c, "PickProgress", Accent, new Vector2(0.5f, 1), new Vector2(120, 120), new Vector2(0, -48));
+        ring.type = ImageType.Filled;
+        ring.fillMethod = FillMethod.Radial360;
+        ring.fillAmount = 0f;
+        ring.cornerRadius = 60;
+        ring.raycastTarget = false;
+        var ringBack = UIFactory.CreateImage(ring.transform, "Inner", new Color(0.06f, 0.08f, 0.11f, 0.85f), new Vector2(0.5f, 0.5f), new Vector2(92, 92));
+        ringBack.cornerRadius = 46;
+        ringBack.raycastTarget = false;
+        Label(ringBack.transform, "Hold", "HOLD", 20, Ink).bold = true;
+        ring.gameObject.SetActive(false);
+        hud.pickProgress = ring.gameObject;
+
+        hud.parkingProgress = Banner(c, "ParkingProgress", "Parking…", Ok, new Vector2(0.5f, 0.3f));
+        hud.wrongWay = Banner(c, "WrongWay", "WRONG WAY", Danger, new Vector2(0.5f, 0.3f));
+        hud.LapCompleteGo = Banner(c, "LapComplete", "LAP COMPLETE", ButtonBlue, new Vector2(0.5f, 0.3f));
+        hud.fireWorks = Celebration(c);
+
+        var tutorial = Card(c, "CameraTutorial", new Vector2(0.5f, 0.72f), new Vector2(520, 64));
+        Label(tutorial.transform, "Hint", "Drag to look around · C changes the view", 20, Ink, TextAnchor.MiddleLeft).GetComponent<RectTransform>()!.Stretch(18, 0, 110, 0);
+        var ok = UIFactory.CreateButton(tutorial.transform, "Close", "OK", new Vector2(1, 0.5f), new Vector2(80, 44), new Vector2(-12, 0), ButtonBlue, fontSize: 20);
+        ok.onClick.AddListener(() => tutorial.SetActive(false));
+        tutorial.SetActive(false);
+        hud.CameraTutorial = tutorial;
+
+        // Start screen: covered for the one frame the start sequence takes.
+        var mission = Card(c, "MissionInfo", new Vector2(0.5f, 0.45f), new Vector2(640, 180));
+        Label(mission.transform, "Title", "MISSION", 24, Accent, TextAnchor.UpperCenter).GetComponent<RectTransform>()!.Stretch(20, 18, 20, 120);
+        var missionBig = Label(mission.transform, "Text", "", 26, Ink);
+        missionBig.GetComponent<RectTransform>()!.Stretch(24, 60, 24, 20);
+        missionText.missionText = [missionLine, missionBig];
+        var startBlack = UIFactory.CreatePanel(c, "StartBlack", Color.black).gameObject;
+        var countdown = new GameObject[4];
+        string[] words = ["3", "2", "1", "GO!"];
+        for (int i = 0; i < words.Length; i++)
+        {
+            var t = Label(c, "Count" + words[i], words[i], 96, Accent);
+            t.bold = true;
+            countdown[i] = t.gameObject;
+        }
+        var start = hudGo.AddComponent<ReadyToGO>();
+        start.TextArray = countdown;
+        start.blackImage = startBlack;
+        start.MissionInfo = mission;
+        start.rcMobileButton = controls;
+
+        var black = UIFactory.CreatePanel(c, "BlackImage", Color.black).gameObject;
+        black.SetActive(false);
+        hud.blackImage = black;
+
+        var result = ResultPanelBuilder.Build(c);
+        var screen = result.GetComponent<GameOverMenuManager>();
+        if (screen is not null) screen.rcMobileButton = controls;
+        hud.gameOverMenu = result;
+
+        var pause = PauseMenu(c);
+
+        var loading = UIFactory.CreatePanel(c, "Loading", new Color(0.03f, 0.04f, 0.06f, 0.96f)).gameObject;
+        Label(loading.transform, "Text", "Loading…", 40, Ink).bold = true;
+        loading.SetActive(false);
+        hud.loading = loading;
+
+        return new Parts(hud, controls, pause, pauseButton, viewButton, MiniMapCanvas(), start);
+    }
+
+    private static PauseMenuManager PauseMenu(Transform canvas)
+    {
+        var panel = UIFactory.CreatePanel(canvas, PauseMenuName, new Color(0.02f, 0.03f, 0.05f, 0.7f));
+        var card = UIFactory.CreateImage(panel.transform, "Card", new Color(0.08f, 0.1f, 0.14f, 0.97f), new Vector2(0.5f, 0.5f), new Vector2(440, 400));
+        card.cornerRadius = 22;
+        var title = Label(card.transform, "Title", "Paused", 44, Ink, TextAnchor.UpperCenter);
+        title.bold = true;
+        title.GetComponent<RectTransform>()!.Stretch(20, 28, 20, 300);
+        var pause = panel.gameObject.AddComponent<PauseMenuManager>();
+        var resume = UIFactory.CreateButton(card.transform, "Resume", "Resume", new Vector2(0.5f, 0), new Vector2(320, 64), new Vector2(0, 120), ButtonBlue, fontSize: 26);
+        resume.onClick.AddListener(pause.Resume);
+        var retry = UIFactory.CreateButton(card.transform, "Retry", "Restart level", new Vector2(0.5f, 0), new Vector2(320, 64), new Vector2(0, 200), ButtonGrey, fontSize: 26);
+        retry.onClick.AddListener(pause.Retry);
+        var menu = UIFactory.CreateButton(card.transform, "Menu", "Main menu", new Vector2(0.5f, 0), new Vector2(320, 64), new Vector2(0, 280), ButtonGrey, fontSize: 26);
+        menu.onClick.AddListener(pause.Continue);
+        Label(card.transform, "Keys", "Esc resumes", 18, Muted, TextAnchor.LowerCenter).GetComponent<RectTransform>()!.Stretch(20, 340, 20, 14);
+        panel.gameObject.SetActive(false);
+        return pause;
+    }
+
+    private static GameObject MiniMapCanvas()
+    {
+        var canvas = UIFactory.CreateCanvas("MiniMapCanvas", 9);
+        var frame = UIFactory.CreateImage(canvas.transform, "MiniMap", new Color(0.05f, 0.07f, 0.1f, 0.7f), new Vector2(1, 0), new Vector2(210, 210), new Vector2(-20, 20));
+        frame.cornerRadius = 16;
+        frame.raycastTarget = false;
+        var map = frame.gameObject.AddComponent<MiniMap>();
+        map.area = frame.GetComponent<RectTransform>();
+        var target = UIFactory.CreateImage(frame.transform, "Target", Ok, Vector2.Zero, new Vector2(16, 16));
+        target.cornerRadius = 3;
+        target.raycastTarget = false;
+        target.rectTransform!.pivot = new Vector2(0.5f, 0.5f);
+        map.target = target.rectTransform;
+        var player = UIFactory.CreateImage(frame.transform, "Player", Accent, Vector2.Zero, new Vector2(14, 14));
+        player.cornerRadius = 7;
+        player.raycastTarget = false;
+        player.rectTransform!.pivot = new Vector2(0.5f, 0.5f);
+        map.player = player.rectTransform;
+        return frame.gameObject;
+    }
+
+    private static GameObject Celebration(Transform canvas)
+    {
+        var root = UIFactory.CreateRect(canvas, "FireWorks").gameObject;
+        // A ring of confetti round the banner.
+        var colors = new[] { Accent, Ok, ButtonBlue, Danger, new Color(0.8f, 0.4f, 0.95f) };
+        for (int i = 0; i < 24; i++)
+        {
+            float a = i / 24f * MathF.Tau;
+            var dot = UIFactory.CreateImage(root.transform, "Spark", colors[i % colors.Length], new Vector2(0.5f, 0.3f), new Vector2(12, 12),
+                new Vector2(MathF.Cos(a) * (220 + (i % 3) * 30), MathF.Sin(a) * (70 + (i % 2) * 25)));
+            dot.cornerRadius = 6;
+            dot.raycastTarget = false;
+        }
+        var banner = Banner(root.transform, "Banner", "WELL PARKED!", Ok, new Vector2(0.5f, 0.3f));
+        banner.SetActive(true);
+        root.SetActive(false);
+        return root;
+    }
+
+    private static GameObject Banner(Transform parent, string name, string text, Color color, Vector2 anchor)
+    {
+        var img = UIFactory.CreateImage(parent, name, new Color(color.r, color.g, color.b, 0.9f), anchor, new Vector2(380, 70));
+        img.cornerRadius = 16;
+        img.raycastTarget = false;
+        Label(img.transform, "Text", text, 32, Color.white).bold = true;
+        img.gameObject.SetActive(false);
+        return img.gameObject;
+    }
+
+    private static GameObject Card(Transform parent, string name, Vector2 anchor, Vector2 size, Vector2 offset = default)
+    {
+        var img = UIFactory.CreateImage(parent, name, Glass, anchor, size, offset);
+        img.cornerRadius = 14;
+        img.raycastTarget = false;
+        return img.gameObject;
+    }
+
+    private static Text Label(Transform parent, string name, string text, int size, Color color, TextAnchor align = TextAnchor.MiddleCenter)
+    {
+        var t = UIFactory.CreateText(parent, name, text, size, color, align);
+        t.shadow = true;
+        return t;
+    }
+}

@@ -1,0 +1,140 @@
+using System.Numerics;
+using Engine;
+using Game.LevelFiles;
+using Vehicles;
+
+namespace Game.Scenes;
+
+/// <summary>
+/// Builds a level scene from its file: the environment and its scenery, one inactive root per
+/// level, the level manager, the HUD, the camera with its direction arrow and crash view, and the
+/// vehicle spawner that puts the profile's vehicle at the level's marker.
+/// </summary>
+public static class LevelSceneBuilder
+{
+    /// <summary>The three level scenes, by environment number.</summary>
+    public static readonly string[] Scenes = [MConstants.OffCityEnv, MConstants.MountainEnv, MConstants.FreeModeEnv];
+
+    public static void RegisterAll()
+    {
+        foreach (var name in Scenes) SceneManager.Register(name, () => Build(name));
+    }
+
+    public static void Build(string scene) => Build(LevelFile.LoadShipped(scene));
+
+    public static void Build(LevelSceneData data)
+    {
+        int environment = data.Environment;
+        LevelServices.EnsureFor(environment);
+        var look = LevelLook.Of(data.Ground);
+        Environment(look, data.GroundSize);
+
+        var scenery = new GameObject("Scenery").transform;
+        foreach (var p in data.Props) PropBuilder.Build(scenery, p);
+
+        var camGo = new GameObject("MainCamera") { tag = "MainCamera" };
+        var cam = camGo.AddComponent<Camera>();
+        cam.farClipPlane = 700f;
+        var chase = camGo.AddComponent<ChaseCamera>();
+        chase.sensitivitySource = () => HudMenuManager.sensitivity;
+        camGo.AddComponent<LayerCullingScript>();
+        if (ScreenShotTaker.developerKeys) camGo.AddComponent<ScreenShotTaker>();
+        DirectionArrowPrefab.Build(camGo.transform);
+        new GameObject("CheckPoints").AddComponent<CheckPointController>();
+        new GameObject("Skidmarks").AddComponent<SkidmarkManager>();
+
+        // The manager comes before the roots and the HUD: it picks the level as the scene goes
+        // live, so the level's own pieces find it when they are created.
+        var managerGo = new GameObject("LevelsManager");
+        var manager = managerGo.AddComponent<LevelsManager>();
+        manager.ranksList = [.. data.LapsByRank ?? []];
+        manager.coinsAnim = CoinPrefab.BuildPickupEffect();
+        var levelsRoot = new GameObject("Levels").transform;
+        manager.Levels = [.. data.Levels.Select(l => LevelRootBuilder.Build(levelsRoot, l))];
+        int playing = Math.Clamp(MConstants.CurrentLevelNumber, 1, data.Levels.Count);
+        // The camera starts behind the spawn: the direction arrow on it hides for good once it
+        // has been near its target, so it must not begin the level beside some bay at the origin.
+        var spawn = data.Levels[playing - 1].Spawn!;
+        var heading = MathUtil.Euler(0f, spawn.Yaw, 0f);
+        camGo.transform.SetPositionAndRotation(PropKit.V(spawn.At!) + Vector3.Transform(new Vector3(0f, 4f, -8f), heading), heading);
+        if (data.Levels[playing - 1].Race?.Laps is { } laps) manager.ranksList = [.. laps];
+
+        var ui = LevelHudBuilder.Build(playing);
+        chase.changeViewButton = ui.viewButton;
+        chase.orbitViewEnabled += () =>
+        {
+            var tutorial = HudMenuManager.instance ? HudMenuManager.instance!.CameraTutorial : null;
+            if (MConstants.CurrentLevelNumber <= 5 && tutorial) tutorial!.SetActive(true);
+        };
+
+        var spawner = new GameObject("VehicleSpawner").AddComponent<VehicleSpawner>();
+        for (int n = 1; n <= VehicleCatalog.Count; n++)
+        {
+            int number = n;
+            spawner.vehicleModels.Add(() =>
+            {
+                var layout = LevelsManager.Current ? LevelsManager.Current!.GetComponent<LevelLayout>() : null;
+                return LevelVehicleKit.Equip(VehicleFactory.Build(number), number, carriesCargo: layout is not null && layout.carriesCargo);
+            });
+        }
+        spawner.selectedVehicle = () => LevelLaunch.vehicle
+            ?? (PlayerDataController.Instance ? PlayerDataController.Instance!.playerData.CurrentSelectedVehicle : 1);
+        spawner.spawnMarker = () => LevelsManager.Current ? LevelsManager.Current!.LastKnownPosition : null;
+        var fallback = new GameObject("DefaultSpawnPoint");
+        fallback.transform.position = new Vector3(0f, 0f, -30f);
+        spawner.defaultSpawnPoint = fallback.transform;
+        spawner.resetPoint = () => CheckPointController.instance ? CheckPointController.instance!.resetPoint : null;
+        spawner.countsResets = () => MConstants.CurrentGameMode == MConstants.GAME_MODES.FREE;
+        spawner.showResetAd = () => AdsManager.instance && AdsManager.instance!.ShowPlacementAdForReset();
+        spawner.chaseCamera = chase;
+        spawner.drivingControls = ui.controls;
+        spawner.PauseMenu = ui.pause.gameObject;
+        spawner.pauseButton = ui.pauseButton;
+        spawner.miniMap = ui.miniMap;
+        spawner.killedCam = CrashCameraPrefab.Build();
+        spawner.killedMat = CrashCameraPrefab.KilledMaterial;
+        spawner.vehicleSpawned += go => Spawned(chase, go);
+
+        var keys = ui.hud.gameObject.AddComponent<LevelKeys>();
+        keys.spawner = spawner;
+        keys.pauseMenu = ui.pause;
+    }
+
+    // The level's start: its camera, and the ad facade's start-of-level requests.
+    private static void Spawned(ChaseCamera chase, GameObject vehicle)
+    {
+        var layout = LevelsManager.Current ? LevelsManager.Current!.GetComponent<LevelLayout>() : null;
+        if (layout is not null)
+        {
+            if (layout.chaseDistance > 0f) chase.distance = layout.chaseDistance;
+            if (layout.chaseHeight > 0f) chase.height = layout.chaseHeight;
+            if (layout.startView != CameraView.Chase && chase.IsAvailable(layout.startView)) chase.SetView(layout.startView);
+        }
+        if (!AdsManager.instance) return;
+        AdsManager.instance!.RequestInterstitial();
+        AdsManager.instance.RemoveBanner();
+    }
+
+    private static void Environment(LevelLook look, float groundSize)
+    {
+        RenderSettings.ambientLight = look.ambient;
+        RenderSettings.fog = true;
+        RenderSettings.fogColor = look.fog;
+        RenderSettings.fogStartDistance = 160f;
+        RenderSettings.fogEndDistance = 520f;
+        var sun = new GameObject("Sun");
+        sun.transform.rotation = MathUtil.Euler(look.sunPitch, look.sunYaw, 0f);
+        var light = sun.AddComponent<Light>();
+        light.intensity = 1.1f;
+        RenderSettings.sun = light;
+
+        // The ground reaches well past the scenery, so the horizon is never an edge; it is "Land"
+        // to a dropped crate.
+        float side = groundSize * 2f + 200f;
+        var ground = new GameObject("Ground") { tag = CrateController.LandTag };
+        ground.transform.position = new Vector3(0f, -0.5f, 0f);
+        ground.AddComponent<MeshFilter>().sharedMesh = MeshFactory.Box(side, 1f, side);
+        ground.AddComponent<MeshRenderer>().sharedMaterial = new Material(look.ground, "Ground");
+        ground.AddComponent<BoxCollider>().size = new Vector3(side, 1f, side);
+    }
+}

@@ -1,0 +1,49 @@
+using System.Numerics;
+using Engine;
+
+namespace Game.Tests.Levels;
+
+public class LevelSceneTests
+{
+    public static TheoryData<MConstants.GAME_MODES> Modes => new() { MConstants.GAME_MODES.LEVEL, MConstants.GAME_MODES.MOUNTAIN_LEVELS, MConstants.GAME_MODES.FREE };
+
+    [Theory]
+    [MemberData(nameof(Modes))]
+    public void Loading_a_level_activates_only_that_level_and_starts_the_run(MConstants.GAME_MODES mode)
+    {
+        using var run = new LevelRun(mode, 3);
+        var levels = LevelsManager.instance!.Levels;
+        Assert.True(levels.Length >= 5);
+        for (int i = 0; i < levels.Length; i++) Assert.Equal(i == 2, levels[i].gameObject.activeSelf);
+        Assert.True(MConstants.isGameStarted);
+        Assert.False(MConstants.isGameOver);
+        Assert.True(run.Player);
+        Assert.True(Vector3.Distance(run.PlayerAt, run.Current.LastKnownPosition!.transform.position) < 1.5f);
+        Assert.False(run.ResultShown);
+        // Started without the menu: the scene made the profile store, and it is on disk.
+        Assert.True(PlayerDataController.Instance);
+        Assert.True(File.Exists(run.SavePath));
+        Assert.Equal(MConstants.EnvironmentOfMode(mode), run.Profile.CurrentEnvironment);
+        var mission = HudMenuManager.instance!.GetComponent<MissionStatementController>()!.missionText;
+        string expected = mode == MConstants.GAME_MODES.FREE ? MissionStatementController.FreeDriveMission : run.Current.MissionInfo;
+        Assert.All(mission, t => Assert.Equal(expected, t.text));
+        Assert.NotEqual("Mission Statement", expected);
+        // The start screen is gone and the controls are the player's on the first frame.
+        Assert.False(GameObject.Find("HudCanvas/MissionInfo"));
+        Assert.False(GameObject.Find("HudCanvas/StartBlack"));
+        Assert.True(HudMenuManager.instance.GetComponentInChildren<Vehicles.MobileDrivingControls>()!.enabled);
+        // The arrow shows the way from the start.
+        run.Host.Step(10);
+        Assert.True(EngineObject.FindObjectOfType<Helper>()!.GetComponentInChildren<MeshRenderer>()!.enabled);
+    }
+
+    [Fact]
+    public void A_race_takes_its_laps_from_the_players_rank()
+    {
+        using var run = new LevelRun(MConstants.GAME_MODES.LEVEL, 5, p => p.Rank = 7);
+        var m = LevelsManager.instance!;
+        Assert.Equal(m.ranksList[3], m.currentLevelsNumbersOfLaps);
+        Assert.Equal($"0/{m.currentLevelsNumbersOfLaps} Lap", HudMenuManager.instance!.lapText[0].text);
+        Assert.True(GameObject.Find("HudCanvas/RacePanel"));
+    }
+}
