@@ -30,6 +30,9 @@ internal sealed record AppOptions
 
     public bool verbose { get; init; }
 
+    /// <summary>In a race level the player's vehicle drives the route by itself.</summary>
+    public bool autopilot { get; init; }
+
     /// <summary>Graphics quality 0..5 for this run; null leaves it to the settings.</summary>
     public int? quality { get; init; }
 
@@ -56,6 +59,9 @@ internal sealed record AppOptions
                     break;
                 case "--verbose":
                     o = o with { verbose = true };
+                    break;
+                case "--autopilot":
+                    o = o with { autopilot = true };
                     break;
                 case "--windowed":
                     if (o.fullscreen == true) return (null, "--windowed and --fullscreen exclude each other");
@@ -138,6 +144,7 @@ internal sealed record AppOptions
         sb.AppendLine("  --scene NAME          start in the named scene");
         sb.AppendLine("  --level N             with a level scene: start at level N");
         sb.AppendLine("  --vehicle K           with a level scene: drive vehicle K (1..5) instead of the profile's");
+        sb.AppendLine("  --autopilot           with a race level: the player's vehicle drives the route by itself");
         sb.AppendLine("  --screenshot FILE     draw some frames, write them to FILE (PNG) and exit");
         sb.AppendLine("  --frames N            how many frames to draw before the screenshot (default 1)");
         sb.AppendLine("  --quality N           graphics quality 0 (fastest) to 5 (finest) for this run");

@@ -43,7 +43,7 @@ public static class LevelHudBuilder
         var viewButton = UIFactory.CreateButton(c, "CameraButton", "VIEW", new Vector2(1, 0), new Vector2(110, 56), new Vector2(-256, 24), Glass, fontSize: 22);
 
         // Mission strip along the top left: the level and what to do.
-        var strip = Card(c, "MissionStrip", new Vector2(0, 0), new Vector2(470, 84), new Vector2(96, 20));
+        var strip = Card(c, "MissionStrip", new Vector2(0, 0), new Vector2(440, 84), new Vector2(96, 20));
         var levelLabel = Label(strip.transform, "Level", $"LEVEL {levelNumber}", 20, Accent, TextAnchor.UpperLeft);
         levelLabel.bold = true;
         levelLabel.GetComponent<RectTransform>()!.Stretch(16, 8, 16, 50);
@@ -56,11 +56,11 @@ public static class LevelHudBuilder
         timerLabel.bold = true;
         timer.timerLabel = timerLabel;
 
-        var racePanel = Card(c, "RacePanel", new Vector2(0.5f, 0), new Vector2(300, 48), new Vector2(0, 88));
+        var racePanel = Card(c, "RacePanel", new Vector2(0.5f, 0), new Vector2(280, 48), new Vector2(0, 112));
         var lap = Label(racePanel.transform, "Lap", "0/2 Lap", 24, Ink, TextAnchor.MiddleLeft);
-        lap.GetComponent<RectTransform>()!.Stretch(18, 0, 150, 0);
+        lap.GetComponent<RectTransform>()!.Stretch(18, 0, 140, 0);
         var pos = Label(racePanel.transform, "Pos", "1/6 Pos", 24, Accent, TextAnchor.MiddleRight);
-        pos.GetComponent<RectTransform>()!.Stretch(150, 0, 18, 0);
+        pos.GetComponent<RectTransform>()!.Stretch(140, 0, 18, 0);
         hud.lapText = [lap];
         hud.posText = [pos];
         hudGo.AddComponent<RaceHud>().panel = racePanel;
