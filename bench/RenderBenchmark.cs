@@ -49,6 +49,10 @@ internal sealed class RenderBenchmark : IBenchmark
             QualitySettings.SetQualityLevel(quality);
             SceneManager.LoadScene(scene);
             for (int i = 0; i < WarmUp; i++) host.Frame();
+            var hide = Environment.GetEnvironmentVariable("BENCH_HIDE") ?? "";
+            if (hide.Contains("ui")) foreach (var c in Engine.UI.UISystem.Get().Canvases.ToList()) c.gameObject.SetActive(false);
+            if (hide.Contains("mesh")) Camera.main!.cullingMask = 0;
+            for (int i = 0; i < 20; i++) host.Frame();
 
             var ours = new double[Frames];
             double update = 0, draw = 0, present = 0;

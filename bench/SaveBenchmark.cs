@@ -6,7 +6,9 @@ namespace Bench;
 
 /// <summary>
 /// Save and load of a profile with 5 vehicles and 3 environments: ours (writer and reader of the
-/// record stream) and the platform's binary formatter on classes of the same shape, in one run.
+/// record stream) and the platform's binary formatter on classes of the same shape, in one run;
+/// and the crash-safe write of the file (temporary file, flush to disk, rename) the game does on
+/// every save, in the system's temporary folder.
 /// </summary>
 public sealed class SaveBenchmark : IBenchmark
 {
@@ -40,15 +42,41 @@ public sealed class SaveBenchmark : IBenchmark
         // The platform's record decoder alone, which our reader is built on: the floor of load_us.
         double decodeUs = PerCall(() => System.Formats.Nrbf.NrbfDecoder.Decode(new MemoryStream(oursBytes)));
 
+        var (writeUs, writeMaxUs) = FileWrites(oursBytes);
+
         output.WriteLine($"file_bytes: {oursBytes.Length}");
         output.WriteLine($"platform_file_bytes: {theirBytes.Length}");
         output.WriteLine($"save_us: {saveUs:F2}");
+        output.WriteLine($"write_file_us: {writeUs:F1}");
+        output.WriteLine($"write_file_us_max: {writeMaxUs:F1}");
+        output.WriteLine($"save_to_disk_us: {saveUs + writeUs:F1}");
         output.WriteLine($"load_us: {loadUs:F2}");
         output.WriteLine($"platform_save_us: {platformSaveUs:F2}");
         output.WriteLine($"platform_load_us: {platformLoadUs:F2}");
         output.WriteLine($"decode_only_us: {decodeUs:F2}");
         output.WriteLine($"ratio_save: {platformSaveUs / saveUs:F2}");
         output.WriteLine($"ratio_load: {platformLoadUs / loadUs:F2}");
+    }
+
+    /// <summary>The crash-safe replacement of the save file: median and worst of 200 writes, after 20 unmeasured ones.</summary>
+    private static (double median, double max) FileWrites(byte[] bytes)
+    {
+        var dir = Directory.CreateTempSubdirectory("qmt-savebench-");
+        try
+        {
+            string path = Path.Combine(dir.FullName, "GameState.Gd");
+            for (int i = 0; i < 20; i++) AtomicFile.WriteAllBytes(path, bytes);
+            var times = new double[200];
+            for (int i = 0; i < times.Length; i++)
+            {
+                long t = Stopwatch.GetTimestamp();
+                AtomicFile.WriteAllBytes(path, bytes);
+                times[i] = Stopwatch.GetElapsedTime(t).TotalMicroseconds;
+            }
+            Array.Sort(times);
+            return (times[times.Length / 2], times[^1]);
+        }
+        finally { dir.Delete(true); }
     }
 
     /// <summary>

@@ -33,6 +33,9 @@ internal sealed record AppOptions
     /// <summary>In a race level the player's vehicle drives the route by itself.</summary>
     public bool autopilot { get; init; }
 
+    /// <summary>The developer's picture keys in levels (P slow motion, R normal speed, S a large screenshot).</summary>
+    public bool devKeys { get; init; }
+
     /// <summary>Graphics quality 0..5 for this run; null leaves it to the settings.</summary>
     public int? quality { get; init; }
 
@@ -62,6 +65,9 @@ internal sealed record AppOptions
                     break;
                 case "--autopilot":
                     o = o with { autopilot = true };
+                    break;
+                case "--dev-keys":
+                    o = o with { devKeys = true };
                     break;
                 case "--windowed":
                     if (o.fullscreen == true) return (null, "--windowed and --fullscreen exclude each other");
@@ -149,6 +155,7 @@ internal sealed record AppOptions
         sb.AppendLine("  --frames N            how many frames to draw before the screenshot (default 1)");
         sb.AppendLine("  --quality N           graphics quality 0 (fastest) to 5 (finest) for this run");
         sb.AppendLine("  --verbose             keep the log on and show it");
+        sb.AppendLine("  --dev-keys            in levels: P slows time almost to a stop, R restores it, S saves a 4x screenshot to the data folder");
         sb.AppendLine("  --help                show this text");
         return sb.ToString();
     }

@@ -9,29 +9,42 @@ namespace App;
 /// <summary>Starts the game: data folder, log, scenes, the window, the first scene, the frame loop.</summary>
 internal static class Startup
 {
-    public const string DefaultScene = TestDriveScene.Name;
+    public const string DefaultScene = MenuScene.Name;
 
     public static int Run(AppOptions options, TextWriter output, TextWriter error)
     {
+        var phases = new StartupPhases();
         using var host = new DesktopHost(new DesktopOptions
         {
+            title = GameProduct.Name,
             width = options.width,
             height = options.height,
             fullscreen = options.fullscreen ?? false,
             verbose = options.verbose,
         });
-        string dataDir = DataFolder.Resolve(options.dataDir);
+        string? shot = options.screenshot is null ? null : Path.GetFullPath(options.screenshot);
+        if (shot is not null && !Directory.Exists(Path.GetDirectoryName(shot)))
+        {
+            error.WriteLine($"error: the folder of the screenshot '{shot}' does not exist");
+            return 1;
+        }
+        string dataDir = DataFolder.Resolve(options.dataDir, GameProduct.DataFolderName, GameProduct.DataFolderVariable);
         try { Directory.CreateDirectory(dataDir); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             error.WriteLine($"error: cannot use the data folder '{dataDir}': {e.Message}");
             return 1;
         }
+        if (WhyNotWritable(dataDir) is { } why)
+            error.WriteLine($"warning: the data folder '{dataDir}' cannot be written ({why}): the game plays on, but nothing is saved");
         Application.persistentDataPath = dataDir;
         using var fileLog = new FileLogSink(Path.Combine(dataDir, "game.log"));
         Debug.AddSink(fileLog);
         if (options.verbose) Debug.AddSink(new ConsoleLogSink());
+        Game.ScreenShotTaker.developerKeys = options.devKeys;
+        phases.Mark("log");
         AdServices.Install(dataDir, options.verbose);
+        phases.Mark("services");
         QualitySettings.SetQualityLevel(options.quality ?? QualityAtStart);
 
         // The game's data files are checked before anything is built from them.
@@ -47,6 +60,7 @@ internal static class Startup
         }
 
         SceneCatalog.RegisterAll();
+        phases.Mark("scenes");
         string scene = options.scene ?? DefaultScene;
         if (!SceneManager.IsRegistered(scene))
         {
@@ -68,14 +82,17 @@ internal static class Startup
             error.WriteLine($"error: {e.Message}");
             return 1;
         }
+        phases.Mark("window");
         SceneManager.LoadScene(scene);
+        phases.Mark("scene load");
+        Debug.Log("start-up: " + phases);
 
-        if (options.screenshot is null)
+        if (shot is null)
         {
             host.Run();
             return 0;
         }
-        var path = Path.GetFullPath(options.screenshot);
+        var path = shot;
         try { File.Delete(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         // The last frame is drawn below with the capture asked for; frames before it run first.
@@ -89,6 +106,21 @@ internal static class Startup
         }
         output.WriteLine($"screenshot: {path}");
         return 0;
+    }
+
+    /// <summary>Null when a file can be made in the folder; otherwise why not.</summary>
+    private static string? WhyNotWritable(string folder)
+    {
+        var probe = Path.Combine(folder, $".write-test-{Environment.ProcessId}");
+        try
+        {
+            using (new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return e.Message;
+        }
     }
 
     /// <summary>The quality the window opens with until the settings say otherwise: the high level.</summary>

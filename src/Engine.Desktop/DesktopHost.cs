@@ -28,6 +28,7 @@ public sealed class DesktopHost : IDisposable
     {
         _rt = EngineRuntime.Reset();
         _options = options ?? new DesktopOptions();
+        Application.productName = _options.title;
         _redraw = DrawInto;
     }
 
@@ -48,6 +49,7 @@ public sealed class DesktopHost : IDisposable
     public void Open()
     {
         if (_open) return;
+        long opening = Stopwatch.GetTimestamp();
         Raylib.SetTraceLogLevel(_options.verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (_options.vsync) flags |= ConfigFlags.VSyncHint;
@@ -80,6 +82,7 @@ public sealed class DesktopHost : IDisposable
         }
         _audio.Open();
         Debug.Log(_audio.isReady ? "audio device ready" : "no audio device: sounds are silent");
+        _openMs = Stopwatch.GetElapsedTime(opening).TotalMilliseconds;
     }
 
     /// <summary>Runs frames until the window is closed or the game quits; with a limit, stops after that many.</summary>
@@ -129,6 +132,19 @@ public sealed class DesktopHost : IDisposable
         lastUpdateMs = Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
         lastDrawMs = Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds;
         lastPresentMs = Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds;
+        if (!_firstFrameShown) ReportFirstFrame();
+    }
+
+    private bool _firstFrameShown;
+    private double _openMs;
+
+    /// <summary>One log line with how long the start took, for the start-up benchmark and for anyone reading the log.</summary>
+    private void ReportFirstFrame()
+    {
+        _firstFrameShown = true;
+        double sinceStart = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        Debug.Log(FormattableString.Invariant(
+            $"first frame presented {sinceStart:0} ms after the process started (window and renderer {_openMs:0} ms; first frame: engine {lastUpdateMs:0} ms, drawing {lastDrawMs:0} ms, presenting {lastPresentMs:0} ms)"));
     }
 
     /// <summary>Milliseconds of the last frame spent in the engine (input, hooks, physics, sound).</summary>
@@ -143,7 +159,7 @@ public sealed class DesktopHost : IDisposable
     private void DrawScene(int w, int h)
     {
         _scene!.RenderShadows();
-        if (_aa is not null && QualityProfile.For(QualitySettings.GetQualityLevel()).antiAliasing)
+        if (_aa is not null && RenderQuality.current.antiAliasing)
         {
             _aa.Begin(w, h);
             _scene.Render(w, h);

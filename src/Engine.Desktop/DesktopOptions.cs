@@ -3,7 +3,8 @@ namespace Engine.Desktop;
 /// <summary>How the window opens.</summary>
 public sealed record DesktopOptions
 {
-    public string title { get; init; } = "Quayside Motor Trial";
+    /// <summary>The game's name: the window's title and <see cref="Application.productName"/>.</summary>
+    public string title { get; init; } = "Game";
 
     public int width { get; init; } = 1280;
 

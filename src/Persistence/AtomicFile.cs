@@ -50,7 +50,7 @@ public static class AtomicFile
             if (fd < 0) return false;
             // Some file systems refuse to sync a folder; the file itself is on disk already.
             bool synced = UnixCalls.Fsync(fd) == 0;
-            UnixCalls.Close(fd);
+            _ = UnixCalls.Close(fd);
             return synced;
         }
         catch (DllNotFoundException)

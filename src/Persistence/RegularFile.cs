@@ -68,7 +68,7 @@ public static class RegularFile
         }
         if (type != UnixCalls.S_IFREG)
         {
-            UnixCalls.Close(fd);
+            _ = UnixCalls.Close(fd);
             throw new NotARegularFileException(type < 0
                 ? $"'{path}': what kind of file it is cannot be told"
                 : $"'{path}' is {UnixCalls.Describe(type)}, not a regular file");

@@ -46,4 +46,14 @@ public class AppOptionsTests
         Assert.Equal(0, CommandDispatch.Run(["--help"], output, new StringWriter()));
         Assert.Contains("--screenshot FILE", output.ToString());
     }
+
+    [Fact]
+    public void A_screenshot_into_a_folder_that_does_not_exist_is_an_error_and_makes_no_folder()
+    {
+        var missing = Path.Combine(Path.GetTempPath(), "qmt-missing-" + Guid.NewGuid().ToString("N"));
+        var error = new StringWriter();
+        Assert.Equal(1, CommandDispatch.Run(["--screenshot", Path.Combine(missing, "shot.png"), "--data-dir", Path.Combine(missing, "data")], new StringWriter(), error));
+        Assert.StartsWith("error: the folder of the screenshot", error.ToString(), StringComparison.Ordinal);
+        Assert.False(Directory.Exists(missing));
+    }
 }

@@ -1,48 +1,34 @@
-using System.Diagnostics;
-
 namespace Desktop.Tests;
 
-/// <summary>Starts the real game in a window on a virtual screen and looks at what it drew.</summary>
+/// <summary>Starts the real game in a window on a private virtual screen and looks at what it drew.</summary>
 public class WindowSmokeTests
 {
-    private static string? Which(string tool) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries)
-            .Select(d => Path.Combine(d, tool)).FirstOrDefault(File.Exists);
+    private static readonly TimeSpan Patience = TimeSpan.FromMinutes(3);
+
+    private static string TempDir(string what)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), $"qmt-{what}-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        return dir;
+    }
+
+    private static void Remove(string dir)
+    {
+        try { Directory.Delete(dir, recursive: true); }
+        catch (IOException) { }
+    }
 
     [Fact]
     public async Task The_showcase_draws_a_full_window_screenshot_with_plus_x_on_the_right()
     {
-        var xvfb = Which("xvfb-run");
-        Assert.True(xvfb is not null, "xvfb-run is not installed: the window smoke test needs a virtual screen (Debian packages xvfb, xauth, libgl1-mesa-dri)");
-        var app = Path.Combine(AppContext.BaseDirectory, "QuaysideMotorTrial.dll");
-        Assert.True(File.Exists(app), $"the game was not built beside the tests: {app}");
-
-        var dir = Path.Combine(Path.GetTempPath(), "qmt-smoke-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
+        using var screen = await VirtualScreen.StartAsync();
+        var dir = TempDir("smoke");
         try
         {
             var shot = Path.Combine(dir, "shot.png");
-            var psi = new ProcessStartInfo(xvfb!)
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-                WorkingDirectory = dir,
-            };
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", app, "--windowed", "--size", "1280x720", "--scene", "Showcase",
-                         "--screenshot", shot, "--frames", "30", "--data-dir", Path.Combine(dir, "data") })
-                psi.ArgumentList.Add(a);
-            using var p = Process.Start(psi)!;
-            var stdout = p.StandardOutput.ReadToEndAsync();
-            var stderr = p.StandardError.ReadToEndAsync();
-            using var timeout = new CancellationTokenSource(TimeSpan.FromMinutes(3));
-            try { await p.WaitForExitAsync(timeout.Token); }
-            catch (OperationCanceledException)
-            {
-                p.Kill(entireProcessTree: true);
-                Assert.Fail("the game did not finish its screenshot run");
-            }
-            Assert.True(p.ExitCode == 0, $"exit code {p.ExitCode}\n{await stdout}\n{Tail(await stderr)}");
+            var (code, stdout, stderr) = await GameRun.RunAsync(screen.Display, Patience, "--windowed", "--size", "1280x720", "--scene", "Showcase",
+                "--screenshot", shot, "--frames", "30", "--data-dir", Path.Combine(dir, "data"));
+            Assert.True(code == 0, $"exit code {code}\n{stdout}\n{Tail(stderr)}");
 
             var png = PngImage.Load(shot);
             Assert.Equal((1280, 720), (png.Width, png.Height));
@@ -63,41 +49,50 @@ public class WindowSmokeTests
             Assert.True(redX / red > png.Width / 2, "the +X flag must show on the right");
             Assert.True(blueX / blue < png.Width / 2, "the -X flag must show on the left");
         }
-        finally
-        {
-            try { Directory.Delete(dir, recursive: true); }
-            catch (IOException) { }
-        }
+        finally { Remove(dir); }
     }
 
-    [Theory]
-    [InlineData(null)]     // no display at all
-    [InlineData(":87")]    // a display nobody serves
-    public async Task Without_a_display_the_game_says_so_and_exits_instead_of_crashing(string? display)
+    /// <summary>
+    /// One frame is drawn, written and the game ends; a data folder that cannot be written is
+    /// said once and the game plays on; the sound library's complaints stay off the terminal.
+    /// </summary>
+    [Fact]
+    public async Task One_frame_is_drawn_and_written_with_an_unwritable_data_folder_said_once_and_a_quiet_terminal()
     {
-        var app = Path.Combine(AppContext.BaseDirectory, "QuaysideMotorTrial.dll");
-        var dir = Path.Combine(Path.GetTempPath(), "qmt-nodisplay-" + Guid.NewGuid().ToString("N"));
+        using var screen = await VirtualScreen.StartAsync();
+        var dir = TempDir("oneframe");
         try
         {
-            var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            foreach (var a in new[] { app, "--windowed", "--data-dir", dir }) psi.ArgumentList.Add(a);
-            psi.Environment.Remove("WAYLAND_DISPLAY");
-            if (display is null) psi.Environment.Remove("DISPLAY");
-            else psi.Environment["DISPLAY"] = display;
-            using var p = Process.Start(psi)!;
-            var stderr = p.StandardError.ReadToEndAsync();
-            _ = p.StandardOutput.ReadToEndAsync();
-            using var timeout = new CancellationTokenSource(TimeSpan.FromMinutes(2));
-            await p.WaitForExitAsync(timeout.Token);
-            Assert.Equal(1, p.ExitCode);
-            Assert.Contains("error: the window could not be opened", await stderr, StringComparison.Ordinal);
+            var shot = Path.Combine(dir, "one.png");
+            // The kernel's process folder exists and takes no new files, even from root.
+            var (code, stdout, stderr) = await GameRun.RunAsync(screen.Display, Patience, "--screenshot", shot, "--frames", "1", "--data-dir", "/proc");
+            Assert.True(code == 0, $"exit code {code}\n{stdout}\n{Tail(stderr)}");
+            Assert.True(File.Exists(shot));
+            Assert.Equal(["screenshot: " + shot], Lines(stdout));
+            var warning = Assert.Single(Lines(stderr));
+            Assert.StartsWith("warning: the data folder '/proc' cannot be written", warning, StringComparison.Ordinal);
         }
-        finally
-        {
-            try { Directory.Delete(dir, recursive: true); }
-            catch (IOException) { } // also when the game never made it
-        }
+        finally { Remove(dir); }
     }
+
+    [Fact]
+    public async Task Without_a_display_the_game_says_so_and_exits_instead_of_crashing()
+    {
+        var dir = TempDir("nodisplay");
+        try
+        {
+            // No display at all, and a display named by a socket path in our own folder that nobody serves.
+            foreach (var display in new[] { null, Path.Combine(dir, "no-server") + ":0" })
+            {
+                var (code, _, stderr) = await GameRun.RunAsync(display, Patience, "--windowed", "--data-dir", Path.Combine(dir, "data"));
+                Assert.Equal(1, code);
+                Assert.Contains("error: the window could not be opened", stderr, StringComparison.Ordinal);
+            }
+        }
+        finally { Remove(dir); }
+    }
+
+    private static string[] Lines(string s) => s.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
 
     private static string Tail(string s) => s.Length > 3000 ? s[^3000..] : s;
 }

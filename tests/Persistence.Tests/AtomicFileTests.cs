@@ -48,4 +48,12 @@ public sealed class AtomicFileTests : IDisposable
         Assert.Equal([2], File.ReadAllBytes(second));
         Assert.False(File.Exists(path));
     }
+
+    [Fact]
+    public void The_folder_is_flushed_where_the_platform_can_and_a_missing_one_is_no_error()
+    {
+        // After the rename the folder's entry must be on disk too, or a power cut can bring back the old file.
+        Assert.Equal(OperatingSystem.IsLinux(), AtomicFile.FlushFolder(_dir));
+        Assert.False(AtomicFile.FlushFolder(Path.Combine(_dir, "missing")));
+    }
 }

@@ -7,8 +7,9 @@ public sealed class PedalRampTests : IDisposable
     public void Dispose() => PedalSettings.Reset();
 
     [Theory]
-    [InlineData(0.3f, 3, 0.2f)]
-    [InlineData(0.3f, 9, 0.6f)]
+    [InlineData(0.3f, 1, 0.35f)]  // the first touch bites at once
+    [InlineData(0.3f, 3, 0.44f)]
+    [InlineData(0.3f, 9, 0.72f)]
     [InlineData(0.3f, 15, 1f)]
     [InlineData(0.3f, 50, 1f)]
     [InlineData(0f, 1, 1f)]
@@ -42,8 +43,8 @@ public sealed class PedalRampTests : IDisposable
         for (int i = 0; i <= 10; i++) r.Follow(1f, 0f, 100.0 + i * 0.02);
         Assert.True(r.throttle > 0.5f);
         r.Follow(1f, 0f, 0.02);
-        Assert.Equal(0f, r.throttle);
+        Assert.Equal(PedalRamp.Bite, r.throttle);
         r.Follow(1f, 0f, 30.0);
-        Assert.Equal(0f, r.throttle);
+        Assert.Equal(PedalRamp.Bite, r.throttle);
     }
 }

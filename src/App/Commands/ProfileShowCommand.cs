@@ -14,14 +14,14 @@ internal static class ProfileShowCommand
         var (dataDir, file, error) = RecordShow.ParseOptions(args);
         if (error is not null)
         {
-            stderr.WriteLine(error);
+            RecordShow.Fail(stderr, error);
             return 2;
         }
         if (file is not null)
         {
             if (!File.Exists(file))
             {
-                stderr.WriteLine($"cannot read {file}: no such file");
+                RecordShow.Fail(stderr, $"cannot read {file}: no such file");
                 return 1;
             }
             return Show(file, stdout, stderr);
@@ -34,7 +34,7 @@ internal static class ProfileShowCommand
         var profile = FirstStart(folder);
         if (!File.Exists(path))
         {
-            stderr.WriteLine($"cannot write the first profile to {path}");
+            RecordShow.Fail(stderr, $"cannot write the first profile to {path}");
             return 1;
         }
         RecordShow.Print(stdout, profile);

@@ -36,6 +36,9 @@ internal static class RecordShow
         return (dataDir, file, null);
     }
 
+    /// <summary>Every command error is one line that starts with "error:".</summary>
+    public static void Fail(TextWriter stderr, string message) => stderr.WriteLine("error: " + message);
+
     public static void Print<T>(TextWriter stdout, T record) => stdout.WriteLine(JsonSerializer.Serialize(record, Json));
 
     /// <summary>Reads a record file; on failure writes one line why and returns false.</summary>
@@ -49,12 +52,12 @@ internal static class RecordShow
         }
         catch (Exception e) when (e is NrbfFormatException or IOException or UnauthorizedAccessException)
         {
-            stderr.WriteLine($"cannot read {path}: {OneLine(e.Message)}");
+            Fail(stderr, $"cannot read {path}: {OneLine(e.Message)}");
             return false;
         }
     }
 
-    public static string DataFolderOf(string? dataDir) => Path.TrimEndingDirectorySeparator(DataFolder.Resolve(dataDir));
+    public static string DataFolderOf(string? dataDir) => Path.TrimEndingDirectorySeparator(DataFolder.Resolve(dataDir, GameProduct.DataFolderName, GameProduct.DataFolderVariable));
 
     private static string OneLine(string text) => text.ReplaceLineEndings(" ");
 }

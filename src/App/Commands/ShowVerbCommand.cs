@@ -14,7 +14,7 @@ internal abstract class ShowVerbCommand : IAppCommand
     {
         if (args.Count == 0 || args[0] != "show")
         {
-            error.WriteLine($"usage: {Word} {Summary}");
+            RecordShow.Fail(error, $"usage: {Word} {Summary}");
             return 2;
         }
         return Show(args.Skip(1).ToArray(), output, error);

@@ -20,7 +20,7 @@ internal sealed unsafe class DesktopAudio : IDisposable
     {
         try
         {
-            Raylib.InitAudioDevice();
+            NativeOutputCapture.Run(Raylib.InitAudioDevice, static l => Debug.Log("audio: " + l));
             if (!Raylib.IsAudioDeviceReady()) return;
             Raylib.SetAudioStreamBufferSizeDefault(BufferFrames);
             _stream = Raylib.LoadAudioStream(SampleRate, 32, 1);

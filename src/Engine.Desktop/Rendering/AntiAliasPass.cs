@@ -6,9 +6,10 @@ namespace Engine.Desktop;
 
 /// <summary>
 /// Edge smoothing for the high quality levels: the 3D scene is drawn into an off-screen target
-/// and copied to the window through a fast approximate anti-aliasing filter, which finds
-/// edges by luminance and blends along them. Unlike multisampling it can be switched with the
-/// quality level at any time, and it costs far less on software GL.
+/// and copied to the window through a small filter that finds edges by the luminance of each
+/// pixel's four neighbours and blends across them. Five unfiltered fetches a pixel and nothing
+/// more on the edges keep it cheap on software GL; unlike multisampling it can be switched with
+/// the quality level at any time.
 /// </summary>
 internal sealed unsafe class AntiAliasPass : IDisposable
 {
@@ -16,39 +17,36 @@ internal sealed unsafe class AntiAliasPass : IDisposable
         #version 330
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
-        uniform vec2 texel;
         out vec4 finalColor;
         const vec3 LUMA = vec3(0.299, 0.587, 0.114);
         void main() {
-            vec2 uv = fragTexCoord;
-            vec3 nw = texture(texture0, uv + vec2(-1.0, -1.0) * texel).rgb;
-            vec3 ne = texture(texture0, uv + vec2(1.0, -1.0) * texel).rgb;
-            vec3 sw = texture(texture0, uv + vec2(-1.0, 1.0) * texel).rgb;
-            vec3 se = texture(texture0, uv + vec2(1.0, 1.0) * texel).rgb;
-            vec3 m = texture(texture0, uv).rgb;
-            float lnw = dot(nw, LUMA), lne = dot(ne, LUMA), lsw = dot(sw, LUMA), lse = dot(se, LUMA), lm = dot(m, LUMA);
-            float lmin = min(lm, min(min(lnw, lne), min(lsw, lse)));
-            float lmax = max(lm, max(max(lnw, lne), max(lsw, lse)));
-            if (lmax - lmin < max(0.0312, lmax * 0.125)) { finalColor = vec4(m, 1.0); return; }
-            vec2 dir = vec2(-((lnw + lne) - (lsw + lse)), (lnw + lsw) - (lne + lse));
-            float reduce = max((lnw + lne + lsw + lse) * (0.25 / 8.0), 1.0 / 128.0);
-            float scale = 1.0 / (min(abs(dir.x), abs(dir.y)) + reduce);
-            dir = clamp(dir * scale, vec2(-8.0), vec2(8.0)) * texel;
-            vec3 a = 0.5 * (texture(texture0, uv + dir * (1.0 / 3.0 - 0.5)).rgb + texture(texture0, uv + dir * (2.0 / 3.0 - 0.5)).rgb);
-            vec3 b = a * 0.5 + 0.25 * (texture(texture0, uv - dir * 0.5).rgb + texture(texture0, uv + dir * 0.5).rgb);
-            float lb = dot(b, LUMA);
-            finalColor = vec4((lb < lmin || lb > lmax) ? a : b, 1.0);
+            // Unfiltered fetches of the pixel and its four neighbours: the target is the window's size.
+            ivec2 p = ivec2(gl_FragCoord.xy);
+            ivec2 hi = textureSize(texture0, 0) - 1;
+            vec3 m = texelFetch(texture0, p, 0).rgb;
+            vec3 n = texelFetch(texture0, ivec2(p.x, min(p.y + 1, hi.y)), 0).rgb;
+            vec3 s = texelFetch(texture0, ivec2(p.x, max(p.y - 1, 0)), 0).rgb;
+            vec3 e = texelFetch(texture0, ivec2(min(p.x + 1, hi.x), p.y), 0).rgb;
+            vec3 w = texelFetch(texture0, ivec2(max(p.x - 1, 0), p.y), 0).rgb;
+            float lm = dot(m, LUMA), ln = dot(n, LUMA), ls = dot(s, LUMA), le = dot(e, LUMA), lw = dot(w, LUMA);
+            float lmin = min(lm, min(min(ln, ls), min(le, lw)));
+            float lmax = max(lm, max(max(ln, ls), max(le, lw)));
+            float range = lmax - lmin;
+            if (range < max(0.0312, lmax * 0.125)) { finalColor = vec4(m, 1.0); return; }
+            // Blend across the edge, the more the pixel stands out from its neighbours.
+            bool horizontal = abs(ln + ls - 2.0 * lm) >= abs(le + lw - 2.0 * lm);
+            vec3 across = horizontal ? (n + s) * 0.5 : (e + w) * 0.5;
+            float stand = clamp(abs((ln + ls + le + lw) * 0.25 - lm) / range, 0.0, 1.0);
+            finalColor = vec4(mix(m, across, 0.25 + 0.35 * stand * stand), 1.0);
         }
         """;
 
     private readonly Shader _shader;
-    private readonly int _texelLoc;
     private RenderTexture2D _target;
 
     public AntiAliasPass()
     {
         _shader = Raylib.LoadShaderFromMemory((string?)null, FragmentSource);
-        _texelLoc = Raylib.GetShaderLocation(_shader, "texel");
     }
 
     public bool isValid => _shader.Id != 0 && Raylib.IsShaderValid(_shader);
@@ -70,8 +68,6 @@ internal sealed unsafe class AntiAliasPass : IDisposable
     public void End(int width, int height)
     {
         Raylib.EndTextureMode();
-        var texel = new Vector2(1f / width, 1f / height);
-        Raylib.SetShaderValue(_shader, _texelLoc, texel, ShaderUniformDataType.Vec2);
         Raylib.BeginShaderMode(_shader);
         // Render targets are stored bottom row first: draw with the height flipped.
         Raylib.DrawTextureRec(_target.Texture, new Rectangle(0, 0, width, -height), Vector2.Zero, RlColor.White);

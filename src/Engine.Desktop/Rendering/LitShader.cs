@@ -51,6 +51,7 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec3 ambient;
         uniform vec3 emission;
         uniform int unlit;
+        uniform int textured;
         uniform vec2 uvScale;
         uniform vec3 viewPos;
         uniform vec3 fogColor;
@@ -65,18 +66,21 @@ internal sealed unsafe class LitShader : IDisposable
             vec3 p = fragLight.xyz / fragLight.w * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             float bias = max(0.0015 * (1.0 - dot(n, -lightDir)), 0.0003);
-            vec2 texel = 1.0 / vec2(textureSize(shadowMap, 0));
-            // Four taps a texel apart soften the edge; nine cost too much on software GL.
+            // A 2x2 block of unfiltered fetches softens the edge; more costs too much on software GL.
+            ivec2 size = textureSize(shadowMap, 0);
+            ivec2 t = clamp(ivec2(p.xy * vec2(size) - 0.5), ivec2(0), size - 2);
+            float z = p.z - bias;
             float sum = 0.0;
-            sum += (p.z - bias > texture(shadowMap, p.xy + vec2(-0.6, -0.6) * texel).r) ? 0.0 : 1.0;
-            sum += (p.z - bias > texture(shadowMap, p.xy + vec2(0.6, -0.6) * texel).r) ? 0.0 : 1.0;
-            sum += (p.z - bias > texture(shadowMap, p.xy + vec2(-0.6, 0.6) * texel).r) ? 0.0 : 1.0;
-            sum += (p.z - bias > texture(shadowMap, p.xy + vec2(0.6, 0.6) * texel).r) ? 0.0 : 1.0;
+            sum += z > texelFetch(shadowMap, t, 0).r ? 0.0 : 1.0;
+            sum += z > texelFetch(shadowMap, t + ivec2(1, 0), 0).r ? 0.0 : 1.0;
+            sum += z > texelFetch(shadowMap, t + ivec2(0, 1), 0).r ? 0.0 : 1.0;
+            sum += z > texelFetch(shadowMap, t + ivec2(1, 1), 0).r ? 0.0 : 1.0;
             return sum * 0.25;
         }
 
         void main() {
-            vec4 base = texture(texture0, fragUV * uvScale) * colDiffuse * fragColor;
+            // Most surfaces are plain colours: skipping their (white) texture saves a fetch a pixel.
+            vec4 base = (textured == 1 ? texture(texture0, fragUV * uvScale) : vec4(1.0)) * colDiffuse * fragColor;
             vec3 rgb = base.rgb;
             if (unlit == 0) {
                 vec3 n = normalize(fragNormal);
@@ -96,10 +100,11 @@ internal sealed unsafe class LitShader : IDisposable
 
     public readonly Shader shader;
     public Raylib_cs.Material material;
-    private readonly int _lightDir, _lightColor, _ambient, _emission, _unlit, _uvScale, _viewPos;
+    private readonly int _lightDir, _lightColor, _ambient, _emission, _unlit, _textured, _uvScale, _viewPos;
     private readonly int _fogColor, _fogRange, _fogOn, _shadowOn, _shadowStrength, _shadowMap, _lightVP;
     private Vector3 _lastEmission = new(-1);
     private int _lastUnlit = -1;
+    private int _lastTextured = -1;
     private Vector2 _lastUv = new(-1);
 
     public LitShader()
@@ -110,6 +115,7 @@ internal sealed unsafe class LitShader : IDisposable
         _ambient = Loc("ambient");
         _emission = Loc("emission");
         _unlit = Loc("unlit");
+        _textured = Loc("textured");
         _uvScale = Loc("uvScale");
         _viewPos = Loc("viewPos");
         _fogColor = Loc("fogColor");
@@ -155,10 +161,18 @@ internal sealed unsafe class LitShader : IDisposable
     }
 
     /// <summary>Per-draw material state.</summary>
-    public void SetSurface(RlColor color, Raylib_cs.Texture2D texture, Vector3 emission, bool unlit, Vector2 uvScale)
+    public void SetSurface(RlColor color, Raylib_cs.Texture2D texture, bool textured, Vector3 emission, bool unlit, Vector2 uvScale)
     {
         material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+        SetSurfaceUniforms(emission, unlit, uvScale, textured);
+    }
+
+    /// <summary>The material flags the shader holds as uniforms, each set only when it changes.</summary>
+    public void SetSurfaceUniforms(Vector3 emission, bool unlit, Vector2 uvScale, bool textured)
+    {
+        int tx = textured ? 1 : 0;
+        if (tx != _lastTextured) { SetInt(_textured, tx); _lastTextured = tx; }
         if (emission != _lastEmission) { Set(_emission, emission); _lastEmission = emission; }
         int u = unlit ? 1 : 0;
         if (u != _lastUnlit) { SetInt(_unlit, u); _lastUnlit = u; }

@@ -6,8 +6,10 @@ namespace Engine.Desktop;
 
 /// <summary>
 /// Draws the engine's cameras, in increasing depth, from the render world: sky or colour
-/// clear, the sun's shadow map, opaque meshes, see-through meshes far to near, trails and
-/// particles. Per-frame work walks the live lists and reuses its buffers.
+/// clear, the sun's shadow map, opaque meshes (merged batches of still things and single
+/// movers, culled to the view and the per-layer draw distances, sorted by material), see-through
+/// meshes far to near, trails and particles. Per-frame work walks the live lists and reuses its
+/// buffers.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -21,6 +23,8 @@ internal sealed class SceneRenderer : IDisposable
     private Matrix4x4 _lightVP;
     private bool _shadowsReady;
     private int _shadowDraws;
+    private int _batchedFrame = -1;
+    private readonly MeshDrawList _opaque = new();
     private Camera[] _cameras = new Camera[4];
     private (float distance, MeshRenderer renderer)[] _transparent = new (float, MeshRenderer)[32];
     private int _transparentCount;
@@ -47,7 +51,8 @@ internal sealed class SceneRenderer : IDisposable
         _shadowsReady = false;
         var world = RenderWorld.Peek();
         if (world is null || world.cameras.Count == 0) return;
-        var quality = QualityProfile.For(QualitySettings.GetQualityLevel());
+        UpdateBatches(world);
+        var quality = RenderQuality.current;
         var light = world.MainLight();
         if (!quality.shadows || light is null || light.shadows == LightShadows.None)
         {
@@ -69,10 +74,26 @@ internal sealed class SceneRenderer : IDisposable
         var fwd = Vector3.Transform(Vector3.UnitZ, t.renderRotation);
         var flat = MathUtil.SafeNormalize(new Vector3(fwd.X, 0, fwd.Z));
         var focus = t.renderPosition + flat * (quality.shadowDistance * 0.35f);
-        _lightVP = ShadowMap.LightViewProjection(focus, MathUtil.SafeNormalize(light.transform.forward), quality.shadowDistance * 0.5f);
-        RenderShadowPass(world, _lightVP);
+        var lightDir = MathUtil.SafeNormalize(light.transform.forward);
+        float half = quality.shadowDistance * 0.5f;
+        _lightVP = ShadowMap.LightViewProjection(focus, lightDir, half);
+        var reach = ShadowReach.For(t.renderPosition, t.renderRotation, cam.fieldOfView, cam.aspect, cam.nearClipPlane, quality.shadowDistance,
+            ShadowMap.LightRotation(lightDir), focus, half);
+        RenderShadowPass(world, _lightVP, reach);
         _shadowsReady = true;
     }
+
+    /// <summary>Once per frame, before anything is drawn: still things join batches, movers leave them.</summary>
+    private void UpdateBatches(RenderWorld world)
+    {
+        int frame = EngineRuntime.Current.time.frameCount;
+        if (frame == _batchedFrame) return;
+        _batchedFrame = frame;
+        world.batcher.Update(world.renderers);
+    }
+
+    /// <summary>The pose a transform is drawn at this frame.</summary>
+    private static Matrix4x4 ModelOf(Transform t) => t.renderMatrix;
 
     /// <summary>Draws every enabled camera into the current target, lowest depth first.</summary>
     public void Render(int screenWidth, int screenHeight)
@@ -82,6 +103,7 @@ internal sealed class SceneRenderer : IDisposable
         _meshes.BeginFrame();
         _textures.BeginFrame();
         var world = RenderWorld.Peek();
+        if (world is not null) UpdateBatches(world);
         int n = world is null ? 0 : SortedCameras(world);
         if (n == 0)
         {
@@ -91,7 +113,7 @@ internal sealed class SceneRenderer : IDisposable
         var light = world!.MainLight();
         var lightDir = light is not null ? MathUtil.SafeNormalize(light.transform.forward) : Vector3.Normalize(new Vector3(0.4f, -1f, 0.3f));
         var lc = light is null ? new Color(0.9f, 0.9f, 0.9f) : light.color * light.intensity;
-        var quality = QualityProfile.For(QualitySettings.GetQualityLevel());
+        var quality = RenderQuality.current;
         for (int i = 0; i < n; i++)
             RenderCamera(_cameras[i], world, quality, light, lightDir, new Vector3(lc.r, lc.g, lc.b), screenWidth, screenHeight, i == 0);
         Array.Clear(_cameras, 0, n);
@@ -113,7 +135,7 @@ internal sealed class SceneRenderer : IDisposable
         return n;
     }
 
-    private void RenderCamera(Camera cam, RenderWorld world, QualityProfile quality, Light? light, Vector3 lightDir, Vector3 lightColor, int sw, int sh, bool first)
+    private void RenderCamera(Camera cam, RenderWorld world, RenderQuality quality, Light? light, Vector3 lightDir, Vector3 lightColor, int sw, int sh, bool first)
     {
         var r = cam.rect;
         int vx = (int)MathF.Round(r.x * sw), vy = (int)MathF.Round(r.y * sh);
@@ -167,11 +189,24 @@ internal sealed class SceneRenderer : IDisposable
             world.fog, new Vector3(world.fogColor.r, world.fogColor.g, world.fogColor.b), new Vector2(world.fogStartDistance, world.fogEndDistance));
         _shader.SetShadow(shadows, Matrix4x4.Transpose(lightVP), light?.shadowStrength ?? 0f, _shadow?.target.Depth.Id ?? 0);
 
-        Matrix4x4.Invert(Matrix4x4.CreateFromQuaternion(camRot) * Matrix4x4.CreateTranslation(camPos), out var toCam);
-        float tanY = MathF.Tan(cam.fieldOfView * MathF.PI / 360f);
-        float tanX = tanY * aspect;
-        // Radius multipliers that turn a side-plane test into one comparison per axis.
-        float kx = MathF.Sqrt(1 + tanX * tanX), ky = MathF.Sqrt(1 + tanY * tanY);
+        var view1 = ViewCull.For(camPos, camRot, cam.fieldOfView, aspect, cam.nearClipPlane);
+        var batcher = world.batcher;
+        for (int i = 0; i < batcher.Count; i++)
+        {
+            var b = batcher[i];
+            if (!cam.DrawsLayer(b.layer)) continue;
+            float reach = Math.Min(quality.DrawDistance(cam, b.layer), far);
+            if (b.single is { } one)
+            {
+                var m1 = ModelOf(one.transform);
+                var wb1 = MeshRenderer.TransformBounds(one.batchedMesh!.bounds, m1);
+                if (view1.Sees(wb1, reach, out float d1)) QueueOpaque(one.batchedMesh!, b.material, m1, d1 + wb1.extents.Length());
+                continue;
+            }
+            var wb = b.worldBounds;
+            if (!view1.Sees(wb, reach, out float db)) continue;
+            QueueOpaque(b.mesh, b.material, b.key.root is { } root ? ModelOf(root) : Matrix4x4.Identity, db + wb.extents.Length());
+        }
 
         _transparentCount = 0;
         var items = world.renderers.Items;
@@ -179,26 +214,26 @@ internal sealed class SceneRenderer : IDisposable
         for (int i = 0; i < count; i++)
         {
             var mr = items[i];
+            if (mr.batch is not null) continue;
             var layer = mr.gameObject.layer;
             if (!cam.DrawsLayer(layer)) continue;
             var mesh = mr.mesh;
             if (mesh is null || mesh.triangles.Length == 0) continue;
-            var m = mr.transform.renderMatrix;
-            var b = MeshRenderer.TransformBounds(mesh.bounds, m);
-            var c = Vector3.Transform(b.center, toCam);
-            float radius = b.extents.Length();
-            float reach = Math.Min(cam.CullDistanceFor(layer), far);
-            if (c.Z + radius < cam.nearClipPlane || c.Z - radius > reach) continue;
-            if (MathF.Abs(c.X) - radius * kx > c.Z * tanX || MathF.Abs(c.Y) - radius * ky > c.Z * tanY) continue;
+            var m = ModelOf(mr.transform);
+            float reach = Math.Min(quality.DrawDistance(cam, layer), far);
+            var wr = MeshRenderer.TransformBounds(mesh.bounds, m);
+            if (!view1.Sees(wr, reach, out float depth)) continue;
             var mat = mr.sharedMaterial;
             if (mat.isTransparent)
             {
                 if (_transparentCount == _transparent.Length) Array.Resize(ref _transparent, _transparent.Length * 2);
-                _transparent[_transparentCount++] = (c.Z, mr);
+                _transparent[_transparentCount++] = (depth, mr);
                 continue;
             }
-            DrawRenderer(mesh, mat, m);
+            QueueOpaque(mesh, mat, m, depth + wr.extents.Length());
         }
+        drawCalls += _opaque.Count;
+        _opaque.Flush(_shader, _textures, view * proj);
         if (_transparentCount > 0)
         {
             _transparent.AsSpan(0, _transparentCount).Sort(FarFirst); // span sort takes the cached delegate: no allocation
@@ -206,7 +241,7 @@ internal sealed class SceneRenderer : IDisposable
             for (int i = 0; i < _transparentCount; i++)
             {
                 var mr = _transparent[i].renderer;
-                DrawRenderer(mr.mesh!, mr.sharedMaterial, mr.transform.renderMatrix);
+                DrawRenderer(mr.mesh!, mr.sharedMaterial, ModelOf(mr.transform));
             }
             Rlgl.EnableDepthMask();
             Array.Clear(_transparent, 0, _transparentCount);
@@ -231,16 +266,22 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.ColorMask(true, true, true, true);
     }
 
+    /// <param name="farDepth">The depth of the draw's far side: big things that lie behind others (the ground) go last.</param>
+    private void QueueOpaque(Mesh mesh, Material mat, in Matrix4x4 model, float farDepth)
+    {
+        if (_meshes.TryGet(mesh, out var gpu)) _opaque.Add(mat, gpu, model, farDepth);
+    }
+
     private void DrawRenderer(Mesh mesh, Material mat, Matrix4x4 model)
     {
         if (!_meshes.TryGet(mesh, out var gpu)) return;
         var e = mat.emissionColor;
-        _shader.SetSurface(ToRl(mat.color), _textures.Get(mat.mainTexture), new Vector3(e.r, e.g, e.b), mat.unlit, mat.textureScale);
+        _shader.SetSurface(ToRl(mat.color), _textures.Get(mat.mainTexture), mat.mainTexture is not null, new Vector3(e.r, e.g, e.b), mat.unlit, mat.textureScale);
         Raylib.DrawMesh(gpu, _shader.material, Matrix4x4.Transpose(model));
         drawCalls++;
     }
 
-    private void RenderShadowPass(RenderWorld world, Matrix4x4 lightVP)
+    private void RenderShadowPass(RenderWorld world, Matrix4x4 lightVP, ShadowReach reach)
     {
         var map = _shadow!;
         var savedProj = Rlgl.GetMatrixProjection();
@@ -251,27 +292,47 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(lightVP));
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
         Rlgl.EnableDepthTest();
-        Rlgl.DisableBackfaceCulling();
+        // Closed meshes: their back faces (as the sun sees them) lie behind the front ones.
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullFront);
+        var batcher = world.batcher;
+        for (int i = 0; i < batcher.Count; i++)
+        {
+            var b = batcher[i];
+            if (!b.castsShadows) continue;
+            if (b.single is { } one)
+            {
+                var m1 = ModelOf(one.transform);
+                var mesh1 = one.batchedMesh!;
+                if (reach.Touches(MeshRenderer.TransformBounds(mesh1.bounds, m1))) DrawCaster(mesh1, m1);
+                continue;
+            }
+            if (reach.Touches(b.worldBounds)) DrawCaster(b.mesh, b.key.root is { } root ? ModelOf(root) : Matrix4x4.Identity);
+        }
         var items = world.renderers.Items;
         for (int i = 0; i < world.renderers.Count; i++)
         {
             var mr = items[i];
-            if (mr.shadowCastingMode == ShadowCastingMode.Off || mr.sharedMaterial.isTransparent) continue;
+            if (mr.batch is not null) continue;
             var mesh = mr.mesh;
-            if (mesh is null || !_meshes.TryGet(mesh, out var gpu)) continue;
-            var m = mr.transform.renderMatrix;
-            var b = MeshRenderer.TransformBounds(mesh.bounds, m);
-            var clip = Vector4.Transform(new Vector4(b.center, 1), lightVP);
-            float rad = b.extents.Length() * MathF.Max(MathF.Abs(lightVP.M11), MathF.Abs(lightVP.M22)) * 1.8f;
-            if (MathF.Abs(clip.X) - rad > 1 || MathF.Abs(clip.Y) - rad > 1) continue;
-            Raylib.DrawMesh(gpu, _depthMaterial, Matrix4x4.Transpose(m));
-            _shadowDraws++;
+            if (mesh is null) continue;
+            var m = ModelOf(mr.transform);
+            var bounds = MeshRenderer.TransformBounds(mesh.bounds, m);
+            if (!ShadowCasters.Casts(mr, bounds) || !reach.Touches(bounds)) continue;
+            DrawCaster(mesh, m);
         }
         Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullBack);
         Raylib.EndTextureMode();
         Rlgl.SetMatrixProjection(savedProj);
         Rlgl.SetMatrixModelView(savedView);
+    }
+
+    private void DrawCaster(Mesh mesh, in Matrix4x4 model)
+    {
+        if (!_meshes.TryGet(mesh, out var gpu)) return;
+        Raylib.DrawMesh(gpu, _depthMaterial, Matrix4x4.Transpose(model));
+        _shadowDraws++;
     }
 
     private static void DrawSky(Camera cam, RenderWorld world, int vx, int vy, int vw, int vh, Quaternion camRot)

@@ -42,11 +42,15 @@ internal sealed class ShadowMap : IDisposable
     /// <summary>The sun's view and projection (row-vector form) for a focus point and reach.</summary>
     public static Matrix4x4 LightViewProjection(Vector3 focus, Vector3 lightDir, float halfSize)
     {
-        var rot = MathUtil.LookRotation(lightDir, MathF.Abs(lightDir.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY);
+        var rot = LightRotation(lightDir);
         float back = halfSize * 3f;
         var view = ViewMath.View(focus - lightDir * back, rot);
         return view * ViewMath.Ortho(halfSize, halfSize, 0.5f, back * 2f);
     }
+
+    /// <summary>The sun's orientation for its view: forward along the rays.</summary>
+    public static Quaternion LightRotation(Vector3 lightDir) =>
+        MathUtil.LookRotation(lightDir, MathF.Abs(lightDir.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY);
 
     public void Dispose()
     {

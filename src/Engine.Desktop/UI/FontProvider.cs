@@ -8,15 +8,18 @@ namespace Engine.Desktop;
 /// raylib's built-in font when there is none. Loaded large and filtered, so one atlas serves
 /// every size.
 /// </summary>
-internal sealed class FontProvider : IDisposable
+internal sealed unsafe class FontProvider : IDisposable
 {
     public const int AtlasSize = 64;
     private readonly bool _ownsRegular, _ownsBold;
 
     public FontProvider()
     {
-        (regular, _ownsRegular) = Load("sans-serif:style=Regular");
-        (bold, _ownsBold) = Load("sans-serif:style=Bold");
+        // Both lookups start a fontconfig process: run them side by side.
+        var regularFile = Task.Run(() => FindFontFile("sans-serif:style=Regular"));
+        var boldFile = Task.Run(() => FindFontFile("sans-serif:style=Bold"));
+        (regular, _ownsRegular) = Load(regularFile.Result);
+        (bold, _ownsBold) = Load(boldFile.Result);
         if (!_ownsBold && _ownsRegular) bold = regular;
         isFallback = !_ownsRegular;
     }
@@ -31,9 +34,8 @@ internal sealed class FontProvider : IDisposable
     /// <summary>Spacing between glyphs at a size: the built-in font needs some, TTFs none.</summary>
     public float Spacing(float size) => isFallback ? size / 10f : 0f;
 
-    private static (Font font, bool owned) Load(string pattern)
+    private static (Font font, bool owned) Load(string? path)
     {
-        var path = FindFontFile(pattern);
         if (path is not null)
         {
             // Latin-1 and a few typographic signs cover every text the game shows.
@@ -44,13 +46,37 @@ internal sealed class FontProvider : IDisposable
             var font = Raylib.LoadFontEx(path, AtlasSize, codepoints.ToArray(), codepoints.Count);
             if (font.Texture.Id != 0 && font.GlyphCount > 0)
             {
-                Raylib.GenTextureMipmaps(ref font.Texture);
+                WithMipmaps(ref font.Texture);
                 Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
                 return (font, true);
             }
             Debug.Log($"font '{path}' could not be loaded; using the built-in font");
         }
         return (Raylib.GetFontDefault(), false);
+    }
+
+    /// <summary>
+    /// Builds the atlas's smaller levels on the CPU: software GL makes them with a blit shader
+    /// it first has to compile, which held the first start up by a tenth of a second.
+    /// </summary>
+    private static void WithMipmaps(ref Raylib_cs.Texture2D texture)
+    {
+        var image = Raylib.LoadImageFromTexture(texture);
+        if (image.Data == null)
+        {
+            Raylib.GenTextureMipmaps(ref texture);
+            return;
+        }
+        Raylib.ImageMipmaps(ref image);
+        var mipped = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        if (mipped.Id == 0)
+        {
+            Raylib.GenTextureMipmaps(ref texture);
+            return;
+        }
+        Raylib.UnloadTexture(texture);
+        texture = mipped;
     }
 
     /// <summary>How long the font tool may take before the built-in font is used instead.</summary>

@@ -13,7 +13,9 @@ internal sealed partial class EngineRuntime
     /// <summary>Replaces the current runtime with a fresh one (a new game process, in effect).</summary>
     public static EngineRuntime Reset()
     {
+        var previous = _current;
         _current = new EngineRuntime();
+        previous?.DisposeOwned();
         return _current;
     }
 
@@ -23,6 +25,11 @@ internal sealed partial class EngineRuntime
     public readonly InputState input = new();
     public readonly Services services = new();
     public readonly List<IEngineSubsystem> subsystems = new();
+
+    // State that lives as long as this runtime: made on first use, disposed with it.
+    internal PhysicsWorld? physicsWorld;
+    internal System.Numerics.Vector3 gravity = new(0, -9.81f, 0);
+    internal object?[] states = new object?[8];
 
     public readonly Scene persistentScene = new("DontDestroyOnLoad", live: true);
     public Scene activeScene = new("Untitled", live: true);
@@ -69,6 +76,18 @@ internal sealed partial class EngineRuntime
         for (int i = 0; i < a.Count; i++) yield return a[i];
         var p = persistentScene.roots;
         for (int i = 0; i < p.Count; i++) yield return p[i];
+    }
+
+    /// <summary>Disposes what this runtime made (the physics world, disposable state) once a new one replaces it.</summary>
+    private void DisposeOwned()
+    {
+        foreach (var s in subsystems)
+            if (s is IDisposable d) d.Dispose();
+        foreach (var s in states)
+            if (s is IDisposable d) d.Dispose();
+        subsystems.Clear();
+        physicsWorld = null;
+        Array.Clear(states);
     }
 
     public T? GetSubsystem<T>() where T : class, IEngineSubsystem

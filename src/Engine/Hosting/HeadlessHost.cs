@@ -19,7 +19,7 @@ public sealed class HeadlessHost : IDisposable
         FrameTime = frameTime;
         if (dataDir is null)
         {
-            _ownedDataDir = Path.Combine(Path.GetTempPath(), "qmt-headless-" + Guid.NewGuid().ToString("N"));
+            _ownedDataDir = Path.Combine(Path.GetTempPath(), "engine-headless-" + Guid.NewGuid().ToString("N"));
             dataDir = _ownedDataDir;
         }
         Directory.CreateDirectory(dataDir);

@@ -7,7 +7,12 @@ public static partial class Physics
 {
     public const int DefaultRaycastLayers = ~0;
 
-    public static Vector3 gravity { get; set; } = new(0, -9.81f, 0);
+    /// <summary>Gravity of the current runtime's world (each runtime starts with Earth's).</summary>
+    public static Vector3 gravity
+    {
+        get => EngineRuntime.Current.gravity;
+        set => EngineRuntime.Current.gravity = value;
+    }
 
     /// <summary>Casts a ray; triggers are ignored unless <paramref name="hitTriggers"/>.</summary>
     public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers, bool hitTriggers = false)

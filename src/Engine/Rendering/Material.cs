@@ -5,6 +5,11 @@ namespace Engine;
 /// <summary>How a surface looks: a colour, an optional texture tiled over its UVs, and emission for lamps.</summary>
 public sealed class Material
 {
+    private static int s_nextId;
+
+    /// <summary>A number unique to this material, for sorting draws so each material is bound once.</summary>
+    internal readonly int renderId = Interlocked.Increment(ref s_nextId);
+
     public Material(Color color, string name = "Material")
     {
         this.color = color;

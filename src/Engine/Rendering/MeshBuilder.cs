@@ -105,6 +105,17 @@ internal sealed class MeshBuilder
         }
     }
 
+    /// <summary>Replaces the contents of an existing mesh, so its identity (and GPU slot) stays.</summary>
+    public void WriteTo(Mesh m)
+    {
+        m.Clear();
+        m.vertices = _v.ToArray();
+        m.normals = _n.ToArray();
+        m.uv = _uv.ToArray();
+        if (_hasColors) m.colors = _c.ToArray();
+        m.triangles = _t.ToArray();
+    }
+
     public Mesh Build(string name)
     {
         var m = new Mesh { name = name };

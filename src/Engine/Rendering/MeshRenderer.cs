@@ -16,7 +16,7 @@ public sealed class MeshRenderer : Component, IRenderRegistered
     public Material sharedMaterial
     {
         get => _material ?? DefaultMaterial;
-        set { _material = value; _ownsMaterial = false; }
+        set { _material = value; _ownsMaterial = false; BatchAbandon(); }
     }
 
     /// <summary>This renderer's own material: reading it first copies a shared one, so changes stay here.</summary>
@@ -28,10 +28,11 @@ public sealed class MeshRenderer : Component, IRenderRegistered
             {
                 _material = new Material(sharedMaterial);
                 _ownsMaterial = true;
+                BatchAbandon();
             }
             return _material!;
         }
-        set { _material = value; _ownsMaterial = true; }
+        set { _material = value; _ownsMaterial = true; BatchAbandon(); }
     }
 
     public ShadowCastingMode shadowCastingMode { get; set; } = ShadowCastingMode.On;
@@ -70,7 +71,45 @@ public sealed class MeshRenderer : Component, IRenderRegistered
         return new Bounds(c, ext);
     }
 
+    // ---- static batching (see StaticBatcher) ----
+
+    /// <summary>The merged batch that draws this renderer, or null when it is drawn on its own.</summary>
+    internal RenderBatch? batch;
+
+    /// <summary>Frames in a row this renderer has kept its place (relative to its batch root, if any).</summary>
+    internal int stillFrames;
+
+    /// <summary>Moved after it was batched once: drawn on its own from then on.</summary>
+    internal bool movesOften;
+
+    internal int seenVersion = int.MinValue;
+    internal Matrix4x4 seenPlacement;
+    internal Transform? batchRoot;
+    internal bool batchRootKnown;
+
+    /// <summary>What the batch was built from; any change takes the renderer out of it.</summary>
+    internal Mesh? batchedMesh;
+    internal int batchedMeshVersion;
+    internal int batchedLayer;
+    internal ShadowCastingMode batchedShadows;
+
+    /// <summary>A change the batch cannot follow (material swapped): draw on its own from now on.</summary>
+    private void BatchAbandon()
+    {
+        stillFrames = 0;
+        if (batch is null) return;
+        movesOften = true;
+        batch.Remove(this);
+    }
+
     internal override void OnEngineEnable() => RenderWorld.Get().renderers.Add(this);
 
-    internal override void OnEngineDisable() => RenderWorld.Get().renderers.Remove(this);
+    internal override void OnEngineDisable()
+    {
+        // Something switched off and on (a blinking marker) would rebuild its batch each time: draw it alone.
+        if (batch is not null) movesOften = true;
+        batch?.Remove(this);
+        stillFrames = 0;
+        RenderWorld.Get().renderers.Remove(this);
+    }
 }

@@ -9,6 +9,7 @@ internal sealed class RenderWorld : IEngineSubsystem
 {
     public readonly RenderList<Camera> cameras = new();
     public readonly RenderList<MeshRenderer> renderers = new();
+    public readonly StaticBatcher batcher = new();
     public readonly RenderList<Light> lights = new();
     public readonly RenderList<ParticleSystem> particleSystems = new();
     public readonly RenderList<TrailStrip> trails = new();

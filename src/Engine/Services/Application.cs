@@ -14,7 +14,12 @@ public static class Application
         set => S.persistentDataPath = Path.TrimEndingDirectorySeparator(Path.GetFullPath(value));
     }
 
-    public static string productName => "Quayside Motor Trial";
+    /// <summary>The game's name, as its host was told it.</summary>
+    public static string productName
+    {
+        get => S.productName;
+        set => S.productName = string.IsNullOrWhiteSpace(value) ? "Game" : value;
+    }
 
     public static string version => typeof(Application).Assembly.GetName().Version?.ToString(3) ?? "1.0.0";
 

@@ -6,7 +6,9 @@ internal sealed class Services
     public bool logEnabled = true;
     public readonly List<ILogSink> logSinks = new();
 
-    public string persistentDataPath = DataFolder.Resolve(null);
+    // Hosts set the game's own folder; until then files go to a scratch folder, never a product's.
+    public string persistentDataPath = Path.Combine(Path.GetTempPath(), "engine-data");
+    public string productName = "Game";
     public Func<Uri, bool>? urlLauncher;
     public readonly List<string> openedUrls = new();
     public Action? quitHandler;

@@ -19,7 +19,7 @@ public sealed class GridLayoutGroup : LayoutGroup
         return Math.Max(1, (int)MathF.Floor((inner + spacing.X) / MathF.Max(1e-3f, cellSize.X + spacing.X)));
     }
 
-    public override Rect Next(Rect own, RectTransform child, ref LayoutCursor cursor)
+    public override Rect NextRect(Rect own, RectTransform child, ref LayoutCursor cursor)
     {
         int cols = ColumnsFor(own.width);
         int slot = cursor.slot++;

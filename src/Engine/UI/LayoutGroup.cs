@@ -14,7 +14,7 @@ public abstract class LayoutGroup : Component
     public TextAnchor childAlignment { get; set; } = TextAnchor.UpperLeft;
 
     /// <summary>The rectangle of the next child, advancing the cursor.</summary>
-    public abstract Rect Next(Rect own, RectTransform child, ref LayoutCursor cursor);
+    public abstract Rect NextRect(Rect own, RectTransform child, ref LayoutCursor cursor);
 
     /// <summary>The size the children need, padding included, when laid out in a rectangle of the given size.</summary>
     public abstract Vector2 PreferredSize(Vector2 own);

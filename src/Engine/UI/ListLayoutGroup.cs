@@ -14,7 +14,7 @@ public abstract class ListLayoutGroup : LayoutGroup
 
     protected abstract bool vertical { get; }
 
-    public override Rect Next(Rect own, RectTransform child, ref LayoutCursor cursor)
+    public override Rect NextRect(Rect own, RectTransform child, ref LayoutCursor cursor)
     {
         var inner = padding.Inset(own);
         var size = child.sizeDelta;

@@ -29,7 +29,7 @@ public static class UILayout
         if (child is null) return parentRect;
         var pgo = parent.gameObject;
         var group = pgo.GetComponent<LayoutGroup>();
-        if (group is not null && group.enabled && !child.ignoreLayout) return group.Next(parentRect, child, ref cursor);
+        if (group is not null && group.enabled && !child.ignoreLayout) return group.NextRect(parentRect, child, ref cursor);
         var scroll = pgo.GetComponent<ScrollRect>();
         if (scroll is not null && scroll.enabled && ReferenceEquals(scroll.content, child)) return scroll.ContentRect(parentRect);
         return Place(child, parentRect);
@@ -61,7 +61,7 @@ public static class UILayout
                 var s = siblings[i];
                 if (ReferenceEquals(s, t)) break;
                 if (!LayoutGroup.Takes(s)) continue;
-                group.Next(parentRect, s.gameObject.GetComponent<RectTransform>()!, ref cursor);
+                group.NextRect(parentRect, s.gameObject.GetComponent<RectTransform>()!, ref cursor);
             }
         }
         return Child(p, parentRect, rt, ref cursor);

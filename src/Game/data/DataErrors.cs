@@ -23,7 +23,7 @@ public sealed class DataErrors
 
     public IReadOnlyList<DataError> all => _errors;
 
-    public int count => _errors.Count;
+    public int total => _errors.Count;
 
     /// <summary>A view whose paths start at the named field.</summary>
     public DataErrors At(string field) => new(_errors, Join(field));

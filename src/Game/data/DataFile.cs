@@ -50,7 +50,7 @@ public static class DataFile
     {
         var errors = new DataErrors();
         value.Validate(errors);
-        if (errors.count > 0) throw new DataFileException(file, errors.all);
+        if (errors.total > 0) throw new DataFileException(file, errors.all);
         return value;
     }
 

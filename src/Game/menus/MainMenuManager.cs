@@ -58,7 +58,11 @@ public partial class MainMenuManager : Behaviour
         {
             ToggleSound(profile.isSoundOn);
             ChangeController(profile.SelectedControl);
+            // The level's orbit view and the desktop's on-screen controls follow the stored
+            // choices too, whether or not the settings popup is opened this time.
+            HudMenuManager.sensitivity = MathF.Max(profile.SensivityValue, SenstivityController.Minimum);
         }
+        DesktopPreferences.Load().Apply();
         if (isGoToGrage)
         {
             isGoToGrage = false;
@@ -84,7 +88,22 @@ public partial class MainMenuManager : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(KeyCode.Escape)) handleBackMenu();
+        // Escape is the device's back key; a gamepad's B does the same on a desktop.
+        if (!Input.GetKeyDown(KeyCode.Escape) && !Input.GetGamepadButtonDown(GamepadButton.East)) return;
+        // A question of the ad bridge or its host above the menu is answered "no" first.
+        var quit = FindObjectOfType<QuitConfirmOverlay>();
+        if (quit != null)
+        {
+            quit.Answer(false);
+            return;
+        }
+        var bridge = AdEmpty.Instance;
+        if (bridge != null && bridge.RewardDialog is { activeSelf: true })
+        {
+            bridge.Btn_No();
+            return;
+        }
+        handleBackMenu();
     }
 
     // ---- menus and popups ----
@@ -114,6 +133,8 @@ public partial class MainMenuManager : Behaviour
 
     public void handleBackMenu()
     {
+        // A menu's own notice (not one of the popups) goes first, as a player expects of Escape.
+        if (BackClosable.CloseTopmost()) return;
         if (isSubMenuVisible)
         {
             CloseSubMenu();

@@ -34,8 +34,8 @@ public static class ResultPanelBuilder
     public const string RateLater = RateDialog + "/Card/Buttons/Later";
     public const string RateNever = RateDialog + "/Card/Buttons/Never";
 
-    private static readonly Color Backdrop = new(0.02f, 0.03f, 0.05f, 0.62f);
-    private static readonly Color CardColor = new(0.08f, 0.1f, 0.14f, 0.96f);
+    private static readonly Color Backdrop = new(0.02f, 0.03f, 0.05f, 0.74f);
+    private static readonly Color CardColor = new(0.08f, 0.1f, 0.14f);
     private static readonly Color DialogColor = new(0.12f, 0.14f, 0.19f);
     private static readonly Color Inset = new(1f, 1f, 1f, 0.06f);
     private static readonly Color Ink = new(0.95f, 0.96f, 0.98f);

@@ -9,6 +9,7 @@ public static class SceneCatalog
     {
         SceneManager.Register(ShowcaseScene.Name, ShowcaseScene.Build);
         SceneManager.Register(TestDriveScene.Name, TestDriveScene.Build);
+        SceneManager.Register(MenuScene.Name, MenuScene.Build);
         LevelSceneBuilder.RegisterAll();
     }
 }

@@ -23,6 +23,30 @@ public static class ShowcaseScene
 
     public static void Build()
     {
+        var world = BuildWorld();
+        var root = world.transform;
+        var cam = new GameObject("Main Camera") { tag = "MainCamera" };
+        cam.transform.SetParent(root, false);
+        var camera = cam.AddComponent<Camera>();
+        camera.fieldOfView = 55f;
+        camera.farClipPlane = 400f;
+        cam.transform.position = new Vector3(0, 9.5f, -17f);
+        cam.transform.LookAt(new Vector3(0, 0.5f, 7f));
+
+        var ui = BuildUI(root);
+        var animator = world.GetComponent<ShowcaseAnimator>()!;
+        animator.ring = ui.ring;
+        animator.fuel = ui.fuel;
+        animator.timer = ui.timer;
+    }
+
+    /// <summary>
+    /// The quay with its sky, sun, props and effects, without a camera or a screen overlay, for
+    /// scenes that stage something on it. Trees within <paramref name="clearRadius"/> of
+    /// <paramref name="keepClear"/> are left out, so a stand built there has room.
+    /// </summary>
+    public static GameObject BuildWorld(Vector3? keepClear = null, float clearRadius = 0f)
+    {
         RenderSettings.ambientLight = new Color(0.42f, 0.46f, 0.55f);
         RenderSettings.skyTopColor = new Color(0.29f, 0.53f, 0.86f);
         RenderSettings.skyHorizonColor = new Color(0.8f, 0.88f, 0.95f);
@@ -32,14 +56,6 @@ public static class ShowcaseScene
         RenderSettings.fogEndDistance = 140f;
 
         var root = new GameObject("Showcase");
-        var cam = new GameObject("Main Camera") { tag = "MainCamera" };
-        cam.transform.SetParent(root.transform, false);
-        var camera = cam.AddComponent<Camera>();
-        camera.fieldOfView = 55f;
-        camera.farClipPlane = 400f;
-        cam.transform.position = new Vector3(0, 9.5f, -17f);
-        cam.transform.LookAt(new Vector3(0, 0.5f, 7f));
-
         var sun = new GameObject("Sun");
         sun.transform.SetParent(root.transform, false);
         var light = sun.AddComponent<Light>();
@@ -49,19 +65,16 @@ public static class ShowcaseScene
         sun.transform.rotation = MathUtil.Euler(42f, 62f, 0f);
         RenderSettings.sun = light;
 
-        BuildGround(root.transform);
+        BuildGround(root.transform, keepClear, clearRadius);
         BuildQuay(root.transform);
-        var props = BuildProps(root.transform);
+        var props = BuildProps(root.transform, keepClear, clearRadius);
         BuildEffects(root.transform);
-        var ui = BuildUI(root.transform);
 
         var animator = root.AddComponent<ShowcaseAnimator>();
         animator.coin = props.coin;
         animator.barrier = props.barrier;
-        animator.ring = ui.ring;
-        animator.fuel = ui.fuel;
-        animator.timer = ui.timer;
         animator.buoys = props.buoys;
+        return root;
     }
 
     // ---- world ----
@@ -79,7 +92,7 @@ public static class ShowcaseScene
         return go;
     }
 
-    private static void BuildGround(Transform root)
+    private static void BuildGround(Transform root, Vector3? keepClear, float clearRadius)
     {
         // Flat where the quay is, rolling hills on both sides, dipping under the harbour at the back.
         const int n = 41;
@@ -110,6 +123,7 @@ public static class ShowcaseScene
         for (int i = 0; i < spots.Length; i++)
         {
             var (x, z) = spots[i];
+            if (keepClear is { } c && Vector2.Distance(new Vector2(x, z), new Vector2(c.X, c.Z)) < clearRadius) continue;
             float y = SampleHeight(h, cell, x + 60, z + 40) - 0.05f;
             float s = 0.85f + 0.1f * (i % 4);
             trees.Add(new CombineInstance(tree, Matrix4x4.CreateScale(s) * Matrix4x4.CreateRotationY(i * 0.65f) * Matrix4x4.CreateTranslation(x, y, z)));
@@ -164,7 +178,7 @@ public static class ShowcaseScene
 
     private sealed record Props(Transform coin, Transform barrier, Transform[] buoys);
 
-    private static Props BuildProps(Transform root)
+    private static Props BuildProps(Transform root, Vector3? keepClear, float clearRadius)
     {
         // Player car: a low-poly hatchback from boxes and cylinders.
         var car = BuildCarMesh(new Color(0.98f, 0.62f, 0.12f));
@@ -180,8 +194,11 @@ public static class ShowcaseScene
         Solid(root, "Crate", box, crate, new Vector3(-10.6f, 0.6f, 14.4f), new Vector3(0, -8, 0));
         Solid(root, "Crate", box, crate, new Vector3(-11.3f, 1.8f, 14.2f), new Vector3(0, 30, 0));
         var container = new Material(new Color(0.16f, 0.5f, 0.42f), "Container") { mainTexture = ProceduralTextures.Stripes(64, 4, Color.white, new Color(0.85f, 0.85f, 0.85f)), textureScale = new Vector2(6, 1) };
-        Solid(root, "Container", MeshFactory.Box(2.4f, 2.6f, 6f), container, new Vector3(-16.5f, 1.3f, 20f), new Vector3(0, 90, 0));
-        Solid(root, "Container", MeshFactory.Box(2.4f, 2.6f, 6f), new Material(new Color(0.82f, 0.34f, 0.24f), "Container"), new Vector3(-16.5f, 3.9f, 20.3f), new Vector3(0, 86, 0));
+        if (!(keepClear is { } c && Vector2.Distance(new Vector2(-16.5f, 20f), new Vector2(c.X, c.Z)) < clearRadius + 3f))
+        {
+            Solid(root, "Container", MeshFactory.Box(2.4f, 2.6f, 6f), container, new Vector3(-16.5f, 1.3f, 20f), new Vector3(0, 90, 0));
+            Solid(root, "Container", MeshFactory.Box(2.4f, 2.6f, 6f), new Material(new Color(0.82f, 0.34f, 0.24f), "Container"), new Vector3(-16.5f, 3.9f, 20.3f), new Vector3(0, 86, 0));
+        }
 
         // Ramp with hazard stripes.
         var hazard = new Material(Color.white, "Hazard") { mainTexture = ProceduralTextures.Stripes(64, 8, new Color(0.98f, 0.8f, 0.1f), new Color(0.12f, 0.12f, 0.12f)), textureScale = new Vector2(2, 1) };

@@ -10,7 +10,8 @@ namespace Game;
 /// </summary>
 public sealed class BayOutline : Behaviour
 {
-    public static readonly Color Idle = new(1f, 1f, 1f);
+    /// <summary>The outline's own white, as painted.</summary>
+    public static readonly Color Idle = new(0.97f, 0.97f, 0.95f);
 
     /// <summary>The outline's own material.</summary>
     public Material? outlineMaterial;

@@ -121,8 +121,11 @@ public sealed class CarController : Behaviour
 
     protected override void Start()
     {
+        // A body added after this component is found here; the look-ups happen once, not per step.
         if (_rb is null) _rb = GetComponent<Rigidbody>();
         if (_rb is null) Debug.LogError($"{name}: a vehicle needs a Rigidbody on its root");
+        // A scene without a driving panel drives by keys; one built later is handed over by the spawner.
+        if (inputSource is null) drivingPanel ??= FindObjectOfType<MobileDrivingControls>(true);
     }
 
     /// <summary>Recomputes gearbox, steering and brakes after the stats or wheels changed.</summary>
@@ -206,11 +209,7 @@ public sealed class CarController : Behaviour
     {
         DriverInput input;
         if (inputSource is not null) input = inputSource.Read(this);
-        else
-        {
-            drivingPanel ??= FindPanel();
-            input = InputMixer.Sample(Input.state, drivingPanel);
-        }
+        else input = InputMixer.Sample(Input.state, drivingPanel);
         if (!canControl)
         {
             // The game-over handbrake is the one thing that still reaches the wheels.
@@ -219,8 +218,6 @@ public sealed class CarController : Behaviour
         }
         return input;
     }
-
-    private static IDrivingPanel? FindPanel() => FindObjectOfType<MobileDrivingControls>(true);
 
     private void Drive(DriverInput input, float dt)
     {

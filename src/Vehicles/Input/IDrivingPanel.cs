@@ -16,4 +16,10 @@ public interface IDrivingPanel
     bool ConsumeGearPress();
     /// <summary>The run is over: the handbrake is held fully on whatever is touched.</summary>
     bool isHandBreakByGameOver { get; }
+
+    /// <summary>
+    /// The panel turns the wheel itself (an autopilot): its <see cref="wheelSteer"/> steers as an
+    /// absolute source whatever the steering settings choose for the player's touch controls.
+    /// </summary>
+    bool steersItself => false;
 }

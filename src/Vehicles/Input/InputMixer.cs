@@ -53,7 +53,12 @@ public static class InputMixer
 
             float touchSteer = 0f;
             bool touchAbsolute = false;
-            if (SteeringSettings.useAccelerometerForSteering)
+            if (panel.steersItself)
+            {
+                touchSteer = panel.wheelSteer;
+                touchAbsolute = true;
+            }
+            else if (SteeringSettings.useAccelerometerForSteering)
             {
                 touchSteer = TiltSteer(input);
                 touchAbsolute = true;

@@ -47,8 +47,8 @@ public sealed class PedalRamp
     private static float Toward(float current, float want, float step)
     {
         want = Math.Clamp(want, 0f, 1f);
-        if (want <= current) return want;
-        if (current < Bite && step < 1f) current = MathF.Min(want, Bite);
+        if (want <= current || step >= 1f) return want;
+        if (current < Bite) current = MathF.Min(want, Bite);
         return MathF.Min(want, current + step * (1f - Bite));
     }
 }

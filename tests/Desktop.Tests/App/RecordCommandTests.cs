@@ -35,6 +35,17 @@ public sealed class RecordCommandTests : IDisposable
         Assert.Equal(stdout, again.stdout);
     }
 
+    [Fact]
+    public void Promo_show_on_a_fresh_folder_saves_the_first_promotion_list_as_profile_show_does()
+    {
+        var (code, stdout, stderr) = Run("promo", "show", "--data-dir", _dir);
+        Assert.True(code == 0, stderr);
+        Assert.True(File.Exists(Path.Combine(_dir, "Promodata.Gd")));
+        using var doc = JsonDocument.Parse(stdout);
+        Assert.Equal(3, doc.RootElement.GetProperty("PromoListList").GetArrayLength());
+        Assert.Equal(stdout, Run("promo", "show", "--data-dir", _dir).stdout);
+    }
+
     [Theory]
     [InlineData("profile")]
     [InlineData("promo")]
@@ -45,15 +56,20 @@ public sealed class RecordCommandTests : IDisposable
         var (code, stdout, stderr) = Run(what, "show", "--file", path);
         Assert.NotEqual(0, code);
         Assert.Equal("", stdout);
-        Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("error: cannot read ", Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries)), StringComparison.Ordinal);
         Assert.Equal(11, new FileInfo(path).Length);
     }
 
-    [Fact]
-    public void A_command_without_its_verb_shows_its_usage()
+    [Theory]
+    [InlineData("error: usage: profile show", "profile")]
+    [InlineData("error: unknown or incomplete option '--dir'", "promo", "show", "--dir", "x")]
+    [InlineData("error: give either --data-dir or --file", "profile", "show", "--data-dir", "a", "--file", "b")]
+    [InlineData("error: cannot read /nonexistent/GameState.Gd: no such file", "profile", "show", "--file", "/nonexistent/GameState.Gd")]
+    [InlineData("error: ", "--no-such-option")]
+    public void Every_command_error_starts_with_error(string expected, params string[] args)
     {
-        var (code, _, stderr) = Run("profile");
-        Assert.Equal(2, code);
-        Assert.StartsWith("usage: profile show", stderr, StringComparison.Ordinal);
+        var (code, _, stderr) = Run(args);
+        Assert.NotEqual(0, code);
+        Assert.StartsWith(expected, stderr, StringComparison.Ordinal);
     }
 }

@@ -14,7 +14,11 @@ public abstract class PhysicsFixture : IDisposable
         Time.fixedDeltaTime = step;
     }
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose()
+    {
+        Host.Dispose();
+        GC.SuppressFinalize(this);
+    }
 
     protected void Steps(int n) => Host.Step(n);
 

@@ -18,8 +18,8 @@ public sealed class SceneLoadTests : IDisposable
     [Fact]
     public void Survivors_keep_their_state_across_a_load_while_the_rest_are_destroyed()
     {
-        SceneManager.Register("load-one", () => new GameObject("Local").AddComponent<Counter>());
-        SceneManager.Register("load-two", () => new GameObject("Fresh"));
+        SceneManager.Register("load-one", () => _ = new GameObject("Local").AddComponent<Counter>());
+        SceneManager.Register("load-two", () => _ = new GameObject("Fresh"));
         _host.LoadScene("load-one");
         var keeper = new GameObject("Keeper").AddComponent<Counter>();
         GameObject.DontDestroyOnLoad(keeper.gameObject);
@@ -52,9 +52,9 @@ public sealed class SceneLoadTests : IDisposable
             var music = new GameObject("Music").AddComponent<Music>();
             music.gameObject.tag = "Player";
             GameObject.DontDestroyOnLoad(music.gameObject);
-            new GameObject("Menu");
+            _ = new GameObject("Menu");
         });
-        SceneManager.Register("load-level", () => new GameObject("Level"));
+        SceneManager.Register("load-level", () => _ = new GameObject("Level"));
         _host.LoadScene("load-menu");
 
         var music = GameObject.FindObjectOfType<Music>();
@@ -72,8 +72,8 @@ public sealed class SceneLoadTests : IDisposable
     [Fact]
     public void A_load_takes_effect_after_the_frame_and_an_async_load_shows_one_more_frame()
     {
-        SceneManager.Register("load-a", () => new GameObject("InA"));
-        SceneManager.Register("load-b", () => new GameObject("InB"));
+        SceneManager.Register("load-a", () => _ = new GameObject("InA"));
+        SceneManager.Register("load-b", () => _ = new GameObject("InB"));
         _host.LoadScene("load-a");
         var loader = new GameObject("Loader").AddComponent<LoadsIn>();
         loader.target = "load-b";
@@ -106,7 +106,7 @@ public sealed class SceneLoadTests : IDisposable
     [Fact]
     public void Loading_an_unknown_scene_logs_an_error_and_stays()
     {
-        SceneManager.Register("load-stay", () => new GameObject("Here"));
+        SceneManager.Register("load-stay", () => _ = new GameObject("Here"));
         _host.LoadScene("load-stay");
         SceneManager.LoadScene("NoSuchScene");
         _host.Step();

@@ -37,13 +37,13 @@ public sealed class ServiceTests : IDisposable
     [Theory]
     [InlineData("/explicit", "/env", "/xdg", "/home/u", "/explicit")]
     [InlineData(null, "/env", "/xdg", "/home/u", "/env")]
-    [InlineData(null, null, "/xdg", "/home/u", "/xdg/quayside-motor-trial")]
-    [InlineData(null, null, null, "/home/u", "/home/u/.local/share/quayside-motor-trial")]
-    [InlineData(null, null, "relative", "/home/u", "/home/u/.local/share/quayside-motor-trial")]
+    [InlineData(null, null, "/xdg", "/home/u", "/xdg/my-game")]
+    [InlineData(null, null, null, "/home/u", "/home/u/.local/share/my-game")]
+    [InlineData(null, null, "relative", "/home/u", "/home/u/.local/share/my-game")]
     public void The_data_folder_is_chosen_by_option_then_environment_then_xdg(string? opt, string? env, string? xdg, string home, string expected)
     {
-        var vars = new Dictionary<string, string?> { [DataFolder.EnvironmentVariable] = env, ["XDG_DATA_HOME"] = xdg, ["HOME"] = home };
-        Assert.Equal(expected, DataFolder.Resolve(opt, k => vars.GetValueOrDefault(k)));
+        var vars = new Dictionary<string, string?> { ["GAME_DATA_DIR"] = env, ["XDG_DATA_HOME"] = xdg, ["HOME"] = home };
+        Assert.Equal(expected, DataFolder.Resolve(opt, "my-game", "GAME_DATA_DIR", k => vars.GetValueOrDefault(k)));
     }
 
     private sealed class Receiver : Behaviour

@@ -108,8 +108,7 @@ public sealed class CheckPointTests : IDisposable
             finish = CheckpointPrefab.Build(new Vector3(0f, 0f, 30f), 0f, BaySize, isFinish: true);
             first.GetComponent<CheckPoint>()!.nextPoint = finish;
         }, new Vector3(0f, 0f, 0.01f));
-        var arrowCam = _f.Chase.transform;
-        var arrow = DirectionArrowPrefab.Build(arrowCam).GetComponent<Helper>()!;
+        var arrow = _f.Player.GetComponentInChildren<Helper>()!;
         Assert.False(finish.GetComponent<BoxCollider>()!.enabled);
         Assert.Same(first, _f.Controller.targetCheckPoint);
 
@@ -137,5 +136,35 @@ public sealed class CheckPointTests : IDisposable
         Assert.True(_f.Host.RunUntil(() => last.IsCompleted, 4f));
         Assert.True(_f.Host.RunUntil(() => _f.GameOverMenu.activeSelf, 4f));
         Assert.True(MConstants.isPlayerWin);
+    }
+
+    [Fact]
+    public void The_bays_detector_knows_which_halves_the_vehicle_stands_in_and_the_outline_can_be_recoloured_alone()
+    {
+        GameObject bay = null!, other = null!;
+        _f.Load(() =>
+        {
+            bay = CheckpointPrefab.Build(new Vector3(0f, 0f, 20f), 0f, new Vector2(4f, 9f), isFinish: true);
+            other = CheckpointPrefab.Build(new Vector3(20f, 0f, 20f), 0f, new Vector2(4f, 9f), isFinish: false);
+        }, Vector3.Zero);
+        var detector = bay.GetComponentInChildren<ParkingManager>()!;
+        _f.Place(new Vector3(0f, 0.1f, 15.5f));
+        _f.Host.Step(3);
+        Assert.True(detector.t0);
+        Assert.False(detector.t1);
+        _f.Place(new Vector3(0f, 0.1f, 20f));
+        _f.Host.Step(3);
+        Assert.True(detector.BothZones);
+        _f.Place(new Vector3(0f, 0.1f, 40f));
+        _f.Host.Step(3);
+        Assert.False(detector.t0 || detector.t1);
+
+        var outline = bay.GetComponent<BayOutline>()!;
+        Assert.Equal(new Vector2(4f, 9f), outline.size);
+        Assert.True(outline.Contains(new Vector3(1.5f, 0f, 24f)));
+        Assert.False(outline.Contains(new Vector3(2.5f, 0f, 20f)));
+        outline.outlineColor = new Color(0.2f, 0.9f, 0.3f);
+        Assert.Equal(new Color(0.2f, 0.9f, 0.3f), bay.transform.Find("Outline")!.GetComponent<MeshRenderer>()!.sharedMaterial.color);
+        Assert.Equal(BayOutline.Idle, other.GetComponent<BayOutline>()!.outlineColor);
     }
 }

@@ -34,8 +34,8 @@ public sealed class HazardTests : IDisposable
         Assert.Same(hurdle.transform, killedCam.GetComponent<OrbitCameraMenu>()!.target);
         Assert.Same(_f.Spawner.killedMat, renderer.sharedMaterial);
         var yaw = killedCam.GetComponent<OrbitCameraMenu>()!.yaw;
-        _f.Host.StepSeconds(0.6f);
-        Assert.Same(own, renderer.sharedMaterial);
+        // It flashes: its own look comes back between the flashes (a rebound may count again and flash again).
+        Assert.True(_f.Host.RunUntil(() => renderer.sharedMaterial == own, 1.2f));
         Assert.NotEqual(yaw, killedCam.GetComponent<OrbitCameraMenu>()!.yaw);
         Assert.InRange(Vector3.Distance(killedCam.transform.position, hurdle.transform.position), 5.9f, 16.1f);
 

@@ -33,7 +33,7 @@ internal sealed class LevelFixture : IDisposable
 
     public LevelsManager Levels { get; private set; } = null!;
 
-    public Level Level { get; private set; } = null!;
+    public Game.Level Level { get; private set; } = null!;
 
     public CheckPointController Controller { get; private set; } = null!;
 
@@ -56,7 +56,7 @@ internal sealed class LevelFixture : IDisposable
     /// stands at <paramref name="spawn"/> facing <paramref name="yaw"/>.
     /// </summary>
     public void Load(Action build, Vector3 spawn, float yaw = 0f, int vehicle = 2, bool hud = true, bool profile = false, bool cargo = false,
-        Action<Level>? level = null)
+        Action<Game.Level>? level = null)
     {
         string name = "objectives-test-" + Guid.NewGuid().ToString("N");
         SceneManager.Register(name, () =>
@@ -74,7 +74,7 @@ internal sealed class LevelFixture : IDisposable
             var levels = new GameObject("LevelsManager");
             var root = new GameObject("Level1");
             root.transform.SetParent(levels.transform, false);
-            Level = root.AddComponent<Level>();
+            Level = root.AddComponent<Game.Level>();
             level?.Invoke(Level);
             Levels = levels.AddComponent<LevelsManager>();
             Levels.Levels = [Level];
@@ -95,6 +95,7 @@ internal sealed class LevelFixture : IDisposable
             Spawner.chaseCamera = Chase;
             Spawner.killedCam = CrashCameraPrefab.Build();
             Spawner.killedMat = CrashCameraPrefab.KilledMaterial;
+            DirectionArrowPrefab.Build(camGo.transform);
             build();
         });
         Assert.True(Host.LoadScene(name));

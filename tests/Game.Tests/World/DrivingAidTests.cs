@@ -106,7 +106,7 @@ public sealed class DrivingAidTests : IDisposable
     {
         GameObject bay = null!;
         _f.Load(() => bay = CheckpointPrefab.Build(new Vector3(30f, 0f, 30f), 0f, new Vector2(4f, 7f), isFinish: true, isStart: true), Vector3.Zero);
-        var arrow = DirectionArrowPrefab.Build(_f.Chase.transform, distanceToHide: 9f);
+        var arrow = _f.Player.GetComponentInChildren<Helper>()!.gameObject;
         var mesh = arrow.GetComponentInChildren<MeshRenderer>()!;
         _f.Host.Step(2);
         var toBay = Vector3.Normalize(bay.transform.position - arrow.transform.position);
@@ -126,13 +126,24 @@ public sealed class DrivingAidTests : IDisposable
     }
 
     [Fact]
+    public void An_arrow_built_under_a_camera_that_starts_beside_the_target_rides_on_the_vehicle_and_shows()
+    {
+        // The camera is built at the origin, right on the bay; the vehicle starts 40 m away.
+        _f.Load(() => CheckpointPrefab.Build(Vector3.Zero, 0f, new Vector2(4f, 7f), isFinish: true, isStart: true), new Vector3(0f, 0f, -40f));
+        var arrow = _f.Player.GetComponentInChildren<Helper>()!;
+        Assert.True(arrow.transform.position.Y > _f.Player.transform.position.Y + 2.5f);
+        _f.Host.Step(3);
+        Assert.True(arrow.GetComponentInChildren<MeshRenderer>()!.enabled);
+    }
+
+    [Fact]
     public void Without_a_checkpoint_controller_the_arrow_never_turns()
     {
         _f.Load(() => { }, Vector3.Zero);
         EngineObject.DestroyImmediate(_f.Controller.gameObject);
         CheckPointController.instance = null;
         var holder = new GameObject("Holder");
-        var arrow = DirectionArrowPrefab.Build(holder.transform);
+        var arrow = DirectionArrowPrefab.Build(holder.transform, Vector3.Zero);
         arrow.transform.rotation = MathUtil.Euler(20f, 30f, 0f);
         _f.Host.Step(3);
         Assert.InRange(MathUtil.Angle(MathUtil.Euler(20f, 30f, 0f), arrow.transform.rotation), 0f, 0.01f);

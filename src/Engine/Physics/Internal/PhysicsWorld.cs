@@ -13,11 +13,8 @@ namespace Engine;
 /// moves bodies whose transforms were set, steps Jitter (single-threaded, so runs repeat),
 /// writes poses back, then tells scripts about triggers and contacts.
 /// </summary>
-internal sealed partial class PhysicsWorld : IEngineSubsystem, IBroadPhaseFilter
+internal sealed partial class PhysicsWorld : IEngineSubsystem, IBroadPhaseFilter, IDisposable
 {
-    private static PhysicsWorld? _cached;
-    private static EngineRuntime? _cachedRuntime;
-
     public readonly World world;
     public float stepDt = 0.02f;
 
@@ -43,30 +40,22 @@ internal sealed partial class PhysicsWorld : IEngineSubsystem, IBroadPhaseFilter
         _sweepPre = SweepPreFilter;
     }
 
-    /// <summary>The world of the current runtime, made on first use.</summary>
+    /// <summary>The world of the current runtime, made on first use; the runtime owns and disposes it.</summary>
     public static PhysicsWorld Current
     {
         get
         {
             var rt = EngineRuntime.Current;
-            if (ReferenceEquals(rt, _cachedRuntime) && _cached is not null) return _cached;
-            var previous = _cached;
-            _cached = rt.GetOrAddSubsystem(static () => new PhysicsWorld());
-            _cachedRuntime = rt;
-            if (previous is not null && !ReferenceEquals(previous, _cached) && !previous.world.IsDisposed) previous.world.Dispose();
-            return _cached;
+            return rt.physicsWorld ??= rt.GetOrAddSubsystem(static () => new PhysicsWorld());
         }
     }
 
     /// <summary>The world if one exists for the current runtime, without making one.</summary>
-    public static PhysicsWorld? Existing
+    public static PhysicsWorld? Existing => EngineRuntime.Current.physicsWorld;
+
+    public void Dispose()
     {
-        get
-        {
-            var rt = EngineRuntime.Current;
-            if (ReferenceEquals(rt, _cachedRuntime)) return _cached;
-            return rt.GetSubsystem<PhysicsWorld>();
-        }
+        if (!world.IsDisposed) world.Dispose();
     }
 
     public int BodyCount => _bodies.Count;

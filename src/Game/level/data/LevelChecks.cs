@@ -14,8 +14,8 @@ public static class LevelChecks
     public static readonly string[] HurdleKinds = ["barrier", "block", "cone", "pipe", "car"];
     public static readonly string[] CameraViews = ["chase", "hood", "orbit"];
     public static readonly string[] Paints = ["red", "blue", "green", "yellow", "orange", "white", "grey", "brown", "teal"];
-    public static readonly string[] LineProps = ["fence", "wall", "cones", "trees"];
-    public static readonly string[] PointProps = ["crates", "container", "building", "barn", "tree", "hay"];
+    public static readonly string[] LineProps = ["fence", "wall", "cones", "trees", "track", "lane", "kerb"];
+    public static readonly string[] PointProps = ["crates", "container", "building", "barn", "tree", "hay", "silo", "crane", "sign", "lamp", "trafficlight", "field"];
 
     /// <summary>Checks a decoded file; each broken level (and the scene's own fields) adds its first fault.</summary>
     public static void Check(LevelSceneData data, DataErrors errors)
@@ -168,6 +168,12 @@ public static class LevelChecks
         public void Level(LevelData l)
         {
             Require(l.Mission is null || l.Mission.Length <= 200, "mission", "longer than 200 characters");
+            Require(l.Name is null || (l.Name.Length is > 0 and <= 40), "name", "give 1 to 40 characters");
+            for (int i = 0; i < l.Route.Count; i++)
+            {
+                Point(l.Route[i].At, $"route[{i}].at");
+                Range(l.Route[i].Speed, 0f, 120f, $"route[{i}].speed");
+            }
             EnumName<MConstants.LVL_ENV>(l.Scenery, "scenery");
             if (l.Spawn is null) Fail("spawn", "missing: give { \"at\": [x, y, z], \"yaw\": degrees }");
             Point(l.Spawn!.At, "spawn.at");

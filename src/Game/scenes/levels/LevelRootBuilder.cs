@@ -73,6 +73,7 @@ public static class LevelRootBuilder
             layout.route = [.. way];
         }
         foreach (var p in d.Props) PropBuilder.Build(root, p);
+        if (d.Snow) SnowfallPrefab.Build(root);
         return level;
     }
 

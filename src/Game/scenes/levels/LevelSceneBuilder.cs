@@ -39,6 +39,8 @@ public static class LevelSceneBuilder
         cam.farClipPlane = 700f;
         var chase = camGo.AddComponent<ChaseCamera>();
         chase.sensitivitySource = () => HudMenuManager.sensitivity;
+        camGo.AddComponent<LayerCullingScript>();
+        if (ScreenShotTaker.developerKeys) camGo.AddComponent<ScreenShotTaker>();
         DirectionArrowPrefab.Build(camGo.transform);
         new GameObject("CheckPoints").AddComponent<CheckPointController>();
         new GameObject("Skidmarks").AddComponent<SkidmarkManager>();

@@ -15,7 +15,6 @@ public static class CheckpointPrefab
     public static readonly Color FinishColor = new(0.2f, 0.85f, 0.3f);
     public static readonly Color PointColor = new(0.15f, 0.6f, 1f);
 
-    private static readonly Color White = new(0.97f, 0.97f, 0.95f);
 
     /// <summary>
     /// Builds a bay centred at <paramref name="position"/>, its length along <paramref name="yaw"/>.
@@ -29,11 +28,15 @@ public static class CheckpointPrefab
         var tint = isFinish ? FinishColor : PointColor;
 
         var outline = PrefabKit.Child(root.transform, "Outline");
-        var outlineMat = new Material(White, "BayOutline") { unlit = true };
+        var outlineMat = new Material(BayOutline.Idle, "BayOutline") { unlit = true };
         PrefabKit.AddMesh(outline, PrefabKit.Outline(size, 0.18f), outlineMat);
         var bay = root.AddComponent<BayOutline>();
         bay.outlineMaterial = outlineMat;
         bay.size = size;
+        var cue = root.AddComponent<ParkingAlignmentCue>();
+        cue.size = size;
+        cue.outline = outlineMat;
+        cue.idleColor = BayOutline.Idle;
 
         var floor = PrefabKit.Child(root.transform, "Floor");
         PrefabKit.AddMesh(floor, PrefabKit.FlatQuad(size - new Vector2(0.36f, 0.36f), 0.02f), PrefabKit.Mat(new Color(tint.r, tint.g, tint.b, 0.35f), unlit: true));

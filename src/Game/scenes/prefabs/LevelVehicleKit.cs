@@ -6,7 +6,7 @@ namespace Game.Scenes;
 
 /// <summary>
 /// What a vehicle built by the <see cref="VehicleFactory"/> needs in a level: cargo sets, wet
-/// wheels with spray, brake-light glow, and the hood view's dashboard.
+/// wheels with spray, brake-light glow and the hood view's dashboard.
 /// </summary>
 public static class LevelVehicleKit
 {
@@ -27,6 +27,7 @@ public static class LevelVehicleKit
         WetWheels(vehicle);
         BrakeGlow(vehicle);
         HoodView(vehicle);
+        WheelSmokePrefab.Attach(vehicle);
         return vehicle;
     }
 
@@ -100,8 +101,8 @@ public static class LevelVehicleKit
         // A dashboard edge low in the view and a wheel rim, seen only from the hood.
         var dash = PrefabKit.Child(mount, "Dashboard");
         PrefabKit.AddMesh(dash, PrefabKit.Combine("Dashboard",
-            (MeshFactory.Box(1.4f, 0.1f, 0.5f), new Vector3(0f, -0.55f, 0.75f), default, Dash),
-            (MeshFactory.Cylinder(0.17f, 0.03f, 14), new Vector3(-0.3f, -0.42f, 0.55f), new Vector3(-60f, 0f, 0f), Dash)), PrefabKit.Mat(Color.white));
+            (MeshFactory.Box(1.6f, 0.08f, 0.45f), new Vector3(0f, -0.62f, 0.8f), default, Dash),
+            (MeshFactory.Cylinder(0.16f, 0.025f, 16), new Vector3(-0.34f, -0.55f, 0.62f), new Vector3(-55f, 0f, 0f), new Color(0.2f, 0.2f, 0.22f))), PrefabKit.Mat(Color.white));
         manager.hoodCameraEntities = [dash];
     }
 }

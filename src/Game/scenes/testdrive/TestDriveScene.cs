@@ -15,8 +15,6 @@ public static class TestDriveScene
 
     public static readonly Vector3 SpawnPoint = new(0f, 0f, -30f);
 
-    public static void Register() => SceneManager.Register(Name, Build);
-
     public static void Build()
     {
         RenderSettings.ambientLight = new Color(0.42f, 0.45f, 0.5f);
@@ -41,11 +39,13 @@ public static class TestDriveScene
         Yard.Ramps();
         Yard.Cones(new Vector3(-25f, 0f, -20f));
         Yard.Bay(new Vector3(22f, 0f, -28f));
-        // Two more bays to practise in: nose-in against the wall, and backed in between two blocks.
-        Yard.Bay(new Vector3(36f, 0f, -40.7f), 180f, "WallBay");
-        Yard.Bay(new Vector3(-14f, 0f, -40f), 180f, "BlockBay").GetComponent<ParkingAlignmentCue>()!.eitherWay = true;
-        Yard.ParkedBlock("BlockL", new Vector3(-18.6f, 0f, -40f), new Vector3(2.2f, 2f, 5f));
-        Yard.ParkedBlock("BlockR", new Vector3(-9.4f, 0f, -40f), new Vector3(2.2f, 2f, 5f));
+        // Two more bays to practise in: nose-in against a wall ahead of the start, and backed in
+        // between two blocks behind it.
+        Yard.Bay(new Vector3(0f, 0f, -17f), 0f, "WallBay");
+        Yard.ParkedBlock("BayWall", new Vector3(0f, 0f, -12.4f), new Vector3(6f, 1.2f, 0.8f));
+        Yard.Bay(new Vector3(0f, 0f, -42f), 180f, "BlockBay").GetComponent<ParkingAlignmentCue>()!.eitherWay = true;
+        Yard.ParkedBlock("BlockL", new Vector3(-4.6f, 0f, -42f), new Vector3(2.2f, 2f, 5f));
+        Yard.ParkedBlock("BlockR", new Vector3(4.6f, 0f, -42f), new Vector3(2.2f, 2f, 5f));
         Yard.WaterPool(new Vector3(-28f, 0f, 18f), new Vector2(12f, 9f));
         var route = LoopRoad.Build(null, new Vector3(0f, 0f, 70f), 45f, 25f, 12f, 8f);
         AICars.Place(route, 4, topSpeed: 45f);
@@ -59,7 +59,8 @@ public static class TestDriveScene
         var pauseButton = UIFactory.CreateButton(canvas.transform, "PauseButton", "II", new Vector2(0, 0), new Vector2(70, 60), new Vector2(30, 30), new Color(0.1f, 0.12f, 0.16f, 0.6f), fontSize: 26);
         var pause = PauseMenu(canvas.transform);
         var hud = UIFactory.CreateText(canvas.transform, "Speed", "0 km/h", 34, Color.white, TextAnchor.UpperLeft);
-        hud.GetComponent<RectTransform>()!.Place(new Vector2(0, 0), new Vector2(420, 120), new Vector2(120, 24));
+        // Below the help line, beside the pause button: a long read-out (boost, splash) runs into neither.
+        hud.GetComponent<RectTransform>()!.Place(new Vector2(0, 0), new Vector2(520, 120), new Vector2(120, 46));
         var help = UIFactory.CreateText(canvas.transform, "Help", "Arrows/WASD drive · Space handbrake · Shift boost · G gear · C view · R reset · 1-5 vehicle", 18, new Color(1f, 1f, 1f, 0.85f));
         help.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0), new Vector2(900, 30), new Vector2(0, 8));
 

@@ -1,0 +1,12 @@
+namespace App;
+
+/// <summary>The game's identity as the desktop sees it: the window's title, its data folder's name and the variable that moves it.</summary>
+internal static class GameProduct
+{
+    public const string Name = "Quayside Motor Trial";
+
+    /// <summary>Under <c>$XDG_DATA_HOME</c> (or <c>~/.local/share</c>).</summary>
+    public const string DataFolderName = "quayside-motor-trial";
+
+    public const string DataFolderVariable = "QUAYSIDE_DATA_DIR";
+}

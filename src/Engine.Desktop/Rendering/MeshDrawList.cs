@@ -1,0 +1,109 @@
+using System.Numerics;
+using Raylib_cs;
+using RlMesh = Raylib_cs.Mesh;
+
+namespace Engine.Desktop;
+
+/// <summary>
+/// The opaque draws of one camera, sorted by material and issued straight to GL: the shader is
+/// bound once, each material's colour, texture and flags once, and each draw sets only its
+/// matrices and vertex array. The library's own mesh call rebinds all of that on every draw,
+/// which on software GL costs more than small meshes take to raster.
+/// </summary>
+internal sealed unsafe class MeshDrawList
+{
+    private struct Item
+    {
+        public float order;
+        public int key;
+        public float depth;
+        public Material material;
+        public RlMesh mesh;
+        public Matrix4x4 model;
+    }
+
+    // Materials nearest first, so what stands in front is drawn before the ground it hides and
+    // the rasteriser's early depth test skips shading the hidden pixels; within a material, near to far.
+    private static readonly Comparison<Item> ByMaterial = static (a, b) =>
+    {
+        int c = a.order.CompareTo(b.order);
+        if (c != 0) return c;
+        c = a.key.CompareTo(b.key);
+        return c != 0 ? c : a.depth.CompareTo(b.depth);
+    };
+    private readonly Dictionary<int, float> _nearest = new();
+    private Item[] _items = new Item[256];
+    private int _count;
+
+    public int Count => _count;
+
+    /// <param name="depth">How far ahead of the camera the draw's centre is.</param>
+    public void Add(Material material, in RlMesh mesh, in Matrix4x4 model, float depth)
+    {
+        if (_count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
+        ref var it = ref _items[_count++];
+        it.key = material.renderId;
+        it.material = material;
+        it.mesh = mesh;
+        it.model = model;
+        it.depth = depth;
+        if (!_nearest.TryGetValue(it.key, out float near) || depth < near) _nearest[it.key] = depth;
+    }
+
+    /// <summary>Draws everything added since the last flush with the lit shader; view and projection in row-vector form.</summary>
+    public void Flush(LitShader lit, GpuTextureCache textures, in Matrix4x4 viewProjection)
+    {
+        if (_count == 0) return;
+        var span = _items.AsSpan(0, _count);
+        for (int i = 0; i < span.Length; i++) span[i].order = _nearest[span[i].key];
+        _nearest.Clear();
+        span.Sort(ByMaterial);
+        var shader = lit.shader;
+        int locMvp = shader.Locs[(int)ShaderLocationIndex.MatrixMvp];
+        int locModel = shader.Locs[(int)ShaderLocationIndex.MatrixModel];
+        int locNormal = shader.Locs[(int)ShaderLocationIndex.MatrixNormal];
+        int locColor = shader.Locs[(int)ShaderLocationIndex.ColorDiffuse];
+        int locTexture = shader.Locs[(int)ShaderLocationIndex.MapAlbedo];
+        int locVertexColor = shader.Locs[(int)ShaderLocationIndex.VertexColor];
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableShader(shader.Id);
+        // Meshes without vertex colours read the attribute's constant value: white.
+        var white = stackalloc float[4] { 1f, 1f, 1f, 1f };
+        if (locVertexColor >= 0) Rlgl.SetVertexAttributeDefault(locVertexColor, white, (int)ShaderAttributeDataType.Vec4, 4);
+        int slot0 = 0;
+        if (locTexture >= 0) Rlgl.SetUniform(locTexture, &slot0, (int)ShaderUniformDataType.Sampler2D, 1);
+        Rlgl.ActiveTextureSlot(0);
+        var col = stackalloc float[4];
+        int lastKey = int.MinValue;
+        for (int i = 0; i < span.Length; i++)
+        {
+            ref var it = ref span[i];
+            if (it.key != lastKey)
+            {
+                lastKey = it.key;
+                var m = it.material;
+                var c = m.color;
+                col[0] = c.r; col[1] = c.g; col[2] = c.b; col[3] = c.a;
+                if (locColor >= 0) Rlgl.SetUniform(locColor, col, (int)ShaderUniformDataType.Vec4, 1);
+                Rlgl.EnableTexture(textures.Get(m.mainTexture).Id);
+                var e = m.emissionColor;
+                lit.SetSurfaceUniforms(new Vector3(e.r, e.g, e.b), m.unlit, m.textureScale, m.mainTexture is not null);
+            }
+            var model = it.model;
+            Matrix4x4.Invert(model, out var inverse);
+            if (locModel >= 0) Rlgl.SetUniformMatrix(locModel, Matrix4x4.Transpose(model));
+            if (locNormal >= 0) Rlgl.SetUniformMatrix(locNormal, inverse);
+            Rlgl.SetUniformMatrix(locMvp, Matrix4x4.Transpose(model * viewProjection));
+            var mesh = it.mesh;
+            if (!Rlgl.EnableVertexArray(mesh.VaoId)) continue;
+            if (mesh.Indices != null) Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
+            else Rlgl.DrawVertexArray(0, mesh.VertexCount);
+        }
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
+        for (int i = 0; i < span.Length; i++) span[i].material = null!;
+        _count = 0;
+    }
+}

@@ -1,0 +1,31 @@
+namespace Engine;
+
+/// <summary>
+/// What each graphics quality level 0..5 draws: the sun's shadow (map size in texels and how
+/// far ahead of the camera it reaches), the edge filter, how far things are drawn (a share of
+/// each camera's far plane and of its per-layer distances) and the share of particles kept.
+/// The settings menu and the renderer read this one table.
+/// </summary>
+public readonly record struct RenderQuality(int level, bool shadows, int shadowMapSize, float shadowDistance, bool antiAliasing, float drawDistanceScale, float particleShare)
+{
+    public const int Lowest = 0, Highest = 5;
+
+    private static readonly RenderQuality[] Table =
+    [
+        new(0, false, 0, 0f, false, 0.6f, 0.4f),
+        new(1, false, 0, 0f, false, 0.75f, 0.6f),
+        new(2, true, 1024, 40f, false, 0.9f, 0.8f),
+        new(3, true, 1024, 50f, true, 1f, 1f),
+        new(4, true, 2048, 60f, true, 1f, 1f),
+        new(5, true, 2048, 70f, true, 1f, 1f),
+    ];
+
+    /// <summary>The row of a level; levels outside 0..5 take the nearest row.</summary>
+    public static RenderQuality For(int level) => Table[Math.Clamp(level, Lowest, Highest)];
+
+    /// <summary>The row of the level chosen now.</summary>
+    public static RenderQuality current => For(QualitySettings.GetQualityLevel());
+
+    /// <summary>How far a camera draws objects of a layer at this quality.</summary>
+    public float DrawDistance(Camera camera, int layer) => camera.CullDistanceFor(layer) * drawDistanceScale;
+}

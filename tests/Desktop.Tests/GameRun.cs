@@ -1,0 +1,41 @@
+using System.Diagnostics;
+
+namespace Desktop.Tests;
+
+/// <summary>Runs the built game as its own process and always ends it: a run that overstays is killed with everything it started.</summary>
+public static class GameRun
+{
+    public static string App => Path.Combine(AppContext.BaseDirectory, "QuaysideMotorTrial.dll");
+
+    public static async Task<(int code, string stdout, string stderr)> RunAsync(string? display, TimeSpan timeout, params string[] args)
+    {
+        Assert.True(File.Exists(App), $"the game was not built beside the tests: {App}");
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        psi.ArgumentList.Add(App);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.Environment.Remove("WAYLAND_DISPLAY");
+        if (display is null) psi.Environment.Remove("DISPLAY");
+        else psi.Environment["DISPLAY"] = display;
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        try
+        {
+            using var cts = new CancellationTokenSource(timeout);
+            await p.WaitForExitAsync(cts.Token);
+        }
+        catch (OperationCanceledException)
+        {
+            Assert.Fail($"the game did not finish within {timeout.TotalSeconds:0} s: {string.Join(' ', args)}");
+        }
+        finally
+        {
+            if (!p.HasExited)
+            {
+                p.Kill(entireProcessTree: true);
+                p.WaitForExit(10_000);
+            }
+        }
+        return (p.ExitCode, await stdout, await stderr);
+    }
+}

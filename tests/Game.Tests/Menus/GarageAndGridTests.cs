@@ -1,0 +1,127 @@
+using Engine;
+
+namespace Game.Tests.Menus;
+
+/// <summary>The level grid and the garage through their buttons, against the profile and the save file.</summary>
+public sealed class GarageAndGridTests
+{
+    private const string Grid = MenuFixture.Canvas + "EnvironmentSelection/LevelsCard/LevelGrid/";
+    private const string Garage = MenuFixture.Canvas + "Garage/";
+
+    [Theory]
+    [InlineData(MConstants.GAME_MODES.LEVEL, "level_start")]
+    [InlineData(MConstants.GAME_MODES.MOUNTAIN_LEVELS, "level_start_i")]
+    public void The_grid_shows_the_modes_progress_and_opens_the_unlock_popup_only_for_the_next_level(MConstants.GAME_MODES mode, string startEvent)
+    {
+        using var m = new MenuFixture(profile: p =>
+        {
+            p.LastUnlockedLevel = 4;
+            p.currentSelectLevel = 2;
+            p.LastUnlockedMountainLevel = 4;
+            p.currentSelectMountainLevel = 2;
+        });
+        MConstants.CurrentGameMode = mode;
+        m.Nav.showMenu(MenuNames.ENVIORNMENT_SELECTION);
+        var grid = LevelSelectionMenuManager.Instance!;
+        Assert.Equal(25, grid.levelsList.Count);
+        var states = grid.levelsList.Select(b => b!.State).ToArray();
+        Assert.Equal(LevelButtonState.Unlocked, states[0]);
+        Assert.Equal(LevelButtonState.Current, states[1]);
+        Assert.Equal([LevelButtonState.Unlocked, LevelButtonState.Unlocked], states[2..4]);
+        Assert.All(states[4..], s => Assert.Equal(LevelButtonState.Locked, s));
+        Assert.Equal(2, MConstants.CurrentLevelNumber);
+
+        m.Click(Grid + "Level6");
+        Assert.False(m.Nav.isSubMenuVisible, "a level beyond the next one does nothing");
+        m.Click(Grid + "Level5");
+        Assert.True(m.PopupShown(SubMenuNames.LEVEL_UNLOCK_POPUP));
+        m.Click(MenuFixture.Popups + "LevelUnlock/Card/Yes");
+        Assert.True(m.PopupShown(SubMenuNames.NO_VIDEO_POPUP), "no video exists on a desktop, and the player is told so");
+        m.Host.Tap(KeyCode.Escape);
+
+        m.Click(Grid + "Level3");
+        m.Host.Step();
+        Assert.Equal(3, ModeProgress.Selected(m.Profile, mode));
+        Assert.Equal(3, MConstants.CurrentLevelNumber);
+        Assert.Contains(m.Host.Analytics.Events, e => e.name == startEvent && e.parameters["level_index"] == "3");
+        Assert.True(m.MenuShown(MenuNames.VEHICLE_MENU));
+    }
+
+    [Fact]
+    public void Buying_a_vehicle_needs_its_gold_and_an_accept_charges_once()
+    {
+        using var m = new MenuFixture(profile: p => p.PlayerGold = 5000);
+        m.Nav.showMenu(MenuNames.VEHICLE_MENU);
+        m.Click(Garage + "Next");
+        Assert.Equal(2, m.Profile.CurrentSelectedVehicle);
+        Assert.True(m.Shown(Garage + "CarLock") && m.Shown(Garage + "ActionsCard/Buy"));
+
+        m.Click(Garage + "ActionsCard/Buy");
+        Assert.True(m.PopupShown(SubMenuNames.OUT_OF_CASH));
+        Assert.Equal("1000", Label(m, MenuFixture.Popups + "OutOfCash/Card/Missing"));
+        Assert.Equal("5000", Label(m, MenuFixture.Popups + "OutOfCash/Card/Total"));
+        Assert.Equal(5000, m.Profile.PlayerGold);
+        Assert.True(m.Profile.CarsList![1].isLocked);
+        m.Click(MenuFixture.Popups + "OutOfCash/Card/No");
+
+        m.Profile.PlayerGold = 6500;
+        m.Click(Garage + "ActionsCard/Buy");
+        Assert.True(m.PopupShown(SubMenuNames.CAR_UNLOCK_POPUP));
+        Assert.Equal("6000", Label(m, MenuFixture.Popups + "CarUnlockPopup/Card/Price"));
+        var accept = m.Host.Find(MenuFixture.Popups + "CarUnlockPopup")!.GetComponent<CarUnlockPopupMenu>()!;
+        accept.Accept();
+        accept.Accept(); // a double click on the accept button
+        Assert.Equal(500, m.Profile.PlayerGold);
+        var saved = m.Saved();
+        Assert.Equal(500, saved.PlayerGold);
+        Assert.False(saved.CarsList![1].isLocked);
+        Assert.Equal("500", Label(m, "MenuCanvas/TopBar/Gold/Value"));
+        Assert.True(m.Shown(Garage + "ActionsCard/Upgrade") && !m.Shown(Garage + "CarLock"));
+    }
+
+    [Fact]
+    public void An_upgrade_charges_its_cash_once_raises_every_stat_and_the_fifth_one_completes_the_vehicle()
+    {
+        using var m = new MenuFixture(profile: p => p.CarsList![0].UpgradeLevel = 4);
+        m.Nav.showMenu(MenuNames.VEHICLE_MENU);
+        var car = m.Profile.CarsList![0];
+        float speed = car.Speed;
+        var bar = m.Host.Find(Garage + "StatsCard/SpeedBar/Now")!.GetComponent<Engine.UI.Image>()!;
+        Assert.Equal(speed / VehicleMenuManager.MAX_SPEED, bar.fillAmount, 4);
+
+        m.Click(Garage + "ActionsCard/Upgrade");
+        Assert.True(m.PopupShown(SubMenuNames.CAR_UPGRADE_POPUP));
+        var accept = m.Host.Find(MenuFixture.Popups + "CarUpgradePopup")!.GetComponent<CarUnlockPopupMenu>()!;
+        m.Click(MenuFixture.Popups + "CarUpgradePopup/Card/Yes");
+        accept.Accept(); // the same accept again, as a repeated key would give it
+
+        Assert.Equal(DefaultGameData.StartingCash - car.UpgradePrice, m.Profile.PlayerCash);
+        Assert.Equal(5, car.UpgradeLevel);
+        Assert.Equal(speed + speed * 10f / 100f, car.Speed);
+        Assert.True(car.isFullyUpgraded);
+        Assert.Equal(m.Profile.PlayerCash, m.Saved().PlayerCash);
+        Assert.True(m.Shown(Garage + "ActionsCard/FullyUpgraded") && !m.Shown(Garage + "ActionsCard/Upgrade"));
+        Assert.Contains(m.Host.Analytics.Events, e => e.name == "Upgrade" && e.parameters["CarId"] == "1");
+    }
+
+    [Fact]
+    public void Browsing_wraps_round_the_five_vehicles_and_waits_between_steps()
+    {
+        using var m = new MenuFixture();
+        m.Nav.showMenu(MenuNames.VEHICLE_MENU);
+        var garage = m.Host.Find(MenuFixture.Canvas + "Garage")!.GetComponent<VehicleMenuManager>()!;
+        m.Click(Garage + "Previous");
+        Assert.Equal(5, garage.shownCar);
+        m.Click(Garage + "Next");
+        Assert.Equal(5, garage.shownCar);
+        m.Host.StepSeconds(VehicleMenuManager.BrowseLock);
+        m.Click(Garage + "Next");
+        Assert.Equal(1, garage.shownCar);
+        Assert.True(m.Host.RunUntil(() => garage.hasSettled, 3f));
+        var shown = m.Host.Find("Showcase/Showcase Vehicle 1");
+        Assert.NotNull(shown);
+        Assert.Equal(VehicleMenuManager.ParkingPosition, shown!.transform.position);
+    }
+
+    private static string Label(MenuFixture m, string path) => m.Host.Find(path)!.GetComponent<Engine.UI.Text>()!.text;
+}

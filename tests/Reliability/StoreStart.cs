@@ -1,0 +1,33 @@
+using Engine;
+
+namespace Game.Reliability;
+
+/// <summary>
+/// Starts the game's two stores on a data folder as the menu scene does (a fresh runtime, the
+/// default-data objects, the controllers), so a test sees exactly what a player's start sees.
+/// </summary>
+internal sealed class StoreStart : IDisposable
+{
+    private static int _scenes;
+    private readonly HeadlessHost _host;
+
+    public StoreStart(string dataDir)
+    {
+        _host = new HeadlessHost(dataDir);
+        var name = "stores-" + Interlocked.Increment(ref _scenes);
+        SceneManager.Register(name, () =>
+        {
+            new GameObject("PlayerDataController").AddComponent<PlayerDataController>().defaultPlayerDataObject = DefaultGameData.CreatePlayerDataObject();
+            new GameObject("PromoDataController").AddComponent<PromoDataController>().defaultPlayerDataObject = DefaultGameData.CreatePromoDataObject();
+        });
+        Assert.True(_host.LoadScene(name));
+    }
+
+    public PlayerDataController Profile => PlayerDataController.Instance!;
+
+    public PromoDataController Promo => PromoDataController.Instance!;
+
+    public IReadOnlyList<string> Log => _host.Log.Lines.ToList();
+
+    public void Dispose() => _host.Dispose();
+}
