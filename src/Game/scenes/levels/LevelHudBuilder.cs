@@ -123,9 +123,11 @@ public static class LevelHudBuilder
         if (screen is not null) screen.rcMobileButton = controls;
         hud.gameOverMenu = result;
 
-        var pause = PauseMenu(c);
+        // The pause menu and the loading overlay have canvases of their own above the HUD: the
+        // pause menu takes the keys while it is up, and the loading overlay covers everything.
+        var pause = PauseMenu(UIFactory.CreateCanvas("PauseCanvas", 20).transform);
 
-        var loading = UIFactory.CreatePanel(c, "Loading", new Color(0.03f, 0.04f, 0.06f, 0.96f)).gameObject;
+        var loading = UIFactory.CreatePanel(UIFactory.CreateCanvas("LoadingCanvas", 30).transform, "Loading", new Color(0.03f, 0.04f, 0.06f, 0.96f)).gameObject;
         Label(loading.transform, "Text", "Loading…", 40, Ink).bold = true;
         loading.SetActive(false);
         hud.loading = loading;
@@ -148,6 +150,7 @@ public static class LevelHudBuilder
         retry.onClick.AddListener(pause.Retry);
         var menu = UIFactory.CreateButton(card.transform, "Menu", "Main menu", new Vector2(0.5f, 0), new Vector2(320, 64), new Vector2(0, 280), ButtonGrey, fontSize: 26);
         menu.onClick.AddListener(pause.Continue);
+        panel.gameObject.AddComponent<MenuFocus>().first = resume;
         Label(card.transform, "Keys", "Esc resumes", 18, Muted, TextAnchor.LowerCenter).GetComponent<RectTransform>()!.Stretch(20, 340, 20, 14);
         panel.gameObject.SetActive(false);
         return pause;
