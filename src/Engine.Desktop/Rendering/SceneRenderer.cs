@@ -19,6 +19,21 @@ internal sealed class SceneRenderer : IDisposable
     private readonly GpuTextureCache _textures = new();
     private readonly EffectRenderer _effects;
     private Raylib_cs.Material _depthMaterial;
+    private readonly Shader _depthShader;
+
+    // The shadow pass writes depth only: a shader that does nothing per pixel keeps big casters cheap.
+    private const string DepthVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        """;
+
+    private const string DepthFragment = """
+        #version 330
+        out vec4 finalColor;
+        void main() { finalColor = vec4(1.0); }
+        """;
     private ShadowMap? _shadow;
     private Matrix4x4 _lightVP;
     private bool _shadowsReady;
@@ -34,6 +49,8 @@ internal sealed class SceneRenderer : IDisposable
     {
         _shader = new LitShader();
         _depthMaterial = Raylib.LoadMaterialDefault();
+        _depthShader = Raylib.LoadShaderFromMemory(DepthVertex, DepthFragment);
+        if (_depthShader.Id != 0 && Raylib.IsShaderValid(_depthShader)) _depthMaterial.Shader = _depthShader;
         _effects = new EffectRenderer(_textures);
     }
 
@@ -360,5 +377,6 @@ internal sealed class SceneRenderer : IDisposable
         _textures.Dispose();
         _effects.Dispose();
         _shader.Dispose();
+        if (_depthShader.Id != 0) Raylib.UnloadShader(_depthShader);
     }
 }
