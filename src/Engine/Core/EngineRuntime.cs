@@ -123,6 +123,7 @@ internal sealed partial class EngineRuntime
         t.realtime = realtimeNow;
         t.deltaTime = dt * t.timeScale;
         t.time += t.deltaTime;
+        input.recording?.CaptureFrame(input, unscaledDelta, realtimeNow);
         input.BeginFrame();
         if (t.timeScale <= 0) input.DropWaitingStepEdges();
         inFrame = true;
