@@ -30,6 +30,9 @@ internal sealed record AppOptions
 
     public bool verbose { get; init; }
 
+    /// <summary>In a race level the player's vehicle drives the route by itself.</summary>
+    public bool autopilot { get; init; }
+
     /// <summary>The developer's picture keys in levels (P slow motion, R normal speed, S a large screenshot).</summary>
     public bool devKeys { get; init; }
 
@@ -65,6 +68,9 @@ internal sealed record AppOptions
                     break;
                 case "--verbose":
                     o = o with { verbose = true };
+                    break;
+                case "--autopilot":
+                    o = o with { autopilot = true };
                     break;
                 case "--dev-keys":
                     o = o with { devKeys = true };
@@ -158,6 +164,7 @@ internal sealed record AppOptions
         sb.AppendLine("  --level N             with a level scene: start at level N");
         sb.AppendLine("  --vehicle K           with a level scene: drive vehicle K (1..5) instead of the profile's");
         sb.AppendLine("  --replay FILE         show a recorded run (a .replay.json) in the window; nothing is saved");
+        sb.AppendLine("  --autopilot           with a race level: the player's vehicle drives the route by itself");
         sb.AppendLine("  --screenshot FILE     draw some frames, write them to FILE (PNG) and exit");
         sb.AppendLine("  --frames N            how many frames to draw before the screenshot (default 1)");
         sb.AppendLine("  --quality N           graphics quality 0 (fastest) to 5 (finest) for this run");

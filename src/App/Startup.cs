@@ -82,6 +82,7 @@ internal static class Startup
             return 2;
         }
 
+        Game.Scenes.LevelLaunch.autopilot = options.autopilot;
         string? levelError = LevelStart.Apply(scene, options.level, options.vehicle);
         if (levelError is not null)
         {

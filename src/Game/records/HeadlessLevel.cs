@@ -98,6 +98,7 @@ public sealed class HeadlessLevel : IDisposable
         HudMenuManager.instance = null;
         LevelsManager.instance = null;
         LevelLaunch.vehicle = null;
+        LevelLaunch.autopilot = false;
         RunRecorder.current = null;
         InputMixer.keyboardPedals.Release();
         Time.timeScale = 1f;

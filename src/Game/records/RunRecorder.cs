@@ -127,7 +127,8 @@ public sealed class RunRecorder : Behaviour
         summary = new RunSummary(ended, ended && MConstants.isPlayerWin, seconds, contacts, PoseHash.OfScene(), frames, _steps);
         replay = BuildReplay(summary);
         StopTape();
-        if (replaying is null && ended) update = RecordsStore.Submit(replay, par);
+        // A run the autopilot drove is not the player's, and its tape holds none of its driving.
+        if (replaying is null && ended && !Game.Scenes.LevelLaunch.autopilot) update = RecordsStore.Submit(replay, par);
         else replay.stars = StarRating.Of(summary.won, seconds, contacts, par);
         finished?.Invoke(this);
         return summary;

@@ -109,6 +109,12 @@ public static class LevelRootBuilder
             previous = point;
             way.Add(point.transform.position);
         }
+        // What the finish shows when the level is done: the gameplay camera goes off and a view
+        // circling the bay shows the parked vehicle under the result card.
+        var finishCam = CrashCameraPrefab.Build(root);
+        finishCam.name = "FinishCam";
+        finishCam.GetComponent<OrbitCameraMenu>()!.target = previous!.transform;
+        previous.GetComponent<CheckPoint>()!.nextPoint = finishCam;
     }
 
     private static GameObject BuildPickup(Transform root, PickupData p)

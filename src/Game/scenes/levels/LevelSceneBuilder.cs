@@ -31,6 +31,8 @@ public static class LevelSceneBuilder
         var recorder = data.Levels.Count > 0 ? RunRecorder.Create(data.Scene ?? LevelSceneBuilder.Scenes[Math.Clamp(environment, 1, 3) - 1], recorded, ParTime.Of(data.Levels[recorded - 1])) : null;
         var look = LevelLook.Of(data.Ground);
         Environment(look, data.GroundSize);
+        if (data.Ground is "asphalt" or "concrete")
+            GroundMarkings.Build(data.GroundSize - 30f, data.Ground == "asphalt" ? new Color(0.85f, 0.85f, 0.82f) : new Color(0.86f, 0.72f, 0.25f));
 
         var scenery = new GameObject("Scenery").transform;
         foreach (var p in data.Props) PropBuilder.Build(scenery, p);
@@ -113,6 +115,8 @@ public static class LevelSceneBuilder
             if (layout.chaseDistance > 0f) chase.distance = layout.chaseDistance;
             if (layout.chaseHeight > 0f) chase.height = layout.chaseHeight;
             if (layout.startView != CameraView.Chase && chase.IsAvailable(layout.startView)) chase.SetView(layout.startView);
+            if (LevelLaunch.autopilot && layout.isRace)
+                vehicle.AddComponent<AIDriver>().waypointsContainer = layout.GetComponentInChildren<WaypointsContainer>(true);
         }
         if (!AdsManager.instance) return;
         AdsManager.instance!.RequestInterstitial();
