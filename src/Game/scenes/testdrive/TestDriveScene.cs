@@ -82,6 +82,8 @@ public static class TestDriveScene
         spawner.PauseMenu = pause;
         spawner.pauseButton = pauseButton;
 
+        new GameObject("GuideLines").AddComponent<GuideLineRules>();
+
         var driver = new GameObject("TestDrive").AddComponent<TestDriveController>();
         driver.spawner = spawner;
         driver.controls = controls;
