@@ -31,6 +31,7 @@ public sealed class GuideLines : Behaviour
     private Color[] _c = [];
     private readonly Vector2[] _trace = new Vector2[Points];
     private readonly Vector2[] _trace2 = new Vector2[Points];
+    private readonly Vector2[] _hitches = new Vector2[Points];
     private float _rearAxle, _wheelbase = 2.5f;
     private VehicleFootprint _foot;
     private float _lastSteer = float.NaN, _lastSwing = float.NaN, _lastGround = float.NaN;
@@ -140,16 +141,15 @@ public sealed class GuideLines : Behaviour
             var hitch = new Vector2(t.localPosition.X, t.localPosition.Z);
             var back = Vector3.Transform(-Vector3.UnitZ, t.localRotation);
             var axle = hitch + new Vector2(back.X, back.Z) * _trailer.axleDistance;
-            GuidePath.TraceTrailer(hitch, axle, _rearAxle, _wheelbase, steer, d, _trace);
-            // The trailer's track: its axle's path, widened to its wheels on either side.
+            GuidePath.TraceTrailer(hitch, axle, _rearAxle, _wheelbase, steer, d, _trace, _hitches, _trailer.maxSwing);
+            // The trailer's track: its axle's path, widened to its wheels on either side of its heading.
             for (int side = 0; side < 2; side++)
             {
                 for (int i = 0; i < Points; i++)
                 {
-                    var along = i < Points - 1 ? _trace[i + 1] - _trace[i] : _trace[i] - _trace[i - 1];
-                    if (along.LengthSquared() < 1e-8f) along = new Vector2(0f, 1f);
-                    along = Vector2.Normalize(along);
-                    var across = new Vector2(along.Y, -along.X) * trailerHalfWidth;
+                    var heading = _hitches[i] - _trace[i];
+                    heading = heading.LengthSquared() < 1e-8f ? new Vector2(0f, 1f) : Vector2.Normalize(heading);
+                    var across = new Vector2(heading.Y, -heading.X) * trailerHalfWidth;
                     _trace2[i] = _trace[i] + (side == 0 ? -across : across);
                 }
                 q = Strip(q, _trace2, ground);

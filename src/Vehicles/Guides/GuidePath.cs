@@ -48,25 +48,50 @@ public static class GuidePath
     }
 
     /// <summary>
-    /// The trailer's axle as the vehicle travels: <paramref name="points"/>[i] for the same steps
-    /// as <see cref="Trace"/>, starting from the axle where it stands now.
+    /// The trailer's axle as the vehicle travels: <paramref name="axles"/>[i] for the same steps
+    /// as <see cref="Trace"/>, starting from the axle where it stands now, and in
+    /// <paramref name="hitches"/> the hitch at each step. At the jack-knife stop
+    /// (<paramref name="maxSwingDeg"/> either way) the trailer is dragged round with the vehicle.
     /// </summary>
-    public static void TraceTrailer(Vector2 hitch, Vector2 axle, float rearAxleY, float wheelbase, float steerDeg, float distance, Span<Vector2> points, int substeps = 4)
+    public static void TraceTrailer(Vector2 hitch, Vector2 axle, float rearAxleY, float wheelbase, float steerDeg, float distance,
+        Span<Vector2> axles, Span<Vector2> hitches, float maxSwingDeg = 75f, int substeps = 4)
     {
-        int n = points.Length;
+        int n = axles.Length;
         if (n == 0) return;
         float axleDistance = Vector2.Distance(hitch, axle);
         var a = axle;
-        points[0] = a;
-        int steps = (n - 1) * Math.Max(1, substeps);
+        axles[0] = a;
+        if (hitches.Length > 0) hitches[0] = hitch;
+        int sub = Math.Max(1, substeps);
+        int steps = (n - 1) * sub;
+        float maxSwing = maxSwingDeg * (MathF.PI / 180f);
         for (int k = 1; k <= steps; k++)
         {
             float s = distance * k / steps;
-            var h = Pose(hitch, rearAxleY, wheelbase, steerDeg, s, out _);
+            var h = Pose(hitch, rearAxleY, wheelbase, steerDeg, s, out float yawDeg);
             var pull = h - a;
             float len = pull.Length();
             if (len > 1e-5f) a = h - pull / len * axleDistance;
-            if (k % Math.Max(1, substeps) == 0) points[k / Math.Max(1, substeps)] = a;
+            // The trailer's heading against the vehicle's: never past the stop.
+            float carYaw = yawDeg * (MathF.PI / 180f);
+            var toHitch = h - a;
+            float trailerYaw = MathF.Atan2(toHitch.X, toHitch.Y);
+            float swing = Wrap(trailerYaw - carYaw);
+            if (MathF.Abs(swing) > maxSwing)
+            {
+                float y = carYaw + MathF.CopySign(maxSwing, swing);
+                a = h - new Vector2(MathF.Sin(y), MathF.Cos(y)) * axleDistance;
+            }
+            if (k % sub != 0) continue;
+            axles[k / sub] = a;
+            if (k / sub < hitches.Length) hitches[k / sub] = h;
         }
+    }
+
+    private static float Wrap(float radians)
+    {
+        while (radians > MathF.PI) radians -= MathF.Tau;
+        while (radians < -MathF.PI) radians += MathF.Tau;
+        return radians;
     }
 }

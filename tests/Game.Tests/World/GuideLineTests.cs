@@ -28,7 +28,9 @@ public sealed class GuideLineTests
         var hitch = new Vector2(0f, -2.4f);
         var axle = new Vector2(0f, -5.4f);
         var trailer = new Vector2[9];
-        GuidePath.TraceTrailer(hitch, axle, -1.2f, 2.6f, 25f, 8f, trailer);
+        var hitches = new Vector2[9];
+        GuidePath.TraceTrailer(hitch, axle, -1.2f, 2.6f, 25f, 8f, trailer, hitches);
+        Assert.Equal(hitches[^1], GuidePath.Pose(hitch, -1.2f, 2.6f, 25f, 8f, out _));
         var last = GuidePath.Pose(hitch, -1.2f, 2.6f, 25f, 8f, out _);
         Assert.Equal(3f, Vector2.Distance(last, trailer[^1]), 2);
         Assert.True(Vector2.Distance(trailer[^1], centre) < Vector2.Distance(last, centre), "the trailer cuts the corner");
@@ -64,5 +66,43 @@ public sealed class GuideLineTests
         Assert.False(GuideLineChoice.ShowsIn(GuideLineChoice.Auto, GuideLineChoice.EarlyLevels + 1));
         Assert.True(GuideLineChoice.ShowsIn(GuideLineChoice.On, 25));
         Assert.False(GuideLineChoice.ShowsIn(GuideLineChoice.Off, 1));
+    }
+
+    [Fact]
+    public void Backing_up_a_trailer_in_the_yard_draws_its_track_too_and_a_full_lock_stops_at_the_jack_knife()
+    {
+        LevelRun.ResetStatics();
+        PlayerOptions.Forget();
+        using var host = new HeadlessHost();
+        Game.Scenes.SceneCatalog.RegisterAll();
+        Assert.True(host.LoadScene(Game.Scenes.TestDriveScene.Name));
+        host.Step(10);
+        host.Tap(Game.Scenes.YardTrailer.HitchKey);
+        var player = GameObject.FindWithTag(VehicleSpawner.PlayerTag)!;
+        Assert.NotNull(player.GetComponentInChildren<Trailer>());
+        host.Input.SetKey(KeyCode.S, true);
+        host.Input.SetKey(KeyCode.D, true);
+        host.StepSeconds(1.5f);
+        var lines = player.GetComponent<GuideLines>()!;
+        Assert.True(lines.shown);
+        var mesh = player.transform.Find("GuideLines")!.GetComponent<MeshFilter>()!.sharedMesh!;
+        int quads = 0;
+        for (int i = 0; i < mesh.vertexCount; i += 4) if (mesh.vertices[i] != Vector3.Zero) quads++;
+        Assert.True(quads > 2 * 15 + 6, $"the trailer's two edges are drawn besides the vehicle's ({quads} pieces)");
+        host.Input.SetKey(KeyCode.S, false);
+        host.Input.SetKey(KeyCode.D, false);
+
+        // Backing a long way on a full lock: the trailer never swings past its stop.
+        var axles = new Vector2[20];
+        var hitches = new Vector2[20];
+        GuidePath.TraceTrailer(new Vector2(0f, -2.4f), new Vector2(0f, -5.4f), -1.2f, 2.6f, 35f, -20f, axles, hitches, maxSwingDeg: 75f);
+        for (int i = 0; i < axles.Length; i++)
+        {
+            GuidePath.Pose(new Vector2(0f, -2.4f), -1.2f, 2.6f, 35f, -20f * i / 19f, out float yaw);
+            var d = hitches[i] - axles[i];
+            float trailerYaw = MathF.Atan2(d.X, d.Y) * 180f / MathF.PI;
+            float swing = MathF.IEEERemainder(trailerYaw - yaw, 360f);
+            Assert.InRange(MathF.Abs(swing), 0f, 75.5f);
+        }
     }
 }
