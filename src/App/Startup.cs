@@ -41,11 +41,8 @@ internal static class Startup
         using var fileLog = new FileLogSink(Path.Combine(dataDir, "game.log"));
         Debug.AddSink(fileLog);
         if (options.verbose) Debug.AddSink(new ConsoleLogSink());
-<<<<<<< HEAD
         Game.ScreenShotTaker.developerKeys = options.devKeys;
-=======
         phases.Mark("log");
->>>>>>> main
         AdServices.Install(dataDir, options.verbose);
         phases.Mark("services");
         QualitySettings.SetQualityLevel(options.quality ?? QualityAtStart);

@@ -69,7 +69,9 @@ public static class LevelSceneBuilder
             spawner.vehicleModels.Add(() =>
             {
                 var layout = LevelsManager.Current ? LevelsManager.Current!.GetComponent<LevelLayout>() : null;
-                return LevelVehicleKit.Equip(VehicleFactory.Build(number), number, carriesCargo: layout is not null && layout.carriesCargo);
+                var vehicle = LevelVehicleKit.Equip(VehicleFactory.Build(number), number, carriesCargo: layout is not null && layout.carriesCargo);
+                if (layout is not null && layout.towsTrailer) TrailerPrefab.Hitch(vehicle, number);
+                return vehicle;
             });
         }
         spawner.selectedVehicle = () => LevelLaunch.vehicle
