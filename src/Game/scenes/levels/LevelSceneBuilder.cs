@@ -20,7 +20,22 @@ public static class LevelSceneBuilder
         foreach (var name in Scenes) SceneManager.Register(name, () => Build(name));
     }
 
-    public static void Build(string scene) => Build(LevelFile.LoadShipped(scene));
+    /// <summary>
+    /// Builds the scene from its shipped file. A file that fails its checks builds nothing of the
+    /// level: the fault is logged with its file, level and field, and the game goes back to the menu.
+    /// </summary>
+    public static void Build(string scene)
+    {
+        LevelSceneData data;
+        try { data = LevelFile.LoadShipped(scene); }
+        catch (LevelDataException e)
+        {
+            Debug.LogError(e.Message);
+            if (SceneManager.IsRegistered(PauseMenuManager.MenuScene)) SceneManager.LoadScene(PauseMenuManager.MenuScene);
+            return;
+        }
+        Build(data);
+    }
 
     public static void Build(LevelSceneData data)
     {
