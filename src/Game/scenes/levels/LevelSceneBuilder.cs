@@ -127,7 +127,12 @@ public static class LevelSceneBuilder
             if (layout.chaseHeight > 0f) chase.height = layout.chaseHeight;
             if (layout.startView != CameraView.Chase && chase.IsAvailable(layout.startView)) chase.SetView(layout.startView);
             if (LevelLaunch.autopilot && layout.isRace)
-                vehicle.AddComponent<AIDriver>().waypointsContainer = layout.GetComponentInChildren<WaypointsContainer>(true);
+            {
+                // As fast as the vehicle goes: it is there to show the race, not to run with the pack.
+                var pilot = vehicle.AddComponent<AIDriver>();
+                pilot.waypointsContainer = layout.GetComponentInChildren<WaypointsContainer>(true);
+                pilot.topSpeed = 120f;
+            }
         }
         if (!AdsManager.instance) return;
         AdsManager.instance!.RequestInterstitial();
