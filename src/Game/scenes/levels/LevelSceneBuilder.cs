@@ -139,6 +139,18 @@ public static class LevelSceneBuilder
         AdsManager.instance.RemoveBanner();
     }
 
+    // Mown stripes on grass and slabs on concrete give the ground a scale to judge speed and distance by.
+    private static Material GroundMaterial(LevelLook look, float side)
+    {
+        var g = look.ground;
+        var darker = new Color(g.r * 0.9f, g.g * 0.9f, g.b * 0.9f);
+        if (look.texture == "stripes")
+            return new Material(Color.white, "Ground") { mainTexture = ProceduralTextures.Stripes(64, 32, g, darker), textureScale = new Vector2(side / 24f) };
+        if (look.texture == "slabs")
+            return new Material(Color.white, "Ground") { mainTexture = ProceduralTextures.Grid(64, 1, 2, g, darker), textureScale = new Vector2(side / 6f) };
+        return new Material(g, "Ground");
+    }
+
     private static void Environment(LevelLook look, float groundSize)
     {
         RenderSettings.ambientLight = look.ambient;
@@ -158,7 +170,7 @@ public static class LevelSceneBuilder
         var ground = new GameObject("Ground") { tag = CrateController.LandTag };
         ground.transform.position = new Vector3(0f, -0.5f, 0f);
         ground.AddComponent<MeshFilter>().sharedMesh = MeshFactory.Box(side, 1f, side);
-        ground.AddComponent<MeshRenderer>().sharedMaterial = new Material(look.ground, "Ground");
+        ground.AddComponent<MeshRenderer>().sharedMaterial = GroundMaterial(look, side);
         ground.AddComponent<BoxCollider>().size = new Vector3(side, 1f, side);
     }
 }
