@@ -212,7 +212,7 @@ internal sealed partial class EngineRuntime
     {
         if (string.IsNullOrEmpty(name) || !SceneRegistry.TryGet(name, out _))
         {
-            Debug.LogError($"Scene '{name}' couldn't be loaded because it has not been added to the build settings or the AssetBundle has not been loaded.");
+            Debug.LogError($"No scene is registered as '{name}'; the load is ignored and the current scene stays.");
             return null;
         }
         if (!async && !inFrame)
