@@ -20,7 +20,22 @@ public static class LevelSceneBuilder
         foreach (var name in Scenes) SceneManager.Register(name, () => Build(name));
     }
 
-    public static void Build(string scene) => Build(LevelFile.LoadShipped(scene));
+    /// <summary>
+    /// Builds the scene from its shipped file. A file that fails its checks builds nothing of the
+    /// level: the fault is logged with its file, level and field, and the game goes back to the menu.
+    /// </summary>
+    public static void Build(string scene)
+    {
+        LevelSceneData data;
+        try { data = LevelFile.LoadShipped(scene); }
+        catch (LevelDataException e)
+        {
+            Debug.LogError(e.Message);
+            if (SceneManager.IsRegistered(PauseMenuManager.MenuScene)) SceneManager.LoadScene(PauseMenuManager.MenuScene);
+            return;
+        }
+        Build(data);
+    }
 
     public static void Build(LevelSceneData data)
     {
@@ -116,7 +131,12 @@ public static class LevelSceneBuilder
             if (layout.chaseHeight > 0f) chase.height = layout.chaseHeight;
             if (layout.startView != CameraView.Chase && chase.IsAvailable(layout.startView)) chase.SetView(layout.startView);
             if (LevelLaunch.autopilot && layout.isRace)
-                vehicle.AddComponent<AIDriver>().waypointsContainer = layout.GetComponentInChildren<WaypointsContainer>(true);
+            {
+                // As fast as the vehicle goes: it is there to show the race, not to run with the pack.
+                var pilot = vehicle.AddComponent<AIDriver>();
+                pilot.waypointsContainer = layout.GetComponentInChildren<WaypointsContainer>(true);
+                pilot.topSpeed = 120f;
+            }
         }
         if (!AdsManager.instance) return;
         AdsManager.instance!.RequestInterstitial();
