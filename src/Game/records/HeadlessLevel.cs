@@ -28,7 +28,7 @@ public sealed class HeadlessLevel : IDisposable
     {
         ArgumentNullException.ThrowIfNull(setup);
         problem = null;
-        int environment = Array.IndexOf(LevelSceneBuilder.Scenes, setup.scene) + 1;
+        int environment = EnvironmentOf(setup.scene);
         if (environment == 0)
         {
             problem = $"no level scene '{setup.scene}'";
@@ -38,16 +38,7 @@ public sealed class HeadlessLevel : IDisposable
         ResetStatics();
         var level = new HeadlessLevel(new HeadlessHost(width: Math.Max(1, setup.screenWidth), height: Math.Max(1, setup.screenHeight)), saved);
         SceneCatalog.RegisterAll();
-        SeedProfile(setup);
-        MConstants.CurrentGameMode = LevelEnvironment.ModeOf(environment);
-        MConstants.CurrentLevelNumber = setup.level;
-        LevelLaunch.vehicle = setup.vehicle;
-        Apply(setup.settings);
-        if (asReplay)
-        {
-            RunRecorder.replaying = setup;
-            setup.clock.ToSnapshot().Restore();
-        }
+        Prepare(setup, environment, asReplay);
         SceneManager.LoadScene(setup.scene);
         var recorder = RunRecorder.current;
         if (SceneManager.GetActiveScene().name != setup.scene || recorder is null)
@@ -62,6 +53,29 @@ public sealed class HeadlessLevel : IDisposable
         level.Recorder = recorder!;
         return level;
     }
+
+    /// <summary>
+    /// Puts the game where a start of this run had it, before its level scene is loaded: the mode
+    /// and level, the vehicle, a profile with the run's rank in the data folder, the driving
+    /// settings, and for a replay its seed and clock. A desktop showing a replay does the same.
+    /// </summary>
+    public static void Prepare(ReplayFile setup, int environment, bool asReplay)
+    {
+        ArgumentNullException.ThrowIfNull(setup);
+        SeedProfile(setup);
+        MConstants.CurrentGameMode = LevelEnvironment.ModeOf(environment);
+        MConstants.CurrentLevelNumber = setup.level;
+        LevelLaunch.vehicle = setup.vehicle;
+        Apply(setup.settings);
+        if (asReplay)
+        {
+            RunRecorder.replaying = setup;
+            setup.clock.ToSnapshot().Restore();
+        }
+    }
+
+    /// <summary>The environment number of a level scene; 0 for any other name.</summary>
+    public static int EnvironmentOf(string scene) => Array.IndexOf(LevelSceneBuilder.Scenes, scene) + 1;
 
     public void Dispose()
     {
@@ -84,6 +98,7 @@ public sealed class HeadlessLevel : IDisposable
         HudMenuManager.instance = null;
         LevelsManager.instance = null;
         LevelLaunch.vehicle = null;
+        LevelLaunch.autopilot = false;
         RunRecorder.current = null;
         InputMixer.keyboardPedals.Release();
         Time.timeScale = 1f;

@@ -73,6 +73,14 @@ public sealed class RunRecorder : Behaviour
         return r;
     }
 
+    protected override void Start()
+    {
+        // The level's best run drives beside the player, unless this is that run being replayed.
+        if (replaying is not null || !GhostCar.shown) return;
+        var best = RecordsStore.BestReplay(scene, level);
+        if (best is not null) GhostCar.Spawn(this, best);
+    }
+
     protected override void FixedUpdate()
     {
         if (summary is not null) return;
@@ -100,7 +108,11 @@ public sealed class RunRecorder : Behaviour
         if (summary is null && MConstants.isGameOver) Finish();
     }
 
-    /// <summary>Ends the recording (once) and returns how the run went; the result screen asks as it opens.</summary>
+    /// <summary>
+    /// Ends the recording (once) and returns how the run went. The frame loop calls it at the end
+    /// of the frame the run ended in, after that frame's last physics step, so the pose it notes
+    /// does not depend on who else looked at the run during the frame.
+    /// </summary>
     public RunSummary Finish() => End(ended: true);
 
     /// <summary>Stops the recording where the run stands, without an outcome (a made-up test drive, a replay's last frame).</summary>
@@ -115,7 +127,8 @@ public sealed class RunRecorder : Behaviour
         summary = new RunSummary(ended, ended && MConstants.isPlayerWin, seconds, contacts, PoseHash.OfScene(), frames, _steps);
         replay = BuildReplay(summary);
         StopTape();
-        if (replaying is null && ended) update = RecordsStore.Submit(replay, par);
+        // A run the autopilot drove is not the player's, and its tape holds none of its driving.
+        if (replaying is null && ended && !Game.Scenes.LevelLaunch.autopilot) update = RecordsStore.Submit(replay, par);
         else replay.stars = StarRating.Of(summary.won, seconds, contacts, par);
         finished?.Invoke(this);
         return summary;

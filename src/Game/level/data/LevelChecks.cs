@@ -12,7 +12,7 @@ public static class LevelChecks
     public const float MaxHeight = 60f;
     public static readonly string[] GroundLooks = ["grass", "gravel", "concrete", "asphalt"];
     public static readonly string[] HurdleKinds = ["barrier", "block", "cone", "pipe", "car"];
-    public static readonly string[] CameraViews = ["chase", "hood", "orbit"];
+    public static readonly string[] CameraViews = ["chase", "hood", "orbit", "topdown"];
     public static readonly string[] Paints = ["red", "blue", "green", "yellow", "orange", "white", "grey", "brown", "teal"];
     public static readonly string[] LineProps = ["fence", "wall", "cones", "trees", "track", "lane", "kerb"];
     public static readonly string[] PointProps = ["crates", "container", "building", "barn", "tree", "hay", "silo", "crane", "sign", "lamp", "trafficlight", "field"];
