@@ -56,6 +56,7 @@ public class TaskKindTests
         Assert.True(run.Until(() => MConstants.isPassengerPicked, 4f), "the hold in the zone picks them up");
         run.Host.Step();
         Assert.Same(GameObject.Find("FinishBay"), CheckPointController.instance!.targetCheckPoint);
+        Assert.True(run.Until(() => !HudMenuManager.instance!.blackImage!.activeInHierarchy, 2f), "the black overlay lifts after the pick-up");
         Assert.True(run.DriveThrough([P(-38, 10), P(5, 30)], 3f, 30f), run.Where);
         ParkAndWin(run, Find("FinishBay"));
     }

@@ -139,7 +139,7 @@ public static class LevelRootBuilder
     private static void ApplyCamera(LevelLayout layout, CameraData? c)
     {
         if (c is null) return;
-        layout.startView = c.View switch { "hood" => CameraView.Hood, "orbit" => CameraView.Orbit, _ => CameraView.Chase };
+        layout.startView = c.View switch { "hood" => CameraView.Hood, "orbit" => CameraView.Orbit, "topdown" => CameraView.TopDown, _ => CameraView.Chase };
         layout.chaseDistance = c.Distance;
         layout.chaseHeight = c.Height;
     }

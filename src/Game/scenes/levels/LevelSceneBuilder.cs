@@ -41,6 +41,9 @@ public static class LevelSceneBuilder
     {
         int environment = data.Environment;
         LevelServices.EnsureFor(environment);
+        // First of all: the run's clock and seed are taken before anything else is made.
+        int recorded = Math.Clamp(MConstants.CurrentLevelNumber, 1, Math.Max(1, data.Levels.Count));
+        var recorder = data.Levels.Count > 0 ? RunRecorder.Create(data.Scene ?? LevelSceneBuilder.Scenes[Math.Clamp(environment, 1, 3) - 1], recorded, ParTime.Of(data.Levels[recorded - 1])) : null;
         var look = LevelLook.Of(data.Ground);
         Environment(look, data.GroundSize);
         if (data.Ground is "asphalt" or "concrete")
@@ -96,6 +99,7 @@ public static class LevelSceneBuilder
         }
         spawner.selectedVehicle = () => LevelLaunch.vehicle
             ?? (PlayerDataController.Instance ? PlayerDataController.Instance!.playerData.CurrentSelectedVehicle : 1);
+        if (recorder is not null) recorder.vehicleNumber = spawner.selectedVehicle;
         spawner.spawnMarker = () => LevelsManager.Current ? LevelsManager.Current!.LastKnownPosition : null;
         var fallback = new GameObject("DefaultSpawnPoint");
         fallback.transform.position = new Vector3(0f, 0f, -30f);
