@@ -64,6 +64,7 @@ internal sealed class RenderBenchmark : IBenchmark
             var ours = new double[Frames];
             double update = 0, draw = 0, present = 0;
             long gcBefore = GC.GetAllocatedBytesForCurrentThread();
+            int rebuildsBefore = RenderWorld.Get().batcher.rebuilds;
             for (int i = 0; i < Frames; i++)
             {
                 if (shot is not null && i == Frames - 1) ScreenCapture.CaptureScreenshot(ShotName(shot, quality));
@@ -85,6 +86,9 @@ internal sealed class RenderBenchmark : IBenchmark
             Print(output, "frame_ms_p99" + s, Percentile(ours, 0.99));
             Print(output, "frame_ms_max" + s, ours[^1]);
             Print(output, "draws" + s, host.drawCalls);
+            Print(output, "frames_over_16_7ms" + s, ours.Count(t => t > 16.7));
+            Print(output, "batches" + s, RenderWorld.Get().batcher.Count);
+            Print(output, "batch_rebuilds_while_measured" + s, RenderWorld.Get().batcher.rebuilds - rebuildsBefore);
             Print(output, "engine_ms_mean" + s, update / Frames);
             Print(output, "draw_ms_mean" + s, draw / Frames);
             Print(output, "present_ms_mean" + s, present / Frames);
