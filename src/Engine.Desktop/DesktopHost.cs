@@ -90,6 +90,9 @@ public sealed class DesktopHost : IDisposable
         }
     }
 
+    /// <summary>While set, frames take their input and length from this tape instead of the window, until it ends.</summary>
+    public InputTapePlayer? playback { get; set; }
+
     /// <summary>One frame: input, the engine's frame, sound, drawing, then a requested scene load.</summary>
     public void Frame()
     {
@@ -111,8 +114,14 @@ public sealed class DesktopHost : IDisposable
             quick = 0;
         }
         if (quick > 0 && !(Raylib.IsWindowFocused() && Raylib.IsCursorOnScreen())) quick = 0;
-        _input.Pump(_rt.input, quick);
-        _rt.RunFrame(Raylib.GetFrameTime(), Raylib.GetTime());
+        // A recorded run being shown drives the frames with its own input and clock to its end.
+        if (playback is not null && playback.Next(_rt.input, out double playedDelta, out double playedClock))
+            _rt.RunFrame(playedDelta, playedClock);
+        else
+        {
+            _input.Pump(_rt.input, quick);
+            _rt.RunFrame(Raylib.GetFrameTime(), Raylib.GetTime());
+        }
         _audio.Update();
         long t1 = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();

@@ -60,4 +60,22 @@ public sealed class ParkingAlignmentCueTests
         y.Host.StepSeconds(0.5f);
         Assert.True(cue.aligned);
     }
+
+    [Fact]
+    public void The_levels_bay_turns_its_own_outline_green_and_leaves_other_bays_white()
+    {
+        GameObject target = null!, other = null!;
+        using var y = new YardFixture(4, () =>
+        {
+            target = Game.Scenes.CheckpointPrefab.Build(new Vector3(0f, 0f, 20f), 0f, new Vector2(4.6f, 7.5f), isFinish: true);
+            other = Game.Scenes.CheckpointPrefab.Build(new Vector3(8f, 0f, 20f), 0f, new Vector2(4.6f, 7.5f), isFinish: false);
+        });
+        var outline = target.GetComponent<BayOutline>()!;
+        var otherOutline = other.GetComponent<BayOutline>()!;
+        y.Car.transform.SetPositionAndRotation(new Vector3(0f, 0.05f, 20f), Quaternion.Identity);
+        y.Host.StepSeconds(1f);
+        Assert.True(target.GetComponent<ParkingAlignmentCue>()!.aligned);
+        Assert.Equal(target.GetComponent<ParkingAlignmentCue>()!.alignedColor, outline.outlineColor);
+        Assert.Equal(BayOutline.Idle, otherOutline.outlineColor);
+    }
 }

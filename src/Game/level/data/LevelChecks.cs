@@ -12,10 +12,10 @@ public static class LevelChecks
     public const float MaxHeight = 60f;
     public static readonly string[] GroundLooks = ["grass", "gravel", "concrete", "asphalt"];
     public static readonly string[] HurdleKinds = ["barrier", "block", "cone", "pipe", "car"];
-    public static readonly string[] CameraViews = ["chase", "hood", "orbit"];
+    public static readonly string[] CameraViews = ["chase", "hood", "orbit", "topdown"];
     public static readonly string[] Paints = ["red", "blue", "green", "yellow", "orange", "white", "grey", "brown", "teal"];
-    public static readonly string[] LineProps = ["fence", "wall", "cones", "trees"];
-    public static readonly string[] PointProps = ["crates", "container", "building", "barn", "tree", "hay"];
+    public static readonly string[] LineProps = ["fence", "wall", "cones", "trees", "track", "lane", "kerb"];
+    public static readonly string[] PointProps = ["crates", "container", "building", "barn", "tree", "hay", "silo", "crane", "sign", "lamp", "trafficlight", "field"];
 
     /// <summary>Checks a decoded file; each broken level (and the scene's own fields) adds its first fault.</summary>
     public static void Check(LevelSceneData data, DataErrors errors)
@@ -168,11 +168,18 @@ public static class LevelChecks
         public void Level(LevelData l)
         {
             Require(l.Mission is null || l.Mission.Length <= 200, "mission", "longer than 200 characters");
+            Require(l.Name is null || (l.Name.Length is > 0 and <= 40), "name", "give 1 to 40 characters");
+            for (int i = 0; i < l.Route.Count; i++)
+            {
+                Point(l.Route[i].At, $"route[{i}].at");
+                Range(l.Route[i].Speed, 0f, 120f, $"route[{i}].speed");
+            }
             EnumName<MConstants.LVL_ENV>(l.Scenery, "scenery");
             if (l.Spawn is null) Fail("spawn", "missing: give { \"at\": [x, y, z], \"yaw\": degrees }");
             Point(l.Spawn!.At, "spawn.at");
             Yaw(l.Spawn.Yaw, "spawn.yaw");
             Range(l.Time, 0f, 3600f, "time");
+            if (l.Par is { } par) Range(par, 5f, 3600f, "par");
             if (l.Timed || l.Survival) Require(l.Time >= 5f, "time", $"{F(l.Time)} s is too short for a {(l.Survival ? "survival" : "timed")} level (5 s or more)");
             Require(l.Finish is not null || l.Race is not null || l.Survival, "finish",
                 "the level has no way to end: give a finish bay, a race, or survival with a time");

@@ -9,8 +9,21 @@ public sealed record LevelData
     /// <summary>The level's number, 1 for the first entry of the file and so on.</summary>
     public int Level { get; set; }
 
+    /// <summary>The level's name, for the level grid and lists.</summary>
+    public string? Name { get; set; }
+
     /// <summary>Mission text shown to the player.</summary>
     public string? Mission { get; set; }
+
+    /// <summary>Snow falls around the camera.</summary>
+    public bool Snow { get; set; }
+
+    /// <summary>
+    /// How a driver who knows the level gets through it: points to drive through in order,
+    /// each with a speed, ending where the level ends (the bay, the lap line). Left out, the way
+    /// is spawn → pick-up → checkpoints → finish.
+    /// </summary>
+    public List<RoutePointData> Route { get; set; } = [];
 
     /// <summary>Scenery tag (an LVL_ENV name); nothing depends on it.</summary>
     public string? Scenery { get; set; }
@@ -19,6 +32,9 @@ public sealed record LevelData
 
     /// <summary>Time limit, or the time to survive, in seconds.</summary>
     public float Time { get; set; }
+
+    /// <summary>Time for the third star, in seconds; worked out from the route when left out.</summary>
+    public float? Par { get; set; }
 
     public bool Timed { get; set; }
 

@@ -33,6 +33,10 @@ public static class CheckpointPrefab
         var bay = root.AddComponent<BayOutline>();
         bay.outlineMaterial = outlineMat;
         bay.size = size;
+        var cue = root.AddComponent<ParkingAlignmentCue>();
+        cue.size = size;
+        cue.outline = outlineMat;
+        cue.idleColor = BayOutline.Idle;
 
         var floor = PrefabKit.Child(root.transform, "Floor");
         PrefabKit.AddMesh(floor, PrefabKit.FlatQuad(size - new Vector2(0.36f, 0.36f), 0.02f), PrefabKit.Mat(new Color(tint.r, tint.g, tint.b, 0.35f), unlit: true));

@@ -27,6 +27,7 @@ public static class LevelVehicleKit
         WetWheels(vehicle);
         BrakeGlow(vehicle);
         HoodView(vehicle);
+        WheelSmokePrefab.Attach(vehicle);
         return vehicle;
     }
 
