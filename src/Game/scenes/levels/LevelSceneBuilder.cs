@@ -62,6 +62,7 @@ public static class LevelSceneBuilder
         DirectionArrowPrefab.Build(camGo.transform);
         new GameObject("CheckPoints").AddComponent<CheckPointController>();
         new GameObject("Skidmarks").AddComponent<SkidmarkManager>();
+        new GameObject("GuideLines").AddComponent<GuideLineRules>();
 
         // The manager comes before the roots and the HUD: it picks the level as the scene goes
         // live, so the level's own pieces find it when they are created.
