@@ -3,6 +3,7 @@ using System.Globalization;
 using Engine;
 using Engine.Desktop;
 using Game;
+using Game.LevelFiles;
 using Game.Scenes;
 
 namespace Bench;
@@ -11,7 +12,9 @@ namespace Bench;
 /// Frame time of one scene at 1280x720 in a real window (run it under a virtual screen), at
 /// quality 1 and 5 (or the one asked for), against a bare window-library loop drawing the same
 /// meshes. Options: <c>--scene NAME</c> (any registered scene; the yard with 500 props by
-/// default), <c>--level N</c> for level scenes, <c>--quality Q</c>, <c>--screenshot FILE</c>
+/// default), <c>--level N</c> for level scenes (or <c>--level heaviest</c>: the level that
+/// draws the most meshes), <c>--quality Q</c>, <c>--without ui|meshes</c> (what a part of the
+/// frame costs), <c>--screenshot FILE</c>
 /// (the last measured frame of each quality, as FILE with the quality before the extension).
 /// </summary>
 internal sealed class RenderBenchmark : IBenchmark
@@ -23,9 +26,12 @@ internal sealed class RenderBenchmark : IBenchmark
     public void Run(TextWriter output)
     {
         string scene = BenchArguments.Value("--scene") ?? BenchYardScene.Name;
-        int? level = BenchArguments.Int("--level");
+        string? levelArg = BenchArguments.Value("--level");
+        int? level = levelArg is null or "heaviest" ? null : BenchArguments.Int("--level");
         int? only = BenchArguments.Int("--quality");
         string? shot = BenchArguments.Value("--screenshot");
+        string? without = BenchArguments.Value("--without");
+        if (without is not null and not ("ui" or "meshes")) throw new ArgumentException($"--without takes ui or meshes, got '{without}'");
         int[] qualities = only is { } q ? [Math.Clamp(q, 0, 5)] : [1, 5];
 
         using var host = new DesktopHost(new DesktopOptions { width = Width, height = Height, vsync = false });
@@ -34,6 +40,7 @@ internal sealed class RenderBenchmark : IBenchmark
         BenchYardScene.Register();
         if (!SceneManager.IsRegistered(scene))
             throw new ArgumentException($"no scene named '{scene}' (known: {string.Join(", ", SceneManager.RegisteredNames.Order(StringComparer.Ordinal))})");
+        if (levelArg == "heaviest") level = Heaviest(host, scene, output);
         if (level is { } l) MConstants.CurrentLevelNumber = l;
         Print(output, "scene", scene);
         if (level is not null) Print(output, "level", level.Value);
@@ -49,14 +56,15 @@ internal sealed class RenderBenchmark : IBenchmark
             QualitySettings.SetQualityLevel(quality);
             SceneManager.LoadScene(scene);
             for (int i = 0; i < WarmUp; i++) host.Frame();
-            var hide = Environment.GetEnvironmentVariable("BENCH_HIDE") ?? "";
-            if (hide.Contains("ui")) foreach (var c in Engine.UI.UISystem.Get().Canvases.ToList()) c.gameObject.SetActive(false);
-            if (hide.Contains("mesh")) Camera.main!.cullingMask = 0;
+            // To see what a part of the frame costs, leave it out.
+            if (without == "ui") foreach (var c in Engine.UI.UISystem.Get().Canvases.ToList()) c.gameObject.SetActive(false);
+            else if (without == "meshes" && Camera.main is { } main) main.cullingMask = 0;
             for (int i = 0; i < 20; i++) host.Frame();
 
             var ours = new double[Frames];
             double update = 0, draw = 0, present = 0;
             long gcBefore = GC.GetAllocatedBytesForCurrentThread();
+            int rebuildsBefore = RenderWorld.Get().batcher.rebuilds;
             for (int i = 0; i < Frames; i++)
             {
                 if (shot is not null && i == Frames - 1) ScreenCapture.CaptureScreenshot(ShotName(shot, quality));
@@ -78,6 +86,9 @@ internal sealed class RenderBenchmark : IBenchmark
             Print(output, "frame_ms_p99" + s, Percentile(ours, 0.99));
             Print(output, "frame_ms_max" + s, ours[^1]);
             Print(output, "draws" + s, host.drawCalls);
+            Print(output, "frames_over_16_7ms" + s, ours.Count(t => t > 16.7));
+            Print(output, "batches" + s, RenderWorld.Get().batcher.Count);
+            Print(output, "batch_rebuilds_while_measured" + s, RenderWorld.Get().batcher.rebuilds - rebuildsBefore);
             Print(output, "engine_ms_mean" + s, update / Frames);
             Print(output, "draw_ms_mean" + s, draw / Frames);
             Print(output, "present_ms_mean" + s, present / Frames);
@@ -104,6 +115,24 @@ internal sealed class RenderBenchmark : IBenchmark
     }
 
     private readonly double[] _lastP50 = new double[6];
+
+    /// <summary>Loads each level of a level scene and keeps the one with the most mesh renderers live.</summary>
+    private static int Heaviest(DesktopHost host, string scene, TextWriter output)
+    {
+        int levels = LevelFile.LoadShipped(scene).Levels.Count;
+        int best = 1, most = -1;
+        for (int n = 1; n <= levels; n++)
+        {
+            MConstants.CurrentLevelNumber = n;
+            SceneManager.LoadScene(scene);
+            for (int i = 0; i < 3; i++) host.Frame();
+            int renderers = RenderWorld.Get().renderers.Count;
+            if (renderers > most) (best, most) = (n, renderers);
+        }
+        Print(output, "levels_tried", levels);
+        Print(output, "heaviest_level_renderers", most);
+        return best;
+    }
 
     private static string ShotName(string file, int quality) =>
         Path.Combine(Path.GetDirectoryName(Path.GetFullPath(file))!, Path.GetFileNameWithoutExtension(file) + "_q" + quality + ".png");

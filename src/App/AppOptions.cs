@@ -30,6 +30,9 @@ internal sealed record AppOptions
 
     public bool verbose { get; init; }
 
+    /// <summary>In a race level the player's vehicle drives the route by itself.</summary>
+    public bool autopilot { get; init; }
+
     /// <summary>The developer's picture keys in levels (P slow motion, R normal speed, S a large screenshot).</summary>
     public bool devKeys { get; init; }
 
@@ -37,6 +40,12 @@ internal sealed record AppOptions
     public int? quality { get; init; }
 
     public bool help { get; init; }
+
+    /// <summary>A replay file to show in the window instead of playing.</summary>
+    public string? replay { get; init; }
+
+    /// <summary>The window size was given on the command line.</summary>
+    public bool sizeGiven { get; init; }
 
     public const int MaxSize = 16384;
 
@@ -60,6 +69,9 @@ internal sealed record AppOptions
                 case "--verbose":
                     o = o with { verbose = true };
                     break;
+                case "--autopilot":
+                    o = o with { autopilot = true };
+                    break;
                 case "--dev-keys":
                     o = o with { devKeys = true };
                     break;
@@ -79,7 +91,7 @@ internal sealed record AppOptions
                 case "--size":
                     var size = Value();
                     if (size is null || !TryParseSize(size, out int w, out int h)) return (null, $"--size needs WIDTHxHEIGHT (each 64..{MaxSize}), got '{size}'");
-                    o = o with { width = w, height = h };
+                    o = o with { width = w, height = h, sizeGiven = true };
                     break;
                 case "--scene":
                     var scene = Value();
@@ -105,6 +117,11 @@ internal sealed record AppOptions
                     o = o with { frames = frames };
                     framesGiven = true;
                     break;
+                case "--replay":
+                    var replay = Value();
+                    if (string.IsNullOrWhiteSpace(replay)) return (null, "--replay needs a replay file");
+                    o = o with { replay = replay };
+                    break;
                 case "--quality":
                     var q = Value();
                     if (q is null || !int.TryParse(q, NumberStyles.None, CultureInfo.InvariantCulture, out int level) || level > 5)
@@ -115,6 +132,8 @@ internal sealed record AppOptions
                     return (null, $"unknown option '{a}'");
             }
         }
+        if (o.replay is not null && (o.scene is not null || o.level is not null || o.vehicle is not null))
+            return (null, "--replay brings its own scene, level and vehicle");
         if ((o.level is not null || o.vehicle is not null) && o.scene is null) return (null, "--level and --vehicle go with --scene NAME (a level scene)");
         if (framesGiven && o.screenshot is null) return (null, "--frames goes with --screenshot");
         if (o.screenshot is not null && !framesGiven) o = o with { frames = 1 };
@@ -144,6 +163,8 @@ internal sealed record AppOptions
         sb.AppendLine("  --scene NAME          start in the named scene");
         sb.AppendLine("  --level N             with a level scene: start at level N");
         sb.AppendLine("  --vehicle K           with a level scene: drive vehicle K (1..5) instead of the profile's");
+        sb.AppendLine("  --replay FILE         show a recorded run (a .replay.json) in the window; nothing is saved");
+        sb.AppendLine("  --autopilot           with a race level: the player's vehicle drives the route by itself");
         sb.AppendLine("  --screenshot FILE     draw some frames, write them to FILE (PNG) and exit");
         sb.AppendLine("  --frames N            how many frames to draw before the screenshot (default 1)");
         sb.AppendLine("  --quality N           graphics quality 0 (fastest) to 5 (finest) for this run");

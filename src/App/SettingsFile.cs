@@ -69,6 +69,7 @@ public static class SettingsFile
             AdSettings.Current = normalized;
         }
         ApplyLinks(doc?.Links, path, report);
+        ApplyDriving(doc?.Driving);
     }
 
     // The player's own file is moved aside so the next start does not trip over it again; the one
@@ -107,12 +108,34 @@ public static class SettingsFile
             Warn(report, $"settings file '{path}': links.store is not an http or https link, the default store page stays");
     }
 
+    // The driving aids: each value missing keeps its default; out-of-range ramps are clamped by the setting.
+    private static void ApplyDriving(DrivingSection? driving)
+    {
+        if (driving is null) return;
+        if (driving.PedalRampSeconds is { } ramp) Vehicles.PedalSettings.rampSeconds = ramp;
+        if (driving.ParkingSensors is { } on) Vehicles.ParkingSensorSettings.enabled = on;
+        if (driving.ParkingSensorsBelowKmh is { } kmh && float.IsFinite(kmh)) Vehicles.ParkingSensorSettings.belowKmh = Math.Clamp(kmh, 0f, 60f);
+    }
+
     // Sections belong to the parts of the game they configure; unknown ones are left alone.
     private sealed class Document
     {
         public AdSettings? Ads { get; set; }
 
         public LinkSection? Links { get; set; }
+
+        public DrivingSection? Driving { get; set; }
+    }
+
+    private sealed class DrivingSection
+    {
+        /// <summary>Seconds a held gas or brake key takes to press its pedal fully in.</summary>
+        public float? PedalRampSeconds { get; set; }
+
+        public bool? ParkingSensors { get; set; }
+
+        /// <summary>The sensors listen below this speed.</summary>
+        public float? ParkingSensorsBelowKmh { get; set; }
     }
 
     private sealed class LinkSection

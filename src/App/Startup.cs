@@ -14,11 +14,22 @@ internal static class Startup
     public static int Run(AppOptions options, TextWriter output, TextWriter error)
     {
         var phases = new StartupPhases();
+        ReplayFile? replay = null;
+        if (options.replay is not null)
+        {
+            try { replay = ReplayFile.Read(options.replay); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+            {
+                error.WriteLine($"error: the replay '{options.replay}' cannot be read: {e.Message}");
+                return 1;
+            }
+        }
         using var host = new DesktopHost(new DesktopOptions
         {
             title = GameProduct.Name,
-            width = options.width,
-            height = options.height,
+            // A replay is shown at its own window size, so its clicks land where they were made.
+            width = replay is not null && !options.sizeGiven ? replay.screenWidth : options.width,
+            height = replay is not null && !options.sizeGiven ? replay.screenHeight : options.height,
             fullscreen = options.fullscreen ?? false,
             verbose = options.verbose,
         });
@@ -28,7 +39,10 @@ internal static class Startup
             error.WriteLine($"error: the folder of the screenshot '{shot}' does not exist");
             return 1;
         }
-        string dataDir = DataFolder.Resolve(options.dataDir, GameProduct.DataFolderName, GameProduct.DataFolderVariable);
+        // Watching a replay never touches the player's files: it plays in a folder of its own.
+        string dataDir = replay is not null
+            ? Path.Combine(Path.GetTempPath(), "quayside-replay-" + Environment.ProcessId)
+            : DataFolder.Resolve(options.dataDir, GameProduct.DataFolderName, GameProduct.DataFolderVariable);
         try { Directory.CreateDirectory(dataDir); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -61,13 +75,14 @@ internal static class Startup
 
         SceneCatalog.RegisterAll();
         phases.Mark("scenes");
-        string scene = options.scene ?? DefaultScene;
+        string scene = replay?.scene ?? options.scene ?? DefaultScene;
         if (!SceneManager.IsRegistered(scene))
         {
             error.WriteLine($"error: no scene named '{scene}' (known: {string.Join(", ", SceneManager.RegisteredNames.Order(StringComparer.Ordinal))})");
             return 2;
         }
 
+        Game.Scenes.LevelLaunch.autopilot = options.autopilot;
         string? levelError = LevelStart.Apply(scene, options.level, options.vehicle);
         if (levelError is not null)
         {
@@ -82,6 +97,14 @@ internal static class Startup
             return 1;
         }
         phases.Mark("window");
+        if (replay is not null)
+        {
+            if (ReplayPlayback.Start(host, replay) is { } cannot)
+            {
+                error.WriteLine($"error: the replay cannot be shown: {cannot}");
+                return 1;
+            }
+        }
         SceneManager.LoadScene(scene);
         phases.Mark("scene load");
         Debug.Log("start-up: " + phases);

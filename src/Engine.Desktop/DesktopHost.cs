@@ -74,12 +74,6 @@ public sealed class DesktopHost : IDisposable
         ScreenCapture.host = _capture;
         _scene = new SceneRenderer();
         _ui = new UIRenderer(new GpuTextureCache());
-        _aa = new AntiAliasPass();
-        if (!_aa.isValid)
-        {
-            _aa.Dispose();
-            _aa = null;
-        }
         _audio.Open();
         Debug.Log(_audio.isReady ? "audio device ready" : "no audio device: sounds are silent");
         _openMs = Stopwatch.GetElapsedTime(opening).TotalMilliseconds;
@@ -95,6 +89,9 @@ public sealed class DesktopHost : IDisposable
             Frame();
         }
     }
+
+    /// <summary>While set, frames take their input and length from this tape instead of the window, until it ends.</summary>
+    public InputTapePlayer? playback { get; set; }
 
     /// <summary>One frame: input, the engine's frame, sound, drawing, then a requested scene load.</summary>
     public void Frame()
@@ -117,8 +114,14 @@ public sealed class DesktopHost : IDisposable
             quick = 0;
         }
         if (quick > 0 && !(Raylib.IsWindowFocused() && Raylib.IsCursorOnScreen())) quick = 0;
-        _input.Pump(_rt.input, quick);
-        _rt.RunFrame(Raylib.GetFrameTime(), Raylib.GetTime());
+        // A recorded run being shown drives the frames with its own input and clock to its end.
+        if (playback is not null && playback.Next(_rt.input, out double playedDelta, out double playedClock))
+            _rt.RunFrame(playedDelta, playedClock);
+        else
+        {
+            _input.Pump(_rt.input, quick);
+            _rt.RunFrame(Raylib.GetFrameTime(), Raylib.GetTime());
+        }
         _audio.Update();
         long t1 = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
@@ -159,15 +162,28 @@ public sealed class DesktopHost : IDisposable
     private void DrawScene(int w, int h)
     {
         _scene!.RenderShadows();
-        if (_aa is not null && RenderQuality.current.antiAliasing)
+        if (RenderQuality.current.antiAliasing && EdgeFilter() is { } aa)
         {
-            _aa.Begin(w, h);
+            aa.Begin(w, h);
             _scene.Render(w, h);
-            _aa.End(w, h);
+            aa.End(w, h);
         }
         else _scene.Render(w, h);
         _ui!.Draw();
     }
+
+    /// <summary>The edge filter, made the first time a quality level asks for it: a start without it compiles one shader fewer.</summary>
+    private AntiAliasPass? EdgeFilter()
+    {
+        if (_aaTried) return _aa;
+        _aaTried = true;
+        var aa = new AntiAliasPass();
+        if (aa.isValid) _aa = aa;
+        else aa.Dispose();
+        return _aa;
+    }
+
+    private bool _aaTried;
 
     /// <summary>Draws the current frame again into a larger target (big screenshots), the UI scaled to it.</summary>
     private void DrawInto(RenderTexture2D target)

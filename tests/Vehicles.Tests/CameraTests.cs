@@ -29,18 +29,18 @@ public sealed class CameraTests : IDisposable
     public void Dispose() => _host.Dispose();
 
     [Fact]
-    public void The_view_key_cycles_chase_hood_orbit_and_the_hood_hook_hears_every_change()
+    public void The_view_key_cycles_chase_hood_orbit_top_down_and_the_hood_hook_hears_every_change()
     {
         int orbits = 0;
         _cam.orbitViewEnabled += () => orbits++;
         var seen = new List<CameraView>();
-        for (int i = 0; i < 3; i++)
+        for (int i = 0; i < 4; i++)
         {
             _host.Tap(ChaseCamera.ChangeViewKey);
             seen.Add(_cam.cameraMode);
         }
-        Assert.Equal([CameraView.Hood, CameraView.Orbit, CameraView.Chase], seen);
-        Assert.Equal(["show", "hide", "hide"], _hood.calls);
+        Assert.Equal([CameraView.Hood, CameraView.Orbit, CameraView.TopDown, CameraView.Chase], seen);
+        Assert.Equal(["show", "hide", "hide", "hide"], _hood.calls);
         Assert.Equal(1, orbits);
     }
 
@@ -51,6 +51,22 @@ public sealed class CameraTests : IDisposable
         _cam.ChangeCamera();
         Assert.Equal(CameraView.Orbit, _cam.cameraMode);
         Assert.DoesNotContain("show", _hood.calls);
+    }
+
+    [Fact]
+    public void The_top_down_view_looks_straight_down_on_the_vehicle_with_its_nose_to_the_top()
+    {
+        _car.transform.rotation = MathUtil.Euler(0f, 40f, 0f);
+        _cam.SetView(CameraView.TopDown);
+        _host.Step(3);
+        var cam = _cam.transform;
+        var car = _car.transform;
+        Assert.InRange(cam.position.Y - car.position.Y, 15f, 25f);
+        var flat = cam.position - car.position;
+        flat.Y = 0f;
+        Assert.InRange(flat.Length(), 0f, 3f);
+        Assert.True(Vector3.Dot(cam.forward, -Vector3.UnitY) > 0.999f, $"looks down: {cam.forward}");
+        Assert.True(Vector3.Dot(cam.up, car.forward) > 0.99f, $"the vehicle's nose is up on screen: {cam.up} vs {car.forward}");
     }
 
     [Theory]

@@ -35,8 +35,9 @@ internal sealed partial class RawClicks : IDisposable
         try
         {
             if (XQueryExtension(display, "XInputExtension", out int opcode, out _, out _) == 0) return null;
-            int major = 2, minor = 0;
-            if (XIQueryVersion(display, ref major, ref minor) != 0) return null;
+            // 2.1 or later: raw events of the master pointer reach us whatever grabs are active.
+            int major = 2, minor = 2;
+            if (XIQueryVersion(display, ref major, ref minor) != 0 || (major == 2 && minor < 1)) return null;
             var mask = new byte[4];
             mask[XIRawButtonPress >> 3] |= 1 << (XIRawButtonPress & 7);
             mask[XIRawButtonRelease >> 3] |= 1 << (XIRawButtonRelease & 7);

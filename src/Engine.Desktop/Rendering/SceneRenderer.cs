@@ -14,11 +14,28 @@ namespace Engine.Desktop;
 internal sealed class SceneRenderer : IDisposable
 {
     private const int CullFront = 0, CullBack = 1;
-    private readonly LitShader _shader;
+    private LitShader? _plainShader, _shadowShader;
+    private LitShader _shader = null!; // the variant of the camera being drawn
     private readonly GpuMeshCache _meshes = new();
     private readonly GpuTextureCache _textures = new();
     private readonly EffectRenderer _effects;
     private Raylib_cs.Material _depthMaterial;
+    private Shader _depthShader;
+    private bool _depthShaderTried;
+
+    // The shadow pass writes depth only: a shader that does nothing per pixel keeps big casters cheap.
+    private const string DepthVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        """;
+
+    private const string DepthFragment = """
+        #version 330
+        out vec4 finalColor;
+        void main() { finalColor = vec4(1.0); }
+        """;
     private ShadowMap? _shadow;
     private Matrix4x4 _lightVP;
     private bool _shadowsReady;
@@ -32,7 +49,6 @@ internal sealed class SceneRenderer : IDisposable
 
     public SceneRenderer()
     {
-        _shader = new LitShader();
         _depthMaterial = Raylib.LoadMaterialDefault();
         _effects = new EffectRenderer(_textures);
     }
@@ -157,8 +173,7 @@ internal sealed class SceneRenderer : IDisposable
         switch (cam.clearFlags)
         {
             case CameraClearFlags.Skybox:
-                Rlgl.ClearScreenBuffers();
-                DrawSky(cam, world, vx, vy, vw, vh, camRot);
+                Rlgl.ClearScreenBuffers(); // the sky itself is drawn after the opaque meshes
                 break;
             case CameraClearFlags.SolidColor:
                 var bg = ToRl(cam.backgroundColor);
@@ -185,6 +200,8 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetCullFace(CullFront);
 
         var amb = world.ambientLight;
+        // The variant with shadow look-ups is built the first time shadows are drawn.
+        _shader = shadows ? (_shadowShader ??= new LitShader(true)) : (_plainShader ??= new LitShader(false));
         _shader.SetFrame(lightDir, lightColor, new Vector3(amb.r, amb.g, amb.b), camPos,
             world.fog, new Vector3(world.fogColor.r, world.fogColor.g, world.fogColor.b), new Vector2(world.fogStartDistance, world.fogEndDistance));
         _shader.SetShadow(shadows, Matrix4x4.Transpose(lightVP), light?.shadowStrength ?? 0f, _shadow?.target.Depth.Id ?? 0);
@@ -234,6 +251,23 @@ internal sealed class SceneRenderer : IDisposable
         }
         drawCalls += _opaque.Count;
         _opaque.Flush(_shader, _textures, view * proj);
+        if (cam.clearFlags == CameraClearFlags.Skybox)
+        {
+            // Drawn behind everything after the meshes, the sky is shaded only where nothing covers it.
+            Rlgl.SetMatrixProjection(savedProj);
+            Rlgl.SetMatrixModelView(savedView);
+            Rlgl.Viewport(0, 0, sw, sh);
+            Rlgl.DisableBackfaceCulling();
+            Rlgl.DisableDepthMask();
+            DrawSky(cam, world, vx, vy, vw, vh, camRot);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.SetCullFace(CullFront);
+            Rlgl.Viewport(vx, sh - vy - vh, vw, vh);
+            Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
+            Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        }
         if (_transparentCount > 0)
         {
             _transparent.AsSpan(0, _transparentCount).Sort(FarFirst); // span sort takes the cached delegate: no allocation
@@ -286,6 +320,12 @@ internal sealed class SceneRenderer : IDisposable
         var map = _shadow!;
         var savedProj = Rlgl.GetMatrixProjection();
         var savedView = Rlgl.GetMatrixModelview();
+        if (!_depthShaderTried)
+        {
+            _depthShaderTried = true;
+            _depthShader = Raylib.LoadShaderFromMemory(DepthVertex, DepthFragment);
+            if (_depthShader.Id != 0 && Raylib.IsShaderValid(_depthShader)) _depthMaterial.Shader = _depthShader;
+        }
         Raylib.BeginTextureMode(map.target);
         Rlgl.Viewport(0, 0, map.size, map.size);
         Rlgl.ClearScreenBuffers();
@@ -335,6 +375,12 @@ internal sealed class SceneRenderer : IDisposable
         _shadowDraws++;
     }
 
+    /// <summary>
+    /// Depth of the sky in the window's 2D projection (near 0, far 1): just in front of the cleared
+    /// depth, behind anything a mesh drew.
+    /// </summary>
+    private const float SkyZ = -0.9999997f;
+
     private static void DrawSky(Camera cam, RenderWorld world, int vx, int vy, int vw, int vh, Quaternion camRot)
     {
         // Put the horizon colour where the horizon really is on screen, so tilting the camera moves it.
@@ -347,8 +393,24 @@ internal sealed class SceneRenderer : IDisposable
         var hor = ToRl(world.skyHorizonColor);
         var ground = ToRl(Color.Lerp(world.skyHorizonColor, world.fogColor, 0.5f) * 0.92f);
         int skyH = Math.Clamp(hy - vy, 0, vh);
-        if (skyH > 0) Raylib.DrawRectangleGradientV(vx, vy, vw, skyH, top, hor);
-        if (skyH < vh) Raylib.DrawRectangleGradientV(vx, vy + skyH, vw, vh - skyH, hor, ground);
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Quads);
+        if (skyH > 0) Gradient(vx, vy, vw, skyH, top, hor);
+        if (skyH < vh) Gradient(vx, vy + skyH, vw, vh - skyH, hor, ground);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void Gradient(float x, float y, float w, float h, RlColor upper, RlColor lower)
+    {
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.Color4ub(upper.R, upper.G, upper.B, upper.A);
+        Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(x, y, SkyZ);
+        Rlgl.Color4ub(lower.R, lower.G, lower.B, lower.A);
+        Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(x, y + h, SkyZ);
+        Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(x + w, y + h, SkyZ);
+        Rlgl.Color4ub(upper.R, upper.G, upper.B, upper.A);
+        Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(x + w, y, SkyZ);
     }
 
     internal static RlColor ToRl(Color c) => new(GpuMeshCache.ToByte(c.r), GpuMeshCache.ToByte(c.g), GpuMeshCache.ToByte(c.b), GpuMeshCache.ToByte(c.a));
@@ -359,6 +421,8 @@ internal sealed class SceneRenderer : IDisposable
         _meshes.Dispose();
         _textures.Dispose();
         _effects.Dispose();
-        _shader.Dispose();
+        _plainShader?.Dispose();
+        _shadowShader?.Dispose();
+        if (_depthShader.Id != 0) Raylib.UnloadShader(_depthShader);
     }
 }

@@ -123,6 +123,7 @@ internal sealed partial class EngineRuntime
         t.realtime = realtimeNow;
         t.deltaTime = dt * t.timeScale;
         t.time += t.deltaTime;
+        input.recording?.CaptureFrame(input, unscaledDelta, realtimeNow);
         input.BeginFrame();
         if (t.timeScale <= 0) input.DropWaitingStepEdges();
         inFrame = true;
@@ -211,7 +212,7 @@ internal sealed partial class EngineRuntime
     {
         if (string.IsNullOrEmpty(name) || !SceneRegistry.TryGet(name, out _))
         {
-            Debug.LogError($"Scene '{name}' couldn't be loaded because it has not been added to the build settings or the AssetBundle has not been loaded.");
+            Debug.LogError($"No scene is registered as '{name}'; the load is ignored and the current scene stays.");
             return null;
         }
         if (!async && !inFrame)

@@ -65,6 +65,14 @@ public sealed class HeadlessHost : IDisposable
         }
     }
 
+    /// <summary>One frame of a given length at a given host clock, as a recorded run had it.</summary>
+    public void StepFrame(double unscaledDelta, double realtime)
+    {
+        _realtime = realtime;
+        _rt.RunFrame(unscaledDelta, realtime);
+        _rt.EndFrame();
+    }
+
     /// <summary>Steps as many frames as make up the given unscaled seconds.</summary>
     public void StepSeconds(float seconds) => Step(Math.Max(0, (int)Math.Ceiling(seconds / FrameTime - 1e-6)));
 

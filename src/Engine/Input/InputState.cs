@@ -11,7 +11,7 @@ namespace Engine;
 /// step, one press per key per step, so a gear key read in a per-step hook acts once per press
 /// whether the frame runs no step, one or several.
 /// </summary>
-public sealed class InputState
+public sealed partial class InputState
 {
     private static readonly int KeyCount = Enum.GetValues<KeyCode>().Length + 1;
     private static readonly int ButtonCount = Enum.GetValues<GamepadButton>().Length;

@@ -106,6 +106,8 @@ public sealed class MeshRenderer : Component, IRenderRegistered
 
     internal override void OnEngineDisable()
     {
+        // Something switched off and on (a blinking marker) would rebuild its batch each time: draw it alone.
+        if (batch is not null) movesOften = true;
         batch?.Remove(this);
         stillFrames = 0;
         RenderWorld.Get().renderers.Remove(this);

@@ -60,6 +60,8 @@ public sealed class HudMenuManager : Behaviour
     public void GameOver()
     {
         MConstants.isGameOver = true;
+        // The celebration has had its two seconds; the result card takes the middle of the screen.
+        if (fireWorks) fireWorks!.SetActive(false);
         if (gameOverMenu) gameOverMenu!.SetActive(true);
         Invoke(nameof(FreezVehicle), 1f);
     }

@@ -36,8 +36,38 @@ public sealed class LevelLayout : Behaviour
 
     public float chaseHeight;
 
+    /// <summary>The pick-up zone the arrow shows until the pick-up is done (then the chain's target again).</summary>
+    public GameObject? pickupTarget;
+
+    private GameObject? _afterPickup;
+
     protected override void Awake()
     {
         if (CheckPointController.instance && resetMarker) CheckPointController.instance!.setResetPoint(resetMarker!);
+    }
+
+    protected override void Start()
+    {
+        // A race has no point to show the way to; an arrow frozen in the sky would only mislead.
+        if (!isRace) return;
+        var arrow = FindObjectOfType<Helper>();
+        if (arrow) arrow!.gameObject.SetActive(false);
+    }
+
+    protected override void Update()
+    {
+        if (!pickupTarget || !CheckPointController.instance) return;
+        var controller = CheckPointController.instance!;
+        if (!MConstants.isPassengerPicked)
+        {
+            if (controller.targetCheckPoint != pickupTarget)
+            {
+                _afterPickup = controller.targetCheckPoint;
+                controller.targetCheckPoint = pickupTarget;
+            }
+            return;
+        }
+        if (controller.targetCheckPoint == pickupTarget) controller.targetCheckPoint = _afterPickup;
+        pickupTarget = null;
     }
 }

@@ -1,4 +1,5 @@
 using Engine;
+using Vehicles;
 
 namespace Game;
 
@@ -36,7 +37,29 @@ public sealed class LevelsManager : Behaviour
         ApplyRankRule();
     }
 
+    protected override void OnEnable()
+    {
+        // Once only, even when a scene was thrown away without being unloaded.
+        AIDriver.starting -= FasterByRank;
+        AIDriver.starting += FasterByRank;
+    }
+
+    protected override void OnDisable() => AIDriver.starting -= FasterByRank;
+
     public void SetStartTime() => startTime = Time.time;
+
+    /// <summary>A tenth of an AI car's own top speed more per player rank, never above 200.</summary>
+    public static float RankedTopSpeed(float topSpeed, int rank)
+    {
+        float s = topSpeed + topSpeed / 10f * rank;
+        return s > 200f ? 200f : s;
+    }
+
+    private static void FasterByRank(AIDriver ai)
+    {
+        if (!PlayerDataController.Instance) return;
+        ai.topSpeed = RankedTopSpeed(ai.topSpeed, PlayerDataController.Instance!.playerData.Rank);
+    }
 
     public void SetEndTime() => endTime = Time.time;
 

@@ -31,7 +31,8 @@ public sealed class MiniMap : Behaviour
         var level = LevelsManager.Current;
         var layout = level ? level!.GetComponent<LevelLayout>() : null;
         var route = layout?.route ?? [];
-        Fit(route, area!.rect.size);
+        _size = area!.rect.size;
+        Fit(route, _size);
         DrawRoute(route, layout?.routeIsLoop ?? false);
         if (level)
             foreach (var ai in level!.GetComponentsInChildren<AIDriver>(true))
@@ -63,8 +64,14 @@ public sealed class MiniMap : Behaviour
         }
     }
 
-    /// <summary>Map position (from the area's top left, y down) of a world point.</summary>
-    public Vector2 ToMap(Vector3 world) => _offset + new Vector2(world.X - _min.X, _maxZ - world.Z) * _scale;
+    /// <summary>Map position (from the area's top left, y down) of a world point, kept inside the frame.</summary>
+    public Vector2 ToMap(Vector3 world)
+    {
+        var p = _offset + new Vector2(world.X - _min.X, _maxZ - world.Z) * _scale;
+        return Vector2.Clamp(p, new Vector2(Margin * 0.5f), _size - new Vector2(Margin * 0.5f));
+    }
+
+    private Vector2 _size = new(200f);
 
     private float _maxZ;
 

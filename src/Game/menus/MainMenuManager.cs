@@ -58,7 +58,11 @@ public partial class MainMenuManager : Behaviour
         {
             ToggleSound(profile.isSoundOn);
             ChangeController(profile.SelectedControl);
+            // The level's orbit view and the desktop's on-screen controls follow the stored
+            // choices too, whether or not the settings popup is opened this time.
+            HudMenuManager.sensitivity = MathF.Max(profile.SensivityValue, SenstivityController.Minimum);
         }
+        DesktopPreferences.Load().Apply();
         if (isGoToGrage)
         {
             isGoToGrage = false;
@@ -85,7 +89,21 @@ public partial class MainMenuManager : Behaviour
     protected override void Update()
     {
         // Escape is the device's back key; a gamepad's B does the same on a desktop.
-        if (Input.GetKeyDown(KeyCode.Escape) || Input.GetGamepadButtonDown(GamepadButton.East)) handleBackMenu();
+        if (!Input.GetKeyDown(KeyCode.Escape) && !Input.GetGamepadButtonDown(GamepadButton.East)) return;
+        // A question of the ad bridge or its host above the menu is answered "no" first.
+        var quit = FindObjectOfType<QuitConfirmOverlay>();
+        if (quit != null)
+        {
+            quit.Answer(false);
+            return;
+        }
+        var bridge = AdEmpty.Instance;
+        if (bridge != null && bridge.RewardDialog is { activeSelf: true })
+        {
+            bridge.Btn_No();
+            return;
+        }
+        handleBackMenu();
     }
 
     // ---- menus and popups ----

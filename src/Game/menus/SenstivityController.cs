@@ -11,6 +11,7 @@ public sealed class SenstivityController : Behaviour
 #pragma warning disable IDE0052, CS0414 // kept with the slider for the camera tutorial
     private bool isTutorialDone = false;
 #pragma warning restore IDE0052, CS0414
+    public PauseMenuManager? pauseMenuManager;
 
     /// <summary>The lowest sensitivity the slider offers.</summary>
     public const float Minimum = 0.3f;
@@ -31,5 +32,11 @@ public sealed class SenstivityController : Behaviour
         var store = PlayerDataController.Instance;
         if (store != null) store.playerData.SensivityValue = Value;
         HudMenuManager.sensitivity = Value;
+    }
+
+    // Run by the camera tutorial's end in a level scene, which pauses the game while it shows.
+    private void HideFireTutorial()
+    {
+        if (pauseMenuManager != null) pauseMenuManager.Resume();
     }
 }

@@ -12,8 +12,8 @@ public sealed class EnemySelfCreater : Behaviour
 
     public WaypointsContainer? waypointsContainer;
 
-    /// <summary>Random source of the pick; replaced in tests for a repeatable choice.</summary>
-    public Random random = Random.Shared;
+    /// <summary>Random source of the pick, from the run's seed so a replay meets the same car; replaced in tests.</summary>
+    public Random random = RunRandom.Create();
 
     public GameObject? Spawned { get; private set; }
 

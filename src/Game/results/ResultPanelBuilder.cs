@@ -110,6 +110,7 @@ public static class ResultPanelBuilder
         var lossRetry = BuildLossPanel(c, screen);
         labels.skipOffer = screen.skipButton;
         labels.lossHint = Label(screen.FailUI!.transform, "Hint", "Take it slow and try again.", 22, Ink, 360, 40).gameObject;
+        ResultStars.Build(c);
         return (winNext, lossRetry);
     }
 

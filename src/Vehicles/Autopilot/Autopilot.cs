@@ -95,7 +95,7 @@ public sealed class Autopilot : Behaviour, IDrivingPanel
         // Time enough to crawl the route, with room for every stop and start.
         _timeout = 30f + _path.length / 1.5f + 10f * _path.legCount;
         status = _path.legCount > 0 ? AutopilotStatus.Driving : AutopilotStatus.Done;
-        Release(pedals: true);
+        ReleasePedals();
     }
 
     /// <summary>Hands the vehicle back to the player.</summary>
@@ -103,7 +103,7 @@ public sealed class Autopilot : Behaviour, IDrivingPanel
     {
         status = AutopilotStatus.Idle;
         _path = null;
-        Release(pedals: true);
+        ReleasePedals();
         if (_car is not null && ReferenceEquals(_car.drivingPanel, this)) _car.drivingPanel = _playerPanel;
     }
 
@@ -182,6 +182,8 @@ public sealed class Autopilot : Behaviour, IDrivingPanel
                 if (status == AutopilotStatus.Stuck) Hold();
                 return;
         }
+        // While the game holds the vehicle (a start sequence, a pause) there is nothing to drive.
+        if (!_car.canControl) return;
         _elapsed += dt;
         if (_elapsed > _timeout)
         {
@@ -289,11 +291,7 @@ public sealed class Autopilot : Behaviour, IDrivingPanel
         _handbrake = 1f;
     }
 
-    private void Release(bool pedals)
-    {
-        if (!pedals) return;
-        _gas = _brake = _steer = _handbrake = 0f;
-    }
+    private void ReleasePedals() => _gas = _brake = _steer = _handbrake = 0f;
 
     private static int Nearest(AutopilotPath path, Vector3 pos, int from, int last)
     {

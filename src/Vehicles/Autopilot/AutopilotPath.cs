@@ -99,7 +99,9 @@ public sealed class AutopilotPath
             }
             // Round the corner: as large a radius as asked, but never using more than half a
             // side (all of the first side, all of the last) so neighbouring bends do not overlap.
-            float tanHalf = MathF.Tan(turn * 0.5f);
+            // A hairpin has no room for a bend at a point: it wants points of its own (or a
+            // reverse), so the rounding stays finite and the vehicle cuts it as well as it can.
+            float tanHalf = MathF.Tan(MathF.Min(turn, 2.9f) * 0.5f);
             float maxIn = i == 1 ? lin * 0.95f : lin * 0.5f;
             // Into the last stretch (a bay) the bend may run on until a short straight is left.
             float maxOut = i == pts.Count - 2 ? MathF.Max(lout * 0.5f, lout - 3f) : lout * 0.5f;

@@ -6,4 +6,7 @@ public enum CameraView
     Chase = 0,
     Hood = 1,
     Orbit = 2,
+
+    /// <summary>Straight down over the vehicle, its nose to the top of the screen: for tight parking.</summary>
+    TopDown = 3,
 }

@@ -30,6 +30,11 @@ public sealed class ChaseCamera : Behaviour
 
     public bool useOrbitCameraMode { get; set; } = true;
 
+    public bool useTopDownCameraMode { get; set; } = true;
+
+    /// <summary>The top-down view's framing; its yaw follows the vehicle's.</summary>
+    public TopDownView topDown { get; } = new();
+
     /// <summary>Told when the hood view is entered and left; optional.</summary>
     public IHoodView? hoodCameraManager { get; set; }
 
@@ -91,6 +96,10 @@ public sealed class ChaseCamera : Behaviour
             case CameraView.Orbit:
                 FollowOrbit(car);
                 break;
+            case CameraView.TopDown:
+                topDown.Follow(transform, car, _placed, dt);
+                _placed = true;
+                break;
             default:
                 FollowChase(car, dt);
                 break;
@@ -99,17 +108,19 @@ public sealed class ChaseCamera : Behaviour
         {
             float speedShare = Math.Clamp(car.speed / 160f, 0f, 1f);
             float fov = baseFieldOfView + 10f * speedShare + (car.boostActive ? 8f : 0f);
+            if (cameraMode == CameraView.TopDown) fov = topDown.fieldOfView;
             _camera.fieldOfView = cameraMode == CameraView.Hood ? baseFieldOfView + 5f : ChaseMath.EaseAngle(_camera.fieldOfView, fov, 4f, dt);
         }
     }
 
-    /// <summary>Next view: chase → hood (when the vehicle has a mount) → orbit → chase.</summary>
+    /// <summary>Next view: chase → hood (when the vehicle has a mount) → orbit → top-down → chase.</summary>
     public void ChangeCamera()
     {
+        const int views = 4;
         var next = cameraMode;
-        for (int i = 0; i < 3; i++)
+        for (int i = 0; i < views; i++)
         {
-            next = (CameraView)(((int)next + 1) % 3);
+            next = (CameraView)(((int)next + 1) % views);
             if (IsAvailable(next)) break;
         }
         SetView(next);
@@ -119,6 +130,7 @@ public sealed class ChaseCamera : Behaviour
     {
         CameraView.Hood => useHoodCameraMode && playerCar && playerCar!.hoodMount is not null,
         CameraView.Orbit => useOrbitCameraMode,
+        CameraView.TopDown => useTopDownCameraMode,
         _ => true,
     };
 

@@ -52,7 +52,9 @@ public sealed class ParkingBeeper : Behaviour
     protected override void Update()
     {
         if (_sensors is null || _source is null) return;
-        float interval = _sensors.active ? Interval(_sensors.nearestDistance) : float.PositiveInfinity;
+        // Paused: silence, and the count starts again on resuming.
+        bool paused = Time.timeScale <= 0f;
+        float interval = _sensors.active && !paused ? Interval(_sensors.nearestDistance) : float.PositiveInfinity;
         if (interval == 0f)
         {
             if (!_toneOn)

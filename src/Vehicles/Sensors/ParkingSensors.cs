@@ -6,7 +6,8 @@ namespace Vehicles;
 /// <summary>
 /// Front and rear parking sensors: rays straight out of each bumper, across its width, give the
 /// gap to the nearest solid obstacle ahead and behind. They work when slow (see
-/// <see cref="ParkingSensorSettings"/>); the beeper and the HUD bar read them.
+/// <see cref="ParkingSensorSettings"/>) and while the player drives; the beeper and the HUD bar
+/// read them.
 /// </summary>
 public sealed class ParkingSensors : Behaviour
 {
@@ -64,7 +65,9 @@ public sealed class ParkingSensors : Behaviour
     protected override void FixedUpdate()
     {
         float kmh = _car is not null ? _car.speed : 0f;
-        active = ParkingSensorSettings.enabled && kmh < ParkingSensorSettings.belowKmh;
+        // A vehicle the game holds (a finished or lost run) has nothing to park against.
+        bool driven = _car is null || _car.canControl;
+        active = ParkingSensorSettings.enabled && driven && kmh < ParkingSensorSettings.belowKmh;
         if (!active)
         {
             frontDistance = rearDistance = float.PositiveInfinity;

@@ -71,7 +71,7 @@ public class LevelLossTests
     public void Escape_pauses_to_a_thousandth_of_time_and_escape_again_resumes()
     {
         using var run = new LevelRun(MConstants.GAME_MODES.LEVEL, 1);
-        var pause = GameObject.Find("HudCanvas")!.GetComponentInChildren<PauseMenuManager>(true)!;
+        var pause = GameObject.Find("PauseCanvas")!.GetComponentInChildren<PauseMenuManager>(true)!;
         run.Host.Tap(KeyCode.Escape);
         Assert.True(pause.gameObject.activeSelf);
         Assert.Equal(0.001f, Time.timeScale);
@@ -84,5 +84,33 @@ public class LevelLossTests
         Assert.Equal(1f, Time.timeScale);
         Assert.Equal(1f, AudioListener.volume);
         Assert.Contains(run.Host.Analytics.Events, e => e.name == "PauseResume");
+    }
+
+    [Fact]
+    public void Resuming_with_the_sound_off_in_the_profile_keeps_it_off()
+    {
+        using var run = new LevelRun(MConstants.GAME_MODES.LEVEL, 1, p => p.isSoundOn = false);
+        run.Host.Tap(KeyCode.Escape);
+        run.Host.Tap(KeyCode.Escape);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.Equal(0f, AudioListener.volume);
+    }
+
+    [Fact]
+    public void The_pause_menu_answers_the_keys_and_restart_plays_the_level_again()
+    {
+        using var run = new LevelRun(MConstants.GAME_MODES.FREE, 2);
+        var first = LevelsManager.instance;
+        run.Host.Tap(KeyCode.Escape);
+        Assert.Equal("Resume", Engine.UI.EventSystem.focused!.name);
+        run.Host.Tap(KeyCode.DownArrow);
+        Assert.Equal("Retry", Engine.UI.EventSystem.focused!.name);
+        run.Host.Tap(KeyCode.Return);
+        Assert.True(run.Until(() => LevelsManager.instance != first && run.Player, 2f), "the level starts again");
+        run.Host.Step(2);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.Equal(2, MConstants.CurrentLevelNumber);
+        Assert.Equal(MConstants.GAME_MODES.FREE, MConstants.CurrentGameMode);
+        Assert.Contains(run.Host.Analytics.Events, e => e.name == "PauseRetry");
     }
 }

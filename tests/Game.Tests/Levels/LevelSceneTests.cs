@@ -32,6 +32,9 @@ public class LevelSceneTests
         Assert.False(GameObject.Find("HudCanvas/MissionInfo"));
         Assert.False(GameObject.Find("HudCanvas/StartBlack"));
         Assert.True(HudMenuManager.instance.GetComponentInChildren<Vehicles.MobileDrivingControls>()!.enabled);
+        // The arrow shows the way from the start.
+        run.Host.Step(10);
+        Assert.True(EngineObject.FindObjectOfType<Helper>()!.GetComponentInChildren<MeshRenderer>()!.enabled);
     }
 
     [Fact]

@@ -36,8 +36,11 @@ public class ResultActionTests
         Assert.True(run.Until(() => run.ResultShown, 8f));
         run.Host.StepSeconds(0.5f);
         Assert.True(run.Host.Click(Panel + ResultPanelBuilder.WinNextLevel));
-        Assert.True(MainMenuManager.isGoToGrage);
-        Assert.True(MainMenuManager.isGoToCampaign);
+        // The menu scene takes the request as it opens: the level grid of the mode, its flags cleared.
+        Assert.True(run.Until(() => SceneManager.GetActiveScene().name == Game.Scenes.MenuScene.Name && MainMenuManager.Instance != null, 3f));
+        Assert.Equal(MenuNames.ENVIORNMENT_SELECTION, MainMenuManager.Instance!.currentMenuName);
+        Assert.Equal(MConstants.GAME_MODES.LEVEL, MConstants.CurrentGameMode);
+        Assert.False(MainMenuManager.isGoToGrage || MainMenuManager.isGoToCampaign);
         Assert.Equal(2, run.Profile.currentSelectLevel);
         // What the menu's level grid does with the selected level: the scene plays level 2.
         MConstants.CurrentLevelNumber = run.Profile.currentSelectLevel;

@@ -51,8 +51,12 @@ public class TaskKindTests
     {
         using var run = new LevelRun(MConstants.GAME_MODES.LEVEL, 3);
         Assert.False(MConstants.isPassengerPicked);
+        Assert.Same(GameObject.Find("PickUpZone"), CheckPointController.instance!.targetCheckPoint);
         Assert.True(run.DriveTo(Find("PickUpZone"), 1.5f, 30f), run.Where);
         Assert.True(run.Until(() => MConstants.isPassengerPicked, 4f), "the hold in the zone picks them up");
+        run.Host.Step();
+        Assert.Same(GameObject.Find("FinishBay"), CheckPointController.instance!.targetCheckPoint);
+        Assert.True(run.Until(() => !HudMenuManager.instance!.blackImage!.activeInHierarchy, 2f), "the black overlay lifts after the pick-up");
         Assert.True(run.DriveThrough([P(-38, 10), P(5, 30)], 3f, 30f), run.Where);
         ParkAndWin(run, Find("FinishBay"));
     }
@@ -150,7 +154,7 @@ public class TaskKindTests
         var loop = route.Skip(1).Concat(route.Take(1)).ToArray();
         for (int lap = 0; lap < laps + 2 && !run.ResultShown; lap++)
             run.DriveThrough(loop, 7f, 60f, cruiseKmh: 34f);
-        Assert.True(run.ResultShown, "the race ends");
+        Assert.True(run.ResultShown, $"the race ends; laps {manager.PlayerLaps}, {run.Where}");
         // The rivals raced too: each has crossed the line at least once.
         Assert.All(EngineObject.FindObjectsOfType<Vehicles.AIDriver>(), ai => Assert.True(ai.lap >= 1));
         Assert.Equal(laps + 1, manager.PlayerLaps);

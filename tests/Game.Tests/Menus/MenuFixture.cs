@@ -61,6 +61,10 @@ internal sealed class MenuFixture : IDisposable
         SteeringSettings.Reset();
         OnScreenControlsVisibility.mode = OnScreenControlsMode.Auto;
         HudMenuManager.sensitivity = 1f;
+        HudMenuManager.instance = null;
+        LevelsManager.instance = null;
+        LevelLaunch.vehicle = null;
+        Time.timeScale = 1f;
     }
 
     /// <summary>Clicks a widget by its path under the menus' canvas, failing the test if it is not there.</summary>

@@ -96,8 +96,19 @@ public sealed class MenuNavigationTests : IDisposable
         _m.Host.Tap(KeyCode.Escape);
         _m.Click(MenuFixture.Popups + "Exit/Card/Yes");
         Assert.True(_m.Desktop.IsQuitConfirmShowing);
+        _m.Host.Tap(KeyCode.Escape);
+        Assert.False(_m.Desktop.IsQuitConfirmShowing, "Escape answers the host's question with stay");
+        Assert.False(_m.PopupShown(SubMenuNames.EXIT));
         Assert.False(Application.isQuitting);
-        _m.Click(QuitConfirmOverlay.ObjectName + "/Button_Quit");
+
+        _m.Nav.showSubMenu(SubMenuNames.EXIT);
+        _m.Click(MenuFixture.Popups + "Exit/Card/Yes");
+        Assert.False(Application.isQuitting);
+        // The host's question takes the keys as well: Tab to its first button, Right to Quit, Enter.
+        _m.Host.Tap(KeyCode.Tab);
+        _m.Host.Tap(KeyCode.RightArrow);
+        Assert.Equal("Button_Quit", Engine.UI.EventSystem.focused?.name);
+        _m.Host.Tap(KeyCode.Return);
         Assert.True(Application.isQuitting);
     }
 

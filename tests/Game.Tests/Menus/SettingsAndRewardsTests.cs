@@ -40,10 +40,12 @@ public sealed class SettingsAndRewardsTests
                 Assert.True(SteeringSettings.useAccelerometerForSteering && !SteeringSettings.useSteeringWheelForSteering);
                 Assert.Equal(0f, AudioListener.volume);
                 Assert.Equal(GraphicsQuality.High, QualitySettings.GetQualityLevel());
-                again.Nav.openSettings();
-                again.Host.Step();
                 Assert.Equal(OnScreenControlsMode.Never, OnScreenControlsVisibility.mode);
                 Assert.Equal(SenstivityController.Minimum, HudMenuManager.sensitivity, 4);
+                again.Nav.openSettings();
+                again.Host.Step();
+                Assert.Equal("Chosen", again.Host.Find(Settings + "SchemeTilt")!.GetComponent<Image>()!.sprite!.name);
+                Assert.Equal("Idle", again.Host.Find(Settings + "SchemeWheel")!.GetComponent<Image>()!.sprite!.name);
             }
         }
         finally
@@ -116,5 +118,37 @@ public sealed class SettingsAndRewardsTests
         m.Host.Step(2);
         Assert.Equal(DefaultGameData.StartingGold + MainMenuManager.RewardOfferGold, m.Saved().PlayerGold);
         Assert.Equal(GameEvents.Text(DefaultGameData.StartingGold + MainMenuManager.RewardOfferGold), m.Host.Find("MenuCanvas/TopBar/Gold/Value")!.GetComponent<Text>()!.text);
+    }
+
+    [Theory]
+    [InlineData(OnScreenControlsMode.Auto)]
+    [InlineData(OnScreenControlsMode.Always)]
+    [InlineData(OnScreenControlsMode.Never)]
+    public void The_on_screen_controls_step_aside_for_keys_in_auto_and_come_back_when_the_pointer_presses_one(OnScreenControlsMode mode)
+    {
+        MenuFixture.ResetProcessState();
+        using var host = new HeadlessHost();
+        OnScreenControlsVisibility.mode = mode;
+        var canvas = UIFactory.CreateCanvas("DriveCanvas");
+        var controls = MobileDrivingControls.Create(canvas.transform, MobileDrivingControls.LayoutForSteering());
+        controls.ShowControls();
+        host.Step();
+        var group = controls.GetComponent<CanvasGroup>()!;
+        Assert.Equal(mode == OnScreenControlsMode.Never ? 0f : 1f, group.alpha);
+
+        host.Input.SetKey(KeyCode.UpArrow, true);
+        host.Step(3);
+        host.Input.SetKey(KeyCode.UpArrow, false);
+        Assert.Equal(mode == OnScreenControlsMode.Always ? 1f : 0f, group.alpha);
+
+        var gas = controls.gasPedal!.GetComponent<RectTransform>()!.screenRect.center;
+        host.Input.SetPointer(gas);
+        host.Input.SetPointerButton(true);
+        host.Step();
+        Assert.Equal(mode == OnScreenControlsMode.Never ? 0f : 1f, group.alpha);
+        Assert.Equal(mode == OnScreenControlsMode.Never ? 0f : 1f, controls.gasInput);
+        host.Input.SetPointerButton(false);
+        host.Step();
+        OnScreenControlsVisibility.mode = OnScreenControlsMode.Auto;
     }
 }

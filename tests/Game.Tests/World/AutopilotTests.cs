@@ -92,4 +92,45 @@ public sealed class AutopilotTests
         Assert.Equal(AutopilotStatus.Stuck, run.pilot.status);
         Assert.True(yard.Vehicle.transform.position.Z < 8f);
     }
+
+    [Fact]
+    public void While_the_game_holds_the_vehicle_the_autopilot_waits_instead_of_giving_up()
+    {
+        var run = Start(2, false);
+        using var yard = run.yard;
+        yard.Car.canControl = false;
+        yard.Host.StepSeconds(10f);
+        Assert.Equal(AutopilotStatus.Driving, run.pilot.status);
+        yard.Car.canControl = true;
+        Assert.True(yard.Host.RunUntil(() => run.pilot.status != AutopilotStatus.Driving, 90f));
+        Assert.Equal(AutopilotStatus.Done, run.pilot.status);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(5)]
+    public void A_winding_route_with_speed_hints_ends_square_in_a_bay_across_its_last_leg(int vehicle)
+    {
+        Transform bay = null!;
+        using var yard = new YardFixture(vehicle, () =>
+        {
+            bay = new GameObject("Bay").transform;
+            bay.SetPositionAndRotation(new Vector3(-6f, 0f, 62f), MathUtil.Euler(0f, 270f, 0f));
+        });
+        var pilot = Autopilot.For(yard.Car);
+        pilot.Follow(
+            [new Vector3(0f, 0f, 15f), new Vector3(14f, 0f, 28f), new Vector3(14f, 0f, 45f), new Vector3(12f, 0f, 62f)],
+            ParkingTarget.Of(bay),
+            [20f, 10f, 25f, 8f]);
+        float top = 0f;
+        Assert.True(yard.Host.RunUntil(() =>
+        {
+            top = MathF.Max(top, yard.Car.speed);
+            return pilot.status != AutopilotStatus.Driving;
+        }, 150f), $"still driving at {yard.Vehicle.transform.position}");
+        Assert.Equal(AutopilotStatus.Done, pilot.status);
+        Assert.True(ParkingAlignmentCue.IsAligned(bay, BaySize, yard.Vehicle.transform, yard.Sensors.footprint, 5f),
+            $"not square: at {yard.Vehicle.transform.position}, yaw {MathUtil.ToEuler(yard.Vehicle.transform.rotation).Y:0.0}");
+        Assert.InRange(top, 12f, 26f);
+    }
 }

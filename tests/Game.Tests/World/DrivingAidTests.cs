@@ -97,6 +97,8 @@ public sealed class DrivingAidTests : IDisposable
         Assert.All(body, r => Assert.True(r!.enabled));
         Assert.False(dash.activeSelf);
         _f.Host.Tap(ChaseCamera.ChangeViewKey);
+        Assert.Equal(CameraView.TopDown, _f.Chase.cameraMode);
+        _f.Host.Tap(ChaseCamera.ChangeViewKey);
         Assert.Equal(CameraView.Chase, _f.Chase.cameraMode);
         Assert.All(body, r => Assert.True(r!.enabled));
     }

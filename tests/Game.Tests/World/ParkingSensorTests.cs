@@ -121,5 +121,17 @@ public sealed class ParkingSensorTests
         Assert.True(beeper.continuous);
         Assert.Equal(ParkingSensorBar.Segments, bar.lit.front);
         Assert.Equal(0, bar.lit.rear);
+
+        // A run that ends (the game takes the controls) or a pause silences the steady tone.
+        y.Car.canControl = false;
+        y.Host.Step(3);
+        Assert.False(beeper.continuous);
+        y.Car.canControl = true;
+        y.Host.Step(3);
+        Assert.True(beeper.continuous);
+        Time.timeScale = 0f;
+        y.Host.Step(2);
+        Assert.False(beeper.continuous);
+        Time.timeScale = 1f;
     }
 }

@@ -33,6 +33,9 @@ internal sealed partial class PhysicsWorld : IEngineSubsystem, IBroadPhaseFilter
         world.SubstepCount = 2;
         world.SolverIterations = (6, 4);
         world.AllowDeactivation = true;
+        // Contacts solved in creation order, not in the order a hash table hands them out: a run
+        // replayed in another process (or after other scenes) steps to the same bits.
+        world.SolveMode = SolveMode.Deterministic;
         Array.Fill(_layerMask, uint.MaxValue);
         _beginCollide = OnBeginCollide;
         _endCollide = OnEndCollide;

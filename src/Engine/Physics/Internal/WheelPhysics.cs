@@ -36,7 +36,7 @@ internal static class WheelPhysics
         {
             var w = wheels[i];
             if (!w.enabled) continue;
-            Suspension(pw, rb, b, w, up, dt, sprung * gUp, kinematic);
+            Suspension(pw, b, w, up, dt, sprung * gUp, kinematic);
         }
         if (kinematic) return;
         Tyres(b, wheels, dt, gravity * dt);
@@ -52,7 +52,7 @@ internal static class WheelPhysics
         }
     }
 
-    private static void Suspension(PhysicsWorld pw, Rigidbody rb, JBody b, WheelCollider w, Vector3 up, float dt, float weightShare, bool kinematic)
+    private static void Suspension(PhysicsWorld pw, JBody b, WheelCollider w, Vector3 up, float dt, float weightShare, bool kinematic)
     {
         var attach = w.transform.position;
         float r = w.radius;
@@ -125,7 +125,7 @@ internal static class WheelPhysics
             float j = w.tyreHeld && held > 1 ? w.tyreImpulse / held : w.tyreImpulse;
             w.tyreImpulse = j;
             Push(b, w, w.lastHit.point, w.tyreDir * j);
-            FinishSpin(w, j, dt);
+            FinishSpin(w, j);
         }
         for (int i = 0; i < wheels.Count; i++)
         {
@@ -191,7 +191,7 @@ internal static class WheelPhysics
     }
 
     /// <summary>The road's push turns the wheel; the brake slows it but never turns it back.</summary>
-    private static void FinishSpin(WheelCollider w, float jF, float dt)
+    private static void FinishSpin(WheelCollider w, float jF)
     {
         float inertia = Inertia(w);
         float spun = w.omega - jF * w.radius / inertia;

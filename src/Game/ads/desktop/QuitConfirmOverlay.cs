@@ -17,6 +17,7 @@ public sealed class QuitConfirmOverlay : Behaviour
     public static QuitConfirmOverlay Create(Action<bool> onAnswer)
     {
         var canvas = UIFactory.CreateCanvas(ObjectName, RewardVideoOverlay.CanvasSortingOrder + 1);
+        canvas.focusNavigation = true; // keys and the gamepad answer it too
         DontDestroyOnLoad(canvas.gameObject);
         var root = canvas.transform;
         var centre = new Vector2(0.5f, 0.5f);

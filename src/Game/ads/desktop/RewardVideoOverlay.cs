@@ -40,6 +40,7 @@ public sealed class RewardVideoOverlay : Behaviour
     public static RewardVideoOverlay Create(float seconds, Action<bool> onDone)
     {
         var canvas = UIFactory.CreateCanvas(ObjectName, CanvasSortingOrder);
+        canvas.focusNavigation = true; // keys and the gamepad answer it too
         DontDestroyOnLoad(canvas.gameObject);
         var root = canvas.transform;
         var centre = new Vector2(0.5f, 0.5f);

@@ -1,6 +1,6 @@
 namespace Game.LevelFiles;
 
-/// <summary>How the level's camera starts: the view ("chase", "hood" or "orbit") and the chase distance and height.</summary>
+/// <summary>How the level's camera starts: the view ("chase", "hood", "orbit" or "topdown") and the chase distance and height.</summary>
 public sealed record CameraData
 {
     public string? View { get; set; }

@@ -12,7 +12,7 @@ public static class LevelChecks
     public const float MaxHeight = 60f;
     public static readonly string[] GroundLooks = ["grass", "gravel", "concrete", "asphalt"];
     public static readonly string[] HurdleKinds = ["barrier", "block", "cone", "pipe", "car"];
-    public static readonly string[] CameraViews = ["chase", "hood", "orbit"];
+    public static readonly string[] CameraViews = ["chase", "hood", "orbit", "topdown"];
     public static readonly string[] Paints = ["red", "blue", "green", "yellow", "orange", "white", "grey", "brown", "teal"];
     public static readonly string[] LineProps = ["fence", "wall", "cones", "trees", "track", "lane", "kerb"];
     public static readonly string[] PointProps = ["crates", "container", "building", "barn", "tree", "hay", "silo", "crane", "sign", "lamp", "trafficlight", "field", "ramp"];
@@ -180,6 +180,7 @@ public static class LevelChecks
             Point(l.Spawn!.At, "spawn.at");
             Yaw(l.Spawn.Yaw, "spawn.yaw");
             Range(l.Time, 0f, 3600f, "time");
+            if (l.Par is { } par) Range(par, 5f, 3600f, "par");
             if (l.Timed || l.Survival) Require(l.Time >= 5f, "time", $"{F(l.Time)} s is too short for a {(l.Survival ? "survival" : "timed")} level (5 s or more)");
             Require(l.Finish is not null || l.Race is not null || l.Survival, "finish",
                 "the level has no way to end: give a finish bay, a race, or survival with a time");

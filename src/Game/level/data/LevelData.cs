@@ -36,6 +36,9 @@ public sealed record LevelData
     /// <summary>Time limit, or the time to survive, in seconds.</summary>
     public float Time { get; set; }
 
+    /// <summary>Time for the third star, in seconds; worked out from the route when left out.</summary>
+    public float? Par { get; set; }
+
     public bool Timed { get; set; }
 
     public bool Survival { get; set; }

@@ -43,7 +43,7 @@ public static class LevelHudBuilder
         var viewButton = UIFactory.CreateButton(c, "CameraButton", "VIEW", new Vector2(1, 0), new Vector2(110, 56), new Vector2(-256, 24), Glass, fontSize: 22);
 
         // Mission strip along the top left: the level and what to do.
-        var strip = Card(c, "MissionStrip", new Vector2(0, 0), new Vector2(470, 84), new Vector2(96, 20));
+        var strip = Card(c, "MissionStrip", new Vector2(0, 0), new Vector2(440, 84), new Vector2(96, 20));
         var levelLabel = Label(strip.transform, "Level", $"LEVEL {levelNumber}", 20, Accent, TextAnchor.UpperLeft);
         levelLabel.bold = true;
         levelLabel.GetComponent<RectTransform>()!.Stretch(16, 8, 16, 50);
@@ -56,11 +56,11 @@ public static class LevelHudBuilder
         timerLabel.bold = true;
         timer.timerLabel = timerLabel;
 
-        var racePanel = Card(c, "RacePanel", new Vector2(0.5f, 0), new Vector2(300, 48), new Vector2(0, 88));
+        var racePanel = Card(c, "RacePanel", new Vector2(0.5f, 0), new Vector2(280, 48), new Vector2(0, 112));
         var lap = Label(racePanel.transform, "Lap", "0/2 Lap", 24, Ink, TextAnchor.MiddleLeft);
-        lap.GetComponent<RectTransform>()!.Stretch(18, 0, 150, 0);
+        lap.GetComponent<RectTransform>()!.Stretch(18, 0, 140, 0);
         var pos = Label(racePanel.transform, "Pos", "1/6 Pos", 24, Accent, TextAnchor.MiddleRight);
-        pos.GetComponent<RectTransform>()!.Stretch(150, 0, 18, 0);
+        pos.GetComponent<RectTransform>()!.Stretch(140, 0, 18, 0);
         hud.lapText = [lap];
         hud.posText = [pos];
         hudGo.AddComponent<RaceHud>().panel = racePanel;
@@ -115,6 +115,7 @@ public static class LevelHudBuilder
         start.rcMobileButton = controls;
 
         var black = UIFactory.CreatePanel(c, "BlackImage", Color.black).gameObject;
+        black.AddComponent<BlackFade>();
         black.SetActive(false);
         hud.blackImage = black;
 
@@ -123,9 +124,11 @@ public static class LevelHudBuilder
         if (screen is not null) screen.rcMobileButton = controls;
         hud.gameOverMenu = result;
 
-        var pause = PauseMenu(c);
+        // The pause menu and the loading overlay have canvases of their own above the HUD: the
+        // pause menu takes the keys while it is up, and the loading overlay covers everything.
+        var pause = PauseMenu(UIFactory.CreateCanvas("PauseCanvas", 20).transform);
 
-        var loading = UIFactory.CreatePanel(c, "Loading", new Color(0.03f, 0.04f, 0.06f, 0.96f)).gameObject;
+        var loading = UIFactory.CreatePanel(UIFactory.CreateCanvas("LoadingCanvas", 30).transform, "Loading", new Color(0.03f, 0.04f, 0.06f, 0.96f)).gameObject;
         Label(loading.transform, "Text", "Loading…", 40, Ink).bold = true;
         loading.SetActive(false);
         hud.loading = loading;
@@ -148,6 +151,7 @@ public static class LevelHudBuilder
         retry.onClick.AddListener(pause.Retry);
         var menu = UIFactory.CreateButton(card.transform, "Menu", "Main menu", new Vector2(0.5f, 0), new Vector2(320, 64), new Vector2(0, 280), ButtonGrey, fontSize: 26);
         menu.onClick.AddListener(pause.Continue);
+        panel.gameObject.AddComponent<MenuFocus>().first = resume;
         Label(card.transform, "Keys", "Esc resumes", 18, Muted, TextAnchor.LowerCenter).GetComponent<RectTransform>()!.Stretch(20, 340, 20, 14);
         panel.gameObject.SetActive(false);
         return pause;

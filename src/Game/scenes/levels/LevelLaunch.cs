@@ -5,4 +5,7 @@ public static class LevelLaunch
 {
     /// <summary>Vehicle number to drive instead of the profile's choice; null keeps the profile's.</summary>
     public static int? vehicle;
+
+    /// <summary>The player's vehicle drives a race's route by itself (for demonstrations and screenshots).</summary>
+    public static bool autopilot;
 }

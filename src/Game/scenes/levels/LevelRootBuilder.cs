@@ -46,7 +46,7 @@ public static class LevelRootBuilder
         var way = new List<Vector3> { spawn.position };
         if (d.Pickup is { } pick)
         {
-            BuildPickup(root, pick);
+            layout.pickupTarget = BuildPickup(root, pick);
             way.Add(PropKit.V(pick.At!));
         }
         BuildChain(root, d, way);
@@ -116,16 +116,22 @@ public static class LevelRootBuilder
             previous = point;
             way.Add(point.transform.position);
         }
+        // What the finish shows when the level is done: the gameplay camera goes off and a view
+        // circling the bay shows the parked vehicle under the result card.
+        var finishCam = CrashCameraPrefab.Build(root);
+        finishCam.name = "FinishCam";
+        finishCam.GetComponent<OrbitCameraMenu>()!.target = previous!.transform;
+        previous.GetComponent<CheckPoint>()!.nextPoint = finishCam;
     }
 
-    private static void BuildPickup(Transform root, PickupData p)
+    private static GameObject BuildPickup(Transform root, PickupData p)
     {
         var size = p.Size is { Length: 2 } s ? new Vector2(s[0], s[1]) : DefaultPickup;
         bool ownFigures = p.Figures.Count > 0;
         var zoneGo = PickUpZonePrefab.Build(PropKit.V(p.At!), p.Yaw, size, figures: ownFigures || p.Load ? 0 : 2, walking: true, hidePassengers: p.HideFigures, parent: root);
         var zone = zoneGo.GetComponent<PickPassengers>()!;
         if (zone.GoodsToPick) zone.GoodsToPick!.SetActive(p.Load);
-        if (!ownFigures) return;
+        if (!ownFigures) return zoneGo;
         var list = new PassengersSitting[p.Figures.Count];
         Vector3 Local(float[] w) => zoneGo.transform.InverseTransformPoint(PropKit.V(w));
         for (int i = 0; i < list.Length; i++)
@@ -134,12 +140,13 @@ public static class LevelRootBuilder
             list[i] = PickUpZonePrefab.Figure(zoneGo.transform, i, Local(f.At!), [.. f.Walk.Select(Local)], walking: true);
         }
         zone.passenger = list;
+        return zoneGo;
     }
 
     private static void ApplyCamera(LevelLayout layout, CameraData? c)
     {
         if (c is null) return;
-        layout.startView = c.View switch { "hood" => CameraView.Hood, "orbit" => CameraView.Orbit, _ => CameraView.Chase };
+        layout.startView = c.View switch { "hood" => CameraView.Hood, "orbit" => CameraView.Orbit, "topdown" => CameraView.TopDown, _ => CameraView.Chase };
         layout.chaseDistance = c.Distance;
         layout.chaseHeight = c.Height;
     }

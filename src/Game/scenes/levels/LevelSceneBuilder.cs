@@ -20,14 +20,34 @@ public static class LevelSceneBuilder
         foreach (var name in Scenes) SceneManager.Register(name, () => Build(name));
     }
 
-    public static void Build(string scene) => Build(LevelFile.LoadShipped(scene));
+    /// <summary>
+    /// Builds the scene from its shipped file. A file that fails its checks builds nothing of the
+    /// level: the fault is logged with its file, level and field, and the game goes back to the menu.
+    /// </summary>
+    public static void Build(string scene)
+    {
+        LevelSceneData data;
+        try { data = LevelFile.LoadShipped(scene); }
+        catch (LevelDataException e)
+        {
+            Debug.LogError(e.Message);
+            if (SceneManager.IsRegistered(PauseMenuManager.MenuScene)) SceneManager.LoadScene(PauseMenuManager.MenuScene);
+            return;
+        }
+        Build(data);
+    }
 
     public static void Build(LevelSceneData data)
     {
         int environment = data.Environment;
         LevelServices.EnsureFor(environment);
+        // First of all: the run's clock and seed are taken before anything else is made.
+        int recorded = Math.Clamp(MConstants.CurrentLevelNumber, 1, Math.Max(1, data.Levels.Count));
+        var recorder = data.Levels.Count > 0 ? RunRecorder.Create(data.Scene ?? LevelSceneBuilder.Scenes[Math.Clamp(environment, 1, 3) - 1], recorded, ParTime.Of(data.Levels[recorded - 1])) : null;
         var look = LevelLook.Of(data.Ground);
         Environment(look, data.GroundSize);
+        if (data.Ground is "asphalt" or "concrete")
+            GroundMarkings.Build(data.GroundSize - 30f, data.Ground == "asphalt" ? new Color(0.85f, 0.85f, 0.82f) : new Color(0.86f, 0.72f, 0.25f));
 
         var scenery = new GameObject("Scenery").transform;
         foreach (var p in data.Props) PropBuilder.Build(scenery, p);
@@ -42,6 +62,7 @@ public static class LevelSceneBuilder
         DirectionArrowPrefab.Build(camGo.transform);
         new GameObject("CheckPoints").AddComponent<CheckPointController>();
         new GameObject("Skidmarks").AddComponent<SkidmarkManager>();
+        new GameObject("GuideLines").AddComponent<GuideLineRules>();
 
         // The manager comes before the roots and the HUD: it picks the level as the scene goes
         // live, so the level's own pieces find it when they are created.
@@ -52,6 +73,11 @@ public static class LevelSceneBuilder
         var levelsRoot = new GameObject("Levels").transform;
         manager.Levels = [.. data.Levels.Select(l => LevelRootBuilder.Build(levelsRoot, l))];
         int playing = Math.Clamp(MConstants.CurrentLevelNumber, 1, data.Levels.Count);
+        // The camera starts behind the spawn: the direction arrow on it hides for good once it
+        // has been near its target, so it must not begin the level beside some bay at the origin.
+        var spawn = data.Levels[playing - 1].Spawn!;
+        var heading = MathUtil.Euler(0f, spawn.Yaw, 0f);
+        camGo.transform.SetPositionAndRotation(PropKit.V(spawn.At!) + Vector3.Transform(new Vector3(0f, 4f, -8f), heading), heading);
         if (data.Levels[playing - 1].Race?.Laps is { } laps) manager.ranksList = [.. laps];
 
         var ui = LevelHudBuilder.Build(playing);
@@ -70,12 +96,13 @@ public static class LevelSceneBuilder
             {
                 var layout = LevelsManager.Current ? LevelsManager.Current!.GetComponent<LevelLayout>() : null;
                 var vehicle = LevelVehicleKit.Equip(VehicleFactory.Build(number), number, carriesCargo: layout is not null && layout.carriesCargo);
-                if (layout is not null && layout.towsTrailer) TrailerPrefab.Hitch(vehicle, number);
+                if (layout is not null && layout.towsTrailer) LevelTrailer.Hitch(vehicle);
                 return vehicle;
             });
         }
         spawner.selectedVehicle = () => LevelLaunch.vehicle
             ?? (PlayerDataController.Instance ? PlayerDataController.Instance!.playerData.CurrentSelectedVehicle : 1);
+        if (recorder is not null) recorder.vehicleNumber = spawner.selectedVehicle;
         spawner.spawnMarker = () => LevelsManager.Current ? LevelsManager.Current!.LastKnownPosition : null;
         var fallback = new GameObject("DefaultSpawnPoint");
         fallback.transform.position = new Vector3(0f, 0f, -30f);
@@ -106,10 +133,29 @@ public static class LevelSceneBuilder
             if (layout.chaseDistance > 0f) chase.distance = layout.chaseDistance;
             if (layout.chaseHeight > 0f) chase.height = layout.chaseHeight;
             if (layout.startView != CameraView.Chase && chase.IsAvailable(layout.startView)) chase.SetView(layout.startView);
+            if (LevelLaunch.autopilot && layout.isRace)
+            {
+                // As fast as the vehicle goes: it is there to show the race, not to run with the pack.
+                var pilot = vehicle.AddComponent<AIDriver>();
+                pilot.waypointsContainer = layout.GetComponentInChildren<WaypointsContainer>(true);
+                pilot.topSpeed = 120f;
+            }
         }
         if (!AdsManager.instance) return;
         AdsManager.instance!.RequestInterstitial();
         AdsManager.instance.RemoveBanner();
+    }
+
+    // Mown stripes on grass and slabs on concrete give the ground a scale to judge speed and distance by.
+    private static Material GroundMaterial(LevelLook look, float side)
+    {
+        var g = look.ground;
+        var darker = new Color(g.r * 0.9f, g.g * 0.9f, g.b * 0.9f);
+        if (look.texture == "stripes")
+            return new Material(Color.white, "Ground") { mainTexture = ProceduralTextures.Stripes(64, 32, g, darker), textureScale = new Vector2(side / 24f) };
+        if (look.texture == "slabs")
+            return new Material(Color.white, "Ground") { mainTexture = ProceduralTextures.Grid(64, 1, 2, g, darker), textureScale = new Vector2(side / 6f) };
+        return new Material(g, "Ground");
     }
 
     private static void Environment(LevelLook look, float groundSize)
@@ -131,7 +177,7 @@ public static class LevelSceneBuilder
         var ground = new GameObject("Ground") { tag = CrateController.LandTag };
         ground.transform.position = new Vector3(0f, -0.5f, 0f);
         ground.AddComponent<MeshFilter>().sharedMesh = MeshFactory.Box(side, 1f, side);
-        ground.AddComponent<MeshRenderer>().sharedMaterial = new Material(look.ground, "Ground");
+        ground.AddComponent<MeshRenderer>().sharedMaterial = GroundMaterial(look, side);
         ground.AddComponent<BoxCollider>().size = new Vector3(side, 1f, side);
     }
 }

@@ -75,6 +75,7 @@ internal static class LevelScreen
         controller.lockImage = locked.gameObject;
         controller.freeLockedImage = free.gameObject;
         controller.levelNoText = number;
+        LevelStars.Build(c, level);
         free.gameObject.SetActive(false);
         return controller;
     }

@@ -43,6 +43,12 @@ internal static class MainMenuScreen
         slot.promoImage = slotImage;
         slot.promoSpriteList = PromoPictures.All();
         slotButton.onClick.AddListener(slot.PromoteGame);
+        var title = MenuKit.Label(slotCard.transform, "GameTitle", "", 22, MenuKit.Ink, new Vector2(0.5f, 1), new Vector2(220, 40), new Vector2(0, -50), bold: true);
+        title.shadow = true;
+        var caption = promo.AddComponent<PromoTitleLabel>();
+        caption.slot = slot;
+        caption.label = title;
+        caption.titleOf = PromoPictures.Title;
         nav.promoImage = null;
         nav.promoSpriteList = slot.promoSpriteList;
 

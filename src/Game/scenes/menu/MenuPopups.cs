@@ -39,8 +39,8 @@ internal static class MenuPopups
         var t = card.transform;
         MenuKit.Label(t, "Text", upgrade ? "Speed, acceleration, control and nitro all rise by 10 %." : "It is yours for good, ready to drive and upgrade.",
             21, MenuKit.Muted, new Vector2(0.5f, 0), new Vector2(520, 30), new Vector2(0, 98));
-        var price = MenuKit.Label(t, "Price", "0", 46, upgrade ? MenuKit.Cash : MenuKit.Gold, new Vector2(0.5f, 0), new Vector2(300, 56), new Vector2(-30, 140), TextAnchor.MiddleRight, bold: true);
-        MenuKit.Label(t, "Currency", upgrade ? "cash" : "gold", 24, MenuKit.Muted, new Vector2(0.5f, 0), new Vector2(120, 56), new Vector2(70, 144), TextAnchor.MiddleLeft);
+        var price = MenuKit.Label(t, "Price", "0", 46, upgrade ? MenuKit.Cash : MenuKit.Gold, new Vector2(0.5f, 0), new Vector2(300, 56), new Vector2(-70, 140), TextAnchor.MiddleRight, bold: true);
+        MenuKit.Label(t, "Currency", upgrade ? "cash" : "gold", 24, MenuKit.Muted, new Vector2(0.5f, 0), new Vector2(120, 56), new Vector2(150, 144), TextAnchor.MiddleLeft);
         var popup = card.transform.parent!.gameObject.AddComponent<CarUnlockPopupMenu>();
         popup.isUpgrade = upgrade;
         popup.requiredCoins = price;
@@ -69,8 +69,8 @@ internal static class MenuPopups
         var card = MenuKit.PopupCard(canvas, "EnvironmentUnlock", Small, "Unlock this environment?", MenuKit.Accent);
         var t = card.transform;
         MenuKit.Label(t, "Text", "Its levels open and it loads right away.", 21, MenuKit.Muted, new Vector2(0.5f, 0), new Vector2(520, 30), new Vector2(0, 98));
-        var price = MenuKit.Label(t, "Price", "0", 46, MenuKit.Gold, new Vector2(0.5f, 0), new Vector2(300, 56), new Vector2(-30, 140), TextAnchor.MiddleRight, bold: true);
-        MenuKit.Label(t, "Currency", "gold", 24, MenuKit.Muted, new Vector2(0.5f, 0), new Vector2(120, 56), new Vector2(70, 144), TextAnchor.MiddleLeft);
+        var price = MenuKit.Label(t, "Price", "0", 46, MenuKit.Gold, new Vector2(0.5f, 0), new Vector2(300, 56), new Vector2(-70, 140), TextAnchor.MiddleRight, bold: true);
+        MenuKit.Label(t, "Currency", "gold", 24, MenuKit.Muted, new Vector2(0.5f, 0), new Vector2(120, 56), new Vector2(150, 144), TextAnchor.MiddleLeft);
         card.transform.parent!.gameObject.AddComponent<EnvironmentPopupManager>().requiredCoins = price;
         TwoButtons(kit, t, "Unlock", MenuKit.Accent, environments.UnlockEnviornment, "Cancel", nav.CloseSubMenu);
         return card;
@@ -93,8 +93,8 @@ internal static class MenuPopups
     {
         var card = MenuKit.PopupCard(canvas, "Congrats", Small, "A gift for you", MenuKit.Gold);
         var t = card.transform;
-        var reward = MenuKit.Label(t, "Reward", "0", 56, MenuKit.Gold, new Vector2(0.5f, 0), new Vector2(300, 70), new Vector2(-30, 110), TextAnchor.MiddleRight, bold: true);
-        MenuKit.Label(t, "Currency", "gold", 26, MenuKit.Muted, new Vector2(0.5f, 0), new Vector2(120, 70), new Vector2(70, 114), TextAnchor.MiddleLeft);
+        var reward = MenuKit.Label(t, "Reward", "0", 56, MenuKit.Gold, new Vector2(0.5f, 0), new Vector2(300, 70), new Vector2(-70, 110), TextAnchor.MiddleRight, bold: true);
+        MenuKit.Label(t, "Currency", "gold", 26, MenuKit.Muted, new Vector2(0.5f, 0), new Vector2(120, 70), new Vector2(150, 114), TextAnchor.MiddleLeft);
         var popup = card.transform.parent!.gameObject.AddComponent<CongratsPopup>();
         popup.requiredCoins = reward;
         kit.Button(t, "Collect", "Collect", new Vector2(0.5f, 1), new Vector2(260, 68), new Vector2(0, -28), MenuKit.Accent, () =>

@@ -4,38 +4,38 @@ using Vehicles;
 
 namespace Game.Scenes;
 
-/// <summary>
-/// A farm trailer on the vehicle's hitch: a drawbar, a flatbed with low sides and one axle. It
-/// follows the hitch as a towed trailer swings; it is drawn only, so it never shoves its tractor.
-/// </summary>
+/// <summary>A flatbed trailer on one axle with a drawbar to its hitch; its origin is the hitch point.</summary>
 public static class TrailerPrefab
 {
-    public const float AxleDistance = 3.6f;
+    private static readonly Material Bed = new(new Color(0.78f, 0.32f, 0.16f), "TrailerBed");
+    private static readonly Material Dark = new(new Color(0.12f, 0.12f, 0.14f), "TrailerTyre");
 
-    private static readonly Material Bed = new(new Color(0.62f, 0.2f, 0.14f), "TrailerBed");
-    private static readonly Material Steel = new(new Color(0.3f, 0.31f, 0.33f), "TrailerSteel");
-    private static readonly Material Tyre = new(new Color(0.1f, 0.1f, 0.11f), "TrailerTyre");
+    public const float AxleDistance = 3.4f;
 
-    /// <summary>Hitches a new trailer behind vehicle <paramref name="number"/> and returns it.</summary>
-    public static Trailer Hitch(GameObject vehicle, int number)
+    public static Trailer Build(string name = "Trailer")
     {
-        var bp = VehicleCatalog.Get(number);
-        var car = vehicle.GetComponent<CarController>()!;
-        float rear = bp.hull.center.Z - bp.hull.size.Z / 2f - 0.15f;
-        var go = new GameObject("Trailer");
-        var t = go.AddComponent<Trailer>();
-        t.axleDistance = AxleDistance;
-        t.maxSwing = 70f;
-        t.Hitch(car, new Vector3(0f, 0.55f, rear));
-        PropKit.Part(go.transform, "Drawbar", MeshFactory.Box(0.14f, 0.12f, 1.6f), Steel, new Vector3(0f, 0f, -0.8f));
-        PropKit.Part(go.transform, "Bed", MeshFactory.Box(2f, 0.18f, 3.4f), Bed, new Vector3(0f, 0.35f, -AxleDistance + 0.2f));
-        foreach (float x in new[] { -0.95f, 0.95f })
-            PropKit.Part(go.transform, "Side", MeshFactory.Box(0.08f, 0.45f, 3.4f), Bed, new Vector3(x, 0.65f, -AxleDistance + 0.2f));
-        PropKit.Part(go.transform, "Front", MeshFactory.Box(2f, 0.45f, 0.08f), Bed, new Vector3(0f, 0.65f, -AxleDistance + 1.9f));
-        var wheel = MeshFactory.Cylinder(0.45f, 0.3f, 14);
-        foreach (float x in new[] { -1.15f, 1.15f })
-            PropKit.Part(go.transform, "Wheel", wheel, Tyre, new Vector3(x, -0.1f, -AxleDistance), MathUtil.Euler(0f, 0f, 90f));
-        PropKit.Part(go.transform, "Axle", MeshFactory.Box(2.3f, 0.1f, 0.1f), Steel, new Vector3(0f, -0.1f, -AxleDistance));
-        return t;
+        var root = new GameObject(name);
+        Part(root.transform, "Drawbar", MeshFactory.Box(0.14f, 0.1f, 1.4f), Dark, new Vector3(0f, 0.55f, -0.7f));
+        Part(root.transform, "Bed", MeshFactory.Box(2f, 0.22f, 3.2f), Bed, new Vector3(0f, 0.75f, -AxleDistance + 0.2f));
+        Part(root.transform, "Rail", MeshFactory.Box(2f, 0.4f, 0.08f), Bed, new Vector3(0f, 1.05f, -AxleDistance - 1.36f));
+        var tyre = MeshFactory.Cylinder(0.42f, 0.3f, 14);
+        foreach (float x in new[] { -1.1f, 1.1f })
+        {
+            var wheel = Part(root.transform, x < 0 ? "WheelLeft" : "WheelRight", tyre, Dark, new Vector3(x, 0.42f, -AxleDistance));
+            wheel.transform.localRotation = MathUtil.Euler(0f, 0f, 90f);
+        }
+        var trailer = root.AddComponent<Trailer>();
+        trailer.axleDistance = AxleDistance;
+        return trailer;
+    }
+
+    private static GameObject Part(Transform parent, string name, Mesh mesh, Material material, Vector3 at)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent, false);
+        go.transform.localPosition = at;
+        go.AddComponent<MeshFilter>().sharedMesh = mesh;
+        go.AddComponent<MeshRenderer>().sharedMaterial = material;
+        return go;
     }
 }

@@ -15,8 +15,6 @@ public static class TestDriveScene
 
     public static readonly Vector3 SpawnPoint = new(0f, 0f, -30f);
 
-    public static void Register() => SceneManager.Register(Name, Build);
-
     public static void Build()
     {
         RenderSettings.ambientLight = new Color(0.42f, 0.45f, 0.5f);
@@ -61,8 +59,9 @@ public static class TestDriveScene
         var pauseButton = UIFactory.CreateButton(canvas.transform, "PauseButton", "II", new Vector2(0, 0), new Vector2(70, 60), new Vector2(30, 30), new Color(0.1f, 0.12f, 0.16f, 0.6f), fontSize: 26);
         var pause = PauseMenu(canvas.transform);
         var hud = UIFactory.CreateText(canvas.transform, "Speed", "0 km/h", 34, Color.white, TextAnchor.UpperLeft);
-        hud.GetComponent<RectTransform>()!.Place(new Vector2(0, 0), new Vector2(420, 120), new Vector2(120, 24));
-        var help = UIFactory.CreateText(canvas.transform, "Help", "Arrows/WASD drive · Space handbrake · Shift boost · G gear · C view · R reset · 1-5 vehicle", 18, new Color(1f, 1f, 1f, 0.85f));
+        // Below the help line, beside the pause button: a long read-out (boost, splash) runs into neither.
+        hud.GetComponent<RectTransform>()!.Place(new Vector2(0, 0), new Vector2(520, 120), new Vector2(120, 46));
+        var help = UIFactory.CreateText(canvas.transform, "Help", "Arrows/WASD drive · Space handbrake · Shift boost · G gear · C view · R reset · T trailer · 1-5 vehicle", 18, new Color(1f, 1f, 1f, 0.85f));
         help.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0), new Vector2(900, 30), new Vector2(0, 8));
 
         var sensorBar = ParkingSensorBar.Create(canvas.transform, new Vector2(1, 0), new Vector2(-30, 100));
@@ -82,6 +81,9 @@ public static class TestDriveScene
         spawner.drivingControls = controls;
         spawner.PauseMenu = pause;
         spawner.pauseButton = pauseButton;
+
+        new GameObject("GuideLines").AddComponent<GuideLineRules>();
+        new GameObject("YardTrailer").AddComponent<YardTrailer>().spawner = spawner;
 
         var driver = new GameObject("TestDrive").AddComponent<TestDriveController>();
         driver.spawner = spawner;

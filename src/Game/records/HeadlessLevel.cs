@@ -1,0 +1,136 @@
+using Engine;
+using Game.Scenes;
+using Vehicles;
+
+namespace Game;
+
+/// <summary>
+/// A level scene in a headless engine of its own, set up as a player's start would have it: the
+/// profile's rank and vehicle, the driving settings, the window size and (for a replay) the
+/// recorded clock. Disposing it puts the process-wide game state back.
+/// </summary>
+public sealed class HeadlessLevel : IDisposable
+{
+    private readonly ReplaySettings _saved;
+
+    private HeadlessLevel(HeadlessHost host, ReplaySettings saved)
+    {
+        Host = host;
+        _saved = saved;
+    }
+
+    public HeadlessHost Host { get; }
+
+    public RunRecorder Recorder { get; private set; } = null!;
+
+    /// <summary>Builds the level; null with <paramref name="problem"/> when the scene or level does not exist.</summary>
+    public static HeadlessLevel? Open(ReplayFile setup, out string? problem, bool asReplay)
+    {
+        ArgumentNullException.ThrowIfNull(setup);
+        problem = null;
+        int environment = EnvironmentOf(setup.scene);
+        if (environment == 0)
+        {
+            problem = $"no level scene '{setup.scene}'";
+            return null;
+        }
+        var saved = CurrentSettings();
+        ResetStatics();
+        var level = new HeadlessLevel(new HeadlessHost(width: Math.Max(1, setup.screenWidth), height: Math.Max(1, setup.screenHeight)), saved);
+        SceneCatalog.RegisterAll();
+        Prepare(setup, environment, asReplay);
+        SceneManager.LoadScene(setup.scene);
+        var recorder = RunRecorder.current;
+        if (SceneManager.GetActiveScene().name != setup.scene || recorder is null)
+            problem = $"the level scene '{setup.scene}' did not build";
+        else if (setup.level > (LevelsManager.instance?.Levels.Length ?? 0))
+            problem = $"{setup.scene} has no level {setup.level}";
+        if (problem is not null)
+        {
+            level.Dispose();
+            return null;
+        }
+        level.Recorder = recorder!;
+        return level;
+    }
+
+    /// <summary>
+    /// Puts the game where a start of this run had it, before its level scene is loaded: the mode
+    /// and level, the vehicle, a profile with the run's rank in the data folder, the driving
+    /// settings, and for a replay its seed and clock. A desktop showing a replay does the same.
+    /// </summary>
+    public static void Prepare(ReplayFile setup, int environment, bool asReplay)
+    {
+        ArgumentNullException.ThrowIfNull(setup);
+        SeedProfile(setup);
+        MConstants.CurrentGameMode = LevelEnvironment.ModeOf(environment);
+        MConstants.CurrentLevelNumber = setup.level;
+        LevelLaunch.vehicle = setup.vehicle;
+        Apply(setup.settings);
+        if (asReplay)
+        {
+            RunRecorder.replaying = setup;
+            setup.clock.ToSnapshot().Restore();
+        }
+    }
+
+    /// <summary>The environment number of a level scene; 0 for any other name.</summary>
+    public static int EnvironmentOf(string scene) => Array.IndexOf(LevelSceneBuilder.Scenes, scene) + 1;
+
+    public void Dispose()
+    {
+        RunRecorder.replaying = null;
+        ResetStatics();
+        Apply(_saved);
+        Host.Dispose();
+    }
+
+    /// <summary>The process-wide game state a level start leaves behind, back to how a fresh start has it.</summary>
+    public static void ResetStatics()
+    {
+        MConstants.ResetToInitialValues();
+        MainMenuManager.isGoToGrage = MainMenuManager.isGoToCampaign = MainMenuManager.isGoToMountain = false;
+        MainMenuManager.isGoToFree = MainMenuManager.isModeScreen = MainMenuManager.isRankUp = false;
+        PlayerDataController.Instance = null;
+        ZembleAnalyticsScript.instance = null;
+        AdsManager.instance = null;
+        AdEmpty.Instance = null;
+        HudMenuManager.instance = null;
+        LevelsManager.instance = null;
+        LevelLaunch.vehicle = null;
+        LevelLaunch.autopilot = false;
+        RunRecorder.current = null;
+        InputMixer.keyboardPedals.Release();
+        Time.timeScale = 1f;
+    }
+
+    public static ReplaySettings CurrentSettings() => new()
+    {
+        tiltSteering = SteeringSettings.useAccelerometerForSteering,
+        wheelSteering = SteeringSettings.useSteeringWheelForSteering,
+        pedalRampSeconds = PedalSettings.rampSeconds,
+        onScreenControls = OnScreenControlsVisibility.mode.ToString(),
+    };
+
+    private static void Apply(ReplaySettings s)
+    {
+        SteeringSettings.useAccelerometerForSteering = s.tiltSteering;
+        SteeringSettings.useSteeringWheelForSteering = s.wheelSteering;
+        PedalSettings.rampSeconds = s.pedalRampSeconds;
+        OnScreenControlsVisibility.mode = Enum.TryParse<OnScreenControlsMode>(s.onScreenControls, out var m) ? m : OnScreenControlsMode.Auto;
+    }
+
+    private static void SeedProfile(ReplayFile setup)
+    {
+        var holder = new GameObject("ReplayProfile");
+        holder.SetActive(false);
+        var store = holder.AddComponent<PlayerDataController>();
+        store.defaultPlayerDataObject = DefaultGameData.CreatePlayerDataObject();
+        holder.SetActive(true);
+        store.playerData.Rank = Math.Max(1, setup.rank);
+        store.playerData.CurrentSelectedVehicle = setup.vehicle;
+        store.Save();
+        EngineObject.DestroyImmediate(holder);
+        PlayerDataController.Instance = null;
+    }
+}

@@ -1,0 +1,111 @@
+using System.IO.Compression;
+using System.Text.Json;
+using Persistence;
+
+namespace Game;
+
+/// <summary>
+/// One recorded run: the level, the vehicle and the settings it was driven with, the build that
+/// made it, the raw input of every frame with the frame's clock (<see cref="tape"/>), the poses a
+/// ghost retraces (<see cref="ghost"/>), and how it ended. A JSON file, ".replay.json".
+/// </summary>
+public sealed class ReplayFile
+{
+    public const int CurrentFormat = 1;
+    public const string Extension = ".replay.json";
+
+    public int format { get; set; } = CurrentFormat;
+    public string build { get; set; } = string.Empty;
+    public string scene { get; set; } = string.Empty;
+    public int level { get; set; }
+    public int vehicle { get; set; }
+    public int rank { get; set; } = 1;
+    public int seed { get; set; }
+    public int screenWidth { get; set; } = 1280;
+    public int screenHeight { get; set; } = 720;
+    public ReplayClock clock { get; set; } = new();
+    public ReplaySettings settings { get; set; } = new();
+
+    /// <summary>When the run was driven, UTC.</summary>
+    public DateTime recorded { get; set; }
+
+    // How the run ended.
+    public string outcome { get; set; } = string.Empty;
+    public float seconds { get; set; }
+    public int contacts { get; set; }
+    public int stars { get; set; }
+    public int frames { get; set; }
+    public int steps { get; set; }
+    public string poseHash { get; set; } = string.Empty;
+
+    /// <summary>The input tape, deflated, in base 64.</summary>
+    public string tape { get; set; } = string.Empty;
+
+    /// <summary>Every <see cref="GhostTrack.StepsPerSample"/>th step's vehicle pose (x, y, z, qx, qy, qz, qw), deflated, in base 64.</summary>
+    public string ghost { get; set; } = string.Empty;
+
+    public bool won => outcome == "win";
+
+    public byte[] TapeBytes() => Inflate(tape);
+
+    public float[] GhostPoses()
+    {
+        var bytes = Inflate(ghost);
+        var poses = new float[bytes.Length / 4];
+        Buffer.BlockCopy(bytes, 0, poses, 0, poses.Length * 4);
+        return poses;
+    }
+
+    public void SetTape(byte[] bytes) => tape = Deflate(bytes);
+
+    public void SetGhost(IReadOnlyList<float> poses)
+    {
+        var bytes = new byte[poses.Count * 4];
+        for (int i = 0; i < poses.Count; i++) BitConverter.TryWriteBytes(bytes.AsSpan(i * 4), poses[i]);
+        ghost = Deflate(bytes);
+    }
+
+    public string ToJson() => JsonSerializer.Serialize(this, RecordsJson.Default.ReplayFile);
+
+    /// <summary>Reads a replay; a file that is not one throws <see cref="InvalidDataException"/> with the reason.</summary>
+    public static ReplayFile Read(string path)
+    {
+        ReplayFile? r;
+        try { r = JsonSerializer.Deserialize(File.ReadAllText(path), RecordsJson.Default.ReplayFile); }
+        catch (JsonException e) { throw new InvalidDataException($"{path}: not a replay ({e.Message})", e); }
+        if (r is null || r.format != CurrentFormat || string.IsNullOrEmpty(r.scene) || r.level < 1 || r.vehicle < 1 || string.IsNullOrEmpty(r.tape))
+            throw new InvalidDataException($"{path}: not a replay of this game (format {r?.format}, scene '{r?.scene}')");
+        return r;
+    }
+
+    /// <summary>Writes the replay crash-safe: the old file stays until the new one is whole on disk.</summary>
+    public void Write(string path)
+    {
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (dir is not null) Directory.CreateDirectory(dir);
+        AtomicFile.WriteAllBytes(path, JsonSerializer.SerializeToUtf8Bytes(this, RecordsJson.Default.ReplayFile));
+    }
+
+    private static string Deflate(byte[] bytes)
+    {
+        using var ms = new MemoryStream();
+        using (var z = new DeflateStream(ms, CompressionLevel.SmallestSize, leaveOpen: true)) z.Write(bytes);
+        return Convert.ToBase64String(ms.ToArray());
+    }
+
+    private static byte[] Inflate(string text)
+    {
+        if (string.IsNullOrEmpty(text)) return [];
+        try
+        {
+            using var z = new DeflateStream(new MemoryStream(Convert.FromBase64String(text)), CompressionMode.Decompress);
+            using var ms = new MemoryStream();
+            z.CopyTo(ms);
+            return ms.ToArray();
+        }
+        catch (Exception e) when (e is FormatException or InvalidDataException)
+        {
+            throw new InvalidDataException($"damaged replay data: {e.Message}", e);
+        }
+    }
+}

@@ -1,0 +1,46 @@
+using System.Globalization;
+
+namespace Game;
+
+/// <summary>
+/// Stars of a won run: three for beating par without a touch, two within half as long again
+/// with at most two touches, one for any other win. A lost run earns none.
+/// </summary>
+public static class StarRating
+{
+    /// <summary>How much longer than par the second star still allows.</summary>
+    public const float SecondStarSlack = 1.5f;
+
+    public const int SecondStarContacts = 2;
+
+    public static int Of(bool won, float seconds, int contacts, float par)
+    {
+        if (!won) return 0;
+        if (!float.IsFinite(seconds) || seconds < 0f) return 1;
+        if (seconds <= par && contacts == 0) return 3;
+        if (seconds <= par * SecondStarSlack && contacts <= SecondStarContacts) return 2;
+        return 1;
+    }
+
+    /// <summary>What the next star needs, in the player's words; empty with three stars.</summary>
+    public static string NextStarHint(int stars, float par)
+    {
+        return stars switch
+        {
+            >= 3 => string.Empty,
+            2 => $"3 stars: finish within {Clock(par)} without touching anything",
+            _ => $"2 stars: within {Clock(par * SecondStarSlack)} and at most {SecondStarContacts} touches · 3 stars: {Clock(par)}, no touches",
+        };
+    }
+
+    /// <summary>"0:45" for 45 s, "1:05.3" keeps tenths when they matter.</summary>
+    public static string Clock(float seconds)
+    {
+        if (!float.IsFinite(seconds) || seconds < 0f) return "-";
+        int tenths = (int)MathF.Round(seconds * 10f);
+        int m = tenths / 600, s = tenths / 10 % 60, t = tenths % 10;
+        return t == 0
+            ? string.Format(CultureInfo.InvariantCulture, "{0}:{1:00}", m, s)
+            : string.Format(CultureInfo.InvariantCulture, "{0}:{1:00}.{2}", m, s, t);
+    }
+}

@@ -1,0 +1,47 @@
+namespace Game.Tests.Records;
+
+/// <summary>
+/// The replays kept in the repository (one per level, made by "replay make") must still arrive
+/// where they were recorded to: a change that moves the physics by one bit shows here.
+/// </summary>
+public class StoredReplayTests
+{
+    public static string Folder()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "tests", "replays");
+            if (Directory.Exists(candidate)) return candidate;
+        }
+        throw new DirectoryNotFoundException("tests/replays not found above " + AppContext.BaseDirectory);
+    }
+
+    public static TheoryData<string> Files()
+    {
+        var data = new TheoryData<string>();
+        foreach (var f in Directory.GetFiles(Folder(), "*" + ReplayFile.Extension).Order(StringComparer.Ordinal)) data.Add(Path.GetFileName(f));
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Files))]
+    public void Stored_replay_reproduces(string file)
+    {
+        var replay = ReplayFile.Read(Path.Combine(Folder(), file));
+        var check = ReplayRunner.Verify(replay);
+        Assert.True(check.reproduced, $"{file}: {check.detail} (recorded by {replay.build}; this is {BuildIdentity.Text})");
+    }
+
+    [Fact]
+    public void Every_level_has_a_stored_replay()
+    {
+        int levels = 0;
+        foreach (var scene in Game.Scenes.LevelSceneBuilder.Scenes)
+        {
+            int count = Game.LevelFiles.LevelFile.LoadShipped(scene).Levels.Count;
+            for (int n = 1; n <= count; n++, levels++)
+                Assert.True(File.Exists(Path.Combine(Folder(), $"{scene}-{n:00}{ReplayFile.Extension}")), $"{scene} level {n} has no stored replay");
+        }
+        Assert.True(levels > 0);
+    }
+}
