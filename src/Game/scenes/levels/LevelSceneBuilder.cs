@@ -81,6 +81,7 @@ public static class LevelSceneBuilder
         if (data.Levels[playing - 1].Race?.Laps is { } laps) manager.ranksList = [.. laps];
 
         var ui = LevelHudBuilder.Build(playing);
+        CargoMeter.Build(ui.hud.transform);
         chase.changeViewButton = ui.viewButton;
         chase.orbitViewEnabled += () =>
         {
