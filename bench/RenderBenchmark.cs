@@ -13,7 +13,8 @@ namespace Bench;
 /// quality 1 and 5 (or the one asked for), against a bare window-library loop drawing the same
 /// meshes. Options: <c>--scene NAME</c> (any registered scene; the yard with 500 props by
 /// default), <c>--level N</c> for level scenes (or <c>--level heaviest</c>: the level that
-/// draws the most meshes), <c>--quality Q</c>, <c>--screenshot FILE</c>
+/// draws the most meshes), <c>--quality Q</c>, <c>--without ui|meshes</c> (what a part of the
+/// frame costs), <c>--screenshot FILE</c>
 /// (the last measured frame of each quality, as FILE with the quality before the extension).
 /// </summary>
 internal sealed class RenderBenchmark : IBenchmark
@@ -29,6 +30,8 @@ internal sealed class RenderBenchmark : IBenchmark
         int? level = levelArg is null or "heaviest" ? null : BenchArguments.Int("--level");
         int? only = BenchArguments.Int("--quality");
         string? shot = BenchArguments.Value("--screenshot");
+        string? without = BenchArguments.Value("--without");
+        if (without is not null and not ("ui" or "meshes")) throw new ArgumentException($"--without takes ui or meshes, got '{without}'");
         int[] qualities = only is { } q ? [Math.Clamp(q, 0, 5)] : [1, 5];
 
         using var host = new DesktopHost(new DesktopOptions { width = Width, height = Height, vsync = false });
@@ -53,14 +56,15 @@ internal sealed class RenderBenchmark : IBenchmark
             QualitySettings.SetQualityLevel(quality);
             SceneManager.LoadScene(scene);
             for (int i = 0; i < WarmUp; i++) host.Frame();
-            var hide = Environment.GetEnvironmentVariable("BENCH_HIDE") ?? "";
-            if (hide.Contains("ui")) foreach (var c in Engine.UI.UISystem.Get().Canvases.ToList()) c.gameObject.SetActive(false);
-            if (hide.Contains("mesh")) Camera.main!.cullingMask = 0;
+            // To see what a part of the frame costs, leave it out.
+            if (without == "ui") foreach (var c in Engine.UI.UISystem.Get().Canvases.ToList()) c.gameObject.SetActive(false);
+            else if (without == "meshes" && Camera.main is { } main) main.cullingMask = 0;
             for (int i = 0; i < 20; i++) host.Frame();
 
             var ours = new double[Frames];
             double update = 0, draw = 0, present = 0;
             long gcBefore = GC.GetAllocatedBytesForCurrentThread();
+            int rebuildsBefore = RenderWorld.Get().batcher.rebuilds;
             for (int i = 0; i < Frames; i++)
             {
                 if (shot is not null && i == Frames - 1) ScreenCapture.CaptureScreenshot(ShotName(shot, quality));
@@ -82,6 +86,9 @@ internal sealed class RenderBenchmark : IBenchmark
             Print(output, "frame_ms_p99" + s, Percentile(ours, 0.99));
             Print(output, "frame_ms_max" + s, ours[^1]);
             Print(output, "draws" + s, host.drawCalls);
+            Print(output, "frames_over_16_7ms" + s, ours.Count(t => t > 16.7));
+            Print(output, "batches" + s, RenderWorld.Get().batcher.Count);
+            Print(output, "batch_rebuilds_while_measured" + s, RenderWorld.Get().batcher.rebuilds - rebuildsBefore);
             Print(output, "engine_ms_mean" + s, update / Frames);
             Print(output, "draw_ms_mean" + s, draw / Frames);
             Print(output, "present_ms_mean" + s, present / Frames);

@@ -6,7 +6,7 @@ namespace Engine.Desktop;
 /// <summary>
 /// The UI fonts: the system's sans-serif TTF as fontconfig names it, in regular and bold, with
 /// raylib's built-in font when there is none. Loaded large and filtered, so one atlas serves
-/// every size.
+/// every size. Glyphs the UI font lacks come from <see cref="fallback"/>.
 /// </summary>
 internal sealed unsafe class FontProvider : IDisposable
 {
@@ -22,7 +22,18 @@ internal sealed unsafe class FontProvider : IDisposable
         (bold, _ownsBold) = Load(boldFile.Result);
         if (!_ownsBold && _ownsRegular) bold = regular;
         isFallback = !_ownsRegular;
+        fallback = new FallbackGlyphs(Has);
     }
+
+    /// <summary>A second font for the code points of drawn texts the UI font does not hold.</summary>
+    public FallbackGlyphs fallback { get; }
+
+    // Latin-1 and a few typographic signs cover every text the game shows in Latin letters.
+    private static readonly int[] Signs = [0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2192, 0x2605];
+
+    /// <summary>True when the UI font's atlas holds the code point.</summary>
+    public static bool Has(int codepoint) =>
+        codepoint is >= 32 and < 127 or >= 160 and < 256 || (codepoint > 255 && Array.IndexOf(Signs, codepoint) >= 0);
 
     public Font regular { get; }
 
@@ -38,21 +49,26 @@ internal sealed unsafe class FontProvider : IDisposable
     {
         if (path is not null)
         {
-            // Latin-1 and a few typographic signs cover every text the game shows.
             var codepoints = new List<int>();
             for (int c = 32; c < 127; c++) codepoints.Add(c);
             for (int c = 160; c < 256; c++) codepoints.Add(c);
-            codepoints.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2192, 0x2605]);
+            codepoints.AddRange(Signs);
             var font = Raylib.LoadFontEx(path, AtlasSize, codepoints.ToArray(), codepoints.Count);
             if (font.Texture.Id != 0 && font.GlyphCount > 0)
             {
-                WithMipmaps(ref font.Texture);
-                Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+                Smooth(ref font);
                 return (font, true);
             }
             Debug.Log($"font '{path}' could not be loaded; using the built-in font");
         }
         return (Raylib.GetFontDefault(), false);
+    }
+
+    /// <summary>Mipmaps and trilinear filtering, so one large atlas draws cleanly at every size.</summary>
+    internal static void Smooth(ref Font font)
+    {
+        WithMipmaps(ref font.Texture);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
     }
 
     /// <summary>
@@ -85,6 +101,41 @@ internal sealed unsafe class FontProvider : IDisposable
     /// <summary>Asks fontconfig for a font file; null when it is missing, hangs, or gives no TrueType file.</summary>
     internal static string? FindFontFile(string pattern, string tool = "fc-match", int timeoutMs = LookupTimeoutMs)
     {
+        var file = AskFontTool(pattern, "%{file}", tool, timeoutMs);
+        return file is null ? null : CheckedFile(file);
+    }
+
+    /// <summary>
+    /// The sans-serif font fontconfig prefers for these code points, with the code points it holds;
+    /// null when the one it offers lacks any of them (fontconfig always offers something), or on any
+    /// trouble with the tool.
+    /// </summary>
+    internal static (string file, FontCharset charset)? FindFontCovering(IReadOnlyList<int> codepoints, string tool = "fc-match", int timeoutMs = LookupTimeoutMs)
+    {
+        if (codepoints.Count == 0) return null;
+        var pattern = "sans-serif:charset=" + string.Join(' ', codepoints.Select(c => c.ToString("x", System.Globalization.CultureInfo.InvariantCulture)));
+        var answer = AskFontTool(pattern, "%{file}\t%{charset}", tool, timeoutMs);
+        if (answer is null) return null;
+        int tab = answer.IndexOf('\t', StringComparison.Ordinal);
+        if (tab < 0) return null;
+        var file = CheckedFile(answer[..tab]);
+        if (file is null) return null;
+        var charset = FontCharset.Parse(answer[(tab + 1)..]);
+        foreach (int cp in codepoints)
+            if (!charset.Contains(cp)) return null;
+        return (file, charset);
+    }
+
+    private static string? CheckedFile(string file)
+    {
+        file = file.Trim();
+        if (file.Length == 0 || !File.Exists(file)) return null;
+        return file.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || file.EndsWith(".otf", StringComparison.OrdinalIgnoreCase) ? file : null;
+    }
+
+    /// <summary>Runs the font tool on a pattern with an output format; its output, or null when it fails or gives no answer in time.</summary>
+    private static string? AskFontTool(string pattern, string format, string tool, int timeoutMs)
+    {
         try
         {
             var psi = new ProcessStartInfo(tool)
@@ -94,7 +145,7 @@ internal sealed unsafe class FontProvider : IDisposable
                 UseShellExecute = false,
             };
             psi.ArgumentList.Add("-f");
-            psi.ArgumentList.Add("%{file}");
+            psi.ArgumentList.Add(format);
             psi.ArgumentList.Add(pattern);
             using var p = Process.Start(psi);
             if (p is null) return null;
@@ -110,9 +161,7 @@ internal sealed unsafe class FontProvider : IDisposable
                 Debug.Log($"the font look-up ({tool}) gave no answer within {timeoutMs} ms; using the built-in font");
                 return null;
             }
-            string file = output.Result.Trim();
-            if (p.ExitCode != 0 || file.Length == 0 || !File.Exists(file)) return null;
-            return file.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || file.EndsWith(".otf", StringComparison.OrdinalIgnoreCase) ? file : null;
+            return p.ExitCode == 0 ? output.Result : null;
         }
         catch (System.ComponentModel.Win32Exception) { return null; }
         catch (IOException) { return null; }
@@ -120,6 +169,7 @@ internal sealed unsafe class FontProvider : IDisposable
 
     public void Dispose()
     {
+        fallback.Dispose();
         if (_ownsRegular) Raylib.UnloadFont(regular);
         if (_ownsBold && bold.Texture.Id != regular.Texture.Id) Raylib.UnloadFont(bold);
     }

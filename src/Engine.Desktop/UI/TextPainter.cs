@@ -7,7 +7,8 @@ namespace Engine.Desktop;
 
 /// <summary>
 /// Lays out and draws text glyph by glyph straight from the string, so drawing allocates
-/// nothing: word wrap inside the rectangle, alignment, shrink-to-fit and a drop shadow.
+/// nothing: word wrap inside the rectangle, alignment, shrink-to-fit and a drop shadow. A glyph
+/// the UI font lacks is drawn from the fallback font.
 /// </summary>
 internal sealed unsafe class TextPainter
 {
@@ -22,6 +23,7 @@ internal sealed unsafe class TextPainter
     {
         if (string.IsNullOrEmpty(text) || box.width <= 0 || box.height <= 0 || color.A == 0) return;
         var font = bold ? _fonts.bold : _fonts.regular;
+        _fonts.fallback.Prepare(text);
         int lines = Layout(font, text, box.width, size);
         if (bestFit)
         {
@@ -57,28 +59,30 @@ internal sealed unsafe class TextPainter
         return m;
     }
 
-    private static void DrawLine(Font font, string text, int start, int end, Vector2 pos, float size, float spacing, RlColor color)
+    private void DrawLine(Font font, string text, int start, int end, Vector2 pos, float size, float spacing, RlColor color)
     {
-        float scale = size / font.BaseSize;
+        var extra = _fonts.fallback;
         for (int i = start; i < end; i++)
         {
             int cp = text[i];
-            if (cp != ' ') Raylib.DrawTextCodepoint(font, cp, pos, size, color);
-            pos.X += Advance(font, cp, scale) + spacing;
+            if (extra.Has(cp)) Raylib.DrawTextCodepoint(extra.font, cp, pos, size, color);
+            else if (cp != ' ' && !extra.Waiting(cp)) Raylib.DrawTextCodepoint(font, cp, pos, size, color);
+            pos.X += Advance(font, cp, size) + spacing;
         }
     }
 
-    private static float Advance(Font font, int cp, float scale)
+    private float Advance(Font font, int cp, float size)
     {
+        var extra = _fonts.fallback;
+        if (extra.Has(cp)) font = extra.font;
         int g = Raylib.GetGlyphIndex(font, cp);
         float adv = font.Glyphs[g].AdvanceX;
-        return (adv == 0 ? font.Recs[g].Width : adv) * scale;
+        return (adv == 0 ? font.Recs[g].Width : adv) * size / font.BaseSize;
     }
 
     /// <summary>Breaks the text into lines at newlines and, where a line is too wide, at spaces.</summary>
     private int Layout(Font font, string text, float maxWidth, float size)
     {
-        float scale = size / font.BaseSize;
         float spacing = _fonts.Spacing(size);
         int lines = 0, lineStart = 0, lastSpace = -1;
         float width = 0, widthAtSpace = 0;
@@ -92,14 +96,14 @@ internal sealed unsafe class TextPainter
                 lastSpace = -1;
                 continue;
             }
-            float adv = Advance(font, text[i], scale) + spacing;
+            float adv = Advance(font, text[i], size) + spacing;
             if (text[i] == ' ') { lastSpace = i; widthAtSpace = width; }
             if (width + adv > maxWidth && lastSpace > lineStart)
             {
                 Emit(ref lines, lineStart, lastSpace, widthAtSpace);
                 lineStart = lastSpace + 1;
                 width = 0;
-                for (int k = lineStart; k <= i; k++) width += Advance(font, text[k], scale) + spacing;
+                for (int k = lineStart; k <= i; k++) width += Advance(font, text[k], size) + spacing;
                 lastSpace = -1;
                 continue;
             }

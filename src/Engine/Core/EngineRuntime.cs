@@ -212,7 +212,7 @@ internal sealed partial class EngineRuntime
     {
         if (string.IsNullOrEmpty(name) || !SceneRegistry.TryGet(name, out _))
         {
-            Debug.LogError($"Scene '{name}' couldn't be loaded because it has not been added to the build settings or the AssetBundle has not been loaded.");
+            Debug.LogError($"No scene is registered as '{name}'; the load is ignored and the current scene stays.");
             return null;
         }
         if (!async && !inFrame)
@@ -234,6 +234,7 @@ internal sealed partial class EngineRuntime
         old.isLive = false;
         _destroyQueue.Clear();
         _delayedDestroys.RemoveAll(d => d.obj.destroyed);
+        PhysicsWorld.Renew(this);
 
         var scene = new Scene(name, live: false);
         activeScene = scene;

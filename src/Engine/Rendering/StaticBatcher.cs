@@ -27,6 +27,9 @@ internal sealed class StaticBatcher
 
     public int Count => _batches.Count;
 
+    /// <summary>Merged meshes rebuilt so far: it stops growing once a scene has settled.</summary>
+    public int rebuilds { get; private set; }
+
     public RenderBatch this[int index] => _batches[index];
 
     /// <summary>Once per drawn frame, before culling: follows moves and changes, then rebuilds what changed.</summary>
@@ -43,7 +46,11 @@ internal sealed class StaticBatcher
             var b = _batches[i];
             if (b.material.isTransparent) Dissolve(b);
             if (b.members.Count == 0) { Drop(b); continue; }
-            if (b.dirty) b.Rebuild();
+            if (b.dirty)
+            {
+                b.Rebuild();
+                rebuilds++;
+            }
         }
     }
 

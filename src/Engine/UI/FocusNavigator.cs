@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Engine.UI;
 
 /// <summary>
-/// Keyboard and gamepad focus over the widgets of the topmost navigable canvas: arrows and the
-/// d-pad move to the nearest widget in that direction, Tab and Shift+Tab go round in
+/// Keyboard and gamepad focus over the widgets of the topmost navigable canvas: arrows, the
+/// d-pad and the left stick move to the nearest widget in that direction, Tab and Shift+Tab go round in
 /// hierarchy order, Enter, Space and gamepad A press. The pointer moves the focus silently;
 /// the ring shows once a key has moved it.
 /// </summary>
@@ -12,6 +12,7 @@ internal sealed class FocusNavigator
 {
     private readonly List<Selectable> _candidates = new();
     private Selectable? _focused;
+    private readonly StickStepper _stick = new();
 
     public Selectable? focused => _focused is not null && _focused ? _focused : null;
 
@@ -27,7 +28,7 @@ internal sealed class FocusNavigator
         if (s is not null && show) ScrollIntoView(s);
     }
 
-    public void Update(InputState input, IReadOnlyList<Canvas> canvases)
+    public void Update(InputState input, IReadOnlyList<Canvas> canvases, double now)
     {
         if (_focused is not null && (!_focused || !_focused.IsInteractable())) Focus(null, false);
 
@@ -39,6 +40,13 @@ internal sealed class FocusNavigator
         else if (MenuActions.up.Down(input) || input.GetGamepadButtonDown(GamepadButton.DpadUp)) dy = -1;
         else if (MenuActions.down.Down(input) || input.GetGamepadButtonDown(GamepadButton.DpadDown)) dy = 1;
         else if (input.GetKeyDown(KeyCode.Tab)) tab = shift ? -1 : 1;
+        // Polled every frame, so a push the keys overlap is not taken later as a new one.
+        var (sx, sy) = _stick.Poll(input.GetGamepadAxis(GamepadAxis.LeftX), input.GetGamepadAxis(GamepadAxis.LeftY), now);
+        if (dx == 0 && dy == 0 && tab == 0)
+        {
+            dx = sx;
+            dy = sy;
+        }
         bool submit = MenuActions.press.Down(input) || input.GetGamepadButtonDown(GamepadButton.South);
         if (dx == 0 && dy == 0 && tab == 0 && !submit) return;
 

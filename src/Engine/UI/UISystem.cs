@@ -99,7 +99,7 @@ internal sealed class UISystem : IEngineSubsystem
             _pressed = null;
         }
         SortIfNeeded();
-        _focus.Update(input, _canvases);
+        _focus.Update(input, _canvases, EngineRuntime.Current.time.unscaledTime);
     }
 
     private void ScrollAt(Vector2 screenPoint, Vector2 notches)

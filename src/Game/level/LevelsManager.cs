@@ -37,7 +37,12 @@ public sealed class LevelsManager : Behaviour
         ApplyRankRule();
     }
 
-    protected override void OnEnable() => AIDriver.starting += FasterByRank;
+    protected override void OnEnable()
+    {
+        // Once only, even when a scene was thrown away without being unloaded.
+        AIDriver.starting -= FasterByRank;
+        AIDriver.starting += FasterByRank;
+    }
 
     protected override void OnDisable() => AIDriver.starting -= FasterByRank;
 

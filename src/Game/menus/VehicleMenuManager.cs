@@ -237,6 +237,7 @@ public sealed class VehicleMenuManager : Behaviour
     {
         var go = Showcase(number);
         if (go == null) return;
+        // The vehicle last drove off the platform towards the level; it comes back to its spot.
         go.transform.position = ParkingPosition;
         go.SetActive(true);
         var animator = go.GetComponent<Animator>();

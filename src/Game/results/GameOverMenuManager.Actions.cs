@@ -11,8 +11,8 @@ public sealed partial class GameOverMenuManager
     /// <summary>Gold a skipped level costs.</summary>
     public const int SkipPrice = 500;
 
-    /// <summary>Levels a mode's grid holds; going on after the last of them opens mode selection.</summary>
-    public const int LevelsPerMode = 24;
+    /// <summary>The last level after which "next" still opens the mode's level grid; past it the menu opens mode selection.</summary>
+    public const int LastLevelBeforeModeScreen = 24;
 
     /// <summary>Play the level just played again (also after a win).</summary>
     public void Retry()
@@ -20,6 +20,7 @@ public sealed partial class GameOverMenuManager
         LeavingButton();
         ShowLoading();
         var store = PlayerDataController.Instance;
+        // Without a profile store (a scene started bare) the mode being played names the scene.
         int environment = store != null ? store.playerData.CurrentEnvironment : MConstants.EnvironmentOfMode(MConstants.CurrentGameMode);
         var scene = MConstants.SceneOfEnvironment(environment);
         if (scene is not null) SceneManager.LoadScene(scene);
@@ -38,7 +39,7 @@ public sealed partial class GameOverMenuManager
             case MConstants.GAME_MODES.FREE: MainMenuManager.isGoToFree = true; break;
         }
         MainMenuManager.isGoToGrage = true;
-        if (MConstants.CurrentLevelNumber > LevelsPerMode)
+        if (MConstants.CurrentLevelNumber > LastLevelBeforeModeScreen)
         {
             // Past the last level of the grid there is nothing to go on to in this mode.
             MainMenuManager.isGoToGrage = false;

@@ -22,7 +22,7 @@ public sealed class ResultLevelLabels : Behaviour
         if (levelText != null) levelText.text = place + " \u2022 Level " + level;
         if (nextText != null)
         {
-            nextText.text = level > GameOverMenuManager.LevelsPerMode
+            nextText.text = level > GameOverMenuManager.LastLevelBeforeModeScreen
                 ? "Every " + place.ToLowerInvariant() + " level is done: pick another mode"
                 : "Next up: Level " + (level + 1);
         }

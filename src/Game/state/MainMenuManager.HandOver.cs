@@ -6,21 +6,21 @@ namespace Game;
 /// </summary>
 public partial class MainMenuManager
 {
+    /// <summary>Open the level-up popup.</summary>
+    public static bool isRankUp = false;
+
     /// <summary>Open environment selection (the level grid).</summary>
     public static bool isGoToGrage = false;
 
-    /// <summary>With <see cref="isGoToGrage"/>: switch to mode LEVEL.</summary>
-    public static bool isGoToCampaign = false;
-
     /// <summary>With <see cref="isGoToGrage"/>: switch to mode MOUNTAIN_LEVELS.</summary>
     public static bool isGoToMountain = false;
+
+    /// <summary>With <see cref="isGoToGrage"/>: switch to mode LEVEL.</summary>
+    public static bool isGoToCampaign = false;
 
     /// <summary>With <see cref="isGoToGrage"/>: switch to mode FREE.</summary>
     public static bool isGoToFree = false;
 
     /// <summary>Open mode selection.</summary>
     public static bool isModeScreen = false;
-
-    /// <summary>Open the level-up popup.</summary>
-    public static bool isRankUp = false;
 }

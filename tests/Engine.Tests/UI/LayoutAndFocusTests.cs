@@ -96,6 +96,53 @@ public sealed class LayoutAndFocusTests : IDisposable
     }
 
     [Fact]
+    public void The_left_stick_moves_the_focus_one_step_a_push_and_repeats_only_when_held()
+    {
+        _canvas.focusNavigation = true;
+        var (_, buttons, _) = LevelGrid();
+        void Hold(float x, float y, float seconds)
+        {
+            _host.Input.SetGamepadAxis(GamepadAxis.LeftX, x);
+            _host.Input.SetGamepadAxis(GamepadAxis.LeftY, y);
+            _host.StepSeconds(seconds);
+        }
+
+        Hold(0.4f, 0, 1f);                                   // resting off-centre, short of the threshold
+        Assert.Null(EventSystem.focused);
+        Hold(0.9f, 0, 0.3f);                                 // the first push shows the focus, as the first key does
+        Assert.Same(buttons[0], EventSystem.focused);
+        Hold(0, 0, 0.1f);
+
+        Hold(0.9f, 0, 0.2f);                                 // one push, one step
+        Hold(0.35f, 0, 0.1f);                                // eased off only part way: no new push when it comes back
+        Hold(0.9f, 0, 0.05f);
+        Assert.Same(buttons[1], EventSystem.focused);
+        Hold(0, 0, 0.1f);
+        Hold(0.7f, -0.2f, 0.2f);
+        Assert.Same(buttons[2], EventSystem.focused);
+        Hold(0, 0, 0.1f);
+
+        // Held down: a step at once, then after 0.4 s one each 0.15 s (0, 0.4, 0.55 within 0.62 s).
+        Hold(0.2f, 0.8f, 0.62f);
+        Assert.Same(buttons[17], EventSystem.focused);
+        Hold(0.2f, 0.8f, 1f);                                // and it stops at the bottom row
+        Assert.Same(buttons[22], EventSystem.focused);
+
+        // Turned from down to left without passing the centre: a step left at once.
+        Hold(-0.8f, 0.4f, 0.1f);
+        Assert.Same(buttons[21], EventSystem.focused);
+        Hold(0, 0, 0.1f);
+
+        // The d-pad still moves while the stick rests, and a key in the same frame as a push is one step, not two.
+        _host.Input.SetGamepadButton(GamepadButton.DpadUp, true);
+        _host.Input.SetGamepadAxis(GamepadAxis.LeftY, -0.9f);
+        _host.Step();
+        _host.Input.SetGamepadButton(GamepadButton.DpadUp, false);
+        Hold(0, -0.9f, 0.2f);
+        Assert.Same(buttons[16], EventSystem.focused);
+    }
+
+    [Fact]
     public void Without_focus_navigation_the_keys_leave_the_widgets_alone()
     {
         var (_, _, clicks) = LevelGrid();

@@ -87,6 +87,16 @@ public class LevelLossTests
     }
 
     [Fact]
+    public void Resuming_with_the_sound_off_in_the_profile_keeps_it_off()
+    {
+        using var run = new LevelRun(MConstants.GAME_MODES.LEVEL, 1, p => p.isSoundOn = false);
+        run.Host.Tap(KeyCode.Escape);
+        run.Host.Tap(KeyCode.Escape);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.Equal(0f, AudioListener.volume);
+    }
+
+    [Fact]
     public void The_pause_menu_answers_the_keys_and_restart_plays_the_level_again()
     {
         using var run = new LevelRun(MConstants.GAME_MODES.FREE, 2);

@@ -56,6 +56,7 @@ public class TaskKindTests
         Assert.True(run.Until(() => MConstants.isPassengerPicked, 4f), "the hold in the zone picks them up");
         run.Host.Step();
         Assert.Same(GameObject.Find("FinishBay"), CheckPointController.instance!.targetCheckPoint);
+        Assert.True(run.Until(() => !HudMenuManager.instance!.blackImage!.activeInHierarchy, 2f), "the black overlay lifts after the pick-up");
         Assert.True(run.DriveThrough([P(-38, 10), P(5, 30)], 3f, 30f), run.Where);
         ParkAndWin(run, Find("FinishBay"));
     }
@@ -152,8 +153,8 @@ public class TaskKindTests
         // From the grid past the lap line, round and round until the race is over.
         var loop = route.Skip(1).Concat(route.Take(1)).ToArray();
         for (int lap = 0; lap < laps + 2 && !run.ResultShown; lap++)
-            run.DriveThrough(loop, 7f, 60f, cruiseKmh: 60f);
-        Assert.True(run.ResultShown, "the race ends");
+            run.DriveThrough(loop, 7f, 60f, cruiseKmh: 34f);
+        Assert.True(run.ResultShown, $"the race ends; laps {manager.PlayerLaps}, {run.Where}");
         // The rivals raced too: each has crossed the line at least once.
         Assert.All(EngineObject.FindObjectsOfType<Vehicles.AIDriver>(), ai => Assert.True(ai.lap >= 1));
         Assert.Equal(laps + 1, manager.PlayerLaps);

@@ -115,6 +115,7 @@ public static class LevelHudBuilder
         start.rcMobileButton = controls;
 
         var black = UIFactory.CreatePanel(c, "BlackImage", Color.black).gameObject;
+        black.AddComponent<BlackFade>();
         black.SetActive(false);
         hud.blackImage = black;
 

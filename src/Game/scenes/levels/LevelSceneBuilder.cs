@@ -20,7 +20,22 @@ public static class LevelSceneBuilder
         foreach (var name in Scenes) SceneManager.Register(name, () => Build(name));
     }
 
-    public static void Build(string scene) => Build(LevelFile.LoadShipped(scene));
+    /// <summary>
+    /// Builds the scene from its shipped file. A file that fails its checks builds nothing of the
+    /// level: the fault is logged with its file, level and field, and the game goes back to the menu.
+    /// </summary>
+    public static void Build(string scene)
+    {
+        LevelSceneData data;
+        try { data = LevelFile.LoadShipped(scene); }
+        catch (LevelDataException e)
+        {
+            Debug.LogError(e.Message);
+            if (SceneManager.IsRegistered(PauseMenuManager.MenuScene)) SceneManager.LoadScene(PauseMenuManager.MenuScene);
+            return;
+        }
+        Build(data);
+    }
 
     public static void Build(LevelSceneData data)
     {
@@ -82,7 +97,9 @@ public static class LevelSceneBuilder
             spawner.vehicleModels.Add(() =>
             {
                 var layout = LevelsManager.Current ? LevelsManager.Current!.GetComponent<LevelLayout>() : null;
-                return LevelVehicleKit.Equip(VehicleFactory.Build(number), number, carriesCargo: layout is not null && layout.carriesCargo);
+                var vehicle = LevelVehicleKit.Equip(VehicleFactory.Build(number), number, carriesCargo: layout is not null && layout.carriesCargo);
+                if (layout is not null && layout.towsTrailer) LevelTrailer.Hitch(vehicle);
+                return vehicle;
             });
         }
         spawner.selectedVehicle = () => LevelLaunch.vehicle
@@ -119,11 +136,28 @@ public static class LevelSceneBuilder
             if (layout.chaseHeight > 0f) chase.height = layout.chaseHeight;
             if (layout.startView != CameraView.Chase && chase.IsAvailable(layout.startView)) chase.SetView(layout.startView);
             if (LevelLaunch.autopilot && layout.isRace)
-                vehicle.AddComponent<AIDriver>().waypointsContainer = layout.GetComponentInChildren<WaypointsContainer>(true);
+            {
+                // As fast as the vehicle goes: it is there to show the race, not to run with the pack.
+                var pilot = vehicle.AddComponent<AIDriver>();
+                pilot.waypointsContainer = layout.GetComponentInChildren<WaypointsContainer>(true);
+                pilot.topSpeed = 120f;
+            }
         }
         if (!AdsManager.instance) return;
         AdsManager.instance!.RequestInterstitial();
         AdsManager.instance.RemoveBanner();
+    }
+
+    // Mown stripes on grass and slabs on concrete give the ground a scale to judge speed and distance by.
+    private static Material GroundMaterial(LevelLook look, float side)
+    {
+        var g = look.ground;
+        var darker = new Color(g.r * 0.9f, g.g * 0.9f, g.b * 0.9f);
+        if (look.texture == "stripes")
+            return new Material(Color.white, "Ground") { mainTexture = ProceduralTextures.Stripes(64, 32, g, darker), textureScale = new Vector2(side / 24f) };
+        if (look.texture == "slabs")
+            return new Material(Color.white, "Ground") { mainTexture = ProceduralTextures.Grid(64, 1, 2, g, darker), textureScale = new Vector2(side / 6f) };
+        return new Material(g, "Ground");
     }
 
     private static void Environment(LevelLook look, float groundSize)
@@ -145,7 +179,7 @@ public static class LevelSceneBuilder
         var ground = new GameObject("Ground") { tag = CrateController.LandTag };
         ground.transform.position = new Vector3(0f, -0.5f, 0f);
         ground.AddComponent<MeshFilter>().sharedMesh = MeshFactory.Box(side, 1f, side);
-        ground.AddComponent<MeshRenderer>().sharedMaterial = new Material(look.ground, "Ground");
+        ground.AddComponent<MeshRenderer>().sharedMaterial = GroundMaterial(look, side);
         ground.AddComponent<BoxCollider>().size = new Vector3(side, 1f, side);
     }
 }

@@ -17,6 +17,9 @@ public static class RaceBuilder
 
     private static readonly Material Asphalt = new(new Color(0.22f, 0.23f, 0.25f), "RaceAsphalt");
     private static readonly Material Kerb = new(new Color(0.92f, 0.92f, 0.9f), "RaceKerb");
+    // Tractors and the loader race; the pickup would only sit on a tractor's tail.
+    private static readonly int[] RivalVehicles = [2, 1, 5, 4];
+
     private static readonly Color[] Paints =
     [
         new(0.85f, 0.2f, 0.15f), new(0.15f, 0.4f, 0.85f), new(0.95f, 0.8f, 0.15f), new(0.6f, 0.25f, 0.7f), new(0.1f, 0.6f, 0.6f),
@@ -67,7 +70,7 @@ public static class RaceBuilder
             float side = i % 2 == 0 ? -playerSide : playerSide;
             var h = MathUtil.Euler(0f, route.HeadingAt(along), 0f);
             var pos = route.PointAt(along) + Vector3.Transform(Vector3.UnitX, h) * (side * lane) + new Vector3(0f, 0.3f, 0f);
-            int number = i % VehicleCatalog.Count + 1;
+            int number = RivalVehicles[i % RivalVehicles.Length];
             var car = VehicleFactory.Build(number, VehicleRole.AI, Paints[i % Paints.Length]);
             car.name = $"Rival{i + 1}";
             car.transform.SetParent(parent, false);

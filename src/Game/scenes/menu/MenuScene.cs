@@ -44,6 +44,7 @@ public static class MenuScene
         nav.subMenusList = MenuPopups.Build(kit, popupCanvas.transform, nav, garage, levels.environments, levels.grid);
         // The popups' canvas draws above the menus, so a popup also takes the keys while open.
         popupCanvas.transform.SetAsLastSibling();
+        SaveProblemPopup.Build(kit);
 
         var holder = new GameObject("Menu");
         navGo.transform.SetParent(holder.transform, false);
