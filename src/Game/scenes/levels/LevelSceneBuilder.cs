@@ -63,6 +63,7 @@ public static class LevelSceneBuilder
         new GameObject("CheckPoints").AddComponent<CheckPointController>();
         new GameObject("Skidmarks").AddComponent<SkidmarkManager>();
         new GameObject("GuideLines").AddComponent<GuideLineRules>();
+        new GameObject("ColourSafePalette").AddComponent<ColourSafePalette>();
 
         // The manager comes before the roots and the HUD: it picks the level as the scene goes
         // live, so the level's own pieces find it when they are created.
