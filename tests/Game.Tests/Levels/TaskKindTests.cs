@@ -155,7 +155,7 @@ public class TaskKindTests
         // From the grid past the lap line, round and round until the race is over.
         var loop = route.Skip(1).Concat(route.Take(1)).ToArray();
         for (int lap = 0; lap < laps + 2 && !run.ResultShown; lap++)
-            run.DriveThrough(loop, 7f, 60f, cruiseKmh: 60f);
+            run.DriveThrough(loop, 7f, 60f, cruiseKmh: 34f);
         Assert.True(run.ResultShown, $"the race ends; laps {manager.PlayerLaps}, {run.Where}");
         // The rivals raced too: each has crossed the line at least once.
         Assert.All(EngineObject.FindObjectsOfType<Vehicles.AIDriver>(), ai => Assert.True(ai.lap >= 1));
