@@ -104,6 +104,23 @@ public sealed class DrivingAidTests : IDisposable
     }
 
     [Fact]
+    public void A_level_that_starts_in_the_hood_view_hides_the_body_from_the_first_frame()
+    {
+        // As the level scene does: the start view is chosen the moment the vehicle is spawned,
+        // before the vehicle's own pieces have started.
+        _f.Load(() => _f.Spawner.vehicleSpawned += _ => _f.Chase.SetView(CameraView.Hood), Vector3.Zero);
+        _f.Host.Step();
+        Assert.Equal(CameraView.Hood, _f.Chase.cameraMode);
+        var hood = _f.Player.GetComponent<HoodCameraManager>()!;
+        Assert.True(hood.IsHoodView);
+        Assert.All(hood.VehicleMain, r => Assert.False(r!.enabled));
+        Assert.True(hood.hoodCameraEntities[0]!.activeSelf);
+        // And the next view brings the body back as usual.
+        _f.Host.Tap(ChaseCamera.ChangeViewKey);
+        Assert.All(hood.VehicleMain, r => Assert.True(r!.enabled));
+    }
+
+    [Fact]
     public void The_arrow_points_at_the_target_hides_close_to_it_and_goes_at_the_end_of_the_run()
     {
         GameObject bay = null!;
