@@ -62,6 +62,8 @@ internal static class Startup
         AdServices.Install(dataDir, options.verbose);
         phases.Mark("services");
         QualitySettings.SetQualityLevel(options.quality ?? QualityAtStart);
+        // The desktop choices hold in a level started straight from the command line too.
+        Game.DesktopPreferences.Load().Apply();
 
         // The game's data files are checked before anything is built from them.
         try

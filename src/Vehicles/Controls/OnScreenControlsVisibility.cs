@@ -5,8 +5,9 @@ namespace Vehicles;
 
 /// <summary>
 /// Decides, every frame, whether the on-screen driving controls are drawn. On a desktop they
-/// cover a third of the window, so by default they step aside while keys or a gamepad drive.
-/// Hidden controls still take a press in the automatic mode, which brings them back.
+/// cover a third of the window, so by default they start hidden and step aside again whenever
+/// keys or a gamepad drive. Hidden controls still take a press in the automatic mode, which
+/// brings them back.
 /// </summary>
 public static class OnScreenControlsVisibility
 {

@@ -142,6 +142,11 @@ public static class LevelSceneBuilder
                 pilot.waypointsContainer = layout.GetComponentInChildren<WaypointsContainer>(true);
                 pilot.topSpeed = 120f;
             }
+            else if (LevelLaunch.autopilot && !EngineObject.FindObjectOfType<LevelAutopilot>())
+            {
+                // Any other level is driven the way it is won: its plan, through the vehicle's own controls.
+                new GameObject("LevelAutopilot").AddComponent<LevelAutopilot>();
+            }
         }
         if (!AdsManager.instance) return;
         AdsManager.instance!.RequestInterstitial();
