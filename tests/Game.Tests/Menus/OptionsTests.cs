@@ -102,4 +102,28 @@ public sealed class OptionsTests : IDisposable
         UiScale.percent = 10;
         Assert.Equal(PlayerOptions.MinUiScale, UiScale.percent);
     }
+
+    [Fact]
+    public void The_settings_page_rebinds_a_key_by_click_and_press_shows_a_clash_and_saves_it()
+    {
+        using var m = new MenuFixture();
+        m.Click(MenuFixture.Canvas + "MainMenu/Card/Buttons/Settings");
+        m.Click(MenuFixture.Popups + "Settings/Card/KeysAndAssists");
+        Assert.True(m.Shown(MenuFixture.Popups + "Options"), "the page opens");
+        var page = m.Host.Find(MenuFixture.Popups + "Options")!.GetComponent<OptionsPage>()!;
+        m.Click(MenuFixture.Popups + "Options/Card/drive.reset");
+        Assert.Equal(DrivingActions.reset, page.capturing);
+        m.Host.Tap(KeyCode.C);
+        Assert.Null(page.capturing);
+        Assert.Equal([KeyCode.C], DrivingActions.reset.keys);
+        var note = m.Host.Find(MenuFixture.Popups + "Options/Card/drive.reset.Note")!.GetComponent<Engine.UI.Text>()!;
+        Assert.Contains("Change view", note.text, StringComparison.Ordinal);
+        Assert.Contains("drive.reset", File.ReadAllText(PlayerOptions.FilePath), StringComparison.Ordinal);
+
+        m.Click(MenuFixture.Popups + "Options/Card/GuideLines");
+        Assert.Equal(GuideLineChoice.On, PlayerOptions.current.guideLines);
+        m.Click(MenuFixture.Popups + "Options/Card/ResetKeys");
+        Assert.Equal(DrivingActions.reset.defaults, DrivingActions.reset.keys);
+        Assert.Empty(note.text);
+    }
 }
