@@ -67,9 +67,9 @@ public sealed class OptionsPage : Behaviour
         DrivingActions.Touch();
         MenuActions.Touch();
         float kx = 500;
-        float ky = 96;
+        float ky = 92;
         Label(c, "KeysCaption", "Keys (click one, then press the new key)", 22, new Vector2(0, 0), new Vector2(500, 30), new Vector2(kx, ky), TextAnchor.MiddleLeft, bold: true);
-        ky += 38;
+        ky += 36;
         foreach (var action in KeyActions.All)
         {
             var a = action;
@@ -80,7 +80,7 @@ public sealed class OptionsPage : Behaviour
             keys.fontSize = 17;
             var note = Label(c, a.name + ".Note", "", 15, new Vector2(0, 0), new Vector2(150, 28), new Vector2(kx + 364, ky), TextAnchor.MiddleLeft);
             page._rows.Add((a, keys, note));
-            ky += 31;
+            ky += 29;
         }
 
         button(c, "ResetKeys", "Default keys", new Vector2(0, 1), new Vector2(220, 56), () =>
@@ -165,7 +165,13 @@ public sealed class OptionsPage : Behaviour
         }
     }
 
-    private static string Short(KeyCode k) => k.ToString().Replace("Arrow", "", StringComparison.Ordinal).Replace("Alpha", "", StringComparison.Ordinal);
+    private static string Short(KeyCode k)
+    {
+        var n = k.ToString();
+        if (n.EndsWith("Shift", StringComparison.Ordinal) || n.EndsWith("Control", StringComparison.Ordinal) || n.EndsWith("Alt", StringComparison.Ordinal))
+            n = n.Replace("Left", "L ", StringComparison.Ordinal).Replace("Right", "R ", StringComparison.Ordinal).Replace("Control", "Ctrl", StringComparison.Ordinal);
+        return n.Replace("Arrow", "", StringComparison.Ordinal).Replace("Alpha", "", StringComparison.Ordinal);
+    }
 
     private static Text Label(Transform parent, string name, string text, int size, Vector2 anchor, Vector2 box, Vector2 at, TextAnchor align = TextAnchor.MiddleCenter, bool bold = false, bool muted = false)
     {
