@@ -18,6 +18,8 @@ public class TaskKindTests
         Assert.True(run.DriveTo(bay, 1.3f, 40f), $"parked; stands at {run.PlayerAt}, bay at {bay}");
         Assert.True(run.Until(() => run.ResultShown, 8f), "the hold ends the level");
         Assert.True(MConstants.isPlayerWin, "a win");
+        // A place is a race's alone.
+        Assert.False(run.ResultPanel.GetComponentInChildren<RacePlaceLabel>()!.badge!.activeInHierarchy);
     }
 
     [Fact]
@@ -161,5 +163,9 @@ public class TaskKindTests
         Assert.Equal("2/1 Lap", HudMenuManager.instance!.lapText[0].text);
         Assert.Equal(manager.totalVehicleReachedBeforePlayer + 1, manager.PlayerPosition);
         Assert.Equal(manager.PlayerPosition == 1, MConstants.isPlayerWin);
+        // The result names the place among the player and the three rivals.
+        var place = run.ResultPanel.GetComponentInChildren<RacePlaceLabel>()!;
+        Assert.True(place.badge!.activeInHierarchy);
+        Assert.Equal(new[] { "1st", "2nd", "3rd", "4th" }[manager.PlayerPosition - 1] + " of 4", place.placeText!.text);
     }
 }

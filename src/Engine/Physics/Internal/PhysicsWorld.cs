@@ -21,6 +21,7 @@ internal sealed partial class PhysicsWorld : IEngineSubsystem, IBroadPhaseFilter
     private readonly List<Rigidbody> _bodies = new();
     private readonly List<Collider> _standalone = new();
     private readonly List<Rigidbody> _dirtyBodies = new();
+    private readonly List<Rigidbody> _staleSweeps = new();
     private readonly List<RigidBodyShape> _scratchShapes = new();
     private readonly List<RigidBodyShape> _scratchQuery = new();
     private readonly uint[] _layerMask = new uint[32];
@@ -154,6 +155,20 @@ internal sealed partial class PhysicsWorld : IEngineSubsystem, IBroadPhaseFilter
             DetachCollider(c);
             AttachCollider(c, null);
         }
+    }
+
+    /// <summary>A body pushed since the last step: its swept bounds are rebuilt once before the next.</summary>
+    public void MarkSweptBoundsStale(Rigidbody rb)
+    {
+        rb.sweptBoundsStale = true;
+        _staleSweeps.Add(rb);
+    }
+
+    private void RefreshSweptBounds()
+    {
+        var stale = _staleSweeps;
+        for (int i = 0; i < stale.Count; i++) stale[i].RefreshSweptBounds();
+        stale.Clear();
     }
 
     public void MarkDirty(Rigidbody rb)
@@ -303,6 +318,8 @@ internal sealed partial class PhysicsWorld : IEngineSubsystem, IBroadPhaseFilter
     public void FixedStep(float dt)
     {
         if (dt <= 0) return;
+        // Before anything moves a body: where the pushes of the scripts left the velocities.
+        RefreshSweptBounds();
         PrepareForQuery();
         if (dt != stepDt)
         {

@@ -63,6 +63,7 @@ public static class LevelSceneBuilder
         new GameObject("CheckPoints").AddComponent<CheckPointController>();
         new GameObject("Skidmarks").AddComponent<SkidmarkManager>();
         new GameObject("GuideLines").AddComponent<GuideLineRules>();
+        new GameObject("ColourSafePalette").AddComponent<ColourSafePalette>();
 
         // The manager comes before the roots and the HUD: it picks the level as the scene goes
         // live, so the level's own pieces find it when they are created.
@@ -81,6 +82,7 @@ public static class LevelSceneBuilder
         if (data.Levels[playing - 1].Race?.Laps is { } laps) manager.ranksList = [.. laps];
 
         var ui = LevelHudBuilder.Build(playing);
+        CargoMeter.Build(ui.hud.transform);
         chase.changeViewButton = ui.viewButton;
         chase.orbitViewEnabled += () =>
         {
