@@ -9,7 +9,10 @@ namespace Bench;
 /// <summary>
 /// Every level of every level scene loaded headless: how long a load takes (building the scene
 /// from its file until the run has started), and how many simulated seconds a wall second buys
-/// in the slowest level, driven flat out with the player's keys.
+/// in the slowest level, driven flat out with the player's keys. Then the proof that every
+/// level can be won: each level with each of the five vehicles, un-upgraded, driven by the
+/// autopilot through the vehicle's own controls (--scene NAME, --level N, --vehicle K narrow it;
+/// --proof-only skips the load and speed figures).
 /// </summary>
 public sealed class LevelsBenchmark : IBenchmark
 {
@@ -18,6 +21,46 @@ public sealed class LevelsBenchmark : IBenchmark
     public string Name => "levels";
 
     public void Run(TextWriter output)
+    {
+        if (!BenchArguments.options.Contains("--proof-only")) LoadsAndSpeed(output);
+        Proof(output);
+    }
+
+    private static void Proof(TextWriter output)
+    {
+        string? onlyScene = BenchArguments.Value("--scene");
+        int? onlyLevel = BenchArguments.Int("--level");
+        int? onlyVehicle = BenchArguments.Int("--vehicle");
+        int won = 0, total = 0;
+        double simulated = 0;
+        var wall = Stopwatch.StartNew();
+        foreach (var scene in LevelFile.Scenes)
+        {
+            if (onlyScene is not null && onlyScene != scene) continue;
+            var data = LevelFile.LoadShipped(scene);
+            foreach (var level in data.Levels)
+            {
+                if (onlyLevel is not null && onlyLevel != level.Level) continue;
+                for (int vehicle = 1; vehicle <= VehicleCatalog.Count; vehicle++)
+                {
+                    if (onlyVehicle is not null && onlyVehicle != vehicle) continue;
+                    var run = AutopilotRun.Play(scene, level.Level, vehicle);
+                    total++;
+                    if (run.won) won++;
+                    simulated += run.seconds;
+                    output.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                        $"run: {scene} {level.Level} {vehicle} {(run.won ? "won" : "lost")} {run.seconds:F1}s contacts {run.contacts}{(run.won ? "" : " (" + run.why + ")")}"));
+                    output.Flush();
+                }
+            }
+        }
+        output.WriteLine($"runs_won: {won}");
+        output.WriteLine($"runs_total: {total}");
+        output.WriteLine($"proof_sim_seconds: {simulated:F0}");
+        output.WriteLine($"proof_wall_seconds: {wall.Elapsed.TotalSeconds:F0}");
+    }
+
+    private static void LoadsAndSpeed(TextWriter output)
     {
         using var host = new HeadlessHost();
         SceneCatalog.RegisterAll();

@@ -74,12 +74,6 @@ public sealed class DesktopHost : IDisposable
         ScreenCapture.host = _capture;
         _scene = new SceneRenderer();
         _ui = new UIRenderer(new GpuTextureCache());
-        _aa = new AntiAliasPass();
-        if (!_aa.isValid)
-        {
-            _aa.Dispose();
-            _aa = null;
-        }
         _audio.Open();
         Debug.Log(_audio.isReady ? "audio device ready" : "no audio device: sounds are silent");
         _openMs = Stopwatch.GetElapsedTime(opening).TotalMilliseconds;
@@ -168,15 +162,28 @@ public sealed class DesktopHost : IDisposable
     private void DrawScene(int w, int h)
     {
         _scene!.RenderShadows();
-        if (_aa is not null && RenderQuality.current.antiAliasing)
+        if (RenderQuality.current.antiAliasing && EdgeFilter() is { } aa)
         {
-            _aa.Begin(w, h);
+            aa.Begin(w, h);
             _scene.Render(w, h);
-            _aa.End(w, h);
+            aa.End(w, h);
         }
         else _scene.Render(w, h);
         _ui!.Draw();
     }
+
+    /// <summary>The edge filter, made the first time a quality level asks for it: a start without it compiles one shader fewer.</summary>
+    private AntiAliasPass? EdgeFilter()
+    {
+        if (_aaTried) return _aa;
+        _aaTried = true;
+        var aa = new AntiAliasPass();
+        if (aa.isValid) _aa = aa;
+        else aa.Dispose();
+        return _aa;
+    }
+
+    private bool _aaTried;
 
     /// <summary>Draws the current frame again into a larger target (big screenshots), the UI scaled to it.</summary>
     private void DrawInto(RenderTexture2D target)

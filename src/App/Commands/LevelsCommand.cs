@@ -7,13 +7,14 @@ internal sealed class LevelsCommand : IAppCommand
 {
     public string Word => "levels";
 
-    public string Summary => "check [DIR]   check every level file (the game's own, or those in DIR) and list its levels";
+    public string Summary => "check [DIR]   check every level file (the game's own, or those in DIR) and list its levels; shots --out DIR   a picture of every level's start (opens the window)";
 
     public int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
     {
+        if (args.Count > 0 && args[0] == "shots") return LevelShots.Run(args.Skip(1).ToList(), output, error);
         if (args.Count == 0 || args[0] != "check" || args.Count > 2)
         {
-            error.WriteLine("error: usage: levels check [DIR]");
+            error.WriteLine("error: usage: levels check [DIR] | levels shots --out DIR [--scene NAME]");
             return 2;
         }
         string? dir = args.Count == 2 ? args[1] : null;

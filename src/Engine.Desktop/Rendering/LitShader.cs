@@ -37,8 +37,7 @@ internal sealed unsafe class LitShader : IDisposable
         }
         """;
 
-    private const string FragmentSource = """
-        #version 330
+    private const string FragmentBody = """
         in vec3 fragPos;
         in vec2 fragUV;
         in vec3 fragNormal;
@@ -62,6 +61,7 @@ internal sealed unsafe class LitShader : IDisposable
         uniform sampler2D shadowMap;
         out vec4 finalColor;
 
+        #if SHADOWS
         float lit(vec3 n) {
             vec3 p = fragLight.xyz / fragLight.w * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
@@ -77,6 +77,7 @@ internal sealed unsafe class LitShader : IDisposable
             sum += z > texelFetch(shadowMap, t + ivec2(1, 1), 0).r ? 0.0 : 1.0;
             return sum * 0.25;
         }
+        #endif
 
         void main() {
             // Most surfaces are plain colours: skipping their (white) texture saves a fetch a pixel.
@@ -86,7 +87,11 @@ internal sealed unsafe class LitShader : IDisposable
                 vec3 n = normalize(fragNormal);
                 float ndl = max(dot(n, -lightDir), 0.0);
                 float sky = 0.5 + 0.5 * n.y; // a little more ambient on faces that look up
+                #if SHADOWS
                 float sh = shadowOn == 1 ? mix(1.0, lit(n), shadowStrength) : 1.0;
+                #else
+                float sh = 1.0;
+                #endif
                 rgb = base.rgb * (ambient * (0.75 + 0.35 * sky) + lightColor * ndl * sh);
             }
             rgb += emission;
@@ -107,9 +112,14 @@ internal sealed unsafe class LitShader : IDisposable
     private int _lastTextured = -1;
     private Vector2 _lastUv = new(-1);
 
-    public LitShader()
+    /// <param name="withShadows">
+    /// Builds the variant that looks up the sun's shadow map. Software GL compiles a program the
+    /// first time it draws with it, so the plain variant keeps a start without shadows short.
+    /// </param>
+    public LitShader(bool withShadows)
     {
-        shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        this.withShadows = withShadows;
+        shader = Raylib.LoadShaderFromMemory(VertexSource, "#version 330\n#define SHADOWS " + (withShadows ? "1" : "0") + "\n" + FragmentBody);
         _lightDir = Loc("lightDir");
         _lightColor = Loc("lightColor");
         _ambient = Loc("ambient");
@@ -121,13 +131,16 @@ internal sealed unsafe class LitShader : IDisposable
         _fogColor = Loc("fogColor");
         _fogRange = Loc("fogRange");
         _fogOn = Loc("fogOn");
-        _shadowOn = Loc("shadowOn");
-        _shadowStrength = Loc("shadowStrength");
-        _shadowMap = Loc("shadowMap");
-        _lightVP = Loc("lightVP");
+        // The plain variant has no shadow uniforms: asking for them would only log their absence.
+        _shadowOn = withShadows ? Loc("shadowOn") : -1;
+        _shadowStrength = withShadows ? Loc("shadowStrength") : -1;
+        _shadowMap = withShadows ? Loc("shadowMap") : -1;
+        _lightVP = withShadows ? Loc("lightVP") : -1;
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
     }
+
+    public readonly bool withShadows;
 
     public bool IsValid => shader.Id != 0 && Raylib.IsShaderValid(shader);
 
@@ -148,6 +161,7 @@ internal sealed unsafe class LitShader : IDisposable
     /// <summary>Shadows on: the light's view-projection (raylib layout) and the depth texture's slot.</summary>
     public void SetShadow(bool on, Matrix4x4 lightViewProjection, float strength, uint depthTexture)
     {
+        if (!withShadows) return;
         SetInt(_shadowOn, on ? 1 : 0);
         if (!on) return;
         Raylib.SetShaderValueMatrix(shader, _lightVP, lightViewProjection);

@@ -14,12 +14,14 @@ namespace Engine.Desktop;
 internal sealed class SceneRenderer : IDisposable
 {
     private const int CullFront = 0, CullBack = 1;
-    private readonly LitShader _shader;
+    private LitShader? _plainShader, _shadowShader;
+    private LitShader _shader = null!; // the variant of the camera being drawn
     private readonly GpuMeshCache _meshes = new();
     private readonly GpuTextureCache _textures = new();
     private readonly EffectRenderer _effects;
     private Raylib_cs.Material _depthMaterial;
-    private readonly Shader _depthShader;
+    private Shader _depthShader;
+    private bool _depthShaderTried;
 
     // The shadow pass writes depth only: a shader that does nothing per pixel keeps big casters cheap.
     private const string DepthVertex = """
@@ -47,10 +49,7 @@ internal sealed class SceneRenderer : IDisposable
 
     public SceneRenderer()
     {
-        _shader = new LitShader();
         _depthMaterial = Raylib.LoadMaterialDefault();
-        _depthShader = Raylib.LoadShaderFromMemory(DepthVertex, DepthFragment);
-        if (_depthShader.Id != 0 && Raylib.IsShaderValid(_depthShader)) _depthMaterial.Shader = _depthShader;
         _effects = new EffectRenderer(_textures);
     }
 
@@ -201,6 +200,8 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetCullFace(CullFront);
 
         var amb = world.ambientLight;
+        // The variant with shadow look-ups is built the first time shadows are drawn.
+        _shader = shadows ? (_shadowShader ??= new LitShader(true)) : (_plainShader ??= new LitShader(false));
         _shader.SetFrame(lightDir, lightColor, new Vector3(amb.r, amb.g, amb.b), camPos,
             world.fog, new Vector3(world.fogColor.r, world.fogColor.g, world.fogColor.b), new Vector2(world.fogStartDistance, world.fogEndDistance));
         _shader.SetShadow(shadows, Matrix4x4.Transpose(lightVP), light?.shadowStrength ?? 0f, _shadow?.target.Depth.Id ?? 0);
@@ -319,6 +320,12 @@ internal sealed class SceneRenderer : IDisposable
         var map = _shadow!;
         var savedProj = Rlgl.GetMatrixProjection();
         var savedView = Rlgl.GetMatrixModelview();
+        if (!_depthShaderTried)
+        {
+            _depthShaderTried = true;
+            _depthShader = Raylib.LoadShaderFromMemory(DepthVertex, DepthFragment);
+            if (_depthShader.Id != 0 && Raylib.IsShaderValid(_depthShader)) _depthMaterial.Shader = _depthShader;
+        }
         Raylib.BeginTextureMode(map.target);
         Rlgl.Viewport(0, 0, map.size, map.size);
         Rlgl.ClearScreenBuffers();
@@ -414,7 +421,8 @@ internal sealed class SceneRenderer : IDisposable
         _meshes.Dispose();
         _textures.Dispose();
         _effects.Dispose();
-        _shader.Dispose();
+        _plainShader?.Dispose();
+        _shadowShader?.Dispose();
         if (_depthShader.Id != 0) Raylib.UnloadShader(_depthShader);
     }
 }

@@ -16,8 +16,8 @@ public sealed class LevelKeys : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(KeyCode.Escape) || Input.GetGamepadButtonDown(GamepadButton.Start)) TogglePause();
-        if (Input.GetKeyDown(ResetKey) && !MConstants.isGameOver && !Paused && spawner) spawner!.ResetCar();
+        if (MenuActions.back.Down(Input.state) || Input.GetGamepadButtonDown(GamepadButton.Start)) TogglePause();
+        if (DrivingActions.reset.Down(Input.state) && !MConstants.isGameOver && !Paused && spawner) spawner!.ResetCar();
     }
 
     private bool Paused => pauseMenu && pauseMenu!.gameObject.activeSelf;

@@ -21,7 +21,12 @@ public sealed class LevelLayout : Behaviour
 
     public bool carriesCargo;
 
+    public bool towsTrailer;
+
     public bool isRace;
+
+    /// <summary>The level's record, for whatever reads the level as a whole (the autopilot's plan).</summary>
+    public Game.LevelFiles.LevelData? data;
 
     /// <summary>The view the camera starts in.</summary>
     public CameraView startView = CameraView.Chase;

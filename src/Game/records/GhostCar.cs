@@ -18,9 +18,6 @@ public sealed class GhostCar : Behaviour
     private RunRecorder? _recorder;
     private bool _built;
 
-    /// <summary>Whether a best run is drawn as a ghost (the settings' choice).</summary>
-    public static bool shown { get; set; } = true;
-
     public static GhostCar? Spawn(RunRecorder recorder, ReplayFile best)
     {
         ArgumentNullException.ThrowIfNull(recorder);

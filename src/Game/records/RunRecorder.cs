@@ -76,7 +76,7 @@ public sealed class RunRecorder : Behaviour
     protected override void Start()
     {
         // The level's best run drives beside the player, unless this is that run being replayed.
-        if (replaying is not null || !GhostCar.shown) return;
+        if (replaying is not null || !PlayerOptions.current.ghost) return;
         var best = RecordsStore.BestReplay(scene, level);
         if (best is not null) GhostCar.Spawn(this, best);
     }
@@ -174,11 +174,5 @@ public sealed class RunRecorder : Behaviour
         return f;
     }
 
-    private static ReplaySettings ReplaySettingsOf() => new()
-    {
-        tiltSteering = SteeringSettings.useAccelerometerForSteering,
-        wheelSteering = SteeringSettings.useSteeringWheelForSteering,
-        pedalRampSeconds = PedalSettings.rampSeconds,
-        onScreenControls = OnScreenControlsVisibility.mode.ToString(),
-    };
+    private static ReplaySettings ReplaySettingsOf() => HeadlessLevel.CurrentSettings();
 }

@@ -111,6 +111,7 @@ public static class ResultPanelBuilder
         labels.skipOffer = screen.skipButton;
         labels.lossHint = Label(screen.FailUI!.transform, "Hint", "Take it slow and try again.", 22, Ink, 360, 40).gameObject;
         ResultStars.Build(c);
+        RacePlaceLabel.Build(c, Inset, Muted);
         return (winNext, lossRetry);
     }
 

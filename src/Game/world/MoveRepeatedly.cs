@@ -19,12 +19,37 @@ public sealed class MoveRepeatedly : Behaviour
 
     public Vector3 PointB { get; private set; }
 
+    /// <summary>Game time its back and forth began (the first wait included); negative before it starts.</summary>
+    public float startedAt { get; private set; } = -1f;
+
+    /// <summary>
+    /// Where the obstacle stands at a game time, on the cycle wait, go, wait, come back (for a
+    /// driver who plans around it). Before it starts, where it stands now.
+    /// </summary>
+    public Vector3 PositionAt(float time)
+    {
+        if (startedAt < 0f) return transform.position;
+        float t = time - startedAt - WaitTime;
+        if (t <= 0f) return PointA;
+        float leg = MathF.Max(MoveSpeed, 0f);
+        float cycle = 2f * (leg + WaitTime);
+        if (cycle <= 0f) return PointB;
+        t %= cycle;
+        if (t < leg) return Vector3.Lerp(PointA, PointB, t / leg);
+        t -= leg;
+        if (t < WaitTime) return PointB;
+        t -= WaitTime;
+        if (t < leg) return Vector3.Lerp(PointB, PointA, t / leg);
+        return PointA;
+    }
+
     protected override void Start() => StartCoroutine(Run());
 
     private IEnumerator Run()
     {
         PointA = transform.position;
         PointB = targetPoint ? targetPoint!.position : PointA;
+        startedAt = Time.time;
         yield return new WaitForSeconds(WaitTime);
         while (true)
         {

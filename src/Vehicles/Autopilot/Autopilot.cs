@@ -30,6 +30,9 @@ public sealed class Autopilot : Behaviour, IDrivingPanel
     /// <summary>Speed where the route gives no hint, km/h.</summary>
     public float cruiseKmh { get; set; } = 14f;
 
+    /// <summary>Sideways acceleration planned for bends, m/s²: gentle for parking, more for a race.</summary>
+    public float cornerAccel { get; set; } = 1.6f;
+
     /// <summary>How close to the end of a leg (along the way) the vehicle must stop, metres.</summary>
     public float stopTolerance { get; set; } = 0.15f;
 
@@ -84,7 +87,7 @@ public sealed class Autopilot : Behaviour, IDrivingPanel
         Measure();
         var points = new List<AutopilotWaypoint>(route);
         if (target is { } t) AppendParking(points, t);
-        _path = new AutopilotPath(transform.position, points, turnRadius, cruiseKmh, decel: Decel);
+        _path = new AutopilotPath(transform.position, points, turnRadius, cruiseKmh, lateralAccel: cornerAccel, decel: Decel);
         _nearest = 0;
         _leg = 0;
         _stopping = false;

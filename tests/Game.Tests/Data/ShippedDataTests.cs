@@ -88,6 +88,7 @@ public sealed class ShippedDataTests
     [InlineData("vehicles[0].parts[1].cylinder", "{ \"radius\": 0.1, \"length\": 1 }", "vehicles[0].parts[1]: needs exactly one shape")]
     [InlineData("vehicles[4].parts[7].cylinder.sides", "2", "vehicles[4].parts[7].cylinder.sides: 2 is outside 3..64")]
     [InlineData("vehicles[3].number", "3", "vehicles[3].number: is 3, expected 4")]
+    [InlineData("vehicles[3].parts[7].solid", "true", "vehicles[3].parts[7].solid: only a box can be solid")]
     [InlineData("palette.dark", "[0.1, 0.1, 2]", "palette.dark[2]: 2 is outside 0..1")]
     public void A_bad_vehicle_file_names_the_file_and_the_field(string path, string value, string expected)
     {

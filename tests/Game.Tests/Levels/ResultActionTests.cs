@@ -54,10 +54,10 @@ public class ResultActionTests
     [Fact]
     public void A_level_number_past_the_last_plays_the_last_level_and_says_so()
     {
-        using var run = new LevelRun(MConstants.GAME_MODES.FREE, 9);
+        using var run = new LevelRun(MConstants.GAME_MODES.FREE, 30);
         var levels = LevelsManager.instance!.Levels;
         Assert.Equal(levels.Length, MConstants.CurrentLevelNumber);
         Assert.True(levels[^1].gameObject.activeSelf);
-        Assert.True(run.Host.Log.Contains("level 5 is played"));
+        Assert.True(run.Host.Log.Contains("level 25 is played"));
     }
 }

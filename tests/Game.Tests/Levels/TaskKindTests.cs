@@ -18,6 +18,8 @@ public class TaskKindTests
         Assert.True(run.DriveTo(bay, 1.3f, 40f), $"parked; stands at {run.PlayerAt}, bay at {bay}");
         Assert.True(run.Until(() => run.ResultShown, 8f), "the hold ends the level");
         Assert.True(MConstants.isPlayerWin, "a win");
+        // A place is a race's alone.
+        Assert.False(run.ResultPanel.GetComponentInChildren<RacePlaceLabel>()!.badge!.activeInHierarchy);
     }
 
     [Fact]
@@ -153,7 +155,7 @@ public class TaskKindTests
         // From the grid past the lap line, round and round until the race is over.
         var loop = route.Skip(1).Concat(route.Take(1)).ToArray();
         for (int lap = 0; lap < laps + 2 && !run.ResultShown; lap++)
-            run.DriveThrough(loop, 7f, 60f, cruiseKmh: 60f);
+            run.DriveThrough(loop, 7f, 60f, cruiseKmh: 34f);
         Assert.True(run.ResultShown, $"the race ends; laps {manager.PlayerLaps}, {run.Where}");
         // The rivals raced too: each has crossed the line at least once.
         Assert.All(EngineObject.FindObjectsOfType<Vehicles.AIDriver>(), ai => Assert.True(ai.lap >= 1));
@@ -161,5 +163,9 @@ public class TaskKindTests
         Assert.Equal("2/1 Lap", HudMenuManager.instance!.lapText[0].text);
         Assert.Equal(manager.totalVehicleReachedBeforePlayer + 1, manager.PlayerPosition);
         Assert.Equal(manager.PlayerPosition == 1, MConstants.isPlayerWin);
+        // The result names the place among the player and the three rivals.
+        var place = run.ResultPanel.GetComponentInChildren<RacePlaceLabel>()!;
+        Assert.True(place.badge!.activeInHierarchy);
+        Assert.Equal(new[] { "1st", "2nd", "3rd", "4th" }[manager.PlayerPosition - 1] + " of 4", place.placeText!.text);
     }
 }

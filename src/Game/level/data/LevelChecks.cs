@@ -15,7 +15,7 @@ public static class LevelChecks
     public static readonly string[] CameraViews = ["chase", "hood", "orbit", "topdown"];
     public static readonly string[] Paints = ["red", "blue", "green", "yellow", "orange", "white", "grey", "brown", "teal"];
     public static readonly string[] LineProps = ["fence", "wall", "cones", "trees", "track", "lane", "kerb"];
-    public static readonly string[] PointProps = ["crates", "container", "building", "barn", "tree", "hay", "silo", "crane", "sign", "lamp", "trafficlight", "field"];
+    public static readonly string[] PointProps = ["crates", "container", "building", "barn", "tree", "hay", "silo", "crane", "sign", "lamp", "trafficlight", "field", "ramp"];
 
     /// <summary>Checks a decoded file; each broken level (and the scene's own fields) adds its first fault.</summary>
     public static void Check(LevelSceneData data, DataErrors errors)
@@ -173,6 +173,7 @@ public static class LevelChecks
             {
                 Point(l.Route[i].At, $"route[{i}].at");
                 Range(l.Route[i].Speed, 0f, 120f, $"route[{i}].speed");
+                Range(l.Route[i].Wait, 0f, 60f, $"route[{i}].wait");
             }
             EnumName<MConstants.LVL_ENV>(l.Scenery, "scenery");
             if (l.Spawn is null) Fail("spawn", "missing: give { \"at\": [x, y, z], \"yaw\": degrees }");

@@ -18,6 +18,9 @@ public sealed record LevelData
     /// <summary>Snow falls around the camera.</summary>
     public bool Snow { get; set; }
 
+    /// <summary>The vehicle tows a trailer through the level.</summary>
+    public bool Trailer { get; set; }
+
     /// <summary>
     /// How a driver who knows the level gets through it: points to drive through in order,
     /// each with a speed, ending where the level ends (the bay, the lap line). Left out, the way

@@ -15,4 +15,7 @@ public sealed record RoutePointData
 
     /// <summary>Stop here and hold still (a pick-up zone, a checkpoint) before going on.</summary>
     public bool Stop { get; set; }
+
+    /// <summary>Seconds to stand at a stop that is no zone (letting a gate pass).</summary>
+    public float Wait { get; set; }
 }

@@ -39,6 +39,8 @@ public static class LevelRootBuilder
         var layout = go.AddComponent<LevelLayout>();
         layout.resetMarker = reset.gameObject;
         layout.carriesCargo = d.Cargo is not null;
+        layout.data = d;
+        layout.towsTrailer = d.Trailer;
         ApplyCamera(layout, d.Camera);
 
         var way = new List<Vector3> { spawn.position };
@@ -67,6 +69,11 @@ public static class LevelRootBuilder
             layout.routeIsLoop = true;
             var points = RaceBuilder.Build(root, race, spawn);
             layout.route = points;
+        }
+        else if (d.Route.Count > 0)
+        {
+            // The level's own way round its obstacles, as the mini-map should show it.
+            layout.route = [spawn.position, .. d.Route.Select(r => PropKit.V(r.At!))];
         }
         else
         {

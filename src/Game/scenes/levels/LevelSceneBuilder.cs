@@ -62,6 +62,8 @@ public static class LevelSceneBuilder
         DirectionArrowPrefab.Build(camGo.transform);
         new GameObject("CheckPoints").AddComponent<CheckPointController>();
         new GameObject("Skidmarks").AddComponent<SkidmarkManager>();
+        new GameObject("GuideLines").AddComponent<GuideLineRules>();
+        new GameObject("ColourSafePalette").AddComponent<ColourSafePalette>();
 
         // The manager comes before the roots and the HUD: it picks the level as the scene goes
         // live, so the level's own pieces find it when they are created.
@@ -80,6 +82,7 @@ public static class LevelSceneBuilder
         if (data.Levels[playing - 1].Race?.Laps is { } laps) manager.ranksList = [.. laps];
 
         var ui = LevelHudBuilder.Build(playing);
+        CargoMeter.Build(ui.hud.transform);
         chase.changeViewButton = ui.viewButton;
         chase.orbitViewEnabled += () =>
         {
@@ -94,7 +97,9 @@ public static class LevelSceneBuilder
             spawner.vehicleModels.Add(() =>
             {
                 var layout = LevelsManager.Current ? LevelsManager.Current!.GetComponent<LevelLayout>() : null;
-                return LevelVehicleKit.Equip(VehicleFactory.Build(number), number, carriesCargo: layout is not null && layout.carriesCargo);
+                var vehicle = LevelVehicleKit.Equip(VehicleFactory.Build(number), number, carriesCargo: layout is not null && layout.carriesCargo);
+                if (layout is not null && layout.towsTrailer) LevelTrailer.Hitch(vehicle);
+                return vehicle;
             });
         }
         spawner.selectedVehicle = () => LevelLaunch.vehicle
@@ -136,6 +141,11 @@ public static class LevelSceneBuilder
                 var pilot = vehicle.AddComponent<AIDriver>();
                 pilot.waypointsContainer = layout.GetComponentInChildren<WaypointsContainer>(true);
                 pilot.topSpeed = 120f;
+            }
+            else if (LevelLaunch.autopilot && !EngineObject.FindObjectOfType<LevelAutopilot>())
+            {
+                // Any other level is driven the way it is won: its plan, through the vehicle's own controls.
+                new GameObject("LevelAutopilot").AddComponent<LevelAutopilot>();
             }
         }
         if (!AdsManager.instance) return;

@@ -9,9 +9,9 @@ namespace Game.Scenes;
 /// </summary>
 public static class GroundStrip
 {
-    public const float FieldLift = 0.012f;
-    public const float TrackLift = 0.024f;
-    public const float LaneLift = 0.036f;
+    public const float FieldLift = 0.008f;
+    public const float TrackLift = 0.014f;
+    public const float LaneLift = 0.045f;
 
     private static readonly Dictionary<string, Material> Crops = new(StringComparer.Ordinal)
     {

@@ -46,6 +46,7 @@ public static class PropBuilder
             "building" => BuildingProp.Build(parent, PropKit.V(p.At!), p.Yaw, S(12, 8, 10), p.Color),
             "barn" => BarnProp.Build(parent, PropKit.V(p.At!), p.Yaw, p.Color),
             "hay" => HayBale.Build(parent, PropKit.V(p.At!), p.Yaw),
+            "ramp" => RampProp.Build(parent, PropKit.V(p.At!), p.Yaw, S(4, 0.6f, 12)),
             "silo" => SiloProp.Build(parent, PropKit.V(p.At!), p.Yaw, p.Color),
             "crane" => CraneProp.Build(parent, PropKit.V(p.At!), p.Yaw, p.Color),
             "sign" => SwingSign.Build(parent, PropKit.V(p.At!), p.Yaw, p.Color),

@@ -61,7 +61,7 @@ public static class TestDriveScene
         var hud = UIFactory.CreateText(canvas.transform, "Speed", "0 km/h", 34, Color.white, TextAnchor.UpperLeft);
         // Below the help line, beside the pause button: a long read-out (boost, splash) runs into neither.
         hud.GetComponent<RectTransform>()!.Place(new Vector2(0, 0), new Vector2(520, 120), new Vector2(120, 46));
-        var help = UIFactory.CreateText(canvas.transform, "Help", "Arrows/WASD drive · Space handbrake · Shift boost · G gear · C view · R reset · 1-5 vehicle", 18, new Color(1f, 1f, 1f, 0.85f));
+        var help = UIFactory.CreateText(canvas.transform, "Help", "Arrows/WASD drive · Space handbrake · Shift boost · G gear · C view · R reset · T trailer · 1-5 vehicle", 18, new Color(1f, 1f, 1f, 0.85f));
         help.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0), new Vector2(900, 30), new Vector2(0, 8));
 
         var sensorBar = ParkingSensorBar.Create(canvas.transform, new Vector2(1, 0), new Vector2(-30, 100));
@@ -81,6 +81,9 @@ public static class TestDriveScene
         spawner.drivingControls = controls;
         spawner.PauseMenu = pause;
         spawner.pauseButton = pauseButton;
+
+        new GameObject("GuideLines").AddComponent<GuideLineRules>();
+        new GameObject("YardTrailer").AddComponent<YardTrailer>().spawner = spawner;
 
         var driver = new GameObject("TestDrive").AddComponent<TestDriveController>();
         driver.spawner = spawner;

@@ -50,12 +50,13 @@ public static class VehicleCatalog
             var euler = p.euler is null ? Vector3.Zero : ToVector(p.euler);
             Color? color = p.color is null ? null : palette[p.color];
             bool glass = p.color == VehicleCatalogFile.GlassColor;
+            Vector3? solid = p.solid && p.box is { } sb ? new Vector3(sb[0], sb[1], sb[2]) : null;
             if (p.mirror)
             {
-                parts.Add(new VehiclePart(p.name + "L", mesh, new Vector3(-pos.X, pos.Y, pos.Z), euler, color, glass));
-                parts.Add(new VehiclePart(p.name + "R", mesh, pos, euler, color, glass));
+                parts.Add(new VehiclePart(p.name + "L", mesh, new Vector3(-pos.X, pos.Y, pos.Z), euler, color, glass, solid));
+                parts.Add(new VehiclePart(p.name + "R", mesh, pos, euler, color, glass, solid));
             }
-            else parts.Add(new VehiclePart(p.name, mesh, pos, euler, color, glass));
+            else parts.Add(new VehiclePart(p.name, mesh, pos, euler, color, glass, solid));
         }
         var stats = DefaultGameData.NewVehicles()[v.number - 1];
         var blueprint = new VehicleBlueprint

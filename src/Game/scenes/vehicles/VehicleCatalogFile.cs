@@ -51,6 +51,7 @@ public sealed class VehicleCatalogFile : IDataFile
         e.Check(!string.IsNullOrWhiteSpace(part.name), nameof(part.name), "is empty");
         if ((part.box is null) == (part.cylinder is null)) e.Add(string.Empty, "needs exactly one shape: box or cylinder");
         if (part.box is not null) e.Numbers(part.box, 3, 3, 0.005f, 12f, nameof(part.box));
+        e.Check(!part.solid || part.box is not null, nameof(part.solid), "only a box can be solid");
         if (part.cylinder is { } c)
         {
             var ce = e.At(nameof(part.cylinder));

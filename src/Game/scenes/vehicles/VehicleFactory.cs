@@ -42,6 +42,14 @@ public static class VehicleFactory
             part.localPosition = p.position;
             part.localRotation = MathUtil.Euler(p.euler);
             AddMesh(part.gameObject, p.mesh(), p.color ?? color);
+            if (p.solidSize is { } size)
+            {
+                // Untagged: it stops at walls and counts in contacts, while the level's zones
+                // still go by the body collider alone, as they always have.
+                var solid = part.gameObject.AddComponent<BoxCollider>();
+                solid.size = size;
+                solid.friction = 0.3f;
+            }
         }
 
         var hull = Child(root.transform, "BodyCollider");

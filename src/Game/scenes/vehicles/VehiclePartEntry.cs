@@ -11,4 +11,6 @@ public sealed class VehiclePartEntry
     public string? color { get; set; }
     /// <summary>Built on both sides: the left one (x negated) first, named with L and R.</summary>
     public bool mirror { get; set; }
+    /// <summary>A box that is also solid: walls stop it, and the parking aids measure the vehicle to it.</summary>
+    public bool solid { get; set; }
 }

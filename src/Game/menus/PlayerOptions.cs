@@ -1,0 +1,114 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using Engine;
+using Persistence;
+
+namespace Game;
+
+/// <summary>
+/// The player's own choices the game writes, kept in "options.json" beside the save (never in
+/// it): driving guide lines, the ghost, the colour-safe palette, the UI scale, pausing when the
+/// window loses focus, and the key bindings. Read once per data folder; a file that cannot be
+/// read is kept aside and the defaults used; values out of range are brought back into it.
+/// </summary>
+public sealed class PlayerOptions
+{
+    public const string FileName = "options.json";
+    public const int MinUiScale = 75, MaxUiScale = 150;
+
+    private static PlayerOptions? _current;
+    private static string? _path;
+
+    /// <summary>"auto" (early levels only), "on" or "off".</summary>
+    public string guideLines { get; set; } = GuideLineChoice.Auto;
+
+    public bool ghost { get; set; } = true;
+
+    public bool colourSafe { get; set; }
+
+    /// <summary>Size of the menus and the HUD in per cent.</summary>
+    public int uiScale { get; set; } = 100;
+
+    public bool pauseOnFocusLoss { get; set; } = true;
+
+    /// <summary>Action name → key names; actions left out keep their default keys.</summary>
+    public Dictionary<string, string[]> keys { get; set; } = [];
+
+    public static string FilePath => Path.Combine(Application.persistentDataPath, FileName);
+
+    /// <summary>The options of the current data folder.</summary>
+    public static PlayerOptions current
+    {
+        get
+        {
+            var path = FilePath;
+            if (_current is null || _path != path)
+            {
+                _current = Load(path);
+                _path = path;
+            }
+            return _current;
+        }
+    }
+
+    /// <summary>Forgets what was read (a new data folder, a test).</summary>
+    public static void Forget()
+    {
+        _current = null;
+        _path = null;
+    }
+
+    /// <summary>Puts the options into effect: the key bindings, the UI scale and the palette.</summary>
+    public void Apply()
+    {
+        Vehicles.DrivingActions.Touch();
+        MenuActions.Touch();
+        KeyActions.Apply(keys);
+        UiScale.percent = uiScale;
+        ColourSafePalette.on = colourSafe;
+    }
+
+    public void Save()
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+            AtomicFile.WriteAllBytes(FilePath, JsonSerializer.SerializeToUtf8Bytes(this, PlayerOptionsJson.Default.PlayerOptions));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning($"The options could not be saved to {FilePath}: {e.Message}");
+        }
+    }
+
+    private static PlayerOptions Load(string path)
+    {
+        try
+        {
+            if (!File.Exists(path)) return new PlayerOptions();
+            PlayerOptions? read = null;
+            try { read = JsonSerializer.Deserialize(File.ReadAllBytes(path), PlayerOptionsJson.Default.PlayerOptions); }
+            catch (JsonException) { }
+            if (read is null)
+            {
+                var aside = AtomicFile.KeepAside(path, DateTime.UtcNow);
+                Debug.LogWarning($"The options file could not be read; it is kept as {aside} and the defaults are used.");
+                return new PlayerOptions();
+            }
+            read.uiScale = Math.Clamp(read.uiScale, MinUiScale, MaxUiScale);
+            if (!GuideLineChoice.All.Contains(read.guideLines)) read.guideLines = GuideLineChoice.Auto;
+            read.keys ??= [];
+            return read;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning($"The options file {path} cannot be used now ({e.Message}); the defaults are used.");
+            return new PlayerOptions();
+        }
+    }
+}
+
+/// <summary>The generated reader and writer of the options file.</summary>
+[JsonSourceGenerationOptions(WriteIndented = true)]
+[JsonSerializable(typeof(PlayerOptions))]
+internal sealed partial class PlayerOptionsJson : JsonSerializerContext;
