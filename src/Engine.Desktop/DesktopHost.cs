@@ -170,8 +170,13 @@ public sealed class DesktopHost : IDisposable
             aa.End(w, h);
         }
         else _scene.Render(w, h);
+        long ui = Stopwatch.GetTimestamp();
         _ui!.Draw();
+        lastUiMs = Stopwatch.GetElapsedTime(ui).TotalMilliseconds;
     }
+
+    /// <summary>Milliseconds of the last frame spent laying out and issuing the UI (a part of <see cref="lastDrawMs"/>).</summary>
+    public double lastUiMs { get; private set; }
 
     /// <summary>The edge filter, made the first time a quality level asks for it: a start without it compiles one shader fewer.</summary>
     private AntiAliasPass? EdgeFilter()

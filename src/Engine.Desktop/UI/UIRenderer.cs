@@ -51,6 +51,7 @@ internal sealed class UIRenderer : IDisposable
 
     public void Draw()
     {
+        _text.BeginFrame();
         var canvases = UISystem.Get().Canvases;
         for (int i = 0; i < canvases.Count; i++)
         {
@@ -134,7 +135,7 @@ internal sealed class UIRenderer : IDisposable
             color = color.WithAlpha(color.a * ctx.alpha);
             var screen = new Rect(drawn.x * k, drawn.y * k, drawn.width * k, drawn.height * k);
             if (g is Image img) DrawImage(img, screen, color, k);
-            else if (g is Text txt) _text.Draw(txt.text, screen, txt.fontSize * k, txt.alignment, txt.bold, txt.bestFit, txt.shadow, SceneRenderer.ToRl(color));
+            else if (g is Text txt) _text.Draw(txt, txt.text, screen, txt.fontSize * k, txt.alignment, txt.bold, txt.bestFit, txt.shadow, SceneRenderer.ToRl(color));
         }
 
         if (sel is not null && ReferenceEquals(sel, _ring) && _ringRect.width <= 0) _ringRect = rect;
@@ -242,8 +243,7 @@ internal sealed class UIRenderer : IDisposable
         if (textured) Raylib.DrawTexturePro(tex, src, dst, Vector2.Zero, 0f, color);
         else if (radius > 0.5f)
         {
-            float roundness = Math.Clamp(radius / (MathF.Min(r.width, r.height) / 2f), 0f, 1f);
-            Raylib.DrawRectangleRounded(dst, roundness, 8, color);
+            RoundedBox.Fill(dst, radius, color);
         }
         else Raylib.DrawRectangleRec(dst, color);
     }

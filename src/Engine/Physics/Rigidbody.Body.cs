@@ -215,12 +215,17 @@ public sealed partial class Rigidbody
     {
         sweptBoundsStale = false;
         if (_body is null || !_body.IsValid || !_body.EnableCcd) return;
-        UpdateBroadphase(_body);
+        // Triggers and wheel probes make no contacts and are swept by nobody: their boxes are
+        // brought up to date by the step itself before anything reads them.
+        var tree = _body.World.DynamicTree;
+        float dt = BroadphaseStepDt(_body.World);
+        foreach (var s in _body.Shapes)
+            if (s is not IColliderShape { QueryOnly: true }) tree.Update(s, dt);
     }
 
-    // Jitter's own refresh of a body's proxies, the one its velocity setters call.
-    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "UpdateBroadphase")]
-    private static extern void UpdateBroadphase(JBody body);
+    // The step length Jitter's velocity setters size swept bounds by.
+    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "get_BroadphaseStepDt")]
+    private static extern float BroadphaseStepDt(Jitter2.World world);
 
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
