@@ -164,7 +164,7 @@ internal sealed record AppOptions
         sb.AppendLine("  --level N             with a level scene: start at level N");
         sb.AppendLine("  --vehicle K           with a level scene: drive vehicle K (1..5) instead of the profile's");
         sb.AppendLine("  --replay FILE         show a recorded run (a .replay.json) in the window; nothing is saved");
-        sb.AppendLine("  --autopilot           with a race level: the player's vehicle drives the route by itself");
+        sb.AppendLine("  --autopilot           with a level: the player's vehicle drives it by itself (a race flat out, any other level as it is won)");
         sb.AppendLine("  --screenshot FILE     draw some frames, write them to FILE (PNG) and exit");
         sb.AppendLine("  --frames N            how many frames to draw before the screenshot (default 1)");
         sb.AppendLine("  --quality N           graphics quality 0 (fastest) to 5 (finest) for this run");

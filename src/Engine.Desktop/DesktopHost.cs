@@ -124,6 +124,7 @@ public sealed class DesktopHost : IDisposable
             _rt.RunFrame(playedDelta, playedClock);
         else
         {
+            _rt.input.SetWindowFocused(Raylib.IsWindowFocused());
             _input.Pump(_rt.input, quick);
             _rt.RunFrame(Raylib.GetFrameTime(), Raylib.GetTime());
         }

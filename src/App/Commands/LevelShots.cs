@@ -15,7 +15,7 @@ namespace App.Commands;
 internal static class LevelShots
 {
     /// <summary>Frames each level runs before its picture: the vehicle drops onto its wheels and the camera settles.</summary>
-    public const int SettleFrames = 45;
+    public const int SettleFrames = 150;
 
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
     {

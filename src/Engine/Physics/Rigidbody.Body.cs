@@ -1,5 +1,7 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Engine;
@@ -30,6 +32,7 @@ public sealed partial class Rigidbody
     internal bool shapesDirty;
     internal float appliedDampingStep;
     internal Vector3 preStepVelocity;
+    internal bool sweptBoundsStale;
 
     internal JBody? body => _body;
 
@@ -156,8 +159,10 @@ public sealed partial class Rigidbody
         };
         dv = Mask(dv, _constraints, true);
         if (dv == Vector3.Zero) return;
-        _body.Velocity = (_body.Velocity.ToN() + dv).ToJ();
-        Wake();
+        ref var data = ref _body.Data;
+        var value = (data.Velocity.ToN() + dv).ToJ();
+        Restrict(ref value, data.AllowedMotion, MotionAxes.LinearX, MotionAxes.LinearY, MotionAxes.LinearZ);
+        ChangeVelocity(ref data.Velocity, value);
     }
 
     private void ApplyAngular(Vector3 t, ForceMode mode)
@@ -173,9 +178,54 @@ public sealed partial class Rigidbody
         };
         dw = Mask(dw, _constraints, false);
         if (dw == Vector3.Zero) return;
-        _body.AngularVelocity = (_body.AngularVelocity.ToN() + dw).ToJ();
+        var value = (data.AngularVelocity.ToN() + dw).ToJ();
+        Restrict(ref value, data.AllowedMotion, MotionAxes.AngularX, MotionAxes.AngularY, MotionAxes.AngularZ);
+        ChangeVelocity(ref data.AngularVelocity, value);
+    }
+
+    /// <summary>
+    /// What Jitter's velocity setters do, but for the broadphase: a body with continuous
+    /// collision has its swept bounds rebuilt in the tree on every set, and a vehicle pushed at
+    /// a few points per step paid that many tree updates. The bounds are brought up to date once,
+    /// before the step that reads them (<see cref="RefreshSweptBounds"/>), from the same final
+    /// velocities, so the step sees what it saw before.
+    /// </summary>
+    private void ChangeVelocity(ref JVector field, JVector value)
+    {
+        var b = _body!;
+        if (field != value)
+        {
+            field = value;
+            if (b.EnableCcd && !sweptBoundsStale) PhysicsWorld.Current.MarkSweptBoundsStale(this);
+        }
+        // A push that leaves the body moving keeps it from falling asleep, as the setter does.
+        if (!MathHelper.CloseToZero(in value)) b.SetActivationState(true);
         Wake();
     }
+
+    private static void Restrict(ref JVector v, MotionAxes allowed, MotionAxes x, MotionAxes y, MotionAxes z)
+    {
+        if ((allowed & x) == 0) v.X = 0f;
+        if ((allowed & y) == 0) v.Y = 0f;
+        if ((allowed & z) == 0) v.Z = 0f;
+    }
+
+    /// <summary>Rebuilds the swept bounds left stale by pushes since the last step.</summary>
+    internal void RefreshSweptBounds()
+    {
+        sweptBoundsStale = false;
+        if (_body is null || !_body.IsValid || !_body.EnableCcd) return;
+        // Triggers and wheel probes make no contacts and are swept by nobody: their boxes are
+        // brought up to date by the step itself before anything reads them.
+        var tree = _body.World.DynamicTree;
+        float dt = BroadphaseStepDt(_body.World);
+        foreach (var s in _body.Shapes)
+            if (s is not IColliderShape { QueryOnly: true }) tree.Update(s, dt);
+    }
+
+    // The step length Jitter's velocity setters size swept bounds by.
+    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "get_BroadphaseStepDt")]
+    private static extern float BroadphaseStepDt(Jitter2.World world);
 
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 

@@ -34,10 +34,11 @@ internal sealed class FocusNavigator
 
         bool shift = input.GetKey(KeyCode.LeftShift) || input.GetKey(KeyCode.RightShift);
         int dx = 0, dy = 0, tab = 0;
-        if (input.GetKeyDown(KeyCode.LeftArrow) || input.GetGamepadButtonDown(GamepadButton.DpadLeft)) dx = -1;
-        else if (input.GetKeyDown(KeyCode.RightArrow) || input.GetGamepadButtonDown(GamepadButton.DpadRight)) dx = 1;
-        else if (input.GetKeyDown(KeyCode.UpArrow) || input.GetGamepadButtonDown(GamepadButton.DpadUp)) dy = -1;
-        else if (input.GetKeyDown(KeyCode.DownArrow) || input.GetGamepadButtonDown(GamepadButton.DpadDown)) dy = 1;
+        // The ring moves on the player's menu keys (arrows unless remapped); Tab always walks it.
+        if (MenuActions.left.Down(input) || input.GetGamepadButtonDown(GamepadButton.DpadLeft)) dx = -1;
+        else if (MenuActions.right.Down(input) || input.GetGamepadButtonDown(GamepadButton.DpadRight)) dx = 1;
+        else if (MenuActions.up.Down(input) || input.GetGamepadButtonDown(GamepadButton.DpadUp)) dy = -1;
+        else if (MenuActions.down.Down(input) || input.GetGamepadButtonDown(GamepadButton.DpadDown)) dy = 1;
         else if (input.GetKeyDown(KeyCode.Tab)) tab = shift ? -1 : 1;
         // Polled every frame, so a push the keys overlap is not taken later as a new one.
         var (sx, sy) = _stick.Poll(input.GetGamepadAxis(GamepadAxis.LeftX), input.GetGamepadAxis(GamepadAxis.LeftY), now);
@@ -46,7 +47,7 @@ internal sealed class FocusNavigator
             dx = sx;
             dy = sy;
         }
-        bool submit = input.GetKeyDown(KeyCode.Return) || input.GetKeyDown(KeyCode.Space) || input.GetGamepadButtonDown(GamepadButton.South);
+        bool submit = MenuActions.press.Down(input) || input.GetGamepadButtonDown(GamepadButton.South);
         if (dx == 0 && dy == 0 && tab == 0 && !submit) return;
 
         if (!Gather(canvases)) return;

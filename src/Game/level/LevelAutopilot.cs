@@ -120,23 +120,26 @@ public sealed class LevelAutopilot : Behaviour
         foreach (var m in _movers)
         {
             if (!m || m.startedAt < 0f) continue;
-            float reach = Reach(m) + 3.2f;
-            for (float t = 0f; ; t += 0.1f)
-            {
-                float s = Travelled(t);
-                if (s > CrossingLength) break;
-                // Allow for setting off late or early by a second either way.
-                for (float slip = -1f; slip <= 1f; slip += 0.5f)
-                    if (Vector3.Distance(Flat(m.PositionAt(now + t + slip)), from + dir * s) < reach) return false;
-            }
+            float reach = Reach(m) + 3.6f;
+            // A light vehicle and a heavy one set off differently: the way must be clear for either.
+            foreach (float accel in SetOffAccels)
+                for (float t = 0f; ; t += 0.1f)
+                {
+                    float s = Travelled(t, accel);
+                    if (s > CrossingLength) break;
+                    for (float slip = -0.5f; slip <= 0.5f; slip += 0.25f)
+                        if (Vector3.Distance(Flat(m.PositionAt(now + t + slip)), from + dir * s) < reach) return false;
+                }
         }
         return true;
     }
 
-    // Distance covered from a standstill: 0.8 m/s² up to 2.5 m/s, then steady.
-    private static float Travelled(float t)
+    private static readonly float[] SetOffAccels = [0.5f, 1.2f];
+
+    // Distance covered from a standstill at an acceleration up to 2.5 m/s, then steady.
+    private static float Travelled(float t, float a)
     {
-        const float a = 0.8f, v = 2.5f;
+        const float v = 2.5f;
         float tUp = v / a;
         return t <= tUp ? 0.5f * a * t * t : 0.5f * a * tUp * tUp + v * (t - tUp);
     }

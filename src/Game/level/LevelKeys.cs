@@ -16,13 +16,17 @@ public sealed class LevelKeys : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(KeyCode.Escape) || Input.GetGamepadButtonDown(GamepadButton.Start)) TogglePause();
-        if (Input.GetKeyDown(ResetKey) && !MConstants.isGameOver && !Paused && spawner) spawner!.ResetCar();
+        if (MenuActions.back.Down(Input.state) || Input.GetGamepadButtonDown(GamepadButton.Start)) TogglePause();
+        if (DrivingActions.reset.Down(Input.state) && !MConstants.isGameOver && !Paused && spawner) spawner!.ResetCar();
     }
 
     private bool Paused => pauseMenu && pauseMenu!.gameObject.activeSelf;
 
-    private void TogglePause()
+    /// <summary>The pause menu is open.</summary>
+    public bool paused => Paused;
+
+    /// <summary>Opens the pause menu, or closes it when open (the back key's and a focus loss's way in).</summary>
+    public void TogglePause()
     {
         if (!pauseMenu) return;
         if (Paused)

@@ -9,7 +9,7 @@ public sealed class BackController : Behaviour
 
     protected override void Update()
     {
-        if (!Input.GetKeyDown(KeyCode.Escape)) return;
+        if (!MenuActions.back.Down(Input.state)) return;
         var ads = AdsManager.instance;
         if (ads != null) ads.RemoveBanner();
         SceneManager.LoadScene(MenuScene);

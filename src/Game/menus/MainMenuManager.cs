@@ -89,7 +89,7 @@ public partial class MainMenuManager : Behaviour
     protected override void Update()
     {
         // Escape is the device's back key; a gamepad's B does the same on a desktop.
-        if (!Input.GetKeyDown(KeyCode.Escape) && !Input.GetGamepadButtonDown(GamepadButton.East)) return;
+        if (!MenuActions.back.Down(Input.state) && !Input.GetGamepadButtonDown(GamepadButton.East)) return;
         // A question of the ad bridge or its host above the menu is answered "no" first.
         var quit = FindObjectOfType<QuitConfirmOverlay>();
         if (quit != null)

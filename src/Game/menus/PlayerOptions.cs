@@ -58,6 +58,16 @@ public sealed class PlayerOptions
         _path = null;
     }
 
+    /// <summary>Puts the options into effect: the key bindings, the UI scale and the palette.</summary>
+    public void Apply()
+    {
+        Vehicles.DrivingActions.Touch();
+        MenuActions.Touch();
+        KeyActions.Apply(keys);
+        UiScale.percent = uiScale;
+        ColourSafePalette.on = colourSafe;
+    }
+
     public void Save()
     {
         try

@@ -110,7 +110,15 @@ public sealed class HeadlessLevel : IDisposable
         wheelSteering = SteeringSettings.useSteeringWheelForSteering,
         pedalRampSeconds = PedalSettings.rampSeconds,
         onScreenControls = OnScreenControlsVisibility.mode.ToString(),
+        keys = CurrentKeys(),
     };
+
+    private static Dictionary<string, string[]> CurrentKeys()
+    {
+        DrivingActions.Touch();
+        MenuActions.Touch();
+        return KeyActions.Changed();
+    }
 
     private static void Apply(ReplaySettings s)
     {
@@ -118,6 +126,9 @@ public sealed class HeadlessLevel : IDisposable
         SteeringSettings.useSteeringWheelForSteering = s.wheelSteering;
         PedalSettings.rampSeconds = s.pedalRampSeconds;
         OnScreenControlsVisibility.mode = Enum.TryParse<OnScreenControlsMode>(s.onScreenControls, out var m) ? m : OnScreenControlsMode.Auto;
+        DrivingActions.Touch();
+        MenuActions.Touch();
+        KeyActions.Apply(s.keys ?? []);
     }
 
     private static void SeedProfile(ReplayFile setup)

@@ -174,11 +174,5 @@ public sealed class RunRecorder : Behaviour
         return f;
     }
 
-    private static ReplaySettings ReplaySettingsOf() => new()
-    {
-        tiltSteering = SteeringSettings.useAccelerometerForSteering,
-        wheelSteering = SteeringSettings.useSteeringWheelForSteering,
-        pedalRampSeconds = PedalSettings.rampSeconds,
-        onScreenControls = OnScreenControlsVisibility.mode.ToString(),
-    };
+    private static ReplaySettings ReplaySettingsOf() => HeadlessLevel.CurrentSettings();
 }

@@ -1,16 +1,24 @@
 using System.Numerics;
 using Engine;
+using Vehicles;
 
 namespace Game;
 
 /// <summary>
 /// Carries the direction arrow over the player's vehicle: as soon as the vehicle is in the scene
-/// the arrow moves onto it, a little above its highest part, and rides along from then on.
+/// the arrow moves onto it, above its highest part and above the chase camera's eye, and rides
+/// along from then on.
 /// </summary>
 public sealed class ArrowMount : Behaviour
 {
-    /// <summary>Height of the arrow above the top of the vehicle, metres.</summary>
-    public float clearance = 1.1f;
+    /// <summary>Least height of the arrow above the top of the vehicle, metres.</summary>
+    public float clearance = 0.6f;
+
+    /// <summary>
+    /// Height of the arrow above the chase camera's eye, metres: seen a little from below it sits
+    /// in the sky over the vehicle, clear of the road and of any bay ahead on the ground.
+    /// </summary>
+    public float overEye = 0.95f;
 
     public Transform? mountedOn { get; private set; }
 
@@ -26,8 +34,13 @@ public sealed class ArrowMount : Behaviour
             if (r.transform.IsChildOf(transform)) continue;
             top = MathF.Max(top, r.bounds.max.Y - player.transform.position.Y);
         }
+        float height = top + clearance;
+        var car = player.GetComponent<CarController>();
+        if (car is not null)
+            foreach (var chase in FindObjectsOfType<ChaseCamera>())
+                if (chase.playerCar == car) height = MathF.Max(height, chase.height + car.cameraPivotHeight * 0.5f + overEye);
         transform.SetParent(mountedOn, false);
-        transform.localPosition = new Vector3(0f, top + clearance, 0f);
+        transform.localPosition = new Vector3(0f, height, 0f);
         transform.localRotation = Quaternion.Identity;
     }
 }

@@ -1,10 +1,14 @@
+using System.Numerics;
 using Engine;
+using Vehicles;
 
 namespace Game;
 
 /// <summary>
 /// The direction arrow: it points at the checkpoint target of the moment and hides its mesh once
-/// close to it. A new target (the next point of a chain) brings the arrow back.
+/// close to it. A new target (the next point of a chain) brings the arrow back. The arrow itself
+/// faces the target; its drawn chevron lies in a plane tilted towards the camera, pointing the
+/// target's way within it, so it reads from behind and above as well as from straight above.
 /// </summary>
 public sealed class Helper : Behaviour
 {
@@ -12,6 +16,23 @@ public sealed class Helper : Behaviour
     public float DistanceToHide = 10f;
     private GameObject? _shownFor;
     private MeshRenderer? _mesh;
+    private Camera? _camera;
+    private ChaseCamera? _chase;
+
+    /// <summary>How much the chevron's face leans up rather than at the camera: 0 faces the camera square on.</summary>
+    public float upLean = 0.8f;
+
+    /// <summary>
+    /// Seen from high above (the top-down view) the chevron moves out this far, metres, the
+    /// target's way, so it does not sit on the vehicle's roof.
+    /// </summary>
+    public float ringFromAbove = 3.2f;
+
+    /// <summary>
+    /// In the hood view the camera sits under the arrow's usual spot: the chevron moves this far,
+    /// metres, ahead of the vehicle, where the driver's eye is.
+    /// </summary>
+    public float leadInHoodView = 6f;
 
     /// <summary>What the arrow points at now.</summary>
     public GameObject? CurrentTarget => Target;
@@ -32,12 +53,50 @@ public sealed class Helper : Behaviour
             if (mesh is not null) mesh.enabled = true;
         }
         var to = Target!.transform.position;
-        if (System.Numerics.Vector3.Distance(transform.position, to) <= DistanceToHide)
+        if (Vector3.Distance(transform.position, to) <= DistanceToHide)
         {
             var mesh = FirstMesh();
             if (mesh is not null) mesh.enabled = false;
         }
-        else transform.LookAt(to);
+        else
+        {
+            transform.LookAt(to);
+            Tilt(to);
+        }
+    }
+
+    private void Tilt(Vector3 to)
+    {
+        var mesh = FirstMesh();
+        if (mesh is null) return;
+        var at = transform.position;
+        var flat = new Vector3(to.X - at.X, 0f, to.Z - at.Z);
+        if (flat.LengthSquared() < 1e-6f) return;
+        flat = Vector3.Normalize(flat);
+        if (_camera == null)
+        {
+            _camera = Camera.main;
+            _chase = _camera != null ? _camera.GetComponent<ChaseCamera>() : null;
+        }
+        var spot = at;
+        if (_chase != null && _chase.cameraMode == CameraView.Hood && transform.parent is { } vehicle)
+        {
+            var ahead = vehicle.forward;
+            ahead.Y = 0f;
+            if (ahead.LengthSquared() > 1e-6f) spot += Vector3.Normalize(ahead) * leadInHoodView;
+        }
+        var toCamera = Vector3.UnitY;
+        if (_camera != null)
+        {
+            var d = _camera.transform.position - spot;
+            if (d.LengthSquared() > 1e-6f) toCamera = Vector3.Normalize(d);
+        }
+        var face = Vector3.Normalize(toCamera + Vector3.UnitY * upLean);
+        var along = flat - face * Vector3.Dot(flat, face);
+        if (along.LengthSquared() < 1e-6f) return;
+        // From high above the view looks down on the roof: the chevron steps aside the target's way.
+        float fromAbove = Math.Clamp((toCamera.Y - 0.6f) / 0.3f, 0f, 1f);
+        mesh.transform.SetPositionAndRotation(spot + flat * (ringFromAbove * fromAbove), MathUtil.LookRotation(Vector3.Normalize(along), face));
     }
 
     private MeshRenderer? FirstMesh()

@@ -22,7 +22,13 @@ public sealed class HoodCameraManager : Behaviour, IHoodView
         var car = GetComponentInParent<CarController>();
         if (car is null) return;
         foreach (var chase in FindObjectsOfType<ChaseCamera>())
-            if (chase.playerCar == car) chase.hoodCameraManager = this;
+        {
+            if (chase.playerCar != car) continue;
+            chase.hoodCameraManager = this;
+            // The view may have been chosen before this vehicle's first frame (a level that starts
+            // in the hood view, a vehicle put back while in it): nobody told this manager then.
+            if (chase.cameraMode == CameraView.Hood) showHoodCamera();
+        }
     }
 
     public void showHoodCamera()

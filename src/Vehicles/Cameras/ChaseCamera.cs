@@ -78,7 +78,7 @@ public sealed class ChaseCamera : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(ChangeViewKey) || Input.GetGamepadButtonDown(GamepadButton.Back)) ChangeCamera();
+        if (DrivingActions.camera.Down(Input.state) || Input.GetGamepadButtonDown(GamepadButton.Back)) ChangeCamera();
         if (cameraMode == CameraView.Orbit) OrbitDrag();
     }
 

@@ -68,7 +68,9 @@ public sealed class MobileDrivingControls : Behaviour, IDrivingPanel
     }
 
     private CanvasGroup? _visibilityGroup;
-    private bool _autoHidden;
+    // A desktop has keys: in the automatic mode the controls stay out of the corners until the
+    // pointer presses where one is.
+    private bool _autoHidden = true;
 
     protected override void Update()
     {

@@ -5,27 +5,22 @@ namespace Vehicles;
 
 /// <summary>
 /// Decides, every frame, whether the on-screen driving controls are drawn. On a desktop they
-/// cover a third of the window, so by default they step aside while keys or a gamepad drive.
-/// Hidden controls still take a press in the automatic mode, which brings them back.
+/// cover a third of the window, so by default they start hidden and step aside again whenever
+/// keys or a gamepad drive. Hidden controls still take a press in the automatic mode, which
+/// brings them back.
 /// </summary>
 public static class OnScreenControlsVisibility
 {
     /// <summary>The player's choice; the same for every scene.</summary>
     public static OnScreenControlsMode mode { get; set; } = OnScreenControlsMode.Auto;
 
-    private static readonly KeyCode[] DrivingKeys =
-    [
-        KeyCode.UpArrow, KeyCode.DownArrow, KeyCode.LeftArrow, KeyCode.RightArrow,
-        KeyCode.W, KeyCode.A, KeyCode.S, KeyCode.D, KeyCode.Space, KeyCode.LeftShift, KeyCode.G,
-    ];
-
     private const float StickDeadZone = 0.3f;
 
     /// <summary>True when a key or a gamepad is driving this frame.</summary>
     public static bool KeysOrPadDriving(InputState input)
     {
-        foreach (var k in DrivingKeys)
-            if (input.GetKey(k)) return true;
+        if (DrivingActions.throttle.Held(input) || DrivingActions.brake.Held(input) || DrivingActions.left.Held(input) || DrivingActions.right.Held(input)
+            || DrivingActions.handbrake.Held(input) || DrivingActions.boost.Held(input) || DrivingActions.gear.Held(input)) return true;
         if (!input.gamepadConnected) return false;
         return MathF.Abs(input.GetGamepadAxis(GamepadAxis.LeftX)) > StickDeadZone
             || input.GetGamepadAxis(GamepadAxis.RightTrigger) > StickDeadZone

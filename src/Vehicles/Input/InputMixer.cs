@@ -21,13 +21,13 @@ public static class InputMixer
         ArgumentNullException.ThrowIfNull(input);
         var d = new DriverInput();
 
-        float keyThrottle = input.GetKey(KeyCode.UpArrow) || input.GetKey(KeyCode.W) ? 1f : 0f;
-        float keyBrake = input.GetKey(KeyCode.DownArrow) || input.GetKey(KeyCode.S) ? 1f : 0f;
+        // The keys are the player's bindings (arrows and WASD unless remapped).
+        float keyThrottle = DrivingActions.throttle.Held(input) ? 1f : 0f;
+        float keyBrake = DrivingActions.brake.Held(input) ? 1f : 0f;
         keyboardPedals.Follow(keyThrottle, keyBrake, Time.timeAsDouble);
         keyThrottle = keyboardPedals.throttle;
         keyBrake = keyboardPedals.brake;
-        float keySteer = (input.GetKey(KeyCode.RightArrow) || input.GetKey(KeyCode.D) ? 1f : 0f)
-                       - (input.GetKey(KeyCode.LeftArrow) || input.GetKey(KeyCode.A) ? 1f : 0f);
+        float keySteer = (DrivingActions.right.Held(input) ? 1f : 0f) - (DrivingActions.left.Held(input) ? 1f : 0f);
 
         float padThrottle = MathF.Max(input.GetGamepadAxis(GamepadAxis.RightTrigger), input.GetGamepadButton(GamepadButton.South) ? 1f : 0f);
         float padBrake = MathF.Max(input.GetGamepadAxis(GamepadAxis.LeftTrigger), input.GetGamepadButton(GamepadButton.West) ? 1f : 0f);
@@ -35,9 +35,9 @@ public static class InputMixer
 
         d.throttle = MathF.Max(keyThrottle, Clamp01(padThrottle));
         d.brake = MathF.Max(keyBrake, Clamp01(padBrake));
-        d.handbrake = input.GetKey(KeyCode.Space) || input.GetGamepadButton(GamepadButton.East) ? 1f : 0f;
-        d.boost = input.GetKey(KeyCode.LeftShift) || input.GetKey(KeyCode.RightShift) || input.GetGamepadButton(GamepadButton.RightShoulder);
-        d.toggleGear = input.GetKeyDown(GearKey) || input.GetGamepadButtonDown(GamepadButton.North);
+        d.handbrake = DrivingActions.handbrake.Held(input) || input.GetGamepadButton(GamepadButton.East) ? 1f : 0f;
+        d.boost = DrivingActions.boost.Held(input) || input.GetGamepadButton(GamepadButton.RightShoulder);
+        d.toggleGear = DrivingActions.gear.Down(input) || input.GetGamepadButtonDown(GamepadButton.North);
 
         float steer = keySteer;
         bool absolute = false;

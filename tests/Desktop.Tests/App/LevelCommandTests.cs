@@ -49,7 +49,7 @@ public sealed class LevelCommandTests : IDisposable
     }
 
     [Theory]
-    [InlineData("--scene", "Farm_Car_Parking", "--level", "9")]
+    [InlineData("--scene", "Farm_Car_Parking", "--level", "26")]
     [InlineData("--scene", "City_Car_Parking_Final", "--vehicle", "6")]
     [InlineData("--scene", "TestDrive", "--level", "1")]
     public void A_level_or_vehicle_the_game_does_not_have_is_one_error_line_and_exit_2(params string[] args)

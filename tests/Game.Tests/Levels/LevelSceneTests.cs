@@ -38,6 +38,40 @@ public class LevelSceneTests
     }
 
     [Fact]
+    public void In_a_level_the_driving_buttons_keep_out_of_the_corners_until_the_mouse_presses_one_and_step_aside_for_keys()
+    {
+        Vehicles.OnScreenControlsVisibility.mode = Vehicles.OnScreenControlsMode.Auto;
+        using var run = new LevelRun(MConstants.GAME_MODES.LEVEL, 1);
+        var controls = HudMenuManager.instance!.GetComponentInChildren<Vehicles.MobileDrivingControls>()!;
+        var group = controls.GetComponent<Engine.UI.CanvasGroup>()!;
+        run.Host.Step(5);
+        Assert.True(controls.gasPedal!.gameObject.activeInHierarchy);
+        Assert.Equal(0f, group.alpha);
+
+        run.Keys.SetKey(KeyCode.W, true);
+        run.Host.StepSeconds(1f);
+        run.Keys.SetKey(KeyCode.W, false);
+        Assert.Equal(0f, group.alpha);
+        Assert.True(run.Car.speed > 1f, "the keys drive");
+
+        // The mouse goes where the gas pedal is: it shows the buttons and presses the pedal.
+        var gas = controls.gasPedal.GetComponent<Engine.UI.RectTransform>()!.screenRect.center;
+        run.Keys.SetPointer(gas);
+        run.Keys.SetPointerButton(true);
+        run.Host.Step(2);
+        Assert.Equal(1f, group.alpha);
+        Assert.Equal(1f, controls.gasInput);
+        run.Keys.SetPointerButton(false);
+        run.Host.Step(30);
+        Assert.Equal(1f, group.alpha);
+
+        run.Keys.SetKey(KeyCode.LeftArrow, true);
+        run.Host.Step(2);
+        run.Keys.SetKey(KeyCode.LeftArrow, false);
+        Assert.Equal(0f, group.alpha);
+    }
+
+    [Fact]
     public void A_race_takes_its_laps_from_the_players_rank()
     {
         using var run = new LevelRun(MConstants.GAME_MODES.LEVEL, 5, p => p.Rank = 7);

@@ -134,7 +134,8 @@ public sealed class SettingsAndRewardsTests
         controls.ShowControls();
         host.Step();
         var group = controls.GetComponent<CanvasGroup>()!;
-        Assert.Equal(mode == OnScreenControlsMode.Never ? 0f : 1f, group.alpha);
+        // Only "always" shows them before anything has been pressed.
+        Assert.Equal(mode == OnScreenControlsMode.Always ? 1f : 0f, group.alpha);
 
         host.Input.SetKey(KeyCode.UpArrow, true);
         host.Step(3);

@@ -74,6 +74,20 @@ public sealed class ResultScreenTests : IDisposable
         });
     }
 
+    [Theory]
+    [InlineData(1, "1st")]
+    [InlineData(2, "2nd")]
+    [InlineData(3, "3rd")]
+    [InlineData(4, "4th")]
+    [InlineData(11, "11th")]
+    [InlineData(12, "12th")]
+    [InlineData(13, "13th")]
+    [InlineData(21, "21st")]
+    [InlineData(102, "102nd")]
+    [InlineData(111, "111th")]
+    public void A_place_is_named_in_words_a_player_reads(int place, string expected) =>
+        Assert.Equal(expected, RacePlaceLabel.Ordinal(place));
+
     [Fact]
     public void Winning_an_earlier_level_again_moves_only_the_selection_on()
     {

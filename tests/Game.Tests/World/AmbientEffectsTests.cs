@@ -33,7 +33,11 @@ public sealed class AmbientEffectsTests : IDisposable
             snow = SnowfallPrefab.Build(new GameObject("Root").transform);
             snow.GetComponent<SnowController>()!.Camera = cam;
         }, new Vector3(0f, 0f, -40f), hud: false);
-        var emitter = snow.GetComponent<SnowController>()!.RainFallParticleSystem!.transform;
+        var controller = snow.GetComponent<SnowController>()!;
+        // The component's own default height, whatever the level's prefab chose.
+        Assert.Equal(25f, new GameObject("Bare").AddComponent<SnowController>().RainHeight);
+        controller.RainHeight = 25f;
+        var emitter = controller.RainFallParticleSystem!.transform;
         cam.transform.SetPositionAndRotation(new Vector3(10f, 2f, 5f), MathUtil.Euler(0f, 0f, 0f));
         _f.Host.Step();
         Near(new Vector3(10f, 27f, -2f), emitter.position);

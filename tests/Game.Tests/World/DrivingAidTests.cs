@@ -104,6 +104,23 @@ public sealed class DrivingAidTests : IDisposable
     }
 
     [Fact]
+    public void A_level_that_starts_in_the_hood_view_hides_the_body_from_the_first_frame()
+    {
+        // As the level scene does: the start view is chosen the moment the vehicle is spawned,
+        // before the vehicle's own pieces have started.
+        _f.Load(() => _f.Spawner.vehicleSpawned += _ => _f.Chase.SetView(CameraView.Hood), Vector3.Zero);
+        _f.Host.Step();
+        Assert.Equal(CameraView.Hood, _f.Chase.cameraMode);
+        var hood = _f.Player.GetComponent<HoodCameraManager>()!;
+        Assert.True(hood.IsHoodView);
+        Assert.All(hood.VehicleMain, r => Assert.False(r!.enabled));
+        Assert.True(hood.hoodCameraEntities[0]!.activeSelf);
+        // And the next view brings the body back as usual.
+        _f.Host.Tap(ChaseCamera.ChangeViewKey);
+        Assert.All(hood.VehicleMain, r => Assert.True(r!.enabled));
+    }
+
+    [Fact]
     public void The_arrow_points_at_the_target_hides_close_to_it_and_goes_at_the_end_of_the_run()
     {
         GameObject bay = null!;
@@ -125,6 +142,61 @@ public sealed class DrivingAidTests : IDisposable
         MConstants.isGameOver = true;
         _f.Host.Step();
         Assert.False(arrow.activeSelf);
+    }
+
+    [Theory]
+    [InlineData(0f, 40f)]
+    [InlineData(40f, 0f)]
+    [InlineData(-40f, 0f)]
+    [InlineData(-20f, -40f)]
+    public void The_arrows_chevron_points_the_targets_way_on_a_face_tilted_to_the_camera_above_its_eye(float x, float z)
+    {
+        GameObject bay = null!;
+        _f.Load(() => bay = CheckpointPrefab.Build(new Vector3(x, 0f, z), 0f, new Vector2(4f, 7f), isFinish: true, isStart: true), Vector3.Zero);
+        var chevron = _f.Player.GetComponentInChildren<Helper>()!.GetComponentInChildren<MeshRenderer>()!.transform;
+        _f.Host.Step(3);
+        var camera = _f.Chase.transform.position;
+        var toBay = Vector3.Normalize(new Vector3(x, 0f, z));
+        var pointing = chevron.forward;
+        var flatPointing = Vector3.Normalize(new Vector3(pointing.X, 0f, pointing.Z));
+        // Seen from above, the tip is the target's way (a target behind leans the tip down to the
+        // camera, which swings its heading a little).
+        Assert.True(Vector3.Dot(flatPointing, toBay) > (z < 0f ? 0.8f : 0.97f), $"points {pointing} for a target at {toBay}");
+        // The face looks up and towards the camera: neither edge-on nor a billboard.
+        var toCamera = Vector3.Normalize(camera - chevron.position);
+        Assert.True(Vector3.Dot(chevron.up, toCamera) > 0.6f);
+        Assert.InRange(chevron.up.Y, 0.4f, 0.9f);
+        // Over the camera's eye, so it stands in the sky rather than over the road or a bay ahead.
+        Assert.True(chevron.position.Y > camera.Y + 0.5f);
+    }
+
+    [Fact]
+    public void From_the_top_down_view_the_chevron_lies_flat_beside_the_vehicle_the_targets_way()
+    {
+        _f.Load(() => CheckpointPrefab.Build(new Vector3(40f, 0f, 0f), 0f, new Vector2(4f, 7f), isFinish: true, isStart: true), Vector3.Zero);
+        _f.Chase.SetView(CameraView.TopDown);
+        _f.Host.Step(3);
+        var chevron = _f.Player.GetComponentInChildren<Helper>()!.GetComponentInChildren<MeshRenderer>()!.transform;
+        var car = _f.Player.transform.position;
+        Assert.True(chevron.up.Y > 0.9f);
+        Assert.True(chevron.forward.X > 0.9f);
+        // Off the roof, so the view from above still shows the vehicle whole.
+        Assert.True(chevron.position.X - car.X > 2.5f);
+    }
+
+    [Fact]
+    public void From_the_hood_view_the_chevron_floats_ahead_in_sight_of_the_driver()
+    {
+        _f.Load(() => CheckpointPrefab.Build(new Vector3(20f, 0f, 60f), 0f, new Vector2(4f, 7f), isFinish: true, isStart: true), Vector3.Zero);
+        _f.Chase.SetView(CameraView.Hood);
+        _f.Host.Step(3);
+        var chevron = _f.Player.GetComponentInChildren<Helper>()!.GetComponentInChildren<MeshRenderer>()!.transform;
+        var eye = _f.Chase.transform;
+        var toChevron = chevron.position - eye.position;
+        Assert.True(Vector3.Dot(toChevron, eye.forward) > 3f, "ahead of the driver");
+        // Within the upper part of the view, not behind the camera or off its top.
+        Assert.True(MathUtil.Angle(eye.forward, toChevron) < 28f);
+        Assert.True(chevron.forward.X > 0.2f, "and still the target's way");
     }
 
     [Fact]

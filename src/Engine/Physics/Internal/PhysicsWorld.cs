@@ -21,6 +21,7 @@ internal sealed partial class PhysicsWorld : IEngineSubsystem, IBroadPhaseFilter
     private readonly List<Rigidbody> _bodies = new();
     private readonly List<Collider> _standalone = new();
     private readonly List<Rigidbody> _dirtyBodies = new();
+    private readonly List<Rigidbody> _staleSweeps = new();
     private readonly List<RigidBodyShape> _scratchShapes = new();
     private readonly List<RigidBodyShape> _scratchQuery = new();
     private readonly uint[] _layerMask = new uint[32];
@@ -29,13 +30,14 @@ internal sealed partial class PhysicsWorld : IEngineSubsystem, IBroadPhaseFilter
     private PhysicsWorld()
     {
         world = new World();
+        // Contacts solved in a repeatable order rather than the order the library's tables hand
+        // them out, which depends on what the process made before: a run replayed after other
+        // levels, or in another process, steps to the same bits.
+        world.SolveMode = SolveMode.Deterministic;
         world.BroadPhaseFilter = this;
         world.SubstepCount = 2;
         world.SolverIterations = (6, 4);
         world.AllowDeactivation = true;
-        // Contacts solved in creation order, not in the order a hash table hands them out: a run
-        // replayed in another process (or after other scenes) steps to the same bits.
-        world.SolveMode = SolveMode.Deterministic;
         Array.Fill(_layerMask, uint.MaxValue);
         _beginCollide = OnBeginCollide;
         _endCollide = OnEndCollide;
@@ -62,6 +64,27 @@ internal sealed partial class PhysicsWorld : IEngineSubsystem, IBroadPhaseFilter
     }
 
     public int BodyCount => _bodies.Count;
+
+    /// <summary>Nothing is left in the world: no body and no collider.</summary>
+    public bool IsEmpty => _bodies.Count == 0 && _standalone.Count == 0;
+
+    /// <summary>
+    /// A new empty world in this one's place, with the same layer rules. A scene built into it
+    /// steps exactly as the same scene built first thing in a fresh process: the order bodies and
+    /// contacts are kept in no longer depends on what earlier scenes made and removed.
+    /// </summary>
+    internal static void Renew(EngineRuntime rt)
+    {
+        var old = rt.physicsWorld;
+        if (old is null || !old.IsEmpty) return;
+        var fresh = new PhysicsWorld();
+        Array.Copy(old._layerMask, fresh._layerMask, old._layerMask.Length);
+        int at = rt.subsystems.IndexOf(old);
+        if (at >= 0) rt.subsystems[at] = fresh;
+        else rt.subsystems.Add(fresh);
+        rt.physicsWorld = fresh;
+        old.Dispose();
+    }
 
     // ---- layers ----
 
@@ -154,6 +177,20 @@ internal sealed partial class PhysicsWorld : IEngineSubsystem, IBroadPhaseFilter
             DetachCollider(c);
             AttachCollider(c, null);
         }
+    }
+
+    /// <summary>A body pushed since the last step: its swept bounds are rebuilt once before the next.</summary>
+    public void MarkSweptBoundsStale(Rigidbody rb)
+    {
+        rb.sweptBoundsStale = true;
+        _staleSweeps.Add(rb);
+    }
+
+    private void RefreshSweptBounds()
+    {
+        var stale = _staleSweeps;
+        for (int i = 0; i < stale.Count; i++) stale[i].RefreshSweptBounds();
+        stale.Clear();
     }
 
     public void MarkDirty(Rigidbody rb)
@@ -303,6 +340,8 @@ internal sealed partial class PhysicsWorld : IEngineSubsystem, IBroadPhaseFilter
     public void FixedStep(float dt)
     {
         if (dt <= 0) return;
+        // Before anything moves a body: where the pushes of the scripts left the velocities.
+        RefreshSweptBounds();
         PrepareForQuery();
         if (dt != stepDt)
         {

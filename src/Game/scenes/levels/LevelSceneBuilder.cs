@@ -63,6 +63,7 @@ public static class LevelSceneBuilder
         new GameObject("CheckPoints").AddComponent<CheckPointController>();
         new GameObject("Skidmarks").AddComponent<SkidmarkManager>();
         new GameObject("GuideLines").AddComponent<GuideLineRules>();
+        new GameObject("ColourSafePalette").AddComponent<ColourSafePalette>();
 
         // The manager comes before the roots and the HUD: it picks the level as the scene goes
         // live, so the level's own pieces find it when they are created.
@@ -123,6 +124,7 @@ public static class LevelSceneBuilder
         var keys = ui.hud.gameObject.AddComponent<LevelKeys>();
         keys.spawner = spawner;
         keys.pauseMenu = ui.pause;
+        ui.hud.gameObject.AddComponent<FocusPause>().keys = keys;
     }
 
     // The level's start: its camera, and the ad facade's start-of-level requests.
@@ -140,6 +142,11 @@ public static class LevelSceneBuilder
                 var pilot = vehicle.AddComponent<AIDriver>();
                 pilot.waypointsContainer = layout.GetComponentInChildren<WaypointsContainer>(true);
                 pilot.topSpeed = 120f;
+            }
+            else if (LevelLaunch.autopilot && !EngineObject.FindObjectOfType<LevelAutopilot>())
+            {
+                // Any other level is driven the way it is won: its plan, through the vehicle's own controls.
+                new GameObject("LevelAutopilot").AddComponent<LevelAutopilot>();
             }
         }
         if (!AdsManager.instance) return;

@@ -3,10 +3,32 @@ using Engine;
 
 namespace Game.Scenes;
 
-/// <summary>The direction arrow: a bright 3D arrow floating over the player's vehicle that points at the current target.</summary>
+/// <summary>
+/// The direction arrow: a flat yellow arrow with a dark rim, floating over the player's vehicle
+/// and pointing at the current target. The arrow's logic tilts it towards the camera, so from
+/// the chase view behind and above it reads as an arrow rather than an edge.
+/// </summary>
 public static class DirectionArrowPrefab
 {
     public static readonly Color ArrowColor = new(1f, 0.82f, 0.1f);
+
+    /// <summary>The rim: dark enough to stand out on sky, grass, asphalt and concrete alike.</summary>
+    public static readonly Color RimColor = new(0.13f, 0.1f, 0.04f);
+
+    // The arrow's outline in its own plane (x across, z along the way it points), clockwise seen
+    // from its face: the shaft's back corner, its neck, the head's wing, the tip, and back down
+    // the other side. A shaft makes the way unmistakable: a bare head, seen at a slant, can read
+    // as pointing from any of its corners.
+    private static readonly Vector2[] Outline =
+    [
+        new(-0.2f, -0.55f), new(-0.2f, -0.05f), new(-0.58f, -0.05f), new(0f, 0.6f),
+        new(0.58f, -0.05f), new(0.2f, -0.05f), new(0.2f, -0.55f),
+    ];
+
+    // The head, then the shaft (indices into the outline), wound clockwise seen from the face.
+    private static readonly int[] FaceTriangles = [2, 3, 4, 0, 1, 5, 0, 5, 6];
+
+    private const float Thickness = 0.06f, RimWidth = 0.075f;
 
     /// <summary>
     /// Builds the arrow under <paramref name="parent"/> (the gameplay camera, say); as soon as the
@@ -26,34 +48,78 @@ public static class DirectionArrowPrefab
         if (mount) root.AddComponent<ArrowMount>();
         var helper = root.AddComponent<Helper>();
         helper.DistanceToHide = distanceToHide;
+        var shape = Outline;
+        var rim = Offset(shape, RimWidth);
         var mesh = PrefabKit.Combine("Arrow",
-            (MeshFactory.Box(0.4f, 0.24f, 0.9f), new Vector3(0f, 0f, -0.45f), default, ArrowColor),
-            (ArrowHead(1.1f, 0.8f, 0.24f), new Vector3(0f, 0f, 0f), default, ArrowColor));
-        var go = PrefabKit.Visual(root.transform, "Mesh", mesh, new Material(Color.white, "Arrow") { emissionColor = new Color(0.35f, 0.25f, 0f) });
+            (Face(shape, Thickness), default, default, ArrowColor),
+            (Sides(shape, 0f, Thickness), default, default, new Color(0.85f, 0.55f, 0.05f)),
+            // The rim sits a little behind the face: its border shows round it, and the two never fight.
+            (Face(rim, Thickness * 0.4f), default, default, RimColor),
+            (Sides(rim, -Thickness * 0.6f, Thickness * 0.4f), default, default, RimColor),
+            (Face(rim, -Thickness * 0.6f, down: true), default, default, RimColor));
+        // Unlit: a sign, not a thing in the world; it keeps its colours in the shade and at dusk.
+        var go = PrefabKit.Visual(root.transform, "Mesh", mesh, new Material(Color.white, "Arrow") { unlit = true });
         go.GetComponent<MeshRenderer>()!.shadowCastingMode = ShadowCastingMode.Off;
         return root;
     }
 
-    /// <summary>A triangular slab pointing along +z: its base edge at z = 0, flat faces up and down.</summary>
-    private static Mesh ArrowHead(float width, float length, float thickness)
+    /// <summary>The outline pushed out by <paramref name="by"/> on every edge (mitred corners).</summary>
+    private static Vector2[] Offset(Vector2[] shape, float by)
     {
-        float hw = width / 2f, ht = thickness / 2f;
-        Vector3 l = new(-hw, 0f, 0f), r = new(hw, 0f, 0f), tip = new(0f, 0f, length), up = new(0f, ht, 0f);
+        int n = shape.Length;
+        var result = new Vector2[n];
+        for (int i = 0; i < n; i++)
+        {
+            var prev = shape[(i + n - 1) % n];
+            var here = shape[i];
+            var next = shape[(i + 1) % n];
+            // Clockwise outline: the outward normal of an edge is its direction turned left.
+            var a = OutwardNormal(prev, here);
+            var b = OutwardNormal(here, next);
+            var push = (a + b) * (by / (1f + Vector2.Dot(a, b)));
+            // A sharp wing would grow a long spike: cut the mitre short, the rim thins a little there.
+            float most = 2.2f * by;
+            if (push.Length() > most) push *= most / push.Length();
+            result[i] = here + push;
+        }
+        return result;
+    }
+
+    private static Vector2 OutwardNormal(Vector2 from, Vector2 to)
+    {
+        var d = Vector2.Normalize(to - from);
+        return new Vector2(-d.Y, d.X);
+    }
+
+    /// <summary>The flat face at height <paramref name="y"/>, facing up (or down).</summary>
+    private static Mesh Face(Vector2[] s, float y, bool down = false)
+    {
+        var v = new Vector3[s.Length];
+        for (int i = 0; i < s.Length; i++) v[i] = new Vector3(s[i].X, y, s[i].Y);
+        var t = (int[])FaceTriangles.Clone();
+        if (down)
+            for (int i = 0; i < t.Length; i += 3) (t[i + 1], t[i + 2]) = (t[i + 2], t[i + 1]);
+        var mesh = new Mesh { name = "ArrowFace", vertices = v, triangles = t };
+        mesh.normals = Enumerable.Repeat(down ? -Vector3.UnitY : Vector3.UnitY, v.Length).ToArray();
+        mesh.RecalculateBounds();
+        return mesh;
+    }
+
+    /// <summary>The walls round the outline between heights <paramref name="y0"/> and <paramref name="y1"/>.</summary>
+    private static Mesh Sides(Vector2[] s, float y0, float y1)
+    {
         var v = new List<Vector3>();
         var t = new List<int>();
-        void Face(params Vector3[] corners)
+        for (int i = 0; i < s.Length; i++)
         {
-            int b = v.Count;
-            v.AddRange(corners);
-            for (int k = 1; k + 1 < corners.Length; k++) t.AddRange([b, b + k, b + k + 1]);
+            var a = s[i];
+            var b = s[(i + 1) % s.Length];
+            int k = v.Count;
+            // Wound clockwise seen from outside (the engine's front faces).
+            v.AddRange([new(b.X, y0, b.Y), new(b.X, y1, b.Y), new(a.X, y1, a.Y), new(a.X, y0, a.Y)]);
+            t.AddRange([k, k + 1, k + 2, k, k + 2, k + 3]);
         }
-        // Corners wound clockwise seen from outside (the engine's front faces).
-        Face(l + up, tip + up, r + up);
-        Face(l - up, r - up, tip - up);
-        Face(l - up, l + up, r + up, r - up);
-        Face(r - up, r + up, tip + up, tip - up);
-        Face(tip - up, tip + up, l + up, l - up);
-        var mesh = new Mesh { name = "ArrowHead", vertices = [.. v], triangles = [.. t] };
+        var mesh = new Mesh { name = "ArrowSides", vertices = [.. v], triangles = [.. t] };
         mesh.RecalculateNormals();
         mesh.RecalculateBounds();
         return mesh;

@@ -16,20 +16,22 @@ public static class SnowfallPrefab
         var nozzle = PrefabKit.Child(emitter.transform, "Flakes");
         nozzle.transform.localRotation = MathUtil.Euler(90f, 0f, 0f);
         var ps = nozzle.AddComponent<ParticleSystem>();
-        ps.maxParticles = 2500;
+        ps.maxParticles = 6000;
         ps.startColor = Flake;
         ps.endColor = new Color(1f, 1f, 1f, 0.6f);
-        ps.startSize = 0.12f;
-        ps.startLifetime = 7f;
-        ps.startSpeed = 3.2f;
+        ps.startSize = 0.16f;
+        ps.startLifetime = 6f;
+        ps.startSpeed = 3.5f;
         ps.randomness = 0.5f;
         ps.shapeAngle = 6f;
-        ps.shapeRadius = 38f;
+        ps.shapeRadius = 30f;
         ps.gravityModifier = 0f;
         var em = ps.emission;
-        em.rateOverTime = 340f;
+        em.rateOverTime = 950f;
         var snow = go.AddComponent<SnowController>();
         snow.RainFallParticleSystem = emitter;
+        // Low enough that the first flakes reach the view within a few seconds of the start.
+        snow.RainHeight = 14f;
         return go;
     }
 }
