@@ -62,7 +62,7 @@ internal sealed class RenderBenchmark : IBenchmark
             for (int i = 0; i < 20; i++) host.Frame();
 
             var ours = new double[Frames];
-            double update = 0, draw = 0, present = 0;
+            double update = 0, draw = 0, present = 0, ui = 0;
             long gcBefore = GC.GetAllocatedBytesForCurrentThread();
             int rebuildsBefore = RenderWorld.Get().batcher.rebuilds;
             for (int i = 0; i < Frames; i++)
@@ -74,6 +74,7 @@ internal sealed class RenderBenchmark : IBenchmark
                 update += host.lastUpdateMs;
                 draw += host.lastDrawMs;
                 present += host.lastPresentMs;
+                ui += host.lastUiMs;
             }
             long allocated = GC.GetAllocatedBytesForCurrentThread() - gcBefore;
             double mean = ours.Average();
@@ -92,6 +93,7 @@ internal sealed class RenderBenchmark : IBenchmark
             Print(output, "engine_ms_mean" + s, update / Frames);
             Print(output, "draw_ms_mean" + s, draw / Frames);
             Print(output, "present_ms_mean" + s, present / Frames);
+            Print(output, "ui_ms_mean" + s, ui / Frames);
             Print(output, "allocated_bytes_per_frame" + s, (double)allocated / Frames);
             _lastP50[quality] = p50;
         }

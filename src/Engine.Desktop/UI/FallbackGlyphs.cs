@@ -33,6 +33,9 @@ internal sealed unsafe class FallbackGlyphs : IDisposable
     /// <summary>The font of the glyphs in the atlas; valid while <see cref="Has"/> is true for a code point.</summary>
     public Font font => _font;
 
+    /// <summary>Changes whenever a code point starts or stops being drawn from here: text laid out before then is laid out again.</summary>
+    public int version { get; private set; }
+
     /// <summary>True when the code point is drawn from this font.</summary>
     public bool Has(int codepoint) => _owns && _inAtlasSet.Contains(codepoint);
 
@@ -64,6 +67,7 @@ internal sealed unsafe class FallbackGlyphs : IDisposable
             _choice = _lookup.Result;
             _lookedUp = true;
             _lookup = null;
+            version++;
             if (_choice is null) Debug.Log("no installed font has the glyphs of some of the game's texts; they are drawn with the UI font");
         }
         _stale = false;
@@ -84,12 +88,14 @@ internal sealed unsafe class FallbackGlyphs : IDisposable
             _choice = null;
             _inAtlas.Clear();
             _inAtlasSet.Clear();
+            version++;
             return;
         }
         FontProvider.Smooth(ref made);
         if (_owns) Raylib.UnloadFont(_font);
         _font = made;
         _owns = true;
+        version++;
     }
 
     public void Dispose()

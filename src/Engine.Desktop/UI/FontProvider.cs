@@ -13,16 +13,60 @@ internal sealed unsafe class FontProvider : IDisposable
     public const int AtlasSize = 64;
     private readonly bool _ownsRegular, _ownsBold;
 
-    public FontProvider()
+    /// <summary>
+    /// Looks the font files up and packs their glyphs on a worker thread: started early, the
+    /// fontconfig processes and the glyph rasterising overlap the rest of the start.
+    /// </summary>
+    public static Task<PreparedFonts> Prepare() => Task.Run(() =>
     {
         // Both lookups start a fontconfig process: run them side by side.
-        var regularFile = Task.Run(() => FindFontFile("sans-serif:style=Regular"));
         var boldFile = Task.Run(() => FindFontFile("sans-serif:style=Bold"));
-        (regular, _ownsRegular) = Load(regularFile.Result);
-        (bold, _ownsBold) = Load(boldFile.Result);
-        if (!_ownsBold && _ownsRegular) bold = regular;
+        string? regularPath = FindFontFile("sans-serif:style=Regular");
+        string? boldPath = boldFile.Result;
+        SharedFontAtlas? atlas = null;
+        if (regularPath is not null)
+        {
+            string[] files = boldPath is null || boldPath == regularPath ? [regularPath] : [regularPath, boldPath];
+            atlas = SharedFontAtlas.Build(files, AtlasSize, Codepoints());
+        }
+        return new PreparedFonts(regularPath, boldPath, atlas);
+    });
+
+    /// <summary>Makes the fonts on the window's thread from what <see cref="Prepare"/> made (prepared here when not given).</summary>
+    public FontProvider(Task<PreparedFonts>? prepared = null)
+    {
+        var (regularPath, boldPath, atlas) = (prepared ?? Prepare()).Result;
+        if (atlas is not null && atlas.Upload())
+        {
+            _shared = atlas;
+            regular = atlas.fonts[0];
+            bold = atlas.fonts[^1];
+            _ownsRegular = _ownsBold = true;
+        }
+        else
+        {
+            if (regularPath is not null) Debug.Log("the UI fonts could not be packed into one atlas; loading them one by one");
+            atlas?.Dispose();
+            (regular, _ownsRegular) = Load(regularPath);
+            (bold, _ownsBold) = Load(boldPath);
+            if (!_ownsBold && _ownsRegular) bold = regular;
+        }
         isFallback = !_ownsRegular;
         fallback = new FallbackGlyphs(Has);
+    }
+
+    private readonly SharedFontAtlas? _shared;
+
+    /// <summary>The atlas both UI fonts share with the shapes' white texels; null with the built-in font, whose texture the shapes use already.</summary>
+    public SharedFontAtlas? shared => _shared;
+
+    private static int[] Codepoints()
+    {
+        var codepoints = new List<int>();
+        for (int c = 32; c < 127; c++) codepoints.Add(c);
+        for (int c = 160; c < 256; c++) codepoints.Add(c);
+        codepoints.AddRange(Signs);
+        return codepoints.ToArray();
     }
 
     /// <summary>A second font for the code points of drawn texts the UI font does not hold.</summary>
@@ -49,11 +93,8 @@ internal sealed unsafe class FontProvider : IDisposable
     {
         if (path is not null)
         {
-            var codepoints = new List<int>();
-            for (int c = 32; c < 127; c++) codepoints.Add(c);
-            for (int c = 160; c < 256; c++) codepoints.Add(c);
-            codepoints.AddRange(Signs);
-            var font = Raylib.LoadFontEx(path, AtlasSize, codepoints.ToArray(), codepoints.Count);
+            var codepoints = Codepoints();
+            var font = Raylib.LoadFontEx(path, AtlasSize, codepoints, codepoints.Length);
             if (font.Texture.Id != 0 && font.GlyphCount > 0)
             {
                 Smooth(ref font);
@@ -170,6 +211,11 @@ internal sealed unsafe class FontProvider : IDisposable
     public void Dispose()
     {
         fallback.Dispose();
+        if (_shared is not null)
+        {
+            _shared.Dispose();
+            return;
+        }
         if (_ownsRegular) Raylib.UnloadFont(regular);
         if (_ownsBold && bold.Texture.Id != regular.Texture.Id) Raylib.UnloadFont(bold);
     }

@@ -6,48 +6,129 @@ using RlColor = Raylib_cs.Color;
 namespace Engine.Desktop;
 
 /// <summary>
-/// Lays out and draws text glyph by glyph straight from the string, so drawing allocates
-/// nothing: word wrap inside the rectangle, alignment, shrink-to-fit and a drop shadow. A glyph
-/// the UI font lacks is drawn from the fallback font.
+/// Lays out and draws text: word wrap inside the rectangle, alignment, shrink-to-fit and a drop
+/// shadow. Each label's layout is kept (<see cref="TextLayout"/>) until its text, box size, font
+/// size or style changes, so a frame of unchanged labels measures nothing and allocates nothing;
+/// it only copies the glyph quads into the window library's batch. A glyph the UI font lacks is
+/// drawn from the fallback font.
 /// </summary>
 internal sealed unsafe class TextPainter
 {
+    /// <summary>Frames a label may go undrawn before its layout is let go.</summary>
+    private const int KeepFrames = 240;
+
     private readonly FontProvider _fonts;
     private readonly int[] _lineStart = new int[64];
     private readonly int[] _lineEnd = new int[64];
     private readonly float[] _lineWidth = new float[64];
+    private readonly Dictionary<object, TextLayout> _layouts = new(ReferenceEqualityComparer.Instance);
+    private readonly List<object> _stale = new();
+    private int _frame;
 
     public TextPainter(FontProvider fonts) => _fonts = fonts;
 
-    public void Draw(string text, Rect box, float size, TextAnchor anchor, bool bold, bool bestFit, bool shadow, RlColor color)
+    /// <summary>Layouts made for labels gone from the screen.</summary>
+    public int cachedLayouts => _layouts.Count;
+
+    /// <summary>Layouts made since the start: stays put while the texts on screen do not change.</summary>
+    public int layoutsMade { get; private set; }
+
+    /// <summary>Called once a UI frame: now and then lets go of the layouts of labels no longer drawn.</summary>
+    public void BeginFrame()
+    {
+        _frame++;
+        if (_frame % KeepFrames != 0) return;
+        foreach (var (owner, layout) in _layouts)
+            if (_frame - layout.lastDrawnFrame > KeepFrames) _stale.Add(owner);
+        for (int i = 0; i < _stale.Count; i++) _layouts.Remove(_stale[i]);
+        _stale.Clear();
+    }
+
+    /// <summary>Draws a label's text; <paramref name="owner"/> is the label, whose layout is kept between frames.</summary>
+    public void Draw(object owner, string text, Rect box, float size, TextAnchor anchor, bool bold, bool bestFit, bool shadow, RlColor color)
     {
         if (string.IsNullOrEmpty(text) || box.width <= 0 || box.height <= 0 || color.A == 0) return;
-        var font = bold ? _fonts.bold : _fonts.regular;
-        _fonts.fallback.Prepare(text);
-        int lines = Layout(font, text, box.width, size);
+        var extra = _fonts.fallback;
+        if (!_layouts.TryGetValue(owner, out var layout))
+        {
+            layout = new TextLayout();
+            _layouts.Add(owner, layout);
+            Prepare(layout, text, box, size, anchor, bold, bestFit);
+        }
+        else
+        {
+            if (layout.needsFallback && string.Equals(layout.text, text, StringComparison.Ordinal)) extra.Prepare(text);
+            if (!layout.Matches(text, box.width, box.height, size, anchor, bold, bestFit, extra.version))
+                Prepare(layout, text, box, size, anchor, bold, bestFit);
+        }
+        layout.lastDrawnFrame = _frame;
+
+        var atlas = (bold ? _fonts.bold : _fonts.regular).Texture;
+        var shadowColor = new RlColor((byte)0, (byte)0, (byte)0, (byte)(color.A * 0.55f));
+        float dx = layout.drawnSize * 0.06f, dy = layout.drawnSize * 0.08f;
+        for (int l = 0; l < layout.lineCount; l++)
+        {
+            int from = layout.lineStart[l], to = layout.lineStart[l + 1];
+            if (shadow) DrawQuads(layout, from, to, atlas, box.x + dx, box.y + dy, shadowColor);
+            DrawQuads(layout, from, to, atlas, box.x, box.y, color);
+        }
+    }
+
+    private void DrawQuads(TextLayout layout, int from, int to, Raylib_cs.Texture2D atlas, float x, float y, RlColor color)
+    {
+        var extra = _fonts.fallback.font.Texture;
+        for (int i = from; i < to; i++)
+        {
+            var p = layout.place[i];
+            var dst = new Rectangle(x + p.X, y + p.Y, p.Width, p.Height);
+            Raylib.DrawTexturePro(layout.fromFallback[i] ? extra : atlas, layout.source[i], dst, Vector2.Zero, 0f, color);
+        }
+    }
+
+    private void Prepare(TextLayout layout, string text, Rect box, float size, TextAnchor anchor, bool bold, bool bestFit)
+    {
+        var extra = _fonts.fallback;
+        extra.Prepare(text);
+        layout.text = text;
+        layout.boxWidth = box.width;
+        layout.boxHeight = box.height;
+        layout.fontSize = size;
+        layout.anchor = anchor;
+        layout.bold = bold;
+        layout.bestFit = bestFit;
+        layout.fallbackVersion = extra.version;
+        layout.needsFallback = false;
+        for (int i = 0; i < text.Length; i++)
+            if (text[i] >= 32 && !FontProvider.Has(text[i])) { layout.needsFallback = true; break; }
+        layoutsMade++;
+        Build(layout, bold ? _fonts.bold : _fonts.regular, text, box.width, box.height, size, anchor, bestFit);
+    }
+
+    /// <summary>Lays the text out in a box at the origin: lines, alignment, shrink-to-fit, and each glyph's quad.</summary>
+    private void Build(TextLayout layout, Font font, string text, float boxWidth, float boxHeight, float size, TextAnchor anchor, bool bestFit)
+    {
+        int lines = Layout(font, text, boxWidth, size);
         if (bestFit)
         {
-            for (int guard = 0; guard < 24 && size > 6f && (lines * size * 1.15f > box.height || MaxWidth(lines) > box.width + 0.5f); guard++)
+            for (int guard = 0; guard < 24 && size > 6f && (lines * size * 1.15f > boxHeight || MaxWidth(lines) > boxWidth + 0.5f); guard++)
             {
                 size *= 0.9f;
-                lines = Layout(font, text, box.width, size);
+                lines = Layout(font, text, boxWidth, size);
             }
         }
+        layout.Clear();
+        layout.drawnSize = size;
         float lineH = size * 1.15f;
         float total = lines * lineH - (lineH - size);
         int col = (int)anchor % 3, row = (int)anchor / 3;
-        float y = row switch { 0 => box.y, 1 => box.y + (box.height - total) / 2, _ => box.y + box.height - total };
+        float y = row switch { 0 => 0f, 1 => (boxHeight - total) / 2, _ => boxHeight - total };
         float spacing = _fonts.Spacing(size);
         for (int l = 0; l < lines; l++)
         {
             float w = _lineWidth[l];
-            float x = col switch { 0 => box.x, 1 => box.x + (box.width - w) / 2, _ => box.x + box.width - w };
-            if (shadow)
-            {
-                var sc = new RlColor((byte)0, (byte)0, (byte)0, (byte)(color.A * 0.55f));
-                DrawLine(font, text, _lineStart[l], _lineEnd[l], new Vector2(x + size * 0.06f, y + size * 0.08f), size, spacing, sc);
-            }
-            DrawLine(font, text, _lineStart[l], _lineEnd[l], new Vector2(x, y), size, spacing, color);
+            float x = col switch { 0 => 0f, 1 => (boxWidth - w) / 2, _ => boxWidth - w };
+            layout.BeginLine();
+            AddLine(layout, font, text, _lineStart[l], _lineEnd[l], new Vector2(x, y), size, spacing);
             y += lineH;
         }
     }
@@ -59,16 +140,30 @@ internal sealed unsafe class TextPainter
         return m;
     }
 
-    private void DrawLine(Font font, string text, int start, int end, Vector2 pos, float size, float spacing, RlColor color)
+    private void AddLine(TextLayout layout, Font font, string text, int start, int end, Vector2 pos, float size, float spacing)
     {
         var extra = _fonts.fallback;
         for (int i = start; i < end; i++)
         {
             int cp = text[i];
-            if (extra.Has(cp)) Raylib.DrawTextCodepoint(extra.font, cp, pos, size, color);
-            else if (cp != ' ' && !extra.Waiting(cp)) Raylib.DrawTextCodepoint(font, cp, pos, size, color);
+            if (extra.Has(cp)) AddGlyph(layout, extra.font, cp, pos, size, true);
+            else if (cp != ' ' && !extra.Waiting(cp)) AddGlyph(layout, font, cp, pos, size, false);
             pos.X += Advance(font, cp, size) + spacing;
         }
+    }
+
+    /// <summary>The glyph's quad placed as the window library places a single drawn code point.</summary>
+    private static void AddGlyph(TextLayout layout, Font font, int cp, Vector2 pos, float size, bool fallback)
+    {
+        int g = Raylib.GetGlyphIndex(font, cp);
+        float scale = size / font.BaseSize;
+        float pad = font.GlyphPadding;
+        var rec = font.Recs[g];
+        var info = font.Glyphs[g];
+        var dst = new Rectangle(pos.X + info.OffsetX * scale - pad * scale, pos.Y + info.OffsetY * scale - pad * scale,
+            (rec.Width + 2f * pad) * scale, (rec.Height + 2f * pad) * scale);
+        var src = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2f * pad, rec.Height + 2f * pad);
+        layout.Add(src, dst, fallback);
     }
 
     private float Advance(Font font, int cp, float size)

@@ -234,6 +234,7 @@ internal sealed partial class EngineRuntime
         old.isLive = false;
         _destroyQueue.Clear();
         _delayedDestroys.RemoveAll(d => d.obj.destroyed);
+        PhysicsWorld.Renew(this);
 
         var scene = new Scene(name, live: false);
         activeScene = scene;

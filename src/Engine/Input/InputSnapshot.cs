@@ -11,6 +11,7 @@ internal sealed class InputSnapshot
     public Vector2 pointer;
     public bool pointerHeld;
     public bool connected;
+    public bool focused = true;
     public Vector3 tilt = new(0, -1, 0);
 
     public void EnsureSize(InputState s)

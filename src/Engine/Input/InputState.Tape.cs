@@ -5,6 +5,12 @@ namespace Engine;
 // What an input tape reads before a frame resolves the raw input, and writes back when it plays.
 public sealed partial class InputState
 {
+    /// <summary>Whether the game's window has the keyboard; hosts without windows stay focused.</summary>
+    public bool windowFocused { get; private set; } = true;
+
+    /// <summary>Hosts report the window gaining or losing focus here, before the frame.</summary>
+    public void SetWindowFocused(bool focused) => windowFocused = focused;
+
     /// <summary>While set, every frame's raw input is written to this tape before the frame reads it.</summary>
     public InputTape? recording { get; set; }
 

@@ -14,7 +14,7 @@ public sealed class InputTape
 {
     internal const byte End = 0, KeyOn = 1, KeyOff = 2, KeyPressed = 3, KeyReleased = 4, PadOn = 5, PadOff = 6,
         Axis = 7, Pointer = 8, PointerOn = 9, PointerOff = 10, PointerPressed = 11, PointerReleased = 12,
-        Scroll = 13, ConnectedOn = 14, ConnectedOff = 15, Tilt = 16;
+        Scroll = 13, ConnectedOn = 14, ConnectedOff = 15, Tilt = 16, FocusOn = 17, FocusOff = 18;
 
     private readonly TapeWriter _w = new();
     private readonly InputSnapshot _last = new();
@@ -62,6 +62,7 @@ public sealed class InputTape
             w.Write(s.rawScroll.Y);
         }
         if (s.rawConnected != last.connected) { w.Write(s.rawConnected ? ConnectedOn : ConnectedOff); last.connected = s.rawConnected; }
+        if (s.windowFocused != last.focused) { w.Write(s.windowFocused ? FocusOn : FocusOff); last.focused = s.windowFocused; }
         if (s.rawTilt != last.tilt)
         {
             w.Write(Tilt);

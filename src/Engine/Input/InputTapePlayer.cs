@@ -56,6 +56,8 @@ public sealed class InputTapePlayer : IDisposable
                     case InputTape.Scroll: s.rawScroll += new Vector2(_r.ReadSingle(), _r.ReadSingle()); break;
                     case InputTape.ConnectedOn: s.rawConnected = true; break;
                     case InputTape.ConnectedOff: s.rawConnected = false; break;
+                    case InputTape.FocusOn: s.SetWindowFocused(true); break;
+                    case InputTape.FocusOff: s.SetWindowFocused(false); break;
                     case InputTape.Tilt: s.rawTilt = new Vector3(_r.ReadSingle(), _r.ReadSingle(), _r.ReadSingle()); break;
                     default: throw new InvalidDataException($"input tape: unknown entry {tag} in frame {framesPlayed + 1}");
                 }

@@ -14,6 +14,12 @@ public static class MenuActions
     /// <summary>The device's back key: Escape on a desktop.</summary>
     public static readonly KeyAction back = KeyActions.Register("menu.back", "Back / pause", Group, KeyCode.Escape);
 
+    // A static constructor makes the first call of any member (Touch) register every action,
+    // not just the first read of a field.
+    static MenuActions()
+    {
+    }
+
     /// <summary>Makes sure the actions exist (they register when this class is first used).</summary>
     public static void Touch() { }
 }

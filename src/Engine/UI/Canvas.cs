@@ -35,7 +35,7 @@ public sealed class Canvas : Component
     private static float _userScale = 1f;
 
     /// <summary>A larger UI still leaves every screen this many reference pixels of height, so nothing is cut off.</summary>
-    public const float MinScaledHeight = 600f;
+    public const float MinScaledHeight = 540f;
 
     /// <summary>Scale from reference pixels to window pixels.</summary>
     public float scaleFactor

@@ -22,7 +22,11 @@ public sealed class LevelKeys : Behaviour
 
     private bool Paused => pauseMenu && pauseMenu!.gameObject.activeSelf;
 
-    private void TogglePause()
+    /// <summary>The pause menu is open.</summary>
+    public bool paused => Paused;
+
+    /// <summary>Opens the pause menu, or closes it when open (the back key's and a focus loss's way in).</summary>
+    public void TogglePause()
     {
         if (!pauseMenu) return;
         if (Paused)

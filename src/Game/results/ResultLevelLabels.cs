@@ -27,7 +27,23 @@ public sealed class ResultLevelLabels : Behaviour
                 : "Next up: Level " + (level + 1);
         }
         // The screen has decided the offer by now: it opens before the card's labels.
-        if (lossHint != null) lossHint.SetActive(skipOffer == null || !skipOffer.activeSelf);
+        if (lossHint != null)
+        {
+            lossHint.SetActive(skipOffer == null || !skipOffer.activeSelf);
+            // A race is lost by the place, not by haste: say what it takes.
+            var hint = lossHint.GetComponent<Text>();
+            if (hint != null) hint.text = IsRace() ? RaceLossHint : LossHint;
+        }
+    }
+
+    public const string LossHint = "Take it slow and try again.";
+    public const string RaceLossHint = "Only first place wins: try again.";
+
+    private static bool IsRace()
+    {
+        var level = LevelsManager.Current;
+        var layout = level ? level!.GetComponent<LevelLayout>() : null;
+        return layout is not null && layout.isRace;
     }
 
     public static string PlaceName(MConstants.GAME_MODES mode) => mode switch

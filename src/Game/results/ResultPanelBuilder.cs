@@ -109,7 +109,7 @@ public static class ResultPanelBuilder
         var winNext = BuildWinPanel(c, screen, labels);
         var lossRetry = BuildLossPanel(c, screen);
         labels.skipOffer = screen.skipButton;
-        labels.lossHint = Label(screen.FailUI!.transform, "Hint", "Take it slow and try again.", 22, Ink, 360, 40).gameObject;
+        labels.lossHint = Label(screen.FailUI!.transform, "Hint", ResultLevelLabels.LossHint, 22, Ink, 360, 40).gameObject;
         ResultStars.Build(c);
         RacePlaceLabel.Build(c, Inset, Muted);
         return (winNext, lossRetry);

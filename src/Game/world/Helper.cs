@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Vehicles;
 
 namespace Game;
 
@@ -16,6 +17,7 @@ public sealed class Helper : Behaviour
     private GameObject? _shownFor;
     private MeshRenderer? _mesh;
     private Camera? _camera;
+    private ChaseCamera? _chase;
 
     /// <summary>How much the chevron's face leans up rather than at the camera: 0 faces the camera square on.</summary>
     public float upLean = 0.8f;
@@ -25,6 +27,12 @@ public sealed class Helper : Behaviour
     /// target's way, so it does not sit on the vehicle's roof.
     /// </summary>
     public float ringFromAbove = 3.2f;
+
+    /// <summary>
+    /// In the hood view the camera sits under the arrow's usual spot: the chevron moves this far,
+    /// metres, ahead of the vehicle, where the driver's eye is.
+    /// </summary>
+    public float leadInHoodView = 6f;
 
     /// <summary>What the arrow points at now.</summary>
     public GameObject? CurrentTarget => Target;
@@ -65,19 +73,32 @@ public sealed class Helper : Behaviour
         var flat = new Vector3(to.X - at.X, 0f, to.Z - at.Z);
         if (flat.LengthSquared() < 1e-6f) return;
         flat = Vector3.Normalize(flat);
-        if (_camera == null) _camera = Camera.main;
+        if (_camera == null)
+        {
+            _camera = Camera.main;
+            _chase = _camera != null ? _camera.GetComponent<ChaseCamera>() : null;
+        }
+        var spot = at;
+        var view = _chase != null ? _chase.cameraMode : CameraView.Chase;
+        if (view == CameraView.Hood && transform.parent is { } vehicle)
+        {
+            var ahead = vehicle.forward;
+            ahead.Y = 0f;
+            if (ahead.LengthSquared() > 1e-6f) spot += Vector3.Normalize(ahead) * leadInHoodView;
+        }
         var toCamera = Vector3.UnitY;
         if (_camera != null)
         {
-            var d = _camera.transform.position - at;
+            var d = _camera.transform.position - spot;
             if (d.LengthSquared() > 1e-6f) toCamera = Vector3.Normalize(d);
         }
         var face = Vector3.Normalize(toCamera + Vector3.UnitY * upLean);
         var along = flat - face * Vector3.Dot(flat, face);
         if (along.LengthSquared() < 1e-6f) return;
-        // From high above the view looks down on the roof: the chevron steps aside the target's way.
-        float fromAbove = Math.Clamp((toCamera.Y - 0.6f) / 0.3f, 0f, 1f);
-        mesh.transform.SetPositionAndRotation(at + flat * (ringFromAbove * fromAbove), MathUtil.LookRotation(Vector3.Normalize(along), face));
+        // Looking down on the roof (the top-down view, the orbit view raised), the chevron steps
+        // aside the target's way rather than lie over the vehicle.
+        float fromAbove = Math.Clamp((toCamera.Y - 0.45f) / 0.4f, 0f, 1f);
+        mesh.transform.SetPositionAndRotation(spot + flat * (ringFromAbove * fromAbove), MathUtil.LookRotation(Vector3.Normalize(along), face));
     }
 
     private MeshRenderer? FirstMesh()

@@ -17,6 +17,12 @@ public static class DrivingActions
     public static readonly KeyAction camera = KeyActions.Register("drive.camera", "Change view", Group, KeyCode.C);
     public static readonly KeyAction reset = KeyActions.Register("drive.reset", "Back on track", Group, KeyCode.R);
 
+    // A static constructor makes the first call of any member (Touch) register every action,
+    // not just the first read of a field.
+    static DrivingActions()
+    {
+    }
+
     /// <summary>Makes sure the actions exist (they register when this class is first used).</summary>
     public static void Touch() { }
 }

@@ -143,8 +143,10 @@ public class TaskKindTests
         Assert.Equal("00 : 00", HudMenuManager.instance!.GetComponentInChildren<Timer>()!.timerLabel!.text);
     }
 
-    [Fact]
-    public void A_race_ends_on_the_players_last_lap_and_only_first_place_wins()
+    [Theory]
+    [InlineData(34f)]
+    [InlineData(15f)]
+    public void A_race_ends_on_the_players_last_lap_and_only_first_place_wins(float cruiseKmh)
     {
         using var run = new LevelRun(MConstants.GAME_MODES.LEVEL, 5);
         var manager = LevelsManager.instance!;
@@ -155,7 +157,7 @@ public class TaskKindTests
         // From the grid past the lap line, round and round until the race is over.
         var loop = route.Skip(1).Concat(route.Take(1)).ToArray();
         for (int lap = 0; lap < laps + 2 && !run.ResultShown; lap++)
-            run.DriveThrough(loop, 7f, 60f, cruiseKmh: 34f);
+            run.DriveThrough(loop, 7f, 60f, cruiseKmh: cruiseKmh);
         Assert.True(run.ResultShown, $"the race ends; laps {manager.PlayerLaps}, {run.Where}");
         // The rivals raced too: each has crossed the line at least once.
         Assert.All(EngineObject.FindObjectsOfType<Vehicles.AIDriver>(), ai => Assert.True(ai.lap >= 1));
@@ -167,5 +169,9 @@ public class TaskKindTests
         var place = run.ResultPanel.GetComponentInChildren<RacePlaceLabel>()!;
         Assert.True(place.badge!.activeInHierarchy);
         Assert.Equal(new[] { "1st", "2nd", "3rd", "4th" }[manager.PlayerPosition - 1] + " of 4", place.placeText!.text);
+        // Dawdling, rivals are home first.
+        if (cruiseKmh < 30f) Assert.True(manager.PlayerPosition > 1, $"place {manager.PlayerPosition} at {cruiseKmh} km/h");
+        if (manager.PlayerPosition > 1)
+            Assert.Equal(ResultLevelLabels.RaceLossHint, run.ResultPanel.transform.Find(ResultPanelBuilder.LossPanel + "/Hint")!.GetComponent<Engine.UI.Text>()!.text);
     }
 }

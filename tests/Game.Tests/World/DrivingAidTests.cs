@@ -185,6 +185,21 @@ public sealed class DrivingAidTests : IDisposable
     }
 
     [Fact]
+    public void From_the_hood_view_the_chevron_floats_ahead_in_sight_of_the_driver()
+    {
+        _f.Load(() => CheckpointPrefab.Build(new Vector3(20f, 0f, 60f), 0f, new Vector2(4f, 7f), isFinish: true, isStart: true), Vector3.Zero);
+        _f.Chase.SetView(CameraView.Hood);
+        _f.Host.Step(3);
+        var chevron = _f.Player.GetComponentInChildren<Helper>()!.GetComponentInChildren<MeshRenderer>()!.transform;
+        var eye = _f.Chase.transform;
+        var toChevron = chevron.position - eye.position;
+        Assert.True(Vector3.Dot(toChevron, eye.forward) > 3f, "ahead of the driver");
+        // Within the upper part of the view, not behind the camera or off its top.
+        Assert.True(MathUtil.Angle(eye.forward, toChevron) < 28f);
+        Assert.True(chevron.forward.X > 0.2f, "and still the target's way");
+    }
+
+    [Fact]
     public void An_arrow_built_under_a_camera_that_starts_beside_the_target_rides_on_the_vehicle_and_shows()
     {
         // The camera is built at the origin, right on the bay; the vehicle starts 40 m away.

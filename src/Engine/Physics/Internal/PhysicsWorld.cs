@@ -30,13 +30,14 @@ internal sealed partial class PhysicsWorld : IEngineSubsystem, IBroadPhaseFilter
     private PhysicsWorld()
     {
         world = new World();
+        // Contacts solved in a repeatable order rather than the order the library's tables hand
+        // them out, which depends on what the process made before: a run replayed after other
+        // levels, or in another process, steps to the same bits.
+        world.SolveMode = SolveMode.Deterministic;
         world.BroadPhaseFilter = this;
         world.SubstepCount = 2;
         world.SolverIterations = (6, 4);
         world.AllowDeactivation = true;
-        // Contacts solved in creation order, not in the order a hash table hands them out: a run
-        // replayed in another process (or after other scenes) steps to the same bits.
-        world.SolveMode = SolveMode.Deterministic;
         Array.Fill(_layerMask, uint.MaxValue);
         _beginCollide = OnBeginCollide;
         _endCollide = OnEndCollide;
@@ -63,6 +64,27 @@ internal sealed partial class PhysicsWorld : IEngineSubsystem, IBroadPhaseFilter
     }
 
     public int BodyCount => _bodies.Count;
+
+    /// <summary>Nothing is left in the world: no body and no collider.</summary>
+    public bool IsEmpty => _bodies.Count == 0 && _standalone.Count == 0;
+
+    /// <summary>
+    /// A new empty world in this one's place, with the same layer rules. A scene built into it
+    /// steps exactly as the same scene built first thing in a fresh process: the order bodies and
+    /// contacts are kept in no longer depends on what earlier scenes made and removed.
+    /// </summary>
+    internal static void Renew(EngineRuntime rt)
+    {
+        var old = rt.physicsWorld;
+        if (old is null || !old.IsEmpty) return;
+        var fresh = new PhysicsWorld();
+        Array.Copy(old._layerMask, fresh._layerMask, old._layerMask.Length);
+        int at = rt.subsystems.IndexOf(old);
+        if (at >= 0) rt.subsystems[at] = fresh;
+        else rt.subsystems.Add(fresh);
+        rt.physicsWorld = fresh;
+        old.Dispose();
+    }
 
     // ---- layers ----
 

@@ -124,6 +124,7 @@ public static class LevelSceneBuilder
         var keys = ui.hud.gameObject.AddComponent<LevelKeys>();
         keys.spawner = spawner;
         keys.pauseMenu = ui.pause;
+        ui.hud.gameObject.AddComponent<FocusPause>().keys = keys;
     }
 
     // The level's start: its camera, and the ad facade's start-of-level requests.

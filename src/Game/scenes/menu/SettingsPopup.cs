@@ -58,6 +58,9 @@ internal static class SettingsPopup
         }
         MenuKit.Label(t, "OnScreenHint", "Auto hides them while keys or a gamepad drive", 16, MenuKit.Muted, new Vector2(0, 0), new Vector2(520, 22), new Vector2(left + 170, 480), TextAnchor.MiddleLeft);
 
+        // Keys and driving assists have a page of their own above this one.
+        var options = OptionsPage.Build(canvas, (parent, name, label, anchor, box, click) => kit.Button(parent, name, label, anchor, box, Vector2.Zero, MenuKit.Tile, click, fontSize: 20));
+        kit.Button(t, "KeysAndAssists", "Keys & assists", new Vector2(0, 1), new Vector2(220, 64), new Vector2(44, -26), MenuKit.Tile, () => options.gameObject.SetActive(true), fontSize: 22);
         kit.Button(t, "Done", "Done", new Vector2(0.5f, 1), new Vector2(240, 64), new Vector2(0, -26), MenuKit.Accent, () =>
         {
             // The slider changes the profile in memory only; closing the popup keeps it on disk.

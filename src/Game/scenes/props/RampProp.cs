@@ -28,7 +28,8 @@ public static class RampProp
             var mid = new Vector3(0f, h / 2f, side * third);
             var normal = new Vector3(0f, third, side * h) / slope;
             var centre = mid - normal * (thick / 2f);
-            PropKit.Solid(root, side < 0 ? "SlopeIn" : "SlopeOut", new Vector3(w, thick, slope), Deck, centre, MathUtil.Euler(side * angle, 0f, 0f));
+            // Painted slopes, so the ramp reads from the chase view against flat ground.
+            PropKit.Solid(root, side < 0 ? "SlopeIn" : "SlopeOut", new Vector3(w, thick, slope), Edge, centre, MathUtil.Euler(side * angle, 0f, 0f));
         }
         return root.gameObject;
     }
