@@ -30,7 +30,11 @@ public sealed class DesktopHost : IDisposable
         _options = options ?? new DesktopOptions();
         Application.productName = _options.title;
         _redraw = DrawInto;
+        // The fonts are looked up and rasterised while the game loads its data and opens the window.
+        _fontsPrepared = FontProvider.Prepare();
     }
+
+    private Task<PreparedFonts>? _fontsPrepared;
 
     public bool isOpen => _open;
 
@@ -73,7 +77,8 @@ public sealed class DesktopHost : IDisposable
         Screen.fullScreen = _fullscreen;
         ScreenCapture.host = _capture;
         _scene = new SceneRenderer();
-        _ui = new UIRenderer(new GpuTextureCache());
+        _ui = new UIRenderer(new GpuTextureCache(), _fontsPrepared);
+        _fontsPrepared = null;
         _audio.Open();
         Debug.Log(_audio.isReady ? "audio device ready" : "no audio device: sounds are silent");
         _openMs = Stopwatch.GetElapsedTime(opening).TotalMilliseconds;
@@ -148,7 +153,7 @@ public sealed class DesktopHost : IDisposable
         _firstFrameShown = true;
         double sinceStart = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
         Debug.Log(FormattableString.Invariant(
-            $"first frame presented {sinceStart:0} ms after the process started (window and renderer {_openMs:0} ms; first frame: engine {lastUpdateMs:0} ms, drawing {lastDrawMs:0} ms, presenting {lastPresentMs:0} ms)"));
+            $"first frame presented {sinceStart:0} ms after the process started (window and renderer {_openMs:0} ms; first frame: engine {lastUpdateMs:0} ms, drawing {lastDrawMs:0} ms of which the UI {lastUiMs:0} ms, presenting {lastPresentMs:0} ms)"));
     }
 
     /// <summary>Milliseconds of the last frame spent in the engine (input, hooks, physics, sound).</summary>
@@ -220,6 +225,9 @@ public sealed class DesktopHost : IDisposable
 
     public void Dispose()
     {
+        // Fonts prepared for a window that never opened hold only memory: let it go once they are made.
+        _fontsPrepared?.ContinueWith(static t => t.Result.atlas?.Dispose(), TaskScheduler.Default);
+        _fontsPrepared = null;
         if (!_open) return;
         _open = false;
         if (ReferenceEquals(ScreenCapture.host, _capture)) ScreenCapture.host = null;

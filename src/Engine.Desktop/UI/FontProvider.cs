@@ -13,21 +13,40 @@ internal sealed unsafe class FontProvider : IDisposable
     public const int AtlasSize = 64;
     private readonly bool _ownsRegular, _ownsBold;
 
-    public FontProvider()
+    /// <summary>
+    /// Looks the font files up and packs their glyphs on a worker thread: started early, the
+    /// fontconfig processes and the glyph rasterising overlap the rest of the start.
+    /// </summary>
+    public static Task<PreparedFonts> Prepare() => Task.Run(() =>
     {
         // Both lookups start a fontconfig process: run them side by side.
-        var regularFile = Task.Run(() => FindFontFile("sans-serif:style=Regular"));
         var boldFile = Task.Run(() => FindFontFile("sans-serif:style=Bold"));
-        string? regularPath = regularFile.Result, boldPath = boldFile.Result;
-        if (regularPath is not null && LoadShared(regularPath, boldPath) is { } shared)
+        string? regularPath = FindFontFile("sans-serif:style=Regular");
+        string? boldPath = boldFile.Result;
+        SharedFontAtlas? atlas = null;
+        if (regularPath is not null)
         {
-            _shared = shared;
-            regular = shared.fonts[0];
-            bold = shared.fonts[^1];
+            string[] files = boldPath is null || boldPath == regularPath ? [regularPath] : [regularPath, boldPath];
+            atlas = SharedFontAtlas.Build(files, AtlasSize, Codepoints());
+        }
+        return new PreparedFonts(regularPath, boldPath, atlas);
+    });
+
+    /// <summary>Makes the fonts on the window's thread from what <see cref="Prepare"/> made (prepared here when not given).</summary>
+    public FontProvider(Task<PreparedFonts>? prepared = null)
+    {
+        var (regularPath, boldPath, atlas) = (prepared ?? Prepare()).Result;
+        if (atlas is not null && atlas.Upload())
+        {
+            _shared = atlas;
+            regular = atlas.fonts[0];
+            bold = atlas.fonts[^1];
             _ownsRegular = _ownsBold = true;
         }
         else
         {
+            if (regularPath is not null) Debug.Log("the UI fonts could not be packed into one atlas; loading them one by one");
+            atlas?.Dispose();
             (regular, _ownsRegular) = Load(regularPath);
             (bold, _ownsBold) = Load(boldPath);
             if (!_ownsBold && _ownsRegular) bold = regular;
@@ -40,14 +59,6 @@ internal sealed unsafe class FontProvider : IDisposable
 
     /// <summary>The atlas both UI fonts share with the shapes' white texels; null with the built-in font, whose texture the shapes use already.</summary>
     public SharedFontAtlas? shared => _shared;
-
-    private static SharedFontAtlas? LoadShared(string regularPath, string? boldPath)
-    {
-        string[] files = boldPath is null || boldPath == regularPath ? [regularPath] : [regularPath, boldPath];
-        var atlas = SharedFontAtlas.Load(files, AtlasSize, Codepoints());
-        if (atlas is null) Debug.Log("the UI fonts could not be packed into one atlas; loading them one by one");
-        return atlas;
-    }
 
     private static int[] Codepoints()
     {

@@ -1,36 +1,50 @@
 using Raylib_cs;
+using RlColor = Raylib_cs.Color;
 using RlTexture = Raylib_cs.Texture2D;
 
 namespace Engine.Desktop;
 
 /// <summary>
-/// The UI's regular and bold fonts packed into one texture, made straight from the glyphs:
-/// labels of either weight batch together, and the start uploads one atlas once instead of
-/// uploading each font, reading it back and uploading it again with its mipmaps.
+/// The UI's regular and bold fonts packed into one texture, made straight from the glyphs, with
+/// a block of white texels the panels' shapes sample. Labels of both weights and the panels
+/// under them batch together, the software rasteriser compiles one texture state fewer before
+/// the first frame, and the start uploads one atlas once instead of uploading each font,
+/// reading it back and uploading it again with its mipmaps. The glyphs are rasterised and
+/// packed by <see cref="Build"/> on any thread, while the window opens; <see cref="Upload"/>
+/// then makes the texture on the window's thread.
 /// </summary>
 internal sealed unsafe class SharedFontAtlas : IDisposable
 {
+    // The same padding the library gives a font it loads itself, so glyphs sample alike.
+    private const int Padding = 4;
     private GlyphInfo* _glyphs;
     private Rectangle* _recs;
-    private readonly int _glyphCount;
+    private readonly int _glyphCount, _perFont, _fontCount, _size;
+    private Image _image;
     private RlTexture _texture;
 
-    private SharedFontAtlas(GlyphInfo* glyphs, Rectangle* recs, int glyphCount, RlTexture texture, Font[] fonts)
+    private SharedFontAtlas(GlyphInfo* glyphs, Rectangle* recs, int perFont, int fontCount, int size, Image image)
     {
         _glyphs = glyphs;
         _recs = recs;
-        _glyphCount = glyphCount;
-        _texture = texture;
-        this.fonts = fonts;
+        _perFont = perFont;
+        _fontCount = fontCount;
+        _glyphCount = perFont * fontCount;
+        _size = size;
+        _image = image;
+        whiteTexel = WhiteBlock(ref _image);
     }
 
-    /// <summary>One font a file, in the order given, all drawing from the shared texture.</summary>
-    public Font[] fonts { get; }
+    /// <summary>One font a file, in the order given, all drawing from the shared texture; empty until uploaded.</summary>
+    public Font[] fonts { get; private set; } = [];
 
     public RlTexture texture => _texture;
 
-    /// <summary>Loads the files' glyphs at one size into one atlas; null when any file cannot be read as a font.</summary>
-    public static SharedFontAtlas? Load(IReadOnlyList<string> files, int size, int[] codepoints)
+    /// <summary>A source rectangle of no size at the middle of the white block: every sample of it is opaque white whatever the filtering.</summary>
+    public Rectangle whiteTexel { get; }
+
+    /// <summary>Rasterises the files' glyphs at one size and packs them with their mipmaps; null when any file cannot be read as a font. Needs no window.</summary>
+    public static SharedFontAtlas? Build(IReadOnlyList<string> files, int size, int[] codepoints)
     {
         int per = codepoints.Length, total = per * files.Count;
         var glyphs = (GlyphInfo*)Raylib.MemAlloc((uint)(sizeof(GlyphInfo) * total));
@@ -39,10 +53,14 @@ internal sealed unsafe class SharedFontAtlas : IDisposable
         {
             for (int f = 0; f < files.Count; f++)
             {
-                int bytes = 0;
-                byte* data = Raylib.LoadFileData(files[f], ref bytes);
-                GlyphInfo* part = data == null ? null : Raylib.LoadFontData(data, bytes, size, cps, per, FontType.Default);
-                if (data != null) Raylib.UnloadFileData(data);
+                GlyphInfo* part = null;
+                try
+                {
+                    var data = File.ReadAllBytes(files[f]);
+                    fixed (byte* bytes = data) part = Raylib.LoadFontData(bytes, data.Length, size, cps, per, FontType.Default);
+                }
+                catch (IOException) { }
+                catch (UnauthorizedAccessException) { }
                 if (part == null)
                 {
                     Raylib.UnloadFontData(glyphs, loaded);
@@ -53,50 +71,70 @@ internal sealed unsafe class SharedFontAtlas : IDisposable
                 loaded += per;
             }
         }
-        // The same padding the library gives a font it loads itself, so glyphs sample alike.
-        const int padding = 4;
         Rectangle* recs = null;
-        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, total, size, padding, 0);
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, total, size, Padding, 0);
         if (atlas.Data == null || recs == null)
         {
             Raylib.UnloadFontData(glyphs, total);
             return null;
         }
+        var built = new SharedFontAtlas(glyphs, recs, per, files.Count, size, atlas);
         // Mipmaps made on the CPU: software GL would first compile a blit shader to make them.
-        Raylib.ImageMipmaps(ref atlas);
-        var texture = Raylib.LoadTextureFromImage(atlas);
-        Raylib.UnloadImage(atlas);
-        if (texture.Id == 0)
+        Raylib.ImageMipmaps(ref built._image);
+        return built;
+    }
+
+    /// <summary>Makes the texture and the fonts on the window's thread; false when the texture cannot be made.</summary>
+    public bool Upload()
+    {
+        if (_image.Data == null) return _texture.Id != 0;
+        _texture = Raylib.LoadTextureFromImage(_image);
+        Raylib.UnloadImage(_image);
+        _image = default;
+        if (_texture.Id == 0) return false;
+        Raylib.SetTextureFilter(_texture, TextureFilter.Trilinear);
+        var made = new Font[_fontCount];
+        for (int f = 0; f < _fontCount; f++)
         {
-            Raylib.UnloadFontData(glyphs, total);
-            Raylib.MemFree(recs);
-            return null;
-        }
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        var fonts = new Font[files.Count];
-        for (int f = 0; f < files.Count; f++)
-        {
-            fonts[f] = new Font
+            made[f] = new Font
             {
-                BaseSize = size,
-                GlyphCount = per,
-                GlyphPadding = padding,
-                Texture = texture,
-                Recs = recs + f * per,
-                Glyphs = glyphs + f * per,
+                BaseSize = _size,
+                GlyphCount = _perFont,
+                GlyphPadding = Padding,
+                Texture = _texture,
+                Recs = _recs + f * _perFont,
+                Glyphs = _glyphs + f * _perFont,
             };
         }
-        return new SharedFontAtlas(glyphs, recs, total, texture, fonts);
+        fonts = made;
+        return true;
     }
+
+    /// <summary>
+    /// Makes the atlas's bottom-right 3×3 texels opaque white (the library's packer keeps that
+    /// corner for the purpose) and returns the middle one's centre.
+    /// </summary>
+    private static Rectangle WhiteBlock(ref Image atlas)
+    {
+        for (int y = atlas.Height - 3; y < atlas.Height; y++)
+            for (int x = atlas.Width - 3; x < atlas.Width; x++)
+                Raylib.ImageDrawPixel(ref atlas, x, y, RlColor.White);
+        return new Rectangle(atlas.Width - 1.5f, atlas.Height - 1.5f, 0f, 0f);
+    }
+
+    /// <summary>While the UI draws, shapes sample the atlas's white block, so they batch with the text.</summary>
+    public void UseForShapes() => Raylib.SetShapesTexture(_texture, whiteTexel);
 
     public void Dispose()
     {
         if (_glyphs == null) return;
-        Raylib.UnloadTexture(_texture);
+        if (_texture.Id != 0) Raylib.UnloadTexture(_texture);
+        if (_image.Data != null) Raylib.UnloadImage(_image);
         Raylib.UnloadFontData(_glyphs, _glyphCount);
         Raylib.MemFree(_recs);
         _glyphs = null;
         _recs = null;
         _texture = default;
+        _image = default;
     }
 }

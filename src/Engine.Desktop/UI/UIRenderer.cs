@@ -23,12 +23,18 @@ internal sealed class UIRenderer : IDisposable
     private readonly FontProvider _fonts;
     private readonly TextPainter _text;
 
-    public UIRenderer(GpuTextureCache textures)
+    public UIRenderer(GpuTextureCache textures, Task<PreparedFonts>? fonts = null)
     {
         _textures = textures;
-        _fonts = new FontProvider();
+        _fonts = new FontProvider(fonts);
         _text = new TextPainter(_fonts);
+        _defaultShapes = Raylib.GetShapesTexture();
+        _defaultShapesRect = Raylib.GetShapesTextureRectangle();
     }
+
+    // What shapes sample outside the UI, put back after it draws.
+    private readonly Raylib_cs.Texture2D _defaultShapes;
+    private readonly Rectangle _defaultShapesRect;
 
     public bool usesFallbackFont => _fonts.isFallback;
 
@@ -52,6 +58,17 @@ internal sealed class UIRenderer : IDisposable
     public void Draw()
     {
         _text.BeginFrame();
+        var shared = _fonts.shared;
+        shared?.UseForShapes();
+        try { DrawCanvases(); }
+        finally
+        {
+            if (shared is not null) Raylib.SetShapesTexture(_defaultShapes, _defaultShapesRect);
+        }
+    }
+
+    private void DrawCanvases()
+    {
         var canvases = UISystem.Get().Canvases;
         for (int i = 0; i < canvases.Count; i++)
         {
@@ -230,7 +247,7 @@ internal sealed class UIRenderer : IDisposable
                     DrawBox(tex, vsrc, new Rect(r.x, y, r.width, hgt), Math.Min(radius, hgt / 2), rl, img.sprite is not null);
                     return;
                 default:
-                    DrawRadial(tex, r, f, img.fillOrigin, img.fillClockwise, radius >= MathF.Min(r.width, r.height) / 2 - 0.5f && img.sprite is null, rl);
+                    DrawRadial(tex, img.sprite is not null, r, f, img.fillOrigin, img.fillClockwise, radius >= MathF.Min(r.width, r.height) / 2 - 0.5f && img.sprite is null, rl);
                     return;
             }
         }
@@ -252,8 +269,12 @@ internal sealed class UIRenderer : IDisposable
     /// A pie of the rectangle (or of its inscribed circle) from the origin side, sweeping
     /// clockwise or not; textured images keep their picture under the pie.
     /// </summary>
-    private static void DrawRadial(Raylib_cs.Texture2D tex, Rect r, float fill, int origin, bool clockwise, bool round, RlColor color)
+    private static void DrawRadial(Raylib_cs.Texture2D tex, bool textured, Rect r, float fill, int origin, bool clockwise, bool round, RlColor color)
     {
+        // A plain pie samples the shapes' white texel, so it needs no texture state of its own.
+        var white = Raylib.GetShapesTextureRectangle();
+        if (!textured) tex = Raylib.GetShapesTexture();
+        var whiteUv = new Vector2((white.X + white.Width / 2) / tex.Width, (white.Y + white.Height / 2) / tex.Height);
         var c = r.center;
         float hw = r.width / 2, hh = r.height / 2;
         // Screen angles grow clockwise from +x (y points down); origin 0 is the top.
@@ -270,9 +291,9 @@ internal sealed class UIRenderer : IDisposable
         {
             var next = Edge(c, hw, hh, start + sweep * i / steps, round);
             Rlgl.CheckRenderBatchLimit(3);
-            Vertex(c, r);
-            Vertex(prev, r);
-            Vertex(next, r);
+            Vertex(c, r, textured, whiteUv);
+            Vertex(prev, r, textured, whiteUv);
+            Vertex(next, r, textured, whiteUv);
             prev = next;
         }
         Rlgl.End();
@@ -289,9 +310,10 @@ internal sealed class UIRenderer : IDisposable
         return new Vector2(c.X + dx * s, c.Y + dy * s);
     }
 
-    private static void Vertex(Vector2 p, Rect r)
+    private static void Vertex(Vector2 p, Rect r, bool textured, Vector2 whiteUv)
     {
-        Rlgl.TexCoord2f((p.X - r.x) / r.width, (p.Y - r.y) / r.height);
+        if (textured) Rlgl.TexCoord2f((p.X - r.x) / r.width, (p.Y - r.y) / r.height);
+        else Rlgl.TexCoord2f(whiteUv.X, whiteUv.Y);
         Rlgl.Vertex2f(p.X, p.Y);
     }
 

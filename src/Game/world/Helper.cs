@@ -89,7 +89,8 @@ public sealed class Helper : Behaviour
             _chase = _camera != null ? _camera.GetComponent<ChaseCamera>() : null;
         }
         var spot = at;
-        if (_chase != null && _chase.cameraMode == CameraView.Hood && transform.parent is { } vehicle)
+        var view = _chase != null ? _chase.cameraMode : CameraView.Chase;
+        if (view == CameraView.Hood && transform.parent is { } vehicle)
         {
             var ahead = vehicle.forward;
             ahead.Y = 0f;
@@ -104,8 +105,9 @@ public sealed class Helper : Behaviour
         var face = Vector3.Normalize(toCamera + Vector3.UnitY * upLean);
         var along = flat - face * Vector3.Dot(flat, face);
         if (along.LengthSquared() < 1e-6f) return;
-        // From high above the view looks down on the roof: the chevron steps aside the target's way.
-        float fromAbove = Math.Clamp((toCamera.Y - 0.6f) / 0.3f, 0f, 1f);
+        // Looking down on the roof (the top-down view, the orbit view raised), the chevron steps
+        // aside the target's way rather than lie over the vehicle.
+        float fromAbove = Math.Clamp((toCamera.Y - 0.45f) / 0.4f, 0f, 1f);
         mesh.transform.SetPositionAndRotation(spot + flat * (ringFromAbove * fromAbove), MathUtil.LookRotation(Vector3.Normalize(along), face));
     }
 
