@@ -20,6 +20,8 @@ public sealed class AIDriver : Behaviour, IDriverInputSource
     private float _stuckTime, _reverseTime, _upsideDownTime;
     private BrakeZone? _zone;
     private WaypointsContainer? _joined;
+    private CarController? _player;
+    private int _playerLookup;
 
     /// <summary>Centre-to-centre distance kept to a car ahead in the same lane, metres: the longest vehicle and a gap.</summary>
     public const float FollowGap = 8f;
@@ -178,19 +180,32 @@ public sealed class AIDriver : Behaviour, IDriverInputSource
         {
             var other = others[i];
             if (ReferenceEquals(other, this) || !other || other._car is null) continue;
-            var ot = other._car.transform;
-            var rel = ot.position - pos;
-            float z = rel.X * fwd.X + rel.Z * fwd.Z;
-            if (z <= 0f || z > FollowLook) continue;
-            if (MathF.Abs(rel.X * right.X + rel.Z * right.Z) > LaneHalfWidth) continue;
-            // Only a car going the same way: one facing this one would hold both still for ever.
-            var of = ot.forward;
-            if (of.X * fwd.X + of.Z * fwd.Z < 0.5f) continue;
-            float gap = z - FollowGap;
-            float kmh = gap <= 0f ? 0f : MathF.Max(0f, other._car.forwardSpeed) + MathF.Sqrt(2f * FollowDecel * gap) * 3.6f;
-            if (kmh < allowed) allowed = kmh;
+            allowed = MathF.Min(allowed, FollowKmh(other._car, pos, fwd, right));
         }
+        // The player's vehicle is a car on the road like any other.
+        if (!_player && --_playerLookup <= 0)
+        {
+            // Looked up once, and again only now and then while there is none (a scene without a player).
+            _playerLookup = 50;
+            var go = GameObject.FindWithTag(VehicleSpawner.PlayerTag);
+            _player = go ? go!.GetComponent<CarController>() : null;
+        }
+        if (_player && !ReferenceEquals(_player, car)) allowed = MathF.Min(allowed, FollowKmh(_player!, pos, fwd, right));
         return allowed;
+    }
+
+    private static float FollowKmh(CarController other, Vector3 pos, Vector3 fwd, Vector3 right)
+    {
+        var ot = other.transform;
+        var rel = ot.position - pos;
+        float z = rel.X * fwd.X + rel.Z * fwd.Z;
+        if (z <= 0f || z > FollowLook) return float.MaxValue;
+        if (MathF.Abs(rel.X * right.X + rel.Z * right.Z) > LaneHalfWidth) return float.MaxValue;
+        // Only a car going the same way: one facing this one would hold both still for ever.
+        var of = ot.forward;
+        if (of.X * fwd.X + of.Z * fwd.Z < 0.5f) return float.MaxValue;
+        float gap = z - FollowGap;
+        return gap <= 0f ? 0f : MathF.Max(0f, other.forwardSpeed) + MathF.Sqrt(2f * FollowDecel * gap) * 3.6f;
     }
 
     private void JoinRoute()
