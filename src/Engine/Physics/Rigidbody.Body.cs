@@ -33,6 +33,10 @@ public sealed partial class Rigidbody
     internal float appliedDampingStep;
     internal Vector3 preStepVelocity;
     internal bool sweptBoundsStale;
+    /// <summary>Half the thinnest width of the body's solid shapes: the most it may move in one step without being swept.</summary>
+    internal float safeStepTravel = 0.5f;
+    /// <summary>How far the body's farthest solid point lies from its centre, for the speed its spin gives that point.</summary>
+    internal float spinRadius = 0.5f;
 
     internal JBody? body => _body;
 
@@ -208,6 +212,28 @@ public sealed partial class Rigidbody
         if ((allowed & x) == 0) v.X = 0f;
         if ((allowed & y) == 0) v.Y = 0f;
         if ((allowed & z) == 0) v.Z = 0f;
+    }
+
+    /// <summary>
+    /// Continuous collision only while the body is fast enough to pass through something in one
+    /// step: moving (its spin counted at its farthest point) less than half its own thinnest width,
+    /// any overlap is still found by the ordinary contact test on the side it came from. Crates
+    /// riding a rack and cones at rest were swept against their neighbours every step for nothing.
+    /// </summary>
+    internal void ChooseContinuousCollision(float dt)
+    {
+        var b = _body;
+        if (b is null || !b.IsValid) return;
+        bool sweep = false;
+        if (b.IsActive)
+        {
+            ref var data = ref b.Data;
+            float travel = (data.Velocity.Length() + data.AngularVelocity.Length() * spinRadius) * dt;
+            sweep = travel > safeStepTravel;
+        }
+        if (b.EnableCcd == sweep) return;
+        b.EnableCcd = sweep;
+        if (sweep) RefreshSweptBounds();
     }
 
     /// <summary>Rebuilds the swept bounds left stale by pushes since the last step.</summary>

@@ -38,6 +38,10 @@ internal sealed partial class PhysicsWorld : IEngineSubsystem, IBroadPhaseFilter
         world.SubstepCount = 2;
         world.SolverIterations = (6, 4);
         world.AllowDeactivation = true;
+        // A pair closing (spin counted) under 1 m/s moves 2 cm in a step, less than anything in
+        // the game is thin, so the ordinary contact test finds it; crates 6 cm from the rack rails
+        // of a turning vehicle no longer cost a sweep each.
+        world.CcdVelocityThreshold = 1f;
         Array.Fill(_layerMask, uint.MaxValue);
         _beginCollide = OnBeginCollide;
         _endCollide = OnEndCollide;
@@ -111,7 +115,6 @@ internal sealed partial class PhysicsWorld : IEngineSubsystem, IBroadPhaseFilter
         if (rb.HasBody) return;
         var b = world.CreateRigidBody();
         rb.Attach(b, stepDt);
-        b.EnableCcd = true;
         b.BeginCollide += _beginCollide;
         b.EndCollide += _endCollide;
         // Parents before children, so a child body's pose is written after its parent moved it.
@@ -308,6 +311,7 @@ internal sealed partial class PhysicsWorld : IEngineSubsystem, IBroadPhaseFilter
             inertia = JSymmetricMatrix.Multiply(in inertia, 0.4f * rb.mass * r * r);
             b.SetMassInertia(in inertia, rb.mass, false);
         }
+        MeasureForSweeps(rb, _scratchShapes);
         if (_scratchQuery.Count > 0) b.AddShapes(_scratchQuery, MassInertiaUpdateMode.Preserve);
         b.Friction = material?.friction ?? 0.6f;
         b.Restitution = material?.bounciness ?? 0f;
@@ -315,6 +319,35 @@ internal sealed partial class PhysicsWorld : IEngineSubsystem, IBroadPhaseFilter
         _scratchShapes.Clear();
         _scratchQuery.Clear();
         rb.Wake();
+    }
+
+    private static readonly JVector[] Axes = [JVector.UnitX, JVector.UnitY, JVector.UnitZ];
+
+    /// <summary>
+    /// The body's thinnest solid width (each shape measured across its own axes) and the reach of
+    /// its farthest point from the centre, which decide when it needs continuous collision.
+    /// </summary>
+    private static void MeasureForSweeps(Rigidbody rb, List<RigidBodyShape> shapes)
+    {
+        var b = rb.body!;
+        float thinnest = shapes.Count == 0 ? 1f : float.MaxValue;
+        float reach = shapes.Count == 0 ? 0.5f : 0f;
+        foreach (var s in shapes)
+        {
+            var own = s is TransformedShape t ? t.OriginalShape : s;
+            foreach (var axis in Axes)
+            {
+                var back = -axis;
+                own.SupportMap(in axis, out var far);
+                own.SupportMap(in back, out var near);
+                thinnest = MathF.Min(thinnest, JVector.Dot(far - near, axis));
+                s.SupportMap(in axis, out var p);
+                s.SupportMap(in back, out var q);
+                reach = MathF.Max(reach, MathF.Max(p.ToN().Length(), q.ToN().Length()));
+            }
+        }
+        rb.safeStepTravel = MathF.Max(0f, thinnest) * 0.5f;
+        rb.spinRadius = reach;
     }
 
     private static void SetMass(JBody b, float mass)
@@ -361,6 +394,7 @@ internal sealed partial class PhysicsWorld : IEngineSubsystem, IBroadPhaseFilter
             _prevPoses[i] = (tr.position, tr.rotation);
             rb.BeginKinematicMove(dt);
             rb.preStepVelocity = rb.body!.Velocity.ToN();
+            rb.ChooseContinuousCollision(dt);
         }
         for (int i = 0; i < bodies.Count; i++)
         {
