@@ -44,6 +44,9 @@ public sealed class DesktopHost : IDisposable
     /// <summary>True when no TTF was found and the built-in font draws the texts.</summary>
     public bool usesFallbackFont => _ui?.usesFallbackFont ?? true;
 
+    /// <summary>Labels the UI has laid out since the window opened; unchanged labels are not laid out again.</summary>
+    public int uiTextLayouts => _ui?.textLayoutsMade ?? 0;
+
     /// <summary>Meshes drawn in the last frame (both passes).</summary>
     public int drawCalls => _scene?.drawCalls ?? 0;
 

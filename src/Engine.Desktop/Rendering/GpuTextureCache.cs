@@ -17,13 +17,29 @@ internal sealed unsafe class GpuTextureCache : IDisposable
     private readonly List<Texture2D> _evict = new();
     private int _frame;
 
-    /// <summary>A 1x1 white texture: what untextured surfaces sample.</summary>
+    /// <summary>
+    /// A 1x1 white texture: what untextured surfaces sample. It is filtered and wrapped as the
+    /// textures here are, so the software rasteriser compiles one shader variant for textured
+    /// and untextured surfaces alike instead of one for each before the first frame.
+    /// </summary>
     public RlTexture White { get; }
 
     public GpuTextureCache()
     {
-        White = new RlTexture { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        var white = Raylib.GenImageColor(1, 1, Raylib_cs.Color.White);
+        var texture = Raylib.LoadTextureFromImage(white);
+        Raylib.UnloadImage(white);
+        if (texture.Id == 0) texture = new RlTexture { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        else
+        {
+            Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
+            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+            _ownsWhite = true;
+        }
+        White = texture;
     }
+
+    private readonly bool _ownsWhite;
 
     public void BeginFrame()
     {
@@ -68,5 +84,6 @@ internal sealed unsafe class GpuTextureCache : IDisposable
     {
         foreach (var e in _entries.Values) Raylib.UnloadTexture(e.texture);
         _entries.Clear();
+        if (_ownsWhite) Raylib.UnloadTexture(White);
     }
 }
