@@ -21,11 +21,11 @@ public sealed class AIDriverTests : IDisposable
         return wc;
     }
 
-    private AIDriver PlaceDriver(WaypointsContainer route)
+    private AIDriver PlaceDriver(WaypointsContainer route, float along = 0f)
     {
         var car = TestCars.Build("AICar");
         var r = route.route;
-        car.transform.SetPositionAndRotation(r.PointAt(0f) + new Vector3(0, 0.6f, 0), MathUtil.Euler(0f, r.HeadingAt(0f), 0f));
+        car.transform.SetPositionAndRotation(r.PointAt(along) + new Vector3(0, 0.6f, 0), MathUtil.Euler(0f, r.HeadingAt(along), 0f));
         var ai = car.gameObject.AddComponent<AIDriver>();
         ai.waypointsContainer = route;
         ai.topSpeed = 40f;
@@ -85,5 +85,33 @@ public sealed class AIDriverTests : IDisposable
         Assert.Equal(-2f, r.Advance(1f, 39f), 3);
         Assert.Equal(90f, r.TurnAhead(5f, 10f), 1);
         Assert.Throws<ArgumentException>(() => new WaypointRoute([Vector3.One, Vector3.One]));
+    }
+
+    [Fact]
+    public void A_driver_keeps_its_distance_behind_a_slower_car_in_its_lane_and_stops_behind_a_stopped_one()
+    {
+        AIDriver lead = null!, follow = null!;
+        TestCars.Load(_host, () =>
+        {
+            var route = Oval(40f, 24f);
+            lead = PlaceDriver(route);
+            lead.topSpeed = 14f;
+            // 6 m behind on the same line: nose to tail.
+            follow = PlaceDriver(route, route.route.length - 6f);
+        });
+        float closest = float.MaxValue;
+        bool Watch()
+        {
+            closest = MathF.Min(closest, Vector3.Distance(lead.car!.transform.position, follow.car!.transform.position));
+            return false;
+        }
+        _host.RunUntil(Watch, 25f);
+        Assert.True(follow.car!.forwardSpeed > 8f, $"the follower crawls at {follow.car.forwardSpeed} km/h, the leader {lead.car!.forwardSpeed} km/h, {Vector3.Distance(lead.car!.transform.position, follow.car!.transform.position)} m apart, laps {follow.routeLaps}");
+        Assert.True(closest > 4.5f, $"the follower closed to {closest} m");
+
+        lead.enabled = false;
+        _host.RunUntil(Watch, 10f);
+        Assert.True(follow.car.speed < 1f, $"the follower still moves at {follow.car.speed} km/h");
+        Assert.True(closest > 4.5f, $"the follower closed to {closest} m");
     }
 }

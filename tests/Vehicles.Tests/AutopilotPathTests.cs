@@ -48,4 +48,18 @@ public sealed class AutopilotPathTests
         Assert.True(path.Speed(path.Leg(0).first + 20) > 14f, "the hint did not raise the speed above cruise");
         Assert.True(path.Speed(path.Leg(1).first + 10) <= 14f + 1e-3f);
     }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.4f)]
+    public void A_hairpin_in_one_direction_stays_a_short_continuous_path(float across)
+    {
+        var path = new AutopilotPath(Vector3.Zero,
+            [new(new Vector3(0f, 0f, 20f)), new(new Vector3(across, 0f, 8f)), new(new Vector3(across, 0f, 30f))], turnRadius: 6f, cruiseKmh: 14f);
+
+        Assert.InRange(path.count, 2, 200);
+        for (int i = 1; i < path.count; i++)
+            Assert.InRange(Vector3.Distance(path.Point(i), path.Point(i - 1)), 0f, AutopilotPath.Spacing + 0.05f);
+        Assert.Equal(new Vector3(across, 0f, 30f), path.Point(path.count - 1));
+    }
 }

@@ -80,19 +80,5 @@ public sealed class AutopilotRun
     }
 
     /// <summary>The shared state a run leaves behind, as a fresh start of the game has it.</summary>
-    public static void ResetGameState()
-    {
-        MConstants.ResetToInitialValues();
-        MainMenuManager.isGoToGrage = MainMenuManager.isGoToCampaign = MainMenuManager.isGoToMountain = false;
-        MainMenuManager.isGoToFree = MainMenuManager.isModeScreen = MainMenuManager.isRankUp = false;
-        PlayerDataController.Instance = null;
-        ZembleAnalyticsScript.instance = null;
-        AdsManager.instance = null;
-        AdEmpty.Instance = null;
-        HudMenuManager.instance = null;
-        LevelsManager.instance = null;
-        CheckPointController.instance = null;
-        FinishLineController.instance = null;
-        Time.timeScale = 1f;
-    }
+    public static void ResetGameState() => FreshStart.ResetGameState();
 }

@@ -1,4 +1,6 @@
+using System.Collections.Concurrent;
 using Engine;
+using Game.LevelFiles;
 
 namespace Game;
 
@@ -17,8 +19,33 @@ public sealed class LevelSelectionMenuManager : Behaviour
 
     protected override void Awake() => Instance = this;
 
+    private static readonly ConcurrentDictionary<string, int> Counts = new();
+
+    /// <summary>The level scene a mode's levels come from.</summary>
+    public static string SceneOf(MConstants.GAME_MODES mode) => mode switch
+    {
+        MConstants.GAME_MODES.MOUNTAIN_LEVELS => MConstants.MountainEnv,
+        MConstants.GAME_MODES.FREE => MConstants.FreeModeEnv,
+        _ => MConstants.OffCityEnv,
+    };
+
+    /// <summary>How many levels a scene's file holds (read once per scene).</summary>
+    public static int LevelCount(string scene) => Counts.GetOrAdd(scene, s => LevelFile.LoadShipped(s).Levels.Count);
+
+    /// <summary>Cells the grid needs: as many as the largest scene holds.</summary>
+    public static int MostLevels()
+    {
+        int most = 0;
+        foreach (var scene in LevelFile.Scenes) most = Math.Max(most, LevelCount(scene));
+        return most;
+    }
+
     protected override void OnEnable()
     {
+        // The grid shows as many levels as the mode's scene holds.
+        int count = LevelCount(SceneOf(MConstants.CurrentGameMode));
+        for (int i = 0; i < levelsList.Count; i++)
+            if (levelsList[i] is { } cell && cell) cell.gameObject.SetActive(i < count);
         var store = PlayerDataController.Instance;
         if (store == null) return;
         playerData = store.playerData;

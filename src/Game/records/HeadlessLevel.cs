@@ -86,23 +86,7 @@ public sealed class HeadlessLevel : IDisposable
     }
 
     /// <summary>The process-wide game state a level start leaves behind, back to how a fresh start has it.</summary>
-    public static void ResetStatics()
-    {
-        MConstants.ResetToInitialValues();
-        MainMenuManager.isGoToGrage = MainMenuManager.isGoToCampaign = MainMenuManager.isGoToMountain = false;
-        MainMenuManager.isGoToFree = MainMenuManager.isModeScreen = MainMenuManager.isRankUp = false;
-        PlayerDataController.Instance = null;
-        ZembleAnalyticsScript.instance = null;
-        AdsManager.instance = null;
-        AdEmpty.Instance = null;
-        HudMenuManager.instance = null;
-        LevelsManager.instance = null;
-        LevelLaunch.vehicle = null;
-        LevelLaunch.autopilot = false;
-        RunRecorder.current = null;
-        InputMixer.keyboardPedals.Release();
-        Time.timeScale = 1f;
-    }
+    public static void ResetStatics() => FreshStart.ResetGameState();
 
     public static ReplaySettings CurrentSettings() => new()
     {

@@ -6,7 +6,8 @@ namespace Game;
 
 /// <summary>
 /// The direction arrow: it points at the checkpoint target of the moment and hides its mesh once
-/// close to it. A new target (the next point of a chain) brings the arrow back. The arrow itself
+/// close to it, and stays hidden while there is no target (a survival level). A new target (the
+/// next point of a chain) brings the arrow back. The arrow itself
 /// faces the target; its drawn chevron lies in a plane tilted towards the camera, pointing the
 /// target's way within it, so it reads from behind and above as well as from straight above.
 /// </summary>
@@ -40,12 +41,21 @@ public sealed class Helper : Behaviour
     protected override void Update()
     {
         var controller = CheckPointController.instance;
-        if (!controller) return;
+        if (!controller)
+        {
+            // A level with nothing to reach (survival) has no checkpoints: nothing to point at.
+            Hide();
+            return;
+        }
         if (MConstants.isGameOver) gameObject.SetActive(false);
         Target = controller!.targetCheckPoint;
         var e = transform.eulerAngles;
         transform.rotation = MathUtil.Euler(0f, e.Y, 0f);
-        if (!Target) return;
+        if (!Target)
+        {
+            Hide();
+            return;
+        }
         if (_shownFor != Target)
         {
             _shownFor = Target;
@@ -79,7 +89,8 @@ public sealed class Helper : Behaviour
             _chase = _camera != null ? _camera.GetComponent<ChaseCamera>() : null;
         }
         var spot = at;
-        if (_chase != null && _chase.cameraMode == CameraView.Hood && transform.parent is { } vehicle)
+        var view = _chase != null ? _chase.cameraMode : CameraView.Chase;
+        if (view == CameraView.Hood && transform.parent is { } vehicle)
         {
             var ahead = vehicle.forward;
             ahead.Y = 0f;
@@ -94,9 +105,19 @@ public sealed class Helper : Behaviour
         var face = Vector3.Normalize(toCamera + Vector3.UnitY * upLean);
         var along = flat - face * Vector3.Dot(flat, face);
         if (along.LengthSquared() < 1e-6f) return;
-        // From high above the view looks down on the roof: the chevron steps aside the target's way.
-        float fromAbove = Math.Clamp((toCamera.Y - 0.6f) / 0.3f, 0f, 1f);
+        // Looking down on the roof (the top-down view, the orbit view raised), the chevron steps
+        // aside the target's way rather than lie over the vehicle.
+        float fromAbove = Math.Clamp((toCamera.Y - 0.45f) / 0.4f, 0f, 1f);
         mesh.transform.SetPositionAndRotation(spot + flat * (ringFromAbove * fromAbove), MathUtil.LookRotation(Vector3.Normalize(along), face));
+    }
+
+    /// <summary>Hides the arrow while there is no target; the next target shows it again.</summary>
+    private void Hide()
+    {
+        Target = null;
+        _shownFor = null;
+        var mesh = FirstMesh();
+        if (mesh is not null) mesh.enabled = false;
     }
 
     private MeshRenderer? FirstMesh()

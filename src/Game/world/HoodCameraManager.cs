@@ -26,7 +26,8 @@ public sealed class HoodCameraManager : Behaviour, IHoodView
             if (chase.playerCar != car) continue;
             chase.hoodCameraManager = this;
             // The view may have been chosen before this vehicle's first frame (a level that starts
-            // in the hood view, a vehicle put back while in it): nobody told this manager then.
+            // in the hood view picks it the moment the vehicle is spawned): nobody told this
+            // manager then.
             if (chase.cameraMode == CameraView.Hood) showHoodCamera();
         }
     }

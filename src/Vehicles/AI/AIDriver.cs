@@ -19,6 +19,21 @@ public sealed class AIDriver : Behaviour, IDriverInputSource
     private float _progress;
     private float _stuckTime, _reverseTime, _upsideDownTime;
     private BrakeZone? _zone;
+    private WaypointsContainer? _joined;
+    private CarController? _player;
+    private int _playerLookup;
+
+    /// <summary>Centre-to-centre distance kept to a car ahead in the same lane, metres: the longest vehicle and a gap.</summary>
+    public const float FollowGap = 8f;
+
+    /// <summary>How far ahead, metres, a driver looks for a car in its lane.</summary>
+    public const float FollowLook = 30f;
+
+    /// <summary>Half the width of the lane a driver keeps clear ahead of it, metres.</summary>
+    public const float LaneHalfWidth = 2.6f;
+
+    /// <summary>Deceleration planned when closing on a car ahead, m/s².</summary>
+    private const float FollowDecel = 3f;
 
     /// <summary>Raised when a driver starts, so the game can adjust it (its top speed by the player's rank).</summary>
     public static event Action<AIDriver>? starting;
@@ -95,6 +110,7 @@ public sealed class AIDriver : Behaviour, IDriverInputSource
         ArgumentNullException.ThrowIfNull(car);
         var route = Route;
         if (!isActiveAndEnabled || route is null) return new DriverInput { brake = 1f, handbrake = 1f };
+        if (_joined != waypointsContainer) JoinRoute();
         float dt = Time.fixedDeltaTime;
         var pos = car.transform.position;
         float along = route.Project(pos, ref _hint, out float off);
@@ -128,6 +144,8 @@ public sealed class AIDriver : Behaviour, IDriverInputSource
         if (_brakeFlag) targetKmh = MathF.Min(targetKmh, brakeZoneSpeed);
         // Far off the line (after a shove), come back gently.
         if (off > 2f) targetKmh = MathF.Min(targetKmh, 25f);
+        // Never into the back of a car ahead: a grid sets off together and the cars merge into one line.
+        targetKmh = MathF.Min(targetKmh, FollowKmh(car, pos));
 
         float err = targetKmh - car.forwardSpeed;
         var input = new DriverInput
@@ -144,6 +162,63 @@ public sealed class AIDriver : Behaviour, IDriverInputSource
             input.handbrake = car.speed < 2f ? 1f : 0f;
         }
         return Unstick(car, input, dt);
+    }
+
+    /// <summary>The speed that keeps <see cref="FollowGap"/> to the nearest car ahead in this lane heading the same way, km/h.</summary>
+    private float FollowKmh(CarController car, Vector3 pos)
+    {
+        if (_joined is null) return float.MaxValue;
+        var fwd = car.transform.forward;
+        fwd.Y = 0f;
+        float fl = fwd.Length();
+        if (fl < 1e-4f) return float.MaxValue;
+        fwd /= fl;
+        var right = new Vector3(fwd.Z, 0f, -fwd.X);
+        float allowed = float.MaxValue;
+        var others = _joined.drivers;
+        for (int i = 0; i < others.Count; i++)
+        {
+            var other = others[i];
+            if (ReferenceEquals(other, this) || !other || other._car is null) continue;
+            allowed = MathF.Min(allowed, FollowKmh(other._car, pos, fwd, right));
+        }
+        // The player's vehicle is a car on the road like any other.
+        if (!_player && --_playerLookup <= 0)
+        {
+            // Looked up once, and again only now and then while there is none (a scene without a player).
+            _playerLookup = 50;
+            var go = GameObject.FindWithTag(VehicleSpawner.PlayerTag);
+            _player = go ? go!.GetComponent<CarController>() : null;
+        }
+        if (_player && !ReferenceEquals(_player, car)) allowed = MathF.Min(allowed, FollowKmh(_player!, pos, fwd, right));
+        return allowed;
+    }
+
+    private static float FollowKmh(CarController other, Vector3 pos, Vector3 fwd, Vector3 right)
+    {
+        var ot = other.transform;
+        var rel = ot.position - pos;
+        float z = rel.X * fwd.X + rel.Z * fwd.Z;
+        if (z <= 0f || z > FollowLook) return float.MaxValue;
+        if (MathF.Abs(rel.X * right.X + rel.Z * right.Z) > LaneHalfWidth) return float.MaxValue;
+        // Only a car going the same way: one facing this one would hold both still for ever.
+        var of = ot.forward;
+        if (of.X * fwd.X + of.Z * fwd.Z < 0.5f) return float.MaxValue;
+        float gap = z - FollowGap;
+        return gap <= 0f ? 0f : MathF.Max(0f, other.forwardSpeed) + MathF.Sqrt(2f * FollowDecel * gap) * 3.6f;
+    }
+
+    private void JoinRoute()
+    {
+        if (_joined) _joined!.Leave(this);
+        _joined = waypointsContainer;
+        if (_joined) _joined!.Join(this);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_joined) _joined!.Leave(this);
+        _joined = null;
     }
 
     private DriverInput Unstick(CarController car, DriverInput input, float dt)

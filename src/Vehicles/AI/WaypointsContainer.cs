@@ -7,6 +7,17 @@ namespace Vehicles;
 public sealed class WaypointsContainer : Behaviour
 {
     private WaypointRoute? _route;
+    private readonly List<AIDriver> _drivers = [];
+
+    /// <summary>The AI drivers on this route, so each can keep its distance from the ones ahead.</summary>
+    public IReadOnlyList<AIDriver> drivers => _drivers;
+
+    internal void Join(AIDriver driver)
+    {
+        if (!_drivers.Contains(driver)) _drivers.Add(driver);
+    }
+
+    internal void Leave(AIDriver driver) => _drivers.Remove(driver);
 
     /// <summary>The route; built from the children the first time it is asked for.</summary>
     public WaypointRoute route => _route ??= Build();

@@ -163,7 +163,20 @@ public sealed class Autopilot : Behaviour, IDrivingPanel
         }
         float slow = MathF.Min(cruiseKmh, 7f);
         mouth.Y = t.center.Y;
-        if (!onAxis) points.Add(new AutopilotWaypoint(mouth, slow, t.reverseIn));
+        if (!onAxis)
+        {
+            // A last point past the mouth, short of the bay, would have the way in turn back on
+            // itself: no vehicle takes that at a point, so it backs up to the mouth instead.
+            bool backUp = false;
+            if (points.Count > 0 && points[^1].reverse == t.reverseIn)
+            {
+                var toMouth = Flat(mouth - points[^1].position);
+                var wayIn = Flat(t.center - mouth);
+                float len = toMouth.Length();
+                backUp = len > 0.3f && Vector3.Dot(toMouth / len, Vector3.Normalize(wayIn)) < -0.5f;
+            }
+            points.Add(new AutopilotWaypoint(mouth, slow, backUp ? !t.reverseIn : t.reverseIn));
+        }
         points.Add(new AutopilotWaypoint(t.center, MathF.Min(slow, 5f), t.reverseIn));
     }
 

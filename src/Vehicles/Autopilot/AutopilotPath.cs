@@ -12,6 +12,9 @@ public sealed class AutopilotPath
 {
     public const float Spacing = 0.5f;
 
+    /// <summary>Longest straight a path samples, metres: far beyond any level, short of filling the memory.</summary>
+    public const float MaxLine = 20000f;
+
     private readonly List<Vector3> _points = [];
     private readonly List<float> _speed = [];
     private readonly List<float> _distance = [];
@@ -119,15 +122,18 @@ public sealed class AutopilotPath
             var centre = a + side * (sign * r);
             var ra = a - centre;
             int steps = Math.Max(2, (int)MathF.Ceiling(r * turn / Spacing));
+            var p = a;
             for (int k = 1; k <= steps; k++)
             {
                 float ang = sign * turn * k / steps;
                 var rot = Vector3.Transform(ra, Quaternion.CreateFromAxisAngle(Vector3.UnitY, ang));
-                var p = centre + rot;
+                p = centre + rot;
                 p.Y = Lerp(a.Y, b.Y, (float)k / steps);
                 Add(p, bendKmh, legIndex);
             }
-            from = b;
+            // A hairpin's short bend ends beside its corner rather than on the way out: go on from
+            // where the bend really ends so the path never jumps.
+            from = p;
         }
         _legs.Add((first, _points.Count - 1, reverse));
     }
@@ -135,6 +141,8 @@ public sealed class AutopilotPath
     private void Line(Vector3 a, Vector3 b, float kmh, int leg)
     {
         float len = Flat(b - a).Length();
+        // Far-flung points make no drivable line; a count that saturates would fill the memory.
+        if (!(len < MaxLine)) return;
         int steps = Math.Max(1, (int)MathF.Ceiling(len / Spacing));
         for (int k = 1; k <= steps; k++) Add(Vector3.Lerp(a, b, (float)k / steps), kmh, leg);
     }

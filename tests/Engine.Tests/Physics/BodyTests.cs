@@ -115,6 +115,28 @@ public sealed class BodyTests : PhysicsFixture
         Assert.True(ball.transform.position.Z < 10f, $"ball went to {ball.transform.position}");
     }
 
+    [Theory]
+    [InlineData(ForceMode.Impulse)]
+    [InlineData(ForceMode.VelocityChange)]
+    public void A_body_pushed_to_100_m_per_s_just_before_a_thin_wall_stops_at_it(ForceMode mode)
+    {
+        var wall = new GameObject("Wall");
+        wall.transform.position = new Vector3(0, 0, 10);
+        wall.AddComponent<BoxCollider>().size = new Vector3(10, 10, 0.2f);
+        var ball = new GameObject("Ball");
+        ball.transform.position = new Vector3(0, 0, 8.5f);
+        ball.AddComponent<SphereCollider>().radius = 0.1f;
+        var rb = ball.AddComponent<Rigidbody>();
+        rb.useGravity = false;
+        Steps(2);
+        // At rest, its swept bounds reach nowhere near the wall; the push in the same step
+        // must widen them, or the step carries it 2 m straight through.
+        rb.AddForceAtPosition(new Vector3(0, 0, 50f), rb.worldCenterOfMass, mode);
+        rb.AddForce(new Vector3(0, 0, 50f), mode);
+        Steps(10);
+        Assert.True(ball.transform.position.Z < 10f, $"ball went to {ball.transform.position}");
+    }
+
     [Fact]
     public void Layers_set_apart_in_the_matrix_pass_through_each_other()
     {

@@ -110,20 +110,7 @@ internal sealed class LevelRun : IDisposable
         return true;
     }
 
-    public static void ResetStatics()
-    {
-        MConstants.ResetToInitialValues();
-        MainMenuManager.isGoToGrage = MainMenuManager.isGoToCampaign = MainMenuManager.isGoToMountain = false;
-        MainMenuManager.isGoToFree = MainMenuManager.isModeScreen = MainMenuManager.isRankUp = false;
-        PlayerDataController.Instance = null;
-        ZembleAnalyticsScript.instance = null;
-        AdsManager.instance = null;
-        AdEmpty.Instance = null;
-        HudMenuManager.instance = null;
-        LevelsManager.instance = null;
-        LevelLaunch.vehicle = null;
-        Time.timeScale = 1f;
-    }
+    public static void ResetStatics() => FreshStart.ResetGameState();
 
     public void Dispose()
     {

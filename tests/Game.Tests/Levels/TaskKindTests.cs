@@ -134,8 +134,13 @@ public class TaskKindTests
     {
         using var run = new LevelRun(MConstants.GAME_MODES.FREE, 2);
         Assert.True(run.Current.isSurvivalMission);
+        // Nothing to reach: the direction arrow has nothing to point at and stays hidden.
+        var arrow = EngineObject.FindObjectOfType<Helper>()!;
+        Assert.Null(arrow.CurrentTarget);
+        Assert.False(arrow.GetComponentInChildren<MeshRenderer>(true)!.enabled, "the arrow shows with no target");
         // Keep out of the sweepers' lanes: a little way back and wait.
         Assert.True(run.DriveTo(P(0, -28), 1.5f, 15f), run.Where);
+        Assert.False(arrow.GetComponentInChildren<MeshRenderer>(true)!.enabled, "the arrow shows with no target");
         Assert.False(run.Until(() => run.ResultShown, 30f));
         Assert.True(run.Until(() => run.ResultShown, 15f), "the end of the time ends the level");
         Assert.True(MConstants.isPlayerWin);

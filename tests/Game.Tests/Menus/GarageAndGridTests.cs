@@ -9,6 +9,22 @@ public sealed class GarageAndGridTests
     private const string Garage = MenuFixture.Canvas + "Garage/";
 
     [Theory]
+    [InlineData(MConstants.GAME_MODES.LEVEL)]
+    [InlineData(MConstants.GAME_MODES.MOUNTAIN_LEVELS)]
+    [InlineData(MConstants.GAME_MODES.FREE)]
+    public void The_grid_shows_a_button_for_every_level_the_modes_scene_holds(MConstants.GAME_MODES mode)
+    {
+        using var m = new MenuFixture();
+        MConstants.CurrentGameMode = mode;
+        m.Nav.showMenu(MenuNames.ENVIORNMENT_SELECTION);
+        var grid = LevelSelectionMenuManager.Instance!;
+        int count = Game.LevelFiles.LevelFile.LoadShipped(LevelSelectionMenuManager.SceneOf(mode)).Levels.Count;
+        Assert.Equal(count, grid.levelsList.Count(b => b!.gameObject.activeSelf));
+        Assert.All(grid.levelsList.Take(count), b => Assert.True(b!.gameObject.activeSelf));
+        Assert.Equal(count, grid.levelsList[count - 1]!.levelID);
+    }
+
+    [Theory]
     [InlineData(MConstants.GAME_MODES.LEVEL, "level_start")]
     [InlineData(MConstants.GAME_MODES.MOUNTAIN_LEVELS, "level_start_i")]
     public void The_grid_shows_the_modes_progress_and_opens_the_unlock_popup_only_for_the_next_level(MConstants.GAME_MODES mode, string startEvent)

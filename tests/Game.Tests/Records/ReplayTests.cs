@@ -24,6 +24,7 @@ public class ReplayTests
         var strip = GameObject.Find(ResultStars.StripName)!.GetComponent<ResultStars>()!;
         Assert.Equal(record.stars, strip.stars.Count(s => s.color.r > 0.9f));
         Assert.Contains("par", strip.timeText!.text, StringComparison.Ordinal);
+        Assert.True(strip.bestTag!.activeSelf, "a level's first win is its new best");
         return recorder.replay!;
     }
 

@@ -141,18 +141,7 @@ internal sealed class ResultScene : IDisposable
         new GameObject("Menu");
     }
 
-    private static void ResetStatics()
-    {
-        MConstants.ResetToInitialValues();
-        MainMenuManager.isGoToGrage = MainMenuManager.isGoToCampaign = MainMenuManager.isGoToMountain = false;
-        MainMenuManager.isGoToFree = MainMenuManager.isModeScreen = MainMenuManager.isRankUp = false;
-        PlayerDataController.Instance = null;
-        ZembleAnalyticsScript.instance = null;
-        AdsManager.instance = null;
-        AdEmpty.Instance = null;
-        HudMenuManager.instance = null;
-        LevelsManager.instance = null;
-    }
+    private static void ResetStatics() => FreshStart.ResetGameState();
 
     public void Dispose()
     {

@@ -134,3 +134,37 @@ public sealed class AutopilotTests
         Assert.InRange(top, 12f, 26f);
     }
 }
+
+public sealed class AutopilotDoubleBackTests
+{
+    private static readonly Vector2 BaySize = new(4.4f, 7.2f);
+
+    // The route's last point lies past the bay's approach, a few metres short of the bay: the
+    // way in doubles back on itself to the approach before it drives in.
+    [Theory]
+    [InlineData(1, 0f)]
+    [InlineData(3, 0f)]
+    [InlineData(5, 0f)]
+    [InlineData(2, 1.5f)]
+    public void A_route_point_just_short_of_the_bay_doubles_back_to_its_approach_and_parks(int vehicle, float offAxis)
+    {
+        Transform bay = null!;
+        using var yard = new YardFixture(vehicle, () =>
+        {
+            bay = new GameObject("Bay").transform;
+            bay.SetPositionAndRotation(new Vector3(0f, 0f, 30f), MathUtil.Euler(0f, 0f, 0f));
+        });
+        var pilot = Autopilot.For(yard.Car);
+        pilot.Follow([new Vector3(offAxis, 0f, 26f)], ParkingTarget.Of(bay));
+
+        var path = pilot.path!;
+        // Bounded: no more samples than a few times the straight-line way at the path's spacing.
+        Assert.InRange(path.count, 2, 400);
+        for (int i = 1; i < path.count; i++)
+            Assert.InRange(Vector3.Distance(path.Point(i), path.Point(i - 1)), 0f, 2f * AutopilotPath.Spacing);
+        Assert.True(yard.Host.RunUntil(() => pilot.status != AutopilotStatus.Driving, 120f), $"still driving at {yard.Vehicle.transform.position}");
+        Assert.Equal(AutopilotStatus.Done, pilot.status);
+        Assert.True(ParkingAlignmentCue.IsAligned(bay, BaySize, yard.Vehicle.transform, yard.Sensors.footprint, 5f),
+            $"not square: at {yard.Vehicle.transform.position}, yaw {MathUtil.ToEuler(yard.Vehicle.transform.rotation).Y:0.0}");
+    }
+}

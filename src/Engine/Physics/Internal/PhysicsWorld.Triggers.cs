@@ -53,6 +53,8 @@ internal sealed partial class PhysicsWorld
             var tb = ts.RigidBody;
             if (tb is null) continue;
             bool probe = tc.IsProbe;
+            bool triggerMoves = Moves(tc);
+            int triggerLayer = tc.gameObject.layer;
             var box = ts.WorldBoundingBox;
             _candidates.Clear();
             tree.Query(_candidates, in box);
@@ -67,10 +69,10 @@ internal sealed partial class PhysicsWorld
                 }
                 else if (oc.IsProbe) continue; // found from the wheel's side
                 else if (oc.isTrigger && oc.physicsId < tc.physicsId) continue; // two triggers meet once
-                if (!Moves(tc) && !Moves(oc)) continue;
+                if (!triggerMoves && !Moves(oc)) continue;
                 var ob = os.RigidBody;
                 if (ob is null || ReferenceEquals(ob, tb)) continue;
-                if (!LayersCollide(tc.gameObject.layer, oc.gameObject.layer)) continue;
+                if (!LayersCollide(triggerLayer, oc.gameObject.layer)) continue;
 
                 // The trigger side comes first, so scripts on it hear about the other collider.
                 Collider first = tc, second = oc;

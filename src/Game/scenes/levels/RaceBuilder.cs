@@ -7,13 +7,17 @@ namespace Game.Scenes;
 
 /// <summary>
 /// A race: the road along the route, the route the AI cars follow, the lap line across the
-/// route's first point, brake zones, and the AI cars lined up beside and behind the player,
-/// all past the lap line so that every car's first crossing ends its first lap.
+/// route's first point, brake zones, and the AI cars lined up beside and behind the player (ahead
+/// of it where there is no room behind), all past the lap line so that every car's first crossing
+/// ends its first lap.
 /// </summary>
 public static class RaceBuilder
 {
     /// <summary>Metres between rows of the starting grid: room for the longest vehicle and a gap.</summary>
     public const float GridSpacing = 10f;
+
+    /// <summary>Nearest a grid slot stands past the lap line, metres: half the longest vehicle and the line's depth, with room to spare.</summary>
+    public const float MinPastLine = 6f;
 
     private static readonly Material Asphalt = new(new Color(0.22f, 0.23f, 0.25f), "RaceAsphalt");
     private static readonly Material Kerb = new(new Color(0.92f, 0.92f, 0.9f), "RaceKerb");
@@ -64,10 +68,19 @@ public static class RaceBuilder
         var right = Vector3.Transform(Vector3.UnitX, heading);
         float playerSide = Vector3.Dot(playerAt - route.PointAt(playerAlong), right) >= 0f ? 1f : -1f;
         float lane = race.Width * 0.25f;
+        // A staggered grid: the lanes take turns, each car half a row behind the one before, so
+        // no two set off abreast and the line they merge into is already in order. Slots that
+        // would stand on the lap line (or short of it) go ahead of the player on the far side.
+        int ahead = 0;
         for (int i = 0; i < race.Cars; i++)
         {
-            float along = MathF.Max(3f, playerAlong - GridSpacing * ((i + 1) / 2));
+            float along = playerAlong - GridSpacing * 0.5f * i;
             float side = i % 2 == 0 ? -playerSide : playerSide;
+            if (along < MinPastLine)
+            {
+                along = playerAlong + GridSpacing * ++ahead;
+                side = -playerSide;
+            }
             var h = MathUtil.Euler(0f, route.HeadingAt(along), 0f);
             var pos = route.PointAt(along) + Vector3.Transform(Vector3.UnitX, h) * (side * lane) + new Vector3(0f, 0.3f, 0f);
             int number = RivalVehicles[i % RivalVehicles.Length];

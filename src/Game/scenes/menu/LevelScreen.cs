@@ -5,14 +5,13 @@ using Engine.UI;
 namespace Game.Scenes;
 
 /// <summary>
-/// Environment selection with the level grid of the current mode: 25 level buttons, locked ones
+/// Environment selection with the level grid of the current mode: a button for every level of
+/// its scene (as many as its level file holds), locked ones
 /// dark with a padlock, the selected one gold; beside it the three environments, locked ones
 /// with their price.
 /// </summary>
 internal static class LevelScreen
 {
-    public const int LevelsPerMode = 25;
-
     public static readonly string[] EnvironmentNames = ["Farm", "Industrial works", "City"];
 
     public sealed record Parts(GameObject root, EnviornmentSelectionMenu environments, LevelSelectionMenuManager grid);
@@ -38,7 +37,7 @@ internal static class LevelScreen
         layout.childAlignment = TextAnchor.MiddleCenter;
         var manager = grid.gameObject.AddComponent<LevelSelectionMenuManager>();
         manager.menuManger = nav;
-        for (int level = 1; level <= LevelsPerMode; level++) manager.levelsList.Add(LevelCell(kit, grid.transform, level, manager));
+        for (int level = 1, cells = LevelSelectionMenuManager.MostLevels(); level <= cells; level++) manager.levelsList.Add(LevelCell(kit, grid.transform, level, manager));
 
         var envCard = MenuKit.Box(t, "EnvironmentsCard", MenuKit.Panel, new Vector2(1, 0), new Vector2(330, 592), new Vector2(-24, 104), radius: 22, catchesClicks: false);
         MenuKit.Label(envCard.transform, "Title", "Environments", 26, MenuKit.Ink, new Vector2(0.5f, 0), new Vector2(290, 36), new Vector2(0, 18), bold: true);

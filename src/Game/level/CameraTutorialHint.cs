@@ -1,0 +1,26 @@
+using Engine;
+using Engine.UI;
+using Vehicles;
+
+namespace Game;
+
+/// <summary>
+/// The camera tutorial's line, written each time the tutorial shows, so it names the key the
+/// player has bound to changing the view rather than the one it starts on.
+/// </summary>
+public sealed class CameraTutorialHint : Behaviour
+{
+    public Text? hint;
+
+    protected override void OnEnable()
+    {
+        if (hint != null) hint.text = Line(DrivingActions.camera.keys);
+    }
+
+    /// <summary>"Drag to look around · C changes the view"; with no key bound, the on-screen button.</summary>
+    public static string Line(KeyCode[] keys) =>
+        "Drag to look around \u00b7 " + (keys.Length == 0 ? "VIEW" : KeyName(keys[0])) + " changes the view";
+
+    private static string KeyName(KeyCode k) =>
+        k.ToString().Replace("Arrow", "", StringComparison.Ordinal).Replace("Alpha", "", StringComparison.Ordinal);
+}
