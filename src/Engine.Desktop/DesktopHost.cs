@@ -80,7 +80,7 @@ public sealed class DesktopHost : IDisposable
         Screen.fullScreen = _fullscreen;
         ScreenCapture.host = _capture;
         _scene = new SceneRenderer();
-        _ui = new UIRenderer(new GpuTextureCache(), _fontsPrepared);
+        _ui = new UIRenderer(new GpuTextureCache(mipmapped: true), _fontsPrepared);
         _fontsPrepared = null;
         _audio.Open();
         Debug.Log(_audio.isReady ? "audio device ready" : "no audio device: sounds are silent");

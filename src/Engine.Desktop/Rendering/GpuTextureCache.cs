@@ -24,8 +24,16 @@ internal sealed unsafe class GpuTextureCache : IDisposable
     /// </summary>
     public RlTexture White { get; }
 
-    public GpuTextureCache()
+    private readonly bool _mipmapped;
+
+    /// <summary>
+    /// With <paramref name="mipmapped"/> (the UI's pictures) textures get mipmaps made on the CPU
+    /// and trilinear filtering, as the UI's font atlas has: the two then share one shader variant,
+    /// and a picture drawn smaller than it is stays clean.
+    /// </summary>
+    public GpuTextureCache(bool mipmapped = false)
     {
+        _mipmapped = mipmapped;
         var white = Raylib.GenImageColor(1, 1, Raylib_cs.Color.White);
         var texture = Raylib.LoadTextureFromImage(white);
         Raylib.UnloadImage(white);
@@ -61,23 +69,42 @@ internal sealed unsafe class GpuTextureCache : IDisposable
         if (!_entries.TryGetValue(texture, out var e))
         {
             e = new Entry { version = int.MinValue };
-            fixed (byte* p = texture.pixels)
-            {
-                var img = new Image { Data = p, Width = texture.width, Height = texture.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-                e.texture = Raylib.LoadTextureFromImage(img);
-            }
-            Raylib.SetTextureWrap(e.texture, TextureWrap.Repeat);
-            Raylib.SetTextureFilter(e.texture, TextureFilter.Bilinear);
+            e.texture = Upload(texture);
             e.version = texture.version;
             _entries.Add(texture, e);
         }
         else if (e.version != texture.version)
         {
-            fixed (byte* p = texture.pixels) Raylib.UpdateTexture(e.texture, p);
+            if (_mipmapped)
+            {
+                Raylib.UnloadTexture(e.texture);
+                e.texture = Upload(texture);
+            }
+            else fixed (byte* p = texture.pixels) Raylib.UpdateTexture(e.texture, p);
             e.version = texture.version;
         }
         e.lastUsed = _frame;
         return e.texture;
+    }
+
+    private RlTexture Upload(Texture2D texture)
+    {
+        RlTexture made;
+        fixed (byte* p = texture.pixels)
+        {
+            var img = new Image { Data = p, Width = texture.width, Height = texture.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            if (_mipmapped)
+            {
+                var copy = Raylib.ImageCopy(img);
+                Raylib.ImageMipmaps(ref copy);
+                made = Raylib.LoadTextureFromImage(copy);
+                Raylib.UnloadImage(copy);
+            }
+            else made = Raylib.LoadTextureFromImage(img);
+        }
+        Raylib.SetTextureWrap(made, TextureWrap.Repeat);
+        Raylib.SetTextureFilter(made, _mipmapped ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        return made;
     }
 
     public void Dispose()
