@@ -65,6 +65,7 @@ internal sealed class RenderBenchmark : IBenchmark
             double update = 0, draw = 0, present = 0, ui = 0;
             long gcBefore = GC.GetAllocatedBytesForCurrentThread();
             int rebuildsBefore = RenderWorld.Get().batcher.rebuilds;
+            int layoutsBefore = host.uiTextLayouts;
             for (int i = 0; i < Frames; i++)
             {
                 if (shot is not null && i == Frames - 1) ScreenCapture.CaptureScreenshot(ShotName(shot, quality));
@@ -94,6 +95,7 @@ internal sealed class RenderBenchmark : IBenchmark
             Print(output, "draw_ms_mean" + s, draw / Frames);
             Print(output, "present_ms_mean" + s, present / Frames);
             Print(output, "ui_ms_mean" + s, ui / Frames);
+            Print(output, "ui_text_layouts_per_frame" + s, (double)(host.uiTextLayouts - layoutsBefore) / Frames);
             Print(output, "allocated_bytes_per_frame" + s, (double)allocated / Frames);
             _lastP50[quality] = p50;
         }

@@ -44,6 +44,9 @@ public sealed class DesktopHost : IDisposable
     /// <summary>True when no TTF was found and the built-in font draws the texts.</summary>
     public bool usesFallbackFont => _ui?.usesFallbackFont ?? true;
 
+    /// <summary>Labels the UI has laid out since the window opened; unchanged labels are not laid out again.</summary>
+    public int uiTextLayouts => _ui?.textLayoutsMade ?? 0;
+
     /// <summary>Meshes drawn in the last frame (both passes).</summary>
     public int drawCalls => _scene?.drawCalls ?? 0;
 
@@ -77,7 +80,7 @@ public sealed class DesktopHost : IDisposable
         Screen.fullScreen = _fullscreen;
         ScreenCapture.host = _capture;
         _scene = new SceneRenderer();
-        _ui = new UIRenderer(new GpuTextureCache(), _fontsPrepared);
+        _ui = new UIRenderer(new GpuTextureCache(mipmapped: true), _fontsPrepared);
         _fontsPrepared = null;
         _audio.Open();
         Debug.Log(_audio.isReady ? "audio device ready" : "no audio device: sounds are silent");

@@ -17,13 +17,37 @@ internal sealed unsafe class GpuTextureCache : IDisposable
     private readonly List<Texture2D> _evict = new();
     private int _frame;
 
-    /// <summary>A 1x1 white texture: what untextured surfaces sample.</summary>
+    /// <summary>
+    /// A 1x1 white texture: what untextured surfaces sample. It is filtered and wrapped as the
+    /// textures here are, so the software rasteriser compiles one shader variant for textured
+    /// and untextured surfaces alike instead of one for each before the first frame.
+    /// </summary>
     public RlTexture White { get; }
 
-    public GpuTextureCache()
+    private readonly bool _mipmapped;
+
+    /// <summary>
+    /// With <paramref name="mipmapped"/> (the UI's pictures) textures get mipmaps made on the CPU
+    /// and trilinear filtering, as the UI's font atlas has: the two then share one shader variant,
+    /// and a picture drawn smaller than it is stays clean.
+    /// </summary>
+    public GpuTextureCache(bool mipmapped = false)
     {
-        White = new RlTexture { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        _mipmapped = mipmapped;
+        var white = Raylib.GenImageColor(1, 1, Raylib_cs.Color.White);
+        var texture = Raylib.LoadTextureFromImage(white);
+        Raylib.UnloadImage(white);
+        if (texture.Id == 0) texture = new RlTexture { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        else
+        {
+            Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
+            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+            _ownsWhite = true;
+        }
+        White = texture;
     }
+
+    private readonly bool _ownsWhite;
 
     public void BeginFrame()
     {
@@ -45,28 +69,48 @@ internal sealed unsafe class GpuTextureCache : IDisposable
         if (!_entries.TryGetValue(texture, out var e))
         {
             e = new Entry { version = int.MinValue };
-            fixed (byte* p = texture.pixels)
-            {
-                var img = new Image { Data = p, Width = texture.width, Height = texture.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-                e.texture = Raylib.LoadTextureFromImage(img);
-            }
-            Raylib.SetTextureWrap(e.texture, TextureWrap.Repeat);
-            Raylib.SetTextureFilter(e.texture, TextureFilter.Bilinear);
+            e.texture = Upload(texture);
             e.version = texture.version;
             _entries.Add(texture, e);
         }
         else if (e.version != texture.version)
         {
-            fixed (byte* p = texture.pixels) Raylib.UpdateTexture(e.texture, p);
+            if (_mipmapped)
+            {
+                Raylib.UnloadTexture(e.texture);
+                e.texture = Upload(texture);
+            }
+            else fixed (byte* p = texture.pixels) Raylib.UpdateTexture(e.texture, p);
             e.version = texture.version;
         }
         e.lastUsed = _frame;
         return e.texture;
     }
 
+    private RlTexture Upload(Texture2D texture)
+    {
+        RlTexture made;
+        fixed (byte* p = texture.pixels)
+        {
+            var img = new Image { Data = p, Width = texture.width, Height = texture.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            if (_mipmapped)
+            {
+                var copy = Raylib.ImageCopy(img);
+                Raylib.ImageMipmaps(ref copy);
+                made = Raylib.LoadTextureFromImage(copy);
+                Raylib.UnloadImage(copy);
+            }
+            else made = Raylib.LoadTextureFromImage(img);
+        }
+        Raylib.SetTextureWrap(made, TextureWrap.Repeat);
+        Raylib.SetTextureFilter(made, _mipmapped ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        return made;
+    }
+
     public void Dispose()
     {
         foreach (var e in _entries.Values) Raylib.UnloadTexture(e.texture);
         _entries.Clear();
+        if (_ownsWhite) Raylib.UnloadTexture(White);
     }
 }

@@ -8,7 +8,7 @@ namespace Engine.Desktop;
 /// The UI's regular and bold fonts packed into one texture, made straight from the glyphs, with
 /// a block of white texels the panels' shapes sample. Labels of both weights and the panels
 /// under them batch together, the software rasteriser compiles one texture state fewer before
-/// the first frame, and the start uploads one atlas once instead of uploading each font,
+/// the first frame (the UI's sprites are mipmapped and filtered alike for the same reason), and the start uploads one atlas once instead of uploading each font,
 /// reading it back and uploading it again with its mipmaps. The glyphs are rasterised and
 /// packed by <see cref="Build"/> on any thread, while the window opens; <see cref="Upload"/>
 /// then makes the texture on the window's thread.
@@ -78,6 +78,10 @@ internal sealed unsafe class SharedFontAtlas : IDisposable
             Raylib.UnloadFontData(glyphs, total);
             return null;
         }
+        // In the sprites' own format (white with the glyphs' coverage as alpha, which samples as the
+        // grey-and-alpha atlas did) and filtered as the UI's sprites are, so text, panels and
+        // pictures share one shader variant in the software rasteriser.
+        Raylib.ImageFormat(ref atlas, PixelFormat.UncompressedR8G8B8A8);
         var built = new SharedFontAtlas(glyphs, recs, per, files.Count, size, atlas);
         // Mipmaps made on the CPU: software GL would first compile a blit shader to make them.
         Raylib.ImageMipmaps(ref built._image);

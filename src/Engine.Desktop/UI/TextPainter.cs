@@ -27,10 +27,7 @@ internal sealed unsafe class TextPainter
 
     public TextPainter(FontProvider fonts) => _fonts = fonts;
 
-    /// <summary>Layouts made for labels gone from the screen.</summary>
-    public int cachedLayouts => _layouts.Count;
-
-    /// <summary>Layouts made since the start: stays put while the texts on screen do not change.</summary>
+    /// <summary>Labels laid out since the start: stays put while the texts on screen do not change.</summary>
     public int layoutsMade { get; private set; }
 
     /// <summary>Called once a UI frame: now and then lets go of the layouts of labels no longer drawn.</summary>

@@ -38,6 +38,9 @@ internal sealed class UIRenderer : IDisposable
 
     public bool usesFallbackFont => _fonts.isFallback;
 
+    /// <summary>Labels laid out since the start (a label is laid out again only when its text, box or style changes).</summary>
+    public int textLayoutsMade => _text.layoutsMade;
+
     /// <summary>The state handed down the walk: tint for a selectable's target and the slider being drawn.</summary>
     private struct Context
     {

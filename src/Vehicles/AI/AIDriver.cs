@@ -5,7 +5,8 @@ namespace Vehicles;
 
 /// <summary>
 /// Drives a vehicle round a waypoint route: steers for a point ahead on the route, slows for the
-/// corners it sees coming and in brake zones, backs out when stuck and is put back on the route
+/// corners it sees coming and in brake zones, keeps its distance behind a car ahead in its lane
+/// (the other drivers on its route and the player), backs out when stuck and is put back on the route
 /// when it is overturned or lost. Disabled, it holds its vehicle on the brakes. The lap counter,
 /// brake-zone flag and finish time are kept for the game's finish line.
 /// </summary>
