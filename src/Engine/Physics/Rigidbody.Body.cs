@@ -224,13 +224,11 @@ public sealed partial class Rigidbody
     {
         var b = _body;
         if (b is null || !b.IsValid) return;
-        bool sweep = false;
-        if (b.IsActive)
-        {
-            ref var data = ref b.Data;
-            float travel = (data.Velocity.Length() + data.AngularVelocity.Length() * spinRadius) * dt;
-            sweep = travel > safeStepTravel;
-        }
+        // Read from the speeds rather than the sleep state: a sleeping body keeps only a trace of
+        // speed, and one pushed awake this step is not active until the step begins.
+        ref var data = ref b.Data;
+        float travel = (data.Velocity.Length() + data.AngularVelocity.Length() * spinRadius) * dt;
+        bool sweep = travel > safeStepTravel;
         if (b.EnableCcd == sweep) return;
         b.EnableCcd = sweep;
         if (sweep) RefreshSweptBounds();

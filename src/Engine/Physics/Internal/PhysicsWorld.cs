@@ -329,7 +329,6 @@ internal sealed partial class PhysicsWorld : IEngineSubsystem, IBroadPhaseFilter
     /// </summary>
     private static void MeasureForSweeps(Rigidbody rb, List<RigidBodyShape> shapes)
     {
-        var b = rb.body!;
         float thinnest = shapes.Count == 0 ? 1f : float.MaxValue;
         float reach = shapes.Count == 0 ? 0.5f : 0f;
         foreach (var s in shapes)
