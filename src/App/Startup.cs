@@ -65,17 +65,7 @@ internal static class Startup
         // The desktop choices hold in a level started straight from the command line too.
         Game.DesktopPreferences.Load().Apply();
 
-        // The game's data files are checked before anything is built from them.
-        try
-        {
-            DefaultGameData.Load();
-            VehicleCatalog.Load();
-        }
-        catch (DataFileException e)
-        {
-            error.WriteLine("error: " + e.Message);
-            return 1;
-        }
+        if (!GameDataFiles.TryLoad(error)) return 1;
 
         SceneCatalog.RegisterAll();
         phases.Mark("scenes");

@@ -58,16 +58,7 @@ internal static class LevelShots
             Application.persistentDataPath = data;
             AdServices.Install(data, verbose: false);
             QualitySettings.SetQualityLevel(5);
-            try
-            {
-                DefaultGameData.Load();
-                VehicleCatalog.Load();
-            }
-            catch (DataFileException e)
-            {
-                error.WriteLine("error: " + e.Message);
-                return 1;
-            }
+            if (!GameDataFiles.TryLoad(error)) return 1;
             SceneCatalog.RegisterAll();
             try { host.Open(); }
             catch (InvalidOperationException e)

@@ -36,6 +36,50 @@ internal static class RecordShow
         return (dataDir, file, null);
     }
 
+    /// <summary>
+    /// The whole of a "show": the named file, or the data folder's own file, or — where the folder
+    /// has none — what a first start writes there (<paramref name="firstStart"/> builds and saves it).
+    /// </summary>
+    public static int Run<T>(string[] args, string fileName, string what, Func<string, T> read, Func<string, T> firstStart,
+        TextWriter stdout, TextWriter stderr) where T : class
+    {
+        var (dataDir, file, error) = ParseOptions(args);
+        if (error is not null)
+        {
+            Fail(stderr, error);
+            return 2;
+        }
+        if (file is not null)
+        {
+            if (!File.Exists(file))
+            {
+                Fail(stderr, $"cannot read {file}: no such file");
+                return 1;
+            }
+            return Show(read, file, stdout, stderr);
+        }
+
+        var folder = DataFolderOf(dataDir);
+        var path = folder + fileName;
+        if (File.Exists(path)) return Show(read, path, stdout, stderr);
+
+        var record = firstStart(folder);
+        if (!File.Exists(path))
+        {
+            Fail(stderr, $"cannot write the first {what} to {path}");
+            return 1;
+        }
+        Print(stdout, record);
+        return 0;
+    }
+
+    private static int Show<T>(Func<string, T> read, string path, TextWriter stdout, TextWriter stderr) where T : class
+    {
+        if (!TryRead(read, path, stderr, out var record)) return 1;
+        Print(stdout, record);
+        return 0;
+    }
+
     /// <summary>Every command error is one line that starts with "error:".</summary>
     public static void Fail(TextWriter stderr, string message) => stderr.WriteLine("error: " + message);
 

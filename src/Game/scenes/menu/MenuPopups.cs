@@ -39,8 +39,7 @@ internal static class MenuPopups
         var t = card.transform;
         MenuKit.Label(t, "Text", upgrade ? "Speed, acceleration, control and nitro all rise by 10 %." : "It is yours for good, ready to drive and upgrade.",
             21, MenuKit.Muted, new Vector2(0.5f, 0), new Vector2(520, 30), new Vector2(0, 98));
-        var price = MenuKit.Label(t, "Price", "0", 46, upgrade ? MenuKit.Cash : MenuKit.Gold, new Vector2(0.5f, 0), new Vector2(300, 56), new Vector2(-70, 140), TextAnchor.MiddleRight, bold: true);
-        MenuKit.Label(t, "Currency", upgrade ? "cash" : "gold", 24, MenuKit.Muted, new Vector2(0.5f, 0), new Vector2(120, 56), new Vector2(150, 144), TextAnchor.MiddleLeft);
+        var price = PriceLine(t, upgrade ? MenuKit.Cash : MenuKit.Gold, upgrade ? "cash" : "gold");
         var popup = card.transform.parent!.gameObject.AddComponent<CarUnlockPopupMenu>();
         popup.isUpgrade = upgrade;
         popup.requiredCoins = price;
@@ -69,12 +68,28 @@ internal static class MenuPopups
         var card = MenuKit.PopupCard(canvas, "EnvironmentUnlock", Small, "Unlock this environment?", MenuKit.Accent);
         var t = card.transform;
         MenuKit.Label(t, "Text", "Its levels open and it loads right away.", 21, MenuKit.Muted, new Vector2(0.5f, 0), new Vector2(520, 30), new Vector2(0, 98));
-        var price = MenuKit.Label(t, "Price", "0", 46, MenuKit.Gold, new Vector2(0.5f, 0), new Vector2(300, 56), new Vector2(-70, 140), TextAnchor.MiddleRight, bold: true);
-        MenuKit.Label(t, "Currency", "gold", 24, MenuKit.Muted, new Vector2(0.5f, 0), new Vector2(120, 56), new Vector2(150, 144), TextAnchor.MiddleLeft);
+        var price = PriceLine(t, MenuKit.Gold, "gold");
         card.transform.parent!.gameObject.AddComponent<EnvironmentPopupManager>().requiredCoins = price;
         TwoButtons(kit, t, "Unlock", MenuKit.Accent, environments.UnlockEnviornment, "Cancel", nav.CloseSubMenu);
         return card;
     }
+
+    /// <summary>A price and its currency side by side under a popup's text; returns the price label.</summary>
+    private static Text PriceLine(Transform t, Color colour, string currency)
+    {
+        var price = MenuKit.Label(t, "Price", "0", 46, colour, new Vector2(0.5f, 0), new Vector2(300, 56), new Vector2(-70, 140), TextAnchor.MiddleRight, bold: true);
+        MenuKit.Label(t, "Currency", currency, 24, MenuKit.Muted, new Vector2(0.5f, 0), new Vector2(120, 56), new Vector2(150, 144), TextAnchor.MiddleLeft);
+        return price;
+    }
+
+    /// <summary>A reward popup's one button: pays, shows the new totals and closes, so a reward is paid once per opening.</summary>
+    private static void CollectButton(MenuKit kit, Transform t, MainMenuManager nav, Action pay) =>
+        kit.Button(t, "Collect", "Collect", new Vector2(0.5f, 1), new Vector2(260, 68), new Vector2(0, -28), MenuKit.Accent, () =>
+        {
+            pay();
+            nav.RefreshData();
+            nav.CloseSubMenu();
+        });
 
     /// <summary>Loading leaves the stage visible, so the vehicle can be seen driving off while the level loads.</summary>
     private static GameObject LoadingPopup(Transform canvas)
@@ -97,12 +112,7 @@ internal static class MenuPopups
         MenuKit.Label(t, "Currency", "gold", 26, MenuKit.Muted, new Vector2(0.5f, 0), new Vector2(120, 70), new Vector2(150, 114), TextAnchor.MiddleLeft);
         var popup = card.transform.parent!.gameObject.AddComponent<CongratsPopup>();
         popup.requiredCoins = reward;
-        kit.Button(t, "Collect", "Collect", new Vector2(0.5f, 1), new Vector2(260, 68), new Vector2(0, -28), MenuKit.Accent, () =>
-        {
-            popup.giveReward();
-            nav.RefreshData();
-            nav.CloseSubMenu();
-        });
+        CollectButton(kit, t, nav, popup.giveReward);
         return card;
     }
 
@@ -131,12 +141,7 @@ internal static class MenuPopups
         var popup = card.transform.parent!.gameObject.AddComponent<LevelUpMenuManager>();
         popup.rankText = rank;
         popup.requiredCoins = reward;
-        kit.Button(t, "Collect", "Collect", new Vector2(0.5f, 1), new Vector2(260, 68), new Vector2(0, -28), MenuKit.Accent, () =>
-        {
-            popup.giveReward();
-            nav.RefreshData();
-            nav.CloseSubMenu();
-        });
+        CollectButton(kit, t, nav, popup.giveReward);
         return card;
     }
 
