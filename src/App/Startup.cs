@@ -52,7 +52,7 @@ internal static class Startup
         if (WhyNotWritable(dataDir) is { } why)
             error.WriteLine($"warning: the data folder '{dataDir}' cannot be written ({why}): the game plays on, but nothing is saved");
         Application.persistentDataPath = dataDir;
-        // The player's own options (keys, UI size, palette) from their file beside the save.
+        // The player's own options (keys, UI size, palette, on-screen controls) from their file beside the save.
         PlayerOptions.current.Apply();
         using var fileLog = new FileLogSink(Path.Combine(dataDir, "game.log"));
         Debug.AddSink(fileLog);
@@ -62,8 +62,6 @@ internal static class Startup
         AdServices.Install(dataDir, options.verbose);
         phases.Mark("services");
         QualitySettings.SetQualityLevel(options.quality ?? QualityAtStart);
-        // The desktop choices hold in a level started straight from the command line too.
-        Game.DesktopPreferences.Load().Apply();
 
         if (!GameDataFiles.TryLoad(error)) return 1;
 

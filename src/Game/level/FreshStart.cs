@@ -17,9 +17,13 @@ public static class FreshStart
         MConstants.ResetToInitialValues();
         MainMenuManager.isGoToGrage = MainMenuManager.isGoToCampaign = MainMenuManager.isGoToMountain = false;
         MainMenuManager.isGoToFree = MainMenuManager.isModeScreen = MainMenuManager.isRankUp = false;
+        MainMenuManager.Instance = null;
+        OutOfCashMenu.isCarBuy = false;
         PlayerDataController.Instance = null;
+        PromoDataController.Instance = null;
         ZembleAnalyticsScript.instance = null;
         AdsManager.instance = null;
+        AdmobAds.instance = null;
         AdEmpty.Instance = null;
         HudMenuManager.instance = null;
         LevelsManager.instance = null;

@@ -62,7 +62,7 @@ public partial class MainMenuManager : Behaviour
             // choices too, whether or not the settings popup is opened this time.
             HudMenuManager.sensitivity = MathF.Max(profile.SensivityValue, SenstivityController.Minimum);
         }
-        DesktopPreferences.Load().Apply();
+        OnScreenControlsVisibility.mode = PlayerOptions.current.onScreenControls;
         if (isGoToGrage)
         {
             isGoToGrage = false;

@@ -6,7 +6,7 @@ namespace Game;
 
 /// <summary>
 /// The settings row for the on-screen driving controls: automatic, always or never. The choice
-/// is stored in the desktop preferences and holds in the level scenes.
+/// is stored in the player's options and holds in the level scenes.
 /// </summary>
 public sealed class OnScreenControlsSetting : Behaviour
 {
@@ -17,20 +17,20 @@ public sealed class OnScreenControlsSetting : Behaviour
 
     protected override void OnEnable()
     {
-        var prefs = DesktopPreferences.Load();
-        prefs.Apply();
-        Show(prefs.onScreenControls);
+        var options = PlayerOptions.current;
+        OnScreenControlsVisibility.mode = options.onScreenControls;
+        Show(options.onScreenControls);
     }
 
     /// <summary>0 auto, 1 always, 2 never; anything else changes nothing.</summary>
     public void SetMode(int index)
     {
         if (!Enum.IsDefined((OnScreenControlsMode)index)) return;
-        var prefs = DesktopPreferences.Load();
-        prefs.onScreenControls = (OnScreenControlsMode)index;
-        prefs.Save();
-        prefs.Apply();
-        Show(prefs.onScreenControls);
+        var options = PlayerOptions.current;
+        options.onScreenControls = (OnScreenControlsMode)index;
+        options.Save();
+        OnScreenControlsVisibility.mode = options.onScreenControls;
+        Show(options.onScreenControls);
     }
 
     private void Show(OnScreenControlsMode mode)

@@ -8,7 +8,7 @@ namespace Game;
 /// <summary>
 /// The player's own choices the game writes, kept in "options.json" beside the save (never in
 /// it): driving guide lines, the ghost, the colour-safe palette, the UI scale, pausing when the
-/// window loses focus, and the key bindings. Read once per data folder; a file that cannot be
+/// window loses focus, when the on-screen driving controls show, and the key bindings. Read once per data folder; a file that cannot be
 /// read is kept aside and the defaults used; values out of range are brought back into it.
 /// </summary>
 public sealed class PlayerOptions
@@ -30,6 +30,10 @@ public sealed class PlayerOptions
     public int uiScale { get; set; } = 100;
 
     public bool pauseOnFocusLoss { get; set; } = true;
+
+    /// <summary>When the touch-style driving buttons are drawn on the desktop.</summary>
+    [JsonConverter(typeof(JsonStringEnumConverter<Vehicles.OnScreenControlsMode>))]
+    public Vehicles.OnScreenControlsMode onScreenControls { get; set; } = Vehicles.OnScreenControlsMode.Auto;
 
     /// <summary>Action name → key names; actions left out keep their default keys.</summary>
     public Dictionary<string, string[]> keys { get; set; } = [];
@@ -58,7 +62,7 @@ public sealed class PlayerOptions
         _path = null;
     }
 
-    /// <summary>Puts the options into effect: the key bindings, the UI scale and the palette.</summary>
+    /// <summary>Puts the options into effect: the key bindings, the UI scale, the palette and the on-screen controls.</summary>
     public void Apply()
     {
         Vehicles.DrivingActions.Touch();
@@ -66,6 +70,7 @@ public sealed class PlayerOptions
         KeyActions.Apply(keys);
         UiScale.percent = uiScale;
         ColourSafePalette.on = colourSafe;
+        Vehicles.OnScreenControlsVisibility.mode = onScreenControls;
     }
 
     public void Save()
@@ -98,6 +103,7 @@ public sealed class PlayerOptions
             read.uiScale = Math.Clamp(read.uiScale, MinUiScale, MaxUiScale);
             if (!GuideLineChoice.All.Contains(read.guideLines)) read.guideLines = GuideLineChoice.Auto;
             read.keys ??= [];
+            if (!Enum.IsDefined(read.onScreenControls)) read.onScreenControls = Vehicles.OnScreenControlsMode.Auto;
             return read;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -46,25 +46,13 @@ internal sealed class MenuFixture : IDisposable
 
     public static void ResetProcessState()
     {
-        MConstants.ResetToInitialValues();
-        MainMenuManager.isGoToGrage = MainMenuManager.isGoToCampaign = MainMenuManager.isGoToMountain = false;
-        MainMenuManager.isGoToFree = MainMenuManager.isModeScreen = MainMenuManager.isRankUp = false;
-        MainMenuManager.Instance = null;
-        OutOfCashMenu.isCarBuy = false;
-        PlayerDataController.Instance = null;
-        PromoDataController.Instance = null;
-        ZembleAnalyticsScript.instance = null;
-        AdEmpty.Instance = null;
+        FreshStart.ResetGameState();
+        // A new start of the game reads the player's options from the folder again.
+        PlayerOptions.Forget();
         AdEmpty.keepLogOnStart = true;
-        AdsManager.instance = null;
-        AdmobAds.instance = null;
         SteeringSettings.Reset();
         OnScreenControlsVisibility.mode = OnScreenControlsMode.Auto;
         HudMenuManager.sensitivity = 1f;
-        HudMenuManager.instance = null;
-        LevelsManager.instance = null;
-        LevelLaunch.vehicle = null;
-        Time.timeScale = 1f;
     }
 
     /// <summary>Clicks a widget by its path under the menus' canvas, failing the test if it is not there.</summary>
