@@ -6,17 +6,20 @@ namespace Engine;
 /// </summary>
 internal sealed partial class EngineRuntime
 {
-    private static EngineRuntime? _current;
+    // The runtime follows the flow of control that made it, not the process: two hosts on two
+    // threads (tests run side by side) each see their own, and the desktop's one thread sees one.
+    private static readonly AsyncLocal<EngineRuntime?> _current = new();
 
-    public static EngineRuntime Current => _current ??= new EngineRuntime();
+    public static EngineRuntime Current => _current.Value ?? (_current.Value = new EngineRuntime());
 
     /// <summary>Replaces the current runtime with a fresh one (a new game process, in effect).</summary>
     public static EngineRuntime Reset()
     {
-        var previous = _current;
-        _current = new EngineRuntime();
+        var previous = _current.Value;
+        var made = new EngineRuntime();
+        _current.Value = made;
         previous?.DisposeOwned();
-        return _current;
+        return made;
     }
 
     public readonly TimeState time = new();

@@ -3,18 +3,22 @@ namespace Engine;
 /// <summary>
 /// One thing the player does with a key (steer left, open the menu item), with its default keys
 /// and the keys bound to it now. Code holds the action it reads, found once, and asks it rather
-/// than a key, so a remapped key works everywhere the action is read.
+/// than a key, so a remapped key works everywhere the action is read. The action itself is
+/// fixed for the process; what is bound to it belongs to the runtime, so a new run starts from
+/// the defaults.
 /// </summary>
 public sealed class KeyAction
 {
-    internal KeyAction(string name, string label, string group, KeyCode[] defaults)
+    internal KeyAction(int index, string name, string label, string group, KeyCode[] defaults)
     {
+        this.index = index;
         this.name = name;
         this.label = label;
         this.group = group;
         this.defaults = defaults;
-        keys = defaults;
     }
+
+    private readonly int index;
 
     /// <summary>Stable name, as stored in the options file ("drive.throttle").</summary>
     public string name { get; }
@@ -28,11 +32,26 @@ public sealed class KeyAction
     public KeyCode[] defaults { get; }
 
     /// <summary>The keys bound now; never null, may be empty.</summary>
-    public KeyCode[] keys { get; private set; }
+    public KeyCode[] keys => RuntimeState.Get<Bindings>().Of(index) ?? defaults;
 
-    public void Bind(params KeyCode[] bound) => keys = bound is null ? [] : [.. bound.Where(k => k != KeyCode.None).Distinct()];
+    public void Bind(params KeyCode[] bound) =>
+        RuntimeState.Get<Bindings>().Set(index, bound is null ? [] : [.. bound.Where(k => k != KeyCode.None).Distinct()]);
 
-    public void Reset() => keys = defaults;
+    public void Reset() => RuntimeState.Get<Bindings>().Set(index, null);
+
+    // The keys each action is bound to in this runtime; null where the defaults hold.
+    private sealed class Bindings
+    {
+        private KeyCode[]?[] _bound = new KeyCode[]?[32];
+
+        public KeyCode[]? Of(int i) => i < _bound.Length ? _bound[i] : null;
+
+        public void Set(int i, KeyCode[]? keys)
+        {
+            if (i >= _bound.Length) Array.Resize(ref _bound, Math.Max(i + 1, _bound.Length * 2));
+            _bound[i] = keys;
+        }
+    }
 
     public bool Held(InputState input)
     {

@@ -6,18 +6,23 @@ namespace Engine;
 /// </summary>
 public static class KeyActions
 {
-    private static readonly List<KeyAction> _all = [];
+    // Actions are registered from type initialisers, which two runs on two threads may reach at once.
+    private static readonly Lock _gate = new();
+    private static KeyAction[] _all = [];
 
     public static IReadOnlyList<KeyAction> All => _all;
 
     /// <summary>The action of this name, made with these defaults the first time it is asked for.</summary>
     public static KeyAction Register(string name, string label, string group, params KeyCode[] defaults)
     {
-        foreach (var a in _all)
-            if (a.name == name) return a;
-        var made = new KeyAction(name, label, group, defaults ?? []);
-        _all.Add(made);
-        return made;
+        lock (_gate)
+        {
+            foreach (var a in _all)
+                if (a.name == name) return a;
+            var made = new KeyAction(_all.Length, name, label, group, defaults ?? []);
+            _all = [.. _all, made];
+            return made;
+        }
     }
 
     public static KeyAction? Find(string name)

@@ -28,11 +28,14 @@ public sealed class Canvas : Component
     /// <summary>The player's UI size on top of the window's (1 = as designed, 0.75 .. 1.5).</summary>
     public static float userScale
     {
-        get => _userScale;
-        set => _userScale = float.IsFinite(value) ? Math.Clamp(value, 0.5f, 2f) : 1f;
+        get => RuntimeState.Get<UserScale>().value;
+        set => RuntimeState.Get<UserScale>().value = float.IsFinite(value) ? Math.Clamp(value, 0.5f, 2f) : 1f;
     }
 
-    private static float _userScale = 1f;
+    private sealed class UserScale
+    {
+        public float value = 1f;
+    }
 
     /// <summary>A larger UI still leaves every screen this many reference pixels of height, so nothing is cut off.</summary>
     public const float MinScaledHeight = 540f;
@@ -46,9 +49,10 @@ public sealed class Canvas : Component
             float sh = Screen.height / MathF.Max(1, referenceResolution.Y);
             float m = Math.Clamp(matchWidthOrHeight, 0f, 1f);
             float k = MathF.Pow(2, MathF.Log2(sw) * (1 - m) + MathF.Log2(sh) * m);
-            if (_userScale == 1f) return k;
-            float scaled = k * _userScale;
-            if (_userScale > 1f) scaled = MathF.Max(k, MathF.Min(scaled, Screen.height / MinScaledHeight));
+            float user = userScale;
+            if (user == 1f) return k;
+            float scaled = k * user;
+            if (user > 1f) scaled = MathF.Max(k, MathF.Min(scaled, Screen.height / MinScaledHeight));
             return scaled;
         }
     }

@@ -20,11 +20,19 @@ public sealed class AdEmpty : Behaviour
     /// <summary>The scene object name the host addresses its messages to.</summary>
     public const string ObjectName = "AdEmpty";
 
+    // Kept in the runtime, so a new run starts from these values and two runs side by side never share them.
+    private sealed class State
+    {
+        public bool keepLogOnStart;
+    }
+
+    private static State S => RuntimeState.Get<State>();
+
     /// <summary>
     /// Keeps the game's log on after the bridge starts (the App's verbose option); without it the
     /// bridge silences the log for the rest of the run.
     /// </summary>
-    public static bool keepLogOnStart;
+    public static bool keepLogOnStart { get => S.keepLogOnStart; set => S.keepLogOnStart = value; }
 
     public const string RewardSuccess = "Reward";
 
@@ -39,8 +47,18 @@ public sealed class AdEmpty : Behaviour
 #pragma warning disable IDE0052, CS0414 // recorded for the host's pacing; nothing reads them yet
     private bool AdTag = false;
 #pragma warning restore IDE0052, CS0414
-    public static AdEmpty? Instance;
-    private static platformName plateform = platformName.VIVO;
+    public static AdEmpty? Instance { get => RuntimeSingleton.Get<AdEmpty>(); set => RuntimeSingleton.Set(value); }
+    // The store the host says the game runs in; a new runtime starts from VIVO.
+    private sealed class Store
+    {
+        public platformName plateform = platformName.VIVO;
+    }
+
+    private static platformName plateform
+    {
+        get => RuntimeState.Get<Store>().plateform;
+        set => RuntimeState.Get<Store>().plateform = value;
+    }
 #pragma warning disable IDE0044, IDE0051, CS0414
     private float delayShowTime = 300f;
     private float loopShowTime = 30f;

@@ -1,3 +1,5 @@
+using Engine;
+
 namespace Game;
 
 /// <summary>
@@ -9,7 +11,16 @@ namespace Game;
 public sealed class AdSettings
 {
     /// <summary>The settings in force; replaced as a whole by the App at start-up.</summary>
-    public static AdSettings Current { get; set; } = new();
+    public static AdSettings Current
+    {
+        get => RuntimeState.Get<InForce>().settings;
+        set => RuntimeState.Get<InForce>().settings = value ?? new AdSettings();
+    }
+
+    private sealed class InForce
+    {
+        public AdSettings settings = new();
+    }
 
     // Ad-unit identifiers of the in-game facade.
     public string InterstitialId { get; set; } = string.Empty;

@@ -8,7 +8,7 @@ namespace Game;
 /// </summary>
 public sealed class AdmobAds : Behaviour
 {
-    public static AdmobAds? instance;
+    public static AdmobAds? instance { get => RuntimeSingleton.Get<AdmobAds>(); set => RuntimeSingleton.Set(value); }
 
     public string androidBanner = AdSettings.Current.AndroidBanner;
     public string iOSBanner = AdSettings.Current.IOSBanner;

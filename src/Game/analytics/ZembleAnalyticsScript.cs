@@ -9,7 +9,7 @@ namespace Game;
 /// </summary>
 public sealed class ZembleAnalyticsScript : Behaviour
 {
-    public static ZembleAnalyticsScript? instance;
+    public static ZembleAnalyticsScript? instance { get => RuntimeSingleton.Get<ZembleAnalyticsScript>(); set => RuntimeSingleton.Set(value); }
 
     private static readonly IReadOnlyDictionary<string, string> None = new Dictionary<string, string>();
 

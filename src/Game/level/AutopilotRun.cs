@@ -39,7 +39,6 @@ public sealed class AutopilotRun
 
     private void Play()
     {
-        ResetGameState();
         using var host = new HeadlessHost(frameTime: 0.02f);
         SceneCatalog.RegisterAll();
         var data = LevelFile.LoadShipped(scene);
@@ -62,7 +61,6 @@ public sealed class AutopilotRun
         finally
         {
             LevelLaunch.vehicle = null;
-            ResetGameState();
         }
     }
 
@@ -78,7 +76,4 @@ public sealed class AutopilotRun
             return $"finished in place {LevelsManager.instance!.PlayerPosition}{at}";
         return $"lost in stage {driver.stage + 1}{at}";
     }
-
-    /// <summary>The shared state a run leaves behind, as a fresh start of the game has it.</summary>
-    public static void ResetGameState() => FreshStart.ResetGameState();
 }

@@ -9,8 +9,16 @@ namespace Game;
 /// </summary>
 public sealed class HudMenuManager : Behaviour
 {
-    public static HudMenuManager? instance;
-    public static float sensitivity = 1f;
+    public static HudMenuManager? instance { get => RuntimeSingleton.Get<HudMenuManager>(); set => RuntimeSingleton.Set(value); }
+    // Kept in the runtime, so a new run starts from these values and two runs side by side never share them.
+    private sealed class State
+    {
+        public float sensitivity = 1f;
+    }
+
+    private static State S => RuntimeState.Get<State>();
+
+    public static float sensitivity { get => S.sensitivity; set => S.sensitivity = value; }
 
     public GameObject? gameOverMenu;
     public GameObject? wrongWay;

@@ -9,7 +9,7 @@ namespace Game;
 /// </summary>
 public sealed class LevelsManager : Behaviour
 {
-    public static LevelsManager? instance;
+    public static LevelsManager? instance { get => RuntimeSingleton.Get<LevelsManager>(); set => RuntimeSingleton.Set(value); }
 
     public Level[] Levels = [];
     public int currentLevelsNumbersOfLaps = 2;

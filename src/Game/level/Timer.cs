@@ -11,7 +11,7 @@ namespace Game;
 /// </summary>
 public sealed class Timer : Behaviour
 {
-    public static Timer? Instance;
+    public static Timer? Instance { get => RuntimeSingleton.Get<Timer>(); set => RuntimeSingleton.Set(value); }
 
     public Text? timerLabel;
     public float time;

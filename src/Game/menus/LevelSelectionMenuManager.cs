@@ -12,7 +12,7 @@ public sealed class LevelSelectionMenuManager : Behaviour
 {
     private PlayerDataSerializeable? playerData;
     public MainMenuManager? menuManger;
-    public static LevelSelectionMenuManager? Instance;
+    public static LevelSelectionMenuManager? Instance { get => RuntimeSingleton.Get<LevelSelectionMenuManager>(); set => RuntimeSingleton.Set(value); }
     public List<LevelUIController?> levelsList = [];
 
     public const string SelectLevelLog = "选择关卡";

@@ -20,7 +20,7 @@ public partial class MainMenuManager : Behaviour
     public List<GameObject?> menusList = [];
     public List<GameObject?> subMenusList = [];
     public List<MenuNames> menusStack = [];
-    public static MainMenuManager? Instance;
+    public static MainMenuManager? Instance { get => RuntimeSingleton.Get<MainMenuManager>(); set => RuntimeSingleton.Set(value); }
     public GameObject? promoIcon;
     public bool isSubMenuVisible = false;
 

@@ -16,8 +16,17 @@ public sealed class PlayerOptions
     public const string FileName = "options.json";
     public const int MinUiScale = 75, MaxUiScale = 150;
 
-    private static PlayerOptions? _current;
-    private static string? _path;
+    // What was read, per runtime: a new run reads the file afresh.
+    private sealed class Session
+    {
+        public PlayerOptions? current;
+        public string? path;
+    }
+
+    private static Session S => RuntimeState.Get<Session>();
+
+    private static PlayerOptions? _current { get => S.current; set => S.current = value; }
+    private static string? _path { get => S.path; set => S.path = value; }
 
     /// <summary>"auto" (early levels only), "on" or "off".</summary>
     public string guideLines { get; set; } = GuideLineChoice.Auto;

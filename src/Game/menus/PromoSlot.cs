@@ -11,7 +11,16 @@ namespace Game;
 internal static class PromoSlot
 {
     /// <summary>Replaced by tests that need a known sequence of draws.</summary>
-    internal static Func<int, int> nextIndex = static count => System.Random.Shared.Next(count);
+    internal static Func<int, int> nextIndex
+    {
+        get => RuntimeState.Get<Draw>().next;
+        set => RuntimeState.Get<Draw>().next = value;
+    }
+
+    private sealed class Draw
+    {
+        public Func<int, int> next = static count => System.Random.Shared.Next(count);
+    }
 
     private static List<PromoDataSerializeableScript>? List =>
         PromoDataController.Instance == null ? null : PromoDataController.Instance.playerData.PromoListList;

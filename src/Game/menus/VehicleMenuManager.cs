@@ -32,10 +32,21 @@ public sealed class VehicleMenuManager : Behaviour
     private const int maxCars = 5;
     private const int minCars = 1;
     private PlayerDataSerializeable? playerData;
-    public static float MAX_SPEED = 220f;
-    public static float MAX_ACC = 50f;
-    public static float MAX_CTRL = 100f;
-    public static float MAX_N2O = 100f;
+    // Kept in the runtime, so a new run starts from these values and two runs side by side never share them.
+    private sealed class State
+    {
+        public float MAX_SPEED = 220f;
+        public float MAX_ACC = 50f;
+        public float MAX_CTRL = 100f;
+        public float MAX_N2O = 100f;
+    }
+
+    private static State S => RuntimeState.Get<State>();
+
+    public static float MAX_SPEED { get => S.MAX_SPEED; set => S.MAX_SPEED = value; }
+    public static float MAX_ACC { get => S.MAX_ACC; set => S.MAX_ACC = value; }
+    public static float MAX_CTRL { get => S.MAX_CTRL; set => S.MAX_CTRL = value; }
+    public static float MAX_N2O { get => S.MAX_N2O; set => S.MAX_N2O = value; }
     private bool isMoveAble = true;
     private bool isReset = false;
 

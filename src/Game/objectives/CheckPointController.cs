@@ -8,7 +8,7 @@ namespace Game;
 /// </summary>
 public sealed class CheckPointController : Behaviour
 {
-    public static CheckPointController? instance;
+    public static CheckPointController? instance { get => RuntimeSingleton.Get<CheckPointController>(); set => RuntimeSingleton.Set(value); }
 
     public GameObject? targetCheckPoint;
     public AudioSource? pickAudioSource;

@@ -11,7 +11,7 @@ public sealed class FinishLineController : Behaviour
 {
     public const string PlayerTriggerTag = "PlayerTrigger";
 
-    public static FinishLineController? instance;
+    public static FinishLineController? instance { get => RuntimeSingleton.Get<FinishLineController>(); set => RuntimeSingleton.Set(value); }
 
     public bool isValidFinishLineCrossing;
     public int currentRountLaps;

@@ -7,16 +7,13 @@ namespace Game;
 /// <summary>
 /// A level scene in a headless engine of its own, set up as a player's start would have it: the
 /// profile's rank and vehicle, the driving settings, the window size and (for a replay) the
-/// recorded clock. Disposing it puts the process-wide game state back.
+/// recorded clock. Its runtime is new, so nothing of an earlier run reaches it.
 /// </summary>
 public sealed class HeadlessLevel : IDisposable
 {
-    private readonly ReplaySettings _saved;
-
-    private HeadlessLevel(HeadlessHost host, ReplaySettings saved)
+    private HeadlessLevel(HeadlessHost host)
     {
         Host = host;
-        _saved = saved;
     }
 
     public HeadlessHost Host { get; }
@@ -34,9 +31,7 @@ public sealed class HeadlessLevel : IDisposable
             problem = $"no level scene '{setup.scene}'";
             return null;
         }
-        var saved = CurrentSettings();
-        ResetStatics();
-        var level = new HeadlessLevel(new HeadlessHost(width: Math.Max(1, setup.screenWidth), height: Math.Max(1, setup.screenHeight)), saved);
+        var level = new HeadlessLevel(new HeadlessHost(width: Math.Max(1, setup.screenWidth), height: Math.Max(1, setup.screenHeight)));
         SceneCatalog.RegisterAll();
         Prepare(setup, environment, asReplay);
         SceneManager.LoadScene(setup.scene);
@@ -77,16 +72,7 @@ public sealed class HeadlessLevel : IDisposable
     /// <summary>The environment number of a level scene; 0 for any other name.</summary>
     public static int EnvironmentOf(string scene) => Array.IndexOf(LevelSceneBuilder.Scenes, scene) + 1;
 
-    public void Dispose()
-    {
-        RunRecorder.replaying = null;
-        ResetStatics();
-        Apply(_saved);
-        Host.Dispose();
-    }
-
-    /// <summary>The process-wide game state a level start leaves behind, back to how a fresh start has it.</summary>
-    public static void ResetStatics() => FreshStart.ResetGameState();
+    public void Dispose() => Host.Dispose();
 
     public static ReplaySettings CurrentSettings() => new()
     {

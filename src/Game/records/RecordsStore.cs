@@ -15,16 +15,27 @@ public static class RecordsStore
     public const string FileName = "records.json";
     public const string ReplayFolderName = "replays";
 
-    private static RecordsBook? _book;
-    private static string? _bookPath;
-    private static bool _readOnly;
+    // What was read and whether it may be written, per runtime: a new run reads the file afresh.
+    private sealed class Session
+    {
+        public RecordsBook? book;
+        public string? bookPath;
+        public bool readOnly;
+        public string? problem;
+    }
+
+    private static Session S => RuntimeState.Get<Session>();
+
+    private static RecordsBook? _book { get => S.book; set => S.book = value; }
+    private static string? _bookPath { get => S.bookPath; set => S.bookPath = value; }
+    private static bool _readOnly { get => S.readOnly; set => S.readOnly = value; }
 
     public static string FilePath => Path.Combine(Application.persistentDataPath, FileName);
 
     public static string ReplayFolder => Path.Combine(Application.persistentDataPath, ReplayFolderName);
 
     /// <summary>Why the file is not written this session; null when it is.</summary>
-    public static string? problem { get; private set; }
+    public static string? problem { get => S.problem; private set => S.problem = value; }
 
     /// <summary>The records of the current data folder, read once per folder.</summary>
     public static RecordsBook Book

@@ -1,3 +1,5 @@
+using Engine;
+
 namespace Game;
 
 /// <summary>
@@ -6,21 +8,29 @@ namespace Game;
 /// </summary>
 public static class RunRandom
 {
-    private static int _next = Environment.TickCount;
+    private sealed class Sequence
+    {
+        public int next = Environment.TickCount;
+        public int seed;
+    }
+
+    private static Sequence S => RuntimeState.Get<Sequence>();
 
     /// <summary>The seed the running level scene was built with.</summary>
-    public static int seed { get; private set; }
+    public static int seed => S.seed;
 
     public static void Begin(int newSeed)
     {
-        seed = newSeed;
-        _next = newSeed;
+        var s = S;
+        s.seed = newSeed;
+        s.next = newSeed;
     }
 
     /// <summary>A generator for one chance-taking object, the next in the run's sequence.</summary>
     public static Random Create()
     {
-        _next = unchecked(_next * 1103515245 + 12345);
-        return new Random(_next);
+        var s = S;
+        s.next = unchecked(s.next * 1103515245 + 12345);
+        return new Random(s.next);
     }
 }

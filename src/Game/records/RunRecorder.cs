@@ -14,10 +14,18 @@ namespace Game;
 public sealed class RunRecorder : Behaviour
 {
     /// <summary>The recorder of the level scene being played.</summary>
-    public static RunRecorder? current;
+    public static RunRecorder? current { get => RuntimeSingleton.Get<RunRecorder>(); set => RuntimeSingleton.Set(value); }
+
+    // Kept in the runtime, so a new run starts from these values and two runs side by side never share them.
+    private sealed class RecorderState
+    {
+        public ReplayFile? replaying;
+    }
+
+    private static RecorderState S => RuntimeState.Get<RecorderState>();
 
     /// <summary>The replay being re-run: its seed is used and nothing is written to the records.</summary>
-    public static ReplayFile? replaying;
+    public static ReplayFile? replaying { get => S.replaying; set => S.replaying = value; }
 
     private InputTape? _tape;
     private ClockSnapshot _clock;

@@ -10,8 +10,16 @@ public sealed class OutOfCashMenu : Behaviour
     public Text? requiredCoins;
     private PlayerDataSerializeable? playerData;
 
+    // Kept in the runtime, so a new run starts from these values and two runs side by side never share them.
+    private sealed class State
+    {
+        public bool isCarBuy = false;
+    }
+
+    private static State S => RuntimeState.Get<State>();
+
     /// <summary>True when the shortfall is the selected vehicle's price, false for the current environment's.</summary>
-    public static bool isCarBuy = false;
+    public static bool isCarBuy { get => S.isCarBuy; set => S.isCarBuy = value; }
 
     protected override void OnEnable()
     {

@@ -1,3 +1,4 @@
+using Engine;
 using Persistence;
 
 namespace Game;
@@ -16,7 +17,7 @@ public static class GameRecordMaps
     /// </summary>
     public static string LibraryName
     {
-        get => _libraryName;
+        get => S.libraryName;
         set
         {
             ArgumentException.ThrowIfNullOrWhiteSpace(value);
@@ -25,15 +26,21 @@ public static class GameRecordMaps
             // build can read back.
             if (!value.All(c => char.IsAsciiLetterOrDigit(c) || c is '.' or '_' or '-'))
                 throw new ArgumentException($"library name '{value}' may hold only letters, digits, '.', '_' and '-'", nameof(value));
-            _libraryName = value;
-            _writer = null;
+            S.libraryName = value;
+            S.writer = null;
         }
     }
 
-    private static string _libraryName = "QuaysideMotorTrial";
-    private static NrbfWriter? _writer;
+    // A setting of the run, so a new runtime writes under the default name again.
+    private sealed class Naming
+    {
+        public string libraryName = "QuaysideMotorTrial";
+        public NrbfWriter? writer;
+    }
 
-    public static NrbfWriter Writer => _writer ??= NrbfWriter.ForLibrary(_libraryName);
+    private static Naming S => RuntimeState.Get<Naming>();
+
+    public static NrbfWriter Writer => S.writer ??= NrbfWriter.ForLibrary(S.libraryName);
 
     public static readonly ClassMap<PlayerCar> Car = new ClassMap<PlayerCar>("PlayerCar")
         .Int32("ID", o => o.ID, (o, v) => o.ID = v)

@@ -1,3 +1,5 @@
+using Engine;
+
 namespace Game;
 
 /// <summary>
@@ -6,23 +8,44 @@ namespace Game;
 /// </summary>
 public static class MConstants
 {
-    public static int CurrentLevelNumber = 1;
-    public static bool isPlayerWin = false;
-    public static bool isGameOver = false;
-    public static string OffCityEnv = "Farm_Car_Parking";
-    public static string MountainEnv = "Industrial_Car_Parking";
-    public static string FreeModeEnv = "City_Car_Parking_Final";
+    // Kept in the runtime, so a new run starts from these values and two runs side by side never share them.
+    private sealed class State
+    {
+        public int CurrentLevelNumber = 1;
+        public bool isPlayerWin = false;
+        public bool isGameOver = false;
+        public string OffCityEnv = "Farm_Car_Parking";
+        public string MountainEnv = "Industrial_Car_Parking";
+        public string FreeModeEnv = "City_Car_Parking_Final";
+        public string RATE_US = "https://quayside-motor-trial.example/store";
+        public bool isPassengerPicked = false;
+        public bool isPassengerMissed = false;
+        public bool isGameStarted = false;
+        public bool isTimeOver = false;
+        public int collisionCount = 0;
+        public int maxCollisions = 1;
+        public GAME_MODES CurrentGameMode = GAME_MODES.LEVEL;
+    }
+
+    private static State S => RuntimeState.Get<State>();
+
+    public static int CurrentLevelNumber { get => S.CurrentLevelNumber; set => S.CurrentLevelNumber = value; }
+    public static bool isPlayerWin { get => S.isPlayerWin; set => S.isPlayerWin = value; }
+    public static bool isGameOver { get => S.isGameOver; set => S.isGameOver = value; }
+    public static string OffCityEnv { get => S.OffCityEnv; set => S.OffCityEnv = value; }
+    public static string MountainEnv { get => S.MountainEnv; set => S.MountainEnv = value; }
+    public static string FreeModeEnv { get => S.FreeModeEnv; set => S.FreeModeEnv = value; }
 
     /// <summary>The game's store page; the start-up settings may replace it.</summary>
-    public static string RATE_US = "https://quayside-motor-trial.example/store";
+    public static string RATE_US { get => S.RATE_US; set => S.RATE_US = value; }
 
-    public static bool isPassengerPicked = false;
-    public static bool isPassengerMissed = false;
-    public static bool isGameStarted = false;
-    public static bool isTimeOver = false;
-    public static int collisionCount = 0;
-    public static int maxCollisions = 1;
-    public static GAME_MODES CurrentGameMode = GAME_MODES.LEVEL;
+    public static bool isPassengerPicked { get => S.isPassengerPicked; set => S.isPassengerPicked = value; }
+    public static bool isPassengerMissed { get => S.isPassengerMissed; set => S.isPassengerMissed = value; }
+    public static bool isGameStarted { get => S.isGameStarted; set => S.isGameStarted = value; }
+    public static bool isTimeOver { get => S.isTimeOver; set => S.isTimeOver = value; }
+    public static int collisionCount { get => S.collisionCount; set => S.collisionCount = value; }
+    public static int maxCollisions { get => S.maxCollisions; set => S.maxCollisions = value; }
+    public static GAME_MODES CurrentGameMode { get => S.CurrentGameMode; set => S.CurrentGameMode = value; }
 
     public enum GAME_MODES
     {

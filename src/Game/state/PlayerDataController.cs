@@ -8,7 +8,7 @@ namespace Game;
 /// </summary>
 public class PlayerDataController : Behaviour
 {
-    public static PlayerDataController? Instance;
+    public static PlayerDataController? Instance { get => RuntimeSingleton.Get<PlayerDataController>(); set => RuntimeSingleton.Set(value); }
 
     public PlayerDataSerializeable playerData = new();
 

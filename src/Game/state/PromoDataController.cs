@@ -8,7 +8,7 @@ namespace Game;
 /// </summary>
 public class PromoDataController : Behaviour
 {
-    public static PromoDataController? Instance;
+    public static PromoDataController? Instance { get => RuntimeSingleton.Get<PromoDataController>(); set => RuntimeSingleton.Set(value); }
 
     public PromoDataSrialized playerData = new() { PromoListList = new List<PromoDataSerializeableScript>() };
 

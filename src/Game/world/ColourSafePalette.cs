@@ -19,7 +19,16 @@ public sealed class ColourSafePalette : Behaviour
     private static Texture2D? _chequer, _stripes, _hazard;
 
     /// <summary>The player's choice (the options file's "colourSafe").</summary>
-    public static bool on { get; set; }
+    public static bool on
+    {
+        get => RuntimeState.Get<Choice>().on;
+        set => RuntimeState.Get<Choice>().on = value;
+    }
+
+    private sealed class Choice
+    {
+        public bool on;
+    }
 
     /// <summary>Bays and obstacles changed so far, for whoever checks.</summary>
     public int marked { get; private set; }

@@ -15,11 +15,19 @@ public sealed class ScreenShotTaker : Behaviour
     public const float SlowScale = 0.0001f;
     public const int SuperSize = 4;
 
+    // Kept in the runtime, so a new run starts from these values and two runs side by side never share them.
+    private sealed class State
+    {
+        public bool developerKeys;
+    }
+
+    private static State S => RuntimeState.Get<State>();
+
     /// <summary>
     /// Set by the program's developer switch: P, R and S are driving keys too (R resets, S
     /// brakes), so the tool joins a scene only when asked for.
     /// </summary>
-    public static bool developerKeys;
+    public static bool developerKeys { get => S.developerKeys; set => S.developerKeys = value; }
 
     protected override void Update()
     {

@@ -37,7 +37,17 @@ public sealed class AIDriver : Behaviour, IDriverInputSource
     private const float FollowDecel = 3f;
 
     /// <summary>Raised when a driver starts, so the game can adjust it (its top speed by the player's rank).</summary>
-    public static event Action<AIDriver>? starting;
+    public static event Action<AIDriver>? starting
+    {
+        add => RuntimeState.Get<Listeners>().starting += value;
+        remove => RuntimeState.Get<Listeners>().starting -= value;
+    }
+
+    // Listeners belong to the runtime, so a run's level manager never hears another run's drivers.
+    private sealed class Listeners
+    {
+        public Action<AIDriver>? starting;
+    }
 
     public WaypointsContainer? waypointsContainer { get; set; }
 
@@ -92,7 +102,7 @@ public sealed class AIDriver : Behaviour, IDriverInputSource
 
     protected override void Start()
     {
-        starting?.Invoke(this);
+        RuntimeState.Get<Listeners>().starting?.Invoke(this);
         if (_car is null) Debug.LogError($"{name}: an AI driver needs a CarController on the same object");
     }
 

@@ -28,7 +28,17 @@ public sealed class CarController : Behaviour
     private bool _built;
 
     /// <summary>Any vehicle with a controller drove into a trigger tagged "Water".</summary>
-    public static event Action<CarController>? enteredWater;
+    public static event Action<CarController>? enteredWater
+    {
+        add => RuntimeState.Get<WaterListeners>().enteredWater += value;
+        remove => RuntimeState.Get<WaterListeners>().enteredWater -= value;
+    }
+
+    // Listeners belong to the runtime, so one run never hears another run's vehicles.
+    private sealed class WaterListeners
+    {
+        public Action<CarController>? enteredWater;
+    }
 
     /// <summary>Driver input is applied; when off the vehicle coasts with its pedals released.</summary>
     public bool canControl { get; set; } = true;
@@ -202,7 +212,7 @@ public sealed class CarController : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.CompareTag(WaterTag)) enteredWater?.Invoke(this);
+        if (other.CompareTag(WaterTag)) RuntimeState.Get<WaterListeners>().enteredWater?.Invoke(this);
     }
 
     private DriverInput ReadInput()

@@ -12,7 +12,16 @@ namespace Vehicles;
 public static class OnScreenControlsVisibility
 {
     /// <summary>The player's choice; the same for every scene.</summary>
-    public static OnScreenControlsMode mode { get; set; } = OnScreenControlsMode.Auto;
+    public static OnScreenControlsMode mode
+    {
+        get => RuntimeState.Get<Choice>().mode;
+        set => RuntimeState.Get<Choice>().mode = value;
+    }
+
+    private sealed class Choice
+    {
+        public OnScreenControlsMode mode = OnScreenControlsMode.Auto;
+    }
 
     private const float StickDeadZone = 0.3f;
 

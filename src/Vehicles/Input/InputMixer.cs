@@ -13,8 +13,8 @@ public static class InputMixer
 {
     public const KeyCode GearKey = KeyCode.G;
 
-    /// <summary>The keyboard's pedals as pressed in so far.</summary>
-    public static PedalRamp keyboardPedals { get; } = new();
+    /// <summary>The keyboard's pedals as pressed in so far (one keyboard per runtime).</summary>
+    public static PedalRamp keyboardPedals => RuntimeState.Get<PedalRamp>();
 
     public static DriverInput Sample(InputState input, IDrivingPanel? panel)
     {

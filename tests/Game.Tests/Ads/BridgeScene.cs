@@ -3,16 +3,14 @@ using Engine;
 namespace Game.Tests.Ads;
 
 /// <summary>
-/// A fresh headless runtime holding the ad bridge, with a recording host. The bridge's class-wide
-/// state outlives a runtime, so it is reset here; the platform starts as VIVO.
+/// A fresh headless runtime holding the ad bridge, with a recording host; the platform starts as VIVO.
 /// </summary>
 internal sealed class BridgeScene : IDisposable
 {
     public BridgeScene(bool withDialogs = true, bool keepLog = true)
     {
-        AdEmpty.Instance = null;
-        AdEmpty.keepLogOnStart = keepLog;
         Host = new HeadlessHost();
+        AdEmpty.keepLogOnStart = keepLog;
         AndroidBridge.host = Android;
         Bridge = withDialogs ? AdBridgeBuilder.Create() : new GameObject(AdEmpty.ObjectName).AddComponent<AdEmpty>();
         Bridge.ChangePlatform("2");
@@ -29,8 +27,6 @@ internal sealed class BridgeScene : IDisposable
 
     public void Dispose()
     {
-        AdEmpty.Instance = null;
-        AdEmpty.keepLogOnStart = false;
         Host.Dispose();
     }
 }

@@ -11,10 +11,11 @@ namespace Game.Tests.Levels;
 /// </summary>
 internal sealed class LevelRun : IDisposable
 {
-    public LevelRun(MConstants.GAME_MODES mode, int level, Action<PlayerDataSerializeable>? profile = null)
+    /// <param name="options">The player's choices, set in the new runtime before the scene is built.</param>
+    public LevelRun(MConstants.GAME_MODES mode, int level, Action<PlayerDataSerializeable>? profile = null, Action? options = null)
     {
-        ResetStatics();
         Host = new HeadlessHost();
+        options?.Invoke();
         SceneCatalog.RegisterAll();
         if (profile is not null)
         {
@@ -110,12 +111,9 @@ internal sealed class LevelRun : IDisposable
         return true;
     }
 
-    public static void ResetStatics() => FreshStart.ResetGameState();
-
     public void Dispose()
     {
         Release();
-        ResetStatics();
         Host.Dispose();
     }
 }

@@ -74,20 +74,12 @@ public class LevelSceneTests
     [Fact]
     public void The_camera_tutorial_names_the_key_the_player_bound_to_changing_the_view()
     {
-        Vehicles.DrivingActions.camera.Bind(KeyCode.V);
-        try
-        {
-            using var run = new LevelRun(MConstants.GAME_MODES.LEVEL, 1);
-            var tutorial = HudMenuManager.instance!.CameraTutorial!;
-            run.Host.Tap(KeyCode.V);
-            run.Host.Tap(KeyCode.V);
-            Assert.True(tutorial.activeSelf, "the orbit view brings the tutorial");
-            Assert.Equal("Drag to look around \u00b7 V changes the view", tutorial.transform.Find("Hint")!.GetComponent<Engine.UI.Text>()!.text);
-        }
-        finally
-        {
-            Vehicles.DrivingActions.camera.Reset();
-        }
+        using var run = new LevelRun(MConstants.GAME_MODES.LEVEL, 1, options: () => Vehicles.DrivingActions.camera.Bind(KeyCode.V));
+        var tutorial = HudMenuManager.instance!.CameraTutorial!;
+        run.Host.Tap(KeyCode.V);
+        run.Host.Tap(KeyCode.V);
+        Assert.True(tutorial.activeSelf, "the orbit view brings the tutorial");
+        Assert.Equal("Drag to look around \u00b7 V changes the view", tutorial.transform.Find("Hint")!.GetComponent<Engine.UI.Text>()!.text);
     }
 
     [Fact]

@@ -15,9 +15,9 @@ internal sealed class MenuFixture : IDisposable
 
     public MenuFixture(string? dataDir = null, Action<PlayerDataSerializeable>? profile = null, Action? handOver = null)
     {
-        ResetProcessState();
-        handOver?.Invoke();
         Host = new HeadlessHost(dataDir);
+        AdEmpty.keepLogOnStart = true;
+        handOver?.Invoke();
         Desktop = new DesktopAdHost([HostLog]);
         AndroidBridge.host = Desktop;
         SceneCatalog.RegisterAll();
@@ -44,17 +44,6 @@ internal sealed class MenuFixture : IDisposable
 
     public PlayerDataSerializeable Profile => PlayerDataController.Instance!.playerData;
 
-    public static void ResetProcessState()
-    {
-        FreshStart.ResetGameState();
-        // A new start of the game reads the player's options from the folder again.
-        PlayerOptions.Forget();
-        AdEmpty.keepLogOnStart = true;
-        SteeringSettings.Reset();
-        OnScreenControlsVisibility.mode = OnScreenControlsMode.Auto;
-        HudMenuManager.sensitivity = 1f;
-    }
-
     /// <summary>Clicks a widget by its path under the menus' canvas, failing the test if it is not there.</summary>
     public void Click(string path)
     {
@@ -75,7 +64,5 @@ internal sealed class MenuFixture : IDisposable
     {
         AndroidBridge.host = null;
         Host.Dispose();
-        ResetProcessState();
-        AdEmpty.keepLogOnStart = false;
     }
 }

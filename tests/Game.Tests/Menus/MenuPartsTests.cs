@@ -95,7 +95,6 @@ public sealed class MenuPartsTests
     [Fact]
     public void The_showcase_camera_keeps_its_pitch_in_range_zooms_five_units_a_notch_and_a_drag_sets_a_dying_spin()
     {
-        MenuFixture.ResetProcessState();
         using var host = new HeadlessHost();
         var target = new GameObject("Target").transform;
         var cam = new GameObject("Cam").AddComponent<OrbitCameraMenu>();
@@ -130,7 +129,6 @@ public sealed class MenuPartsTests
     [Fact]
     public void Back_in_a_level_returns_to_the_menu_without_ad_objects_blinks_start_visible_and_self_deactivation_waits_ten_seconds()
     {
-        MenuFixture.ResetProcessState();
         using var host = new HeadlessHost();
         SceneCatalog.RegisterAll();
         SceneManager.Register("level-with-back", () =>

@@ -126,7 +126,6 @@ public sealed class SettingsAndRewardsTests
     [InlineData(OnScreenControlsMode.Never)]
     public void The_on_screen_controls_step_aside_for_keys_in_auto_and_come_back_when_the_pointer_presses_one(OnScreenControlsMode mode)
     {
-        MenuFixture.ResetProcessState();
         using var host = new HeadlessHost();
         OnScreenControlsVisibility.mode = mode;
         var canvas = UIFactory.CreateCanvas("DriveCanvas");

@@ -16,12 +16,6 @@ internal sealed class LevelFixture : IDisposable
 {
     public LevelFixture()
     {
-        MConstants.ResetToInitialValues();
-        HudMenuManager.instance = null;
-        LevelsManager.instance = null;
-        CheckPointController.instance = null;
-        FinishLineController.instance = null;
-        PlayerDataController.Instance = null;
         Host = new HeadlessHost();
     }
 
@@ -175,6 +169,5 @@ internal sealed class LevelFixture : IDisposable
     {
         Time.timeScale = 1f;
         Host.Dispose();
-        MConstants.ResetToInitialValues();
     }
 }

@@ -18,7 +18,6 @@ internal sealed class ResultScene : IDisposable
 
     public ResultScene(bool withProfile = true, bool withAnalytics = true)
     {
-        ResetStatics();
         WithProfile = withProfile;
         WithAnalytics = withAnalytics;
         Host = new HeadlessHost();
@@ -141,11 +140,8 @@ internal sealed class ResultScene : IDisposable
         new GameObject("Menu");
     }
 
-    private static void ResetStatics() => FreshStart.ResetGameState();
-
     public void Dispose()
     {
-        ResetStatics();
         SceneCatalog.RegisterAll();
         Host.Dispose();
     }

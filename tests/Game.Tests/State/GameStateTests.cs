@@ -18,7 +18,24 @@ public sealed class GameStateTests
     [Fact]
     public void A_new_process_starts_in_mode_level_at_level_one_with_every_hazard_contact_ending_the_run()
     {
-        MConstants.ResetToInitialValues();
+        // What one run leaves behind (flags, hand-over, singletons, launch choices) a new runtime does not see.
+        using (new Engine.HeadlessHost())
+        {
+            MConstants.CurrentGameMode = MConstants.GAME_MODES.FREE;
+            MConstants.CurrentLevelNumber = 7;
+            MConstants.isGameOver = MConstants.isPlayerWin = MConstants.isGameStarted = true;
+            MConstants.collisionCount = 3;
+            MainMenuManager.isGoToGrage = MainMenuManager.isRankUp = true;
+            Game.Scenes.LevelLaunch.vehicle = 4;
+            HudMenuManager.sensitivity = 0.2f;
+            new Engine.GameObject("Hud").AddComponent<HudMenuManager>();
+            Assert.NotNull(HudMenuManager.instance);
+        }
+        using var host = new Engine.HeadlessHost();
+        Assert.Null(HudMenuManager.instance);
+        Assert.Null(Game.Scenes.LevelLaunch.vehicle);
+        Assert.Equal(1f, HudMenuManager.sensitivity);
+        Assert.Equal(0, MConstants.collisionCount);
         Assert.Equal(MConstants.GAME_MODES.LEVEL, MConstants.CurrentGameMode);
         Assert.Equal(1, MConstants.CurrentLevelNumber);
         Assert.Equal(1, MConstants.maxCollisions);

@@ -71,8 +71,6 @@ public sealed class GuideLineTests
     [Fact]
     public void Backing_up_a_trailer_in_the_yard_draws_its_track_too_and_a_full_lock_stops_at_the_jack_knife()
     {
-        LevelRun.ResetStatics();
-        PlayerOptions.Forget();
         using var host = new HeadlessHost();
         Game.Scenes.SceneCatalog.RegisterAll();
         Assert.True(host.LoadScene(Game.Scenes.TestDriveScene.Name));

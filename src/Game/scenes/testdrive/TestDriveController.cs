@@ -12,7 +12,16 @@ public sealed class TestDriveController : Behaviour
     private float _splashUntil;
 
     /// <summary>Vehicle the yard starts with.</summary>
-    public static int startVehicle { get; set; } = 2;
+    public static int startVehicle
+    {
+        get => RuntimeState.Get<YardStart>().vehicle;
+        set => RuntimeState.Get<YardStart>().vehicle = value;
+    }
+
+    private sealed class YardStart
+    {
+        public int vehicle = 2;
+    }
 
     public VehicleSpawner? spawner { get; set; }
 
