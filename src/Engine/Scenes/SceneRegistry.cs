@@ -1,18 +1,22 @@
-using System.Collections.Concurrent;
-
 namespace Engine;
 
 /// <summary>
-/// Scene builders are process-wide (registered once at start-up, like a build's scene list);
-/// the running scenes belong to the runtime.
+/// Scene builders, registered at start-up like a build's scene list. They belong to the runtime
+/// with the scenes they build, so a test that puts a stand-in under a scene's name affects only
+/// its own run.
 /// </summary>
 internal static class SceneRegistry
 {
-    private static readonly ConcurrentDictionary<string, Action> Builders = new(StringComparer.Ordinal);
+    private sealed class Builders
+    {
+        public readonly Dictionary<string, Action> byName = new(StringComparer.Ordinal);
+    }
 
-    public static void Register(string name, Action build) => Builders[name] = build;
+    private static Dictionary<string, Action> All => RuntimeState.Get<Builders>().byName;
 
-    public static bool TryGet(string name, out Action build) => Builders.TryGetValue(name, out build!);
+    public static void Register(string name, Action build) => All[name] = build;
 
-    public static IReadOnlyCollection<string> Names => Builders.Keys.ToArray();
+    public static bool TryGet(string name, out Action build) => All.TryGetValue(name, out build!);
+
+    public static IReadOnlyCollection<string> Names => All.Keys.ToArray();
 }

@@ -16,20 +16,26 @@ public class StoredReplayTests
         throw new DirectoryNotFoundException("tests/replays not found above " + AppContext.BaseDirectory);
     }
 
-    public static TheoryData<string> Files()
+    /// <summary>The stored replays of one level scene (each scene's replays are a class of their own, so the three run side by side).</summary>
+    internal static TheoryData<string> Files(string scene)
     {
         var data = new TheoryData<string>();
-        foreach (var f in Directory.GetFiles(Folder(), "*" + ReplayFile.Extension).Order(StringComparer.Ordinal)) data.Add(Path.GetFileName(f));
+        foreach (var f in Directory.GetFiles(Folder(), scene + "-*" + ReplayFile.Extension).Order(StringComparer.Ordinal)) data.Add(Path.GetFileName(f));
         return data;
     }
 
-    [Theory]
-    [MemberData(nameof(Files))]
-    public void Stored_replay_reproduces(string file)
+    internal static void Reproduces(string file)
     {
         var replay = ReplayFile.Read(Path.Combine(Folder(), file));
         var check = ReplayRunner.Verify(replay);
         Assert.True(check.reproduced, $"{file}: {check.detail} (recorded by {replay.build}; this is {BuildIdentity.Text})");
+    }
+
+    [Fact]
+    public void Every_stored_replay_belongs_to_a_level_scene()
+    {
+        foreach (var f in Directory.GetFiles(Folder(), "*" + ReplayFile.Extension))
+            Assert.Contains(Game.Scenes.LevelSceneBuilder.Scenes, s => Path.GetFileName(f).StartsWith(s + "-", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -1,0 +1,10 @@
+namespace Game.Tests.Records;
+
+public class CityReplayTests
+{
+    public static TheoryData<string> Files() => StoredReplayTests.Files("City_Car_Parking_Final");
+
+    [Theory]
+    [MemberData(nameof(Files))]
+    public void Stored_replay_reproduces(string file) => StoredReplayTests.Reproduces(file);
+}

@@ -1,0 +1,10 @@
+namespace Game.Tests.Records;
+
+public class FarmReplayTests
+{
+    public static TheoryData<string> Files() => StoredReplayTests.Files("Farm_Car_Parking");
+
+    [Theory]
+    [MemberData(nameof(Files))]
+    public void Stored_replay_reproduces(string file) => StoredReplayTests.Reproduces(file);
+}

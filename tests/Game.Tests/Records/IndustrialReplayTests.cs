@@ -1,0 +1,10 @@
+namespace Game.Tests.Records;
+
+public class IndustrialReplayTests
+{
+    public static TheoryData<string> Files() => StoredReplayTests.Files("Industrial_Car_Parking");
+
+    [Theory]
+    [MemberData(nameof(Files))]
+    public void Stored_replay_reproduces(string file) => StoredReplayTests.Reproduces(file);
+}
