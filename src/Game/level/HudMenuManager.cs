@@ -4,12 +4,21 @@ using Engine.UI;
 namespace Game;
 
 /// <summary>
-/// The in-level HUD and the one place where a run ends: completion and failure both mark the run
-/// over, freeze the player's vehicle and bring up the result panel.
+/// The in-level HUD and the one place where a run ends: completion and failure both end in
+/// <see cref="runEnded"/>, raised once with the outcome. Paying and saving, the records and the
+/// stars listen to it; the game's class-wide flags mirror it for whoever reads them; the HUD
+/// freezes the player's vehicle and brings up the result panel.
 /// </summary>
 public sealed class HudMenuManager : Behaviour
 {
+    /// <summary>Game seconds from a completed task to the vehicle being held still, and to the result.</summary>
+    public const float CompleteFreezeDelay = 1f, CompleteResultDelay = 2f;
+
+    /// <summary>Game seconds from the result coming up to the vehicle being held still (it may still be rolling out a crash).</summary>
+    public const float EndFreezeDelay = 1f;
+
     public static HudMenuManager? instance { get => RuntimeSingleton.Get<HudMenuManager>(); set => RuntimeSingleton.Set(value); }
+
     // Kept in the runtime, so a new run starts from these values and two runs side by side never share them.
     private sealed class State
     {
@@ -31,6 +40,12 @@ public sealed class HudMenuManager : Behaviour
     public GameObject? blackImage;
     public GameObject? fireWorks;
     public GameObject? CameraTutorial;
+
+    /// <summary>Raised once, when the run ends, with its outcome (before the result panel shows).</summary>
+    public event Action<RunOutcome>? runEnded;
+
+    /// <summary>The outcome once the run has ended; null while it goes on.</summary>
+    public RunOutcome? outcome { get; private set; }
 
     protected override void Awake()
     {
@@ -61,17 +76,25 @@ public sealed class HudMenuManager : Behaviour
         }
         if (parkingProgress) parkingProgress!.SetActive(false);
         if (fireWorks) fireWorks!.SetActive(true);
-        Invoke(nameof(FreezVehicle), 1f);
-        Invoke(nameof(GameOver), 2f);
+        Invoke(nameof(FreezVehicle), CompleteFreezeDelay);
+        Invoke(nameof(GameOver), CompleteResultDelay);
     }
 
-    public void GameOver()
+    /// <summary>Ends the run with the outcome the win flag holds (callers set it first, as a failure clears it).</summary>
+    public void GameOver() => End(new RunOutcome(MConstants.isPlayerWin));
+
+    /// <summary>Ends the run with this outcome; a run ends once, so a later end is not heard.</summary>
+    public void End(RunOutcome result)
     {
+        if (outcome is not null) return;
+        outcome = result;
+        MConstants.isPlayerWin = result.won;
         MConstants.isGameOver = true;
         // The celebration has had its two seconds; the result card takes the middle of the screen.
         if (fireWorks) fireWorks!.SetActive(false);
+        runEnded?.Invoke(result);
         if (gameOverMenu) gameOverMenu!.SetActive(true);
-        Invoke(nameof(FreezVehicle), 1f);
+        Invoke(nameof(FreezVehicle), EndFreezeDelay);
     }
 
     public void FreezVehicle()

@@ -44,15 +44,13 @@ public sealed class Timer : Behaviour
             if (tempTime <= 0f && level.isSurvivalMission)
             {
                 tempTime = 0f;
-                MConstants.isPlayerWin = true;
-                EndRun();
+                EndRun(RunOutcome.Won);
             }
             else if (tempTime <= 0f)
             {
                 tempTime = 0f;
-                MConstants.isPlayerWin = false;
                 MConstants.isTimeOver = true;
-                EndRun();
+                EndRun(RunOutcome.Lost);
             }
         }
         else
@@ -76,9 +74,10 @@ public sealed class Timer : Behaviour
         return string.Format(CultureInfo.InvariantCulture, "{0:00} : {1:00}", minutes, secs);
     }
 
-    private static void EndRun()
+    private static void EndRun(RunOutcome outcome)
     {
-        if (HudMenuManager.instance) HudMenuManager.instance!.GameOver();
+        if (HudMenuManager.instance) HudMenuManager.instance!.End(outcome);
+        else MConstants.isPlayerWin = outcome.won;
     }
 
     private void Show(float seconds)

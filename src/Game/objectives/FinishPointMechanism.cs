@@ -44,8 +44,7 @@ public sealed class FinishPointMechanism : Behaviour
         levels.PlayerPosition = levels.totalVehicleReachedBeforePlayer + 1;
         levels.SetEndTime();
         // Only first place wins the race; any other place is a loss.
-        MConstants.isPlayerWin = levels.PlayerPosition == 1;
-        Hud.GameOver();
+        Hud.End(new RunOutcome(levels.PlayerPosition == 1));
     }
 
     private static void AICrossed(Collider other)

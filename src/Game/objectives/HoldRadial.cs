@@ -4,14 +4,14 @@ using Engine.UI;
 namespace Game;
 
 /// <summary>
-/// The HUD's shared radial hold indicator as the zones see it. Every zone reads and writes the
-/// same fill, so entering one zone restarts the fill for all; without a HUD the fill is kept here.
+/// A zone's hold on the vehicle and the HUD's shared radial that shows it. The progress is the
+/// zone's own; the radial only draws it, so a zone without a HUD still counts its hold.
 /// </summary>
 public sealed class HoldRadial
 {
     private Image? _image;
     private GameObject? _object;
-    private float _fallback;
+    private float _progress;
 
     /// <summary>Takes the image of the HUD's <c>pickProgress</c> object, if there is a HUD.</summary>
     public void Bind()
@@ -21,13 +21,14 @@ public sealed class HoldRadial
         _image = _object ? (_object!.GetComponent<Image>() ?? _object.GetComponentInChildren<Image>(true)) : null;
     }
 
+    /// <summary>How far the hold has come, 0 to 1.</summary>
     public float fill
     {
-        get => _image ? _image!.fillAmount : _fallback;
+        get => _progress;
         set
         {
-            if (_image) _image!.fillAmount = value;
-            else _fallback = Math.Clamp(float.IsFinite(value) ? value : 0f, 0f, 1f);
+            _progress = Math.Clamp(float.IsFinite(value) ? value : 0f, 0f, 1f);
+            if (_image) _image!.fillAmount = _progress;
         }
     }
 

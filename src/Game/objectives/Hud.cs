@@ -21,10 +21,12 @@ internal static class Hud
         if (hud && hud!.blackImage) hud.blackImage!.SetActive(on);
     }
 
-    /// <summary>Clears the win flag and ends the run as a loss.</summary>
-    public static void Fail()
+    /// <summary>Ends the run as a loss.</summary>
+    public static void Fail() => End(RunOutcome.Lost);
+
+    public static void End(RunOutcome outcome)
     {
-        MConstants.isPlayerWin = false;
-        GameOver();
+        if (HudMenuManager.instance) HudMenuManager.instance!.End(outcome);
+        else MConstants.isPlayerWin = outcome.won;
     }
 }

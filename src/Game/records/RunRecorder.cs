@@ -6,9 +6,9 @@ namespace Game;
 /// <summary>
 /// Records the run of a level scene from the frame it is built: the raw input of every frame
 /// with the frame's clock, the seed of the level's chance, the settings driven with, and the
-/// vehicle's path for a ghost. When the run ends (the result screen opens) it notes the outcome,
-/// time, touches and a hash of every body's pose, rates the run in stars and hands it to the
-/// records. A replay of the run builds the same scene with this recorder in it, which then
+/// vehicle's path for a ghost. When the HUD announces the end of the run it notes, at the end of
+/// that frame, the outcome, time, touches and a hash of every body's pose, rates the run in stars,
+/// hands it to the records and tells whoever listens to <see cref="finished"/>. A replay of the run builds the same scene with this recorder in it, which then
 /// records the replay the same way, so the two can be compared.
 /// </summary>
 public sealed class RunRecorder : Behaviour
@@ -34,6 +34,7 @@ public sealed class RunRecorder : Behaviour
     private readonly List<float> _ghost = [];
     private Transform? _player;
     private ContactCounter? _contacts;
+    private RunOutcome? _ended;
 
     public string scene { get; private set; } = string.Empty;
 
@@ -111,9 +112,12 @@ public sealed class RunRecorder : Behaviour
         _steps++;
     }
 
+    /// <summary>Hears the end of the run; the record is closed at the end of this frame.</summary>
+    public void RunEnded(RunOutcome outcome) => _ended ??= outcome;
+
     protected override void LateUpdate()
     {
-        if (summary is null && MConstants.isGameOver) Finish();
+        if (summary is null && _ended is not null) Finish();
     }
 
     /// <summary>
@@ -132,7 +136,7 @@ public sealed class RunRecorder : Behaviour
         float seconds = Timer.Instance ? Timer.Instance!.time : 0f;
         int contacts = _contacts ? _contacts!.contacts : 0;
         int frames = _tape?.frameCount ?? 0;
-        summary = new RunSummary(ended, ended && MConstants.isPlayerWin, seconds, contacts, PoseHash.OfScene(), frames, _steps);
+        summary = new RunSummary(ended, ended && (_ended?.won ?? MConstants.isPlayerWin), seconds, contacts, PoseHash.OfScene(), frames, _steps);
         replay = BuildReplay(summary);
         StopTape();
         // A run the autopilot drove is not the player's, and its tape holds none of its driving.

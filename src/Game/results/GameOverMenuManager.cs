@@ -6,10 +6,10 @@ using Vehicles;
 namespace Game;
 
 /// <summary>
-/// The result screen of a level scene. Each time its panel is shown it presents the outcome of
-/// the run that just ended, pays for it, moves the mode's progress on, reports the run and saves
-/// the profile. Its buttons (retry, next level, menu, skip, rating) leave the level or open the
-/// dialogs.
+/// The result screen of a level scene. It hears the HUD's end of the run (wired by the scene's
+/// builder) and presents the outcome, pays for it, moves the mode's progress on, reports the run
+/// and saves the profile, once. Its buttons (retry, next level, menu, skip, rating) leave the
+/// level or open the dialogs.
 /// </summary>
 public sealed partial class GameOverMenuManager : Behaviour
 {
@@ -42,9 +42,8 @@ public sealed partial class GameOverMenuManager : Behaviour
 
     private static readonly Random Rewards = Random.Shared;
 
-    protected override void OnEnable() => Open();
-
-    private void Open()
+    /// <summary>Presents and pays for the run that just ended.</summary>
+    public void Present(RunOutcome outcome)
     {
         var hud = HudMenuManager.instance;
         if (hud != null) hud.LapCompleteRemove();
@@ -66,7 +65,7 @@ public sealed partial class GameOverMenuManager : Behaviour
 
         int level = MConstants.CurrentLevelNumber;
         var mode = MConstants.CurrentGameMode;
-        bool won = MConstants.isPlayerWin;
+        bool won = outcome.won;
         int gold;
         if (won)
         {

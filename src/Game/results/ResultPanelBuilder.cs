@@ -34,6 +34,16 @@ public static class ResultPanelBuilder
     public const string RateLater = RateDialog + "/Card/Buttons/Later";
     public const string RateNever = RateDialog + "/Card/Buttons/Never";
 
+    /// <summary>Makes <paramref name="panel"/> the HUD's result panel and its screen a listener to the end of the run.</summary>
+    public static void Attach(HudMenuManager hud, GameObject panel)
+    {
+        ArgumentNullException.ThrowIfNull(hud);
+        ArgumentNullException.ThrowIfNull(panel);
+        hud.gameOverMenu = panel;
+        var screen = panel.GetComponent<GameOverMenuManager>();
+        if (screen is not null) hud.runEnded += screen.Present;
+    }
+
     private static readonly Color Backdrop = new(0.02f, 0.03f, 0.05f, 0.74f);
     private static readonly Color CardColor = new(0.08f, 0.1f, 0.14f);
     private static readonly Color DialogColor = new(0.12f, 0.14f, 0.19f);

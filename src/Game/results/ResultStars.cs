@@ -7,7 +7,7 @@ namespace Game;
 /// <summary>
 /// The strip under the result card: the run's stars (earned ones gold and bright, missing ones
 /// dark, so they read without colour too), its time against the level's par, a "NEW BEST" tag,
-/// and what the next star needs. It asks the run's recorder for the run as the screen opens.
+/// and what the next star needs. It fills in when the run's recorder has summed the run up.
 /// </summary>
 public sealed class ResultStars : Behaviour
 {
@@ -24,6 +24,9 @@ public sealed class ResultStars : Behaviour
     public Text? timeText;
     public Text? hintText;
     public GameObject? bestTag;
+
+    /// <summary>The run's recorder, given by the scene's builder.</summary>
+    public RunRecorder? recorder;
 
     /// <summary>Builds the strip under the card, to show and hide with it.</summary>
     public static ResultStars Build(Transform card)
@@ -56,30 +59,28 @@ public sealed class ResultStars : Behaviour
         return view;
     }
 
-    private bool _shown;
-
     protected override void OnEnable()
     {
-        _shown = false;
         foreach (var star in stars)
             if (star) star.color = Missing;
         if (timeText) timeText!.text = string.Empty;
         if (hintText) hintText!.text = string.Empty;
         if (bestTag) bestTag!.SetActive(false);
+        // The run is summed up at the end of the frame it ended in, after the strip shows.
+        if (recorder is null || !recorder) return;
+        if (recorder.summary is not null) Show(recorder);
+        else recorder.finished += Show;
     }
 
-    // The run is summed up at the end of the frame it ended in; the strip fills in once it is.
-    protected override void LateUpdate()
+    protected override void OnDisable()
     {
-        if (_shown) return;
-        var recorder = RunRecorder.current;
-        if (recorder is null || !recorder || recorder.summary is null) return;
-        _shown = true;
-        Show(recorder, recorder.summary);
+        if (recorder is not null) recorder.finished -= Show;
     }
 
-    private void Show(RunRecorder recorder, RunSummary run)
+    private void Show(RunRecorder recorder)
     {
+        recorder.finished -= Show;
+        var run = recorder.summary!;
         int earned = recorder.replay?.stars ?? 0;
         for (int i = 0; i < stars.Length; i++)
             if (stars[i]) stars[i].color = i < earned ? Earned : Missing;

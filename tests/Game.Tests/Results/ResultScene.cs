@@ -121,7 +121,7 @@ internal sealed class ResultScene : IDisposable
         loading.SetActive(false);
         var panel = ResultPanelBuilder.Build(canvas.transform);
         var hud = canvas.gameObject.AddComponent<HudMenuManager>();
-        hud.gameOverMenu = panel;
+        ResultPanelBuilder.Attach(hud, panel);
         hud.loading = loading;
 
         var controls = new GameObject("Controls").AddComponent<MobileDrivingControls>();

@@ -124,7 +124,7 @@ public static class LevelHudBuilder
         var result = ResultPanelBuilder.Build(c);
         var screen = result.GetComponent<GameOverMenuManager>();
         if (screen is not null) screen.rcMobileButton = controls;
-        hud.gameOverMenu = result;
+        ResultPanelBuilder.Attach(hud, result);
 
         // The pause menu and the loading overlay have canvases of their own above the HUD: the
         // pause menu takes the keys while it is up, and the loading overlay covers everything.

@@ -82,6 +82,11 @@ public static class LevelSceneBuilder
         if (data.Levels[playing - 1].Race?.Laps is { } laps) manager.ranksList = [.. laps];
 
         var ui = LevelHudBuilder.Build(playing);
+        if (recorder is not null)
+        {
+            ui.hud.runEnded += recorder.RunEnded;
+            if (ui.hud.gameOverMenu && ui.hud.gameOverMenu!.GetComponentInChildren<ResultStars>(true) is { } stars) stars.recorder = recorder;
+        }
         CargoMeter.Build(ui.hud.transform);
         chase.changeViewButton = ui.viewButton;
         chase.orbitViewEnabled += () =>
