@@ -1,15 +1,13 @@
-using System.Reflection;
+using App.Commands;
 
 namespace App;
 
 /// <summary>Runs a command when the first argument is a command word, else starts the game.</summary>
 internal static class CommandDispatch
 {
-    public static IReadOnlyList<IAppCommand> Commands { get; } = typeof(CommandDispatch).Assembly.GetTypes()
-        .Where(t => typeof(IAppCommand).IsAssignableFrom(t) && t is { IsAbstract: false, IsInterface: false })
-        .Select(t => (IAppCommand)Activator.CreateInstance(t, nonPublic: true)!)
-        .OrderBy(c => c.Word, StringComparer.Ordinal)
-        .ToList();
+    /// <summary>Every command word, in the order the usage lists them.</summary>
+    public static IReadOnlyList<IAppCommand> Commands { get; } =
+        [new LevelsCommand(), ShowCommand.Profile, ShowCommand.Promo, new ReplayCommand()];
 
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {

@@ -1,8 +1,8 @@
 namespace App;
 
 /// <summary>
-/// A command word of the program ("profile", "promo", ...). Implementations are found at
-/// start-up, so adding a command is adding one file.
+/// A command word of the program ("profile", "promo", ...). Each one is listed in
+/// <see cref="CommandDispatch.Commands"/>.
 /// </summary>
 internal interface IAppCommand
 {

@@ -74,16 +74,7 @@ public static class DefaultGameData
             var child = new GameObject($"Vehicle {v.ID}");
             child.transform.SetParent(root.transform);
             var c = child.AddComponent<DataContainerCar>();
-            c.ID = v.ID;
-            c.UnlockPrice = v.UnlockPrice;
-            c.UpgradePrice = v.UpgradePrice;
-            c.UpgradeLevel = v.UpgradeLevel;
-            c.Speed = v.Speed;
-            c.Acceleration = v.Acceleration;
-            c.Control = v.Control;
-            c.N2O = v.N2O;
-            c.isLocked = v.isLocked;
-            c.isFullyUpgraded = v.isFullyUpgraded;
+            c.CopyFrom(v);
             data.CarsList.Add(c);
         }
         foreach (var e in NewEnvironments())

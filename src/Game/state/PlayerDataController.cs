@@ -85,19 +85,7 @@ public class PlayerDataController : Behaviour
         foreach (var car in defaults.CarsList)
         {
             if (car == null) continue;
-            profile.CarsList.Add(new PlayerCar
-            {
-                ID = car.ID,
-                UnlockPrice = car.UnlockPrice,
-                UpgradePrice = car.UpgradePrice,
-                UpgradeLevel = car.UpgradeLevel,
-                Speed = car.Speed,
-                Acceleration = car.Acceleration,
-                Control = car.Control,
-                N2O = car.N2O,
-                isLocked = car.isLocked,
-                isFullyUpgraded = car.isFullyUpgraded,
-            });
+            profile.CarsList.Add(car.ToPlayerCar());
         }
         foreach (var env in defaults.envioronmentList)
         {

@@ -67,4 +67,20 @@ public sealed class GameStateTests
         for (int i = 0; i < 5; i++) speed += speed * 10f / 100f;
         Assert.InRange(speed, 200f, 220f);
     }
+
+    [Fact]
+    public void A_vehicles_default_data_carries_every_value_of_a_profile_vehicle_there_and_back()
+    {
+        // Every field gets a value of its own, so a field one copy forgets shows as a default.
+        var car = new PlayerCar();
+        int n = 1;
+        foreach (var f in typeof(PlayerCar).GetFields())
+            f.SetValue(car, f.FieldType == typeof(bool) ? true : Convert.ChangeType(n++ * 7, f.FieldType, System.Globalization.CultureInfo.InvariantCulture));
+        using var host = new Engine.HeadlessHost();
+        var holder = new Engine.GameObject("Vehicle").AddComponent<DataContainerCar>();
+        holder.CopyFrom(car);
+        var back = holder.ToPlayerCar();
+        foreach (var f in typeof(PlayerCar).GetFields())
+            Assert.True(Equals(f.GetValue(car), f.GetValue(back)), $"{f.Name} is lost on the way");
+    }
 }
