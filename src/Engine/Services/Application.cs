@@ -25,7 +25,11 @@ public static class Application
 
     public static bool isMobilePlatform => false;
 
-    public static int targetFrameRate { get; set; } = -1;
+    public static int targetFrameRate
+    {
+        get => S.targetFrameRate;
+        set => S.targetFrameRate = value;
+    }
 
     /// <summary>True once <see cref="Quit"/> was called; hosts end the frame loop.</summary>
     public static bool isQuitting => S.quitRequested;

@@ -13,6 +13,7 @@ internal sealed class Services
     public readonly List<string> openedUrls = new();
     public Action? quitHandler;
     public bool quitRequested;
+    public int targetFrameRate = -1;
 
     public int qualityLevel = 3;
     public event Action<int>? qualityChanged;

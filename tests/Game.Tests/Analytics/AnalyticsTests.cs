@@ -6,13 +6,7 @@ public sealed class AnalyticsTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
 
-    public AnalyticsTests() => ZembleAnalyticsScript.instance = null;
-
-    public void Dispose()
-    {
-        ZembleAnalyticsScript.instance = null;
-        _host.Dispose();
-    }
+    public void Dispose() => _host.Dispose();
 
     private static string Describe(AnalyticsEvent? e) =>
         e is null ? "none" : e.Value.Name + string.Concat(e.Value.Parameters.OrderBy(p => p.Key).Select(p => $" {p.Key}={p.Value}"));

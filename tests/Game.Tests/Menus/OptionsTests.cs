@@ -5,17 +5,8 @@ using Vehicles;
 namespace Game.Tests.Menus;
 
 /// <summary>The player's options file: rebound keys, focus pause, UI scale.</summary>
-public sealed class OptionsTests : IDisposable
+public sealed class OptionsTests
 {
-    public OptionsTests() => PlayerOptions.Forget();
-
-    public void Dispose()
-    {
-        KeyActions.ResetAll();
-        UiScale.percent = 100;
-        PlayerOptions.Forget();
-    }
-
     [Fact]
     public void A_rebound_accelerator_drives_the_vehicle_after_a_restart_and_the_old_key_no_longer_does()
     {

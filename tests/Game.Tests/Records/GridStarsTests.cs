@@ -14,7 +14,6 @@ public sealed class GridStarsTests
         File.WriteAllText(Path.Combine(dir, RecordsStore.FileName),
             "{\"format\":1,\"levels\":[{\"scene\":\"Farm_Car_Parking\",\"level\":2,\"stars\":2,\"bestSeconds\":31.5,\"wins\":1}," +
             "{\"scene\":\"Industrial_Car_Parking\",\"level\":1,\"stars\":3,\"bestSeconds\":20,\"wins\":4}]}");
-        RecordsStore.Forget();
         try
         {
             using var m = new MenuFixture(dataDir: dir, profile: p => p.LastUnlockedLevel = 3);
@@ -34,7 +33,6 @@ public sealed class GridStarsTests
         }
         finally
         {
-            RecordsStore.Forget();
             Directory.Delete(dir, recursive: true);
         }
     }

@@ -8,13 +8,7 @@ public sealed class StarsAndRecordsTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
 
-    public StarsAndRecordsTests() => RecordsStore.Forget();
-
-    public void Dispose()
-    {
-        RecordsStore.Forget();
-        _host.Dispose();
-    }
+    public void Dispose() => _host.Dispose();
 
     [Theory]
     // won, seconds, touches, par → stars

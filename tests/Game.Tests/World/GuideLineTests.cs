@@ -39,7 +39,6 @@ public sealed class GuideLineTests
     [Fact]
     public void In_an_early_level_the_lines_show_while_reversing_and_not_while_driving_off_far_from_the_bay()
     {
-        PlayerOptions.Forget();
         using var run = new LevelRun(MConstants.GAME_MODES.LEVEL, 1);
         Assert.True(run.Until(() => run.Player && run.Car.canControl, 10f), "the run starts");
         run.Host.Step(5);

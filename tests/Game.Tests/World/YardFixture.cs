@@ -40,8 +40,6 @@ internal sealed class YardFixture : IDisposable
 
     public void Dispose()
     {
-        PedalSettings.Reset();
-        ParkingSensorSettings.Reset();
         Host.Dispose();
     }
 }
