@@ -29,17 +29,31 @@ public sealed class HudMenuManager : Behaviour
 
     public static float sensitivity { get => S.sensitivity; set => S.sensitivity = value; }
 
+    [Link]
+
     public GameObject? gameOverMenu;
+    [Link]
     public GameObject? wrongWay;
+    [Link]
     public GameObject? LapCompleteGo;
     public Text[] lapText = [];
     public Text[] posText = [];
+    [Link]
     public GameObject? parkingProgress;
+    [Link]
     public GameObject? pickProgress;
+    [Link]
     public GameObject? loading;
+    [Link]
     public GameObject? blackImage;
+    [Link]
     public GameObject? fireWorks;
+    [Link]
     public GameObject? CameraTutorial;
+
+    /// <summary>Places the player's vehicle; the HUD holds that vehicle still when the run ends.</summary>
+    [Link]
+    public Vehicles.VehicleSpawner? spawner;
 
     /// <summary>Raised once, when the run ends, with its outcome (before the result panel shows).</summary>
     public event Action<RunOutcome>? runEnded;
@@ -99,7 +113,7 @@ public sealed class HudMenuManager : Behaviour
 
     public void FreezVehicle()
     {
-        var player = GameObject.FindWithTag("PlayerMain");
+        var player = spawner ? spawner!.currentVehicle : null;
         if (!player) return;
         var body = player!.GetComponent<Rigidbody>();
         if (body) body!.isKinematic = true;

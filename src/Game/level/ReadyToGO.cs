@@ -10,8 +10,11 @@ namespace Game;
 public sealed class ReadyToGO : Behaviour
 {
     public GameObject[] TextArray = [];
+    [Link]
     public GameObject? blackImage;
+    [Link]
     public MobileDrivingControls? rcMobileButton;
+    [Link]
     public GameObject? MissionInfo;
 
     protected override void Start() => StartGame();

@@ -13,6 +13,8 @@ public sealed class Timer : Behaviour
 {
     public static Timer? Instance { get => RuntimeSingleton.Get<Timer>(); set => RuntimeSingleton.Set(value); }
 
+    [Link]
+
     public Text? timerLabel;
     public float time;
     public float tempTime;

@@ -8,7 +8,13 @@ namespace Game;
 /// </summary>
 public sealed class BackClosable : Behaviour
 {
-    private static readonly List<BackClosable> Open = [];
+    // The overlays open in this runtime, oldest first.
+    private sealed class OpenList
+    {
+        public readonly List<BackClosable> items = [];
+    }
+
+    private static List<BackClosable> Open => RuntimeState.Get<OpenList>().items;
 
     protected override void OnEnable() => Open.Add(this);
 
@@ -21,7 +27,7 @@ public sealed class BackClosable : Behaviour
         {
             var top = Open[i];
             Open.RemoveAt(i);
-            // Entries of a scene that is gone (an earlier run in the same process) are dropped.
+            // Entries of a scene that is gone (an earlier menu scene of this run) are dropped.
             if (top == null || !top.isActiveAndEnabled || top.gameObject.Scene != SceneManager.GetActiveScene()) continue;
             top.gameObject.SetActive(false);
             return true;

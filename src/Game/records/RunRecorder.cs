@@ -42,6 +42,10 @@ public sealed class RunRecorder : Behaviour
 
     public float par { get; private set; }
 
+    /// <summary>Places the player's vehicle, whose path and touches the run keeps.</summary>
+    [Link]
+    public VehicleSpawner? spawner { get; set; }
+
     /// <summary>The vehicle number the level drives; read at the start.</summary>
     public Func<int>? vehicleNumber { get; set; }
 
@@ -95,7 +99,7 @@ public sealed class RunRecorder : Behaviour
         if (summary is not null) return;
         if (_player is null)
         {
-            var go = GameObject.FindWithTag(VehicleSpawner.PlayerTag);
+            var go = spawner ? spawner!.currentVehicle : null;
             if (go)
             {
                 _player = go!.transform;

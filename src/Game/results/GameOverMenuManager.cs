@@ -19,26 +19,44 @@ public sealed partial class GameOverMenuManager : Behaviour
     /// <summary>Experience per rank: reaching <c>Rank</c> × this asks the menu for the level-up popup.</summary>
     public const int ExperiencePerRank = 1000;
 
+    [Link]
+
     public GameObject? racingModeUi;
+    [Link]
     public GameObject? SkipUI;
+    [Link]
     public GameObject? skipButton;
+    [Link]
     public GameObject? CompleteUI;
+    [Link]
     public GameObject? FailUI;
+    [Link]
     public GameObject? RateUsUI;
     public CarController? currentCarController;
+    [Link]
     public GameObject? winImage;
+    [Link]
     public GameObject? loseImage;
+    [Link]
     public Text? goldReward;
+    [Link]
     public Text? reasonToFail;
 #pragma warning disable IDE0052 // kept as the outcome's text for whoever inspects the screen
     private string winOrLose = string.Empty;
 #pragma warning restore IDE0052
+    [Link]
     public MobileDrivingControls? rcMobileButton;
 #pragma warning disable IDE0044, IDE0051, CS0414, CS0169 // part of the screen's layout record; no step reads it
     private int index;
 #pragma warning restore IDE0044, IDE0051, CS0414, CS0169
+    [Link]
     public GameObject? GameOverMenu;
+    [Link]
     public GameObject? ViewAdvertisment;
+
+    /// <summary>The level's vehicle spawner: its mini-map is hidden with the result up.</summary>
+    [Link]
+    public VehicleSpawner? spawner;
 
     private static readonly Random Rewards = Random.Shared;
 
@@ -128,19 +146,15 @@ public sealed partial class GameOverMenuManager : Behaviour
         if (ads != null) ads.RemoveBanner();
     }
 
-    // The handbrake goes to the controls the player drives with; the layout may leave the
-    // reference for the screen to find once the vehicle is in the scene.
+    // The handbrake goes to the controls the player drives with.
     private MobileDrivingControls? DrivingControls()
     {
-        if (rcMobileButton != null) return rcMobileButton;
-        var spawner = FindObjectOfType<VehicleSpawner>();
-        rcMobileButton = spawner != null && spawner.drivingControls != null ? spawner.drivingControls : FindObjectOfType<MobileDrivingControls>();
+        if (rcMobileButton == null && spawner != null) rcMobileButton = spawner.drivingControls;
         return rcMobileButton;
     }
 
     private void HideMiniMap()
     {
-        var spawner = FindObjectOfType<VehicleSpawner>();
         if (spawner == null) return;
         var map = spawner.miniMap;
         if (map == null) return;

@@ -21,11 +21,15 @@ public sealed class ResultStars : Behaviour
     private static readonly Color BestColor = new(0.2f, 0.76f, 0.44f);
 
     public Text[] stars = [];
+    [Link]
     public Text? timeText;
+    [Link]
     public Text? hintText;
+    [Link]
     public GameObject? bestTag;
 
     /// <summary>The run's recorder, given by the scene's builder.</summary>
+    [Link]
     public RunRecorder? recorder;
 
     /// <summary>Builds the strip under the card, to show and hide with it.</summary>

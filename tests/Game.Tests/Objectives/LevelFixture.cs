@@ -87,6 +87,7 @@ internal sealed class LevelFixture : IDisposable
             Spawner.spawnMarker = () => marker;
             Spawner.resetPoint = () => CheckPointController.instance ? CheckPointController.instance!.resetPoint : null;
             Spawner.chaseCamera = Chase;
+            if (hud) Hud.spawner = Spawner;
             Spawner.killedCam = CrashCameraPrefab.Build();
             Spawner.killedMat = CrashCameraPrefab.KilledMaterial;
             DirectionArrowPrefab.Build(camGo.transform);

@@ -128,6 +128,8 @@ internal sealed class ResultScene : IDisposable
         var spawner = new GameObject("VehicleSpawner").AddComponent<VehicleSpawner>();
         spawner.vehicleModels.Add(() => new GameObject("Car"));
         spawner.drivingControls = controls;
+        hud.spawner = spawner;
+        panel.GetComponent<GameOverMenuManager>()!.spawner = spawner;
         var map = UIFactory.CreateRect(MiniMapInHud ? canvas.transform : new GameObject(MiniMapName + "Root").transform, MiniMapName);
         spawner.miniMap = map.gameObject;
     }

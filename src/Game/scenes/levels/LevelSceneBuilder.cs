@@ -109,7 +109,13 @@ public static class LevelSceneBuilder
         }
         spawner.selectedVehicle = () => LevelLaunch.vehicle
             ?? (PlayerDataController.Instance ? PlayerDataController.Instance!.playerData.CurrentSelectedVehicle : 1);
-        if (recorder is not null) recorder.vehicleNumber = spawner.selectedVehicle;
+        if (recorder is not null)
+        {
+            recorder.vehicleNumber = spawner.selectedVehicle;
+            recorder.spawner = spawner;
+        }
+        ui.hud.spawner = spawner;
+        if (ui.hud.gameOverMenu && ui.hud.gameOverMenu!.GetComponent<GameOverMenuManager>() is { } screen) screen.spawner = spawner;
         spawner.spawnMarker = () => LevelsManager.Current ? LevelsManager.Current!.LastKnownPosition : null;
         var fallback = new GameObject("DefaultSpawnPoint");
         fallback.transform.position = new Vector3(0f, 0f, -30f);

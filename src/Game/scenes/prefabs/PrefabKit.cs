@@ -6,18 +6,13 @@ namespace Game.Scenes;
 /// <summary>The small steps every prefab builder repeats: children, meshes, shared flat materials, triggers.</summary>
 internal static class PrefabKit
 {
-    private static readonly Dictionary<(Color, bool), Material> Shared = [];
+    // Shared by every runtime of the process; tests build levels on several threads at once.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(Color, bool), Material> Shared = new();
 
     /// <summary>A flat material shared by every object of that colour (never recoloured at run time).</summary>
     public static Material Mat(Color c, bool unlit = false)
     {
-        var key = (c, unlit);
-        if (!Shared.TryGetValue(key, out var m))
-        {
-            m = new Material(c, "Prop") { unlit = unlit };
-            Shared[key] = m;
-        }
-        return m;
+        return Shared.GetOrAdd((c, unlit), static key => new Material(key.Item1, "Prop") { unlit = key.Item2 });
     }
 
     public static GameObject Root(string name, Vector3 position, float yaw, Transform? parent)

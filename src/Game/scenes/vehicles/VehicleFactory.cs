@@ -17,7 +17,8 @@ public static class VehicleFactory
     public const string AICarColliderTag = "AICarCollider";
     public const float Suspension = 0.22f;
 
-    private static readonly Dictionary<(Color, bool), Material> Materials = [];
+    // Shared by every runtime of the process; tests build vehicles on several threads at once.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(Color, bool), Material> Materials = new();
     private static readonly Color Tyre = new(0.1f, 0.1f, 0.11f);
     private static readonly Color Rim = new(0.85f, 0.82f, 0.7f);
 
@@ -158,13 +159,7 @@ public static class VehicleFactory
 
     private static Material MaterialFor(Color c)
     {
-        var key = (c, c.a < 0.999f);
-        if (!Materials.TryGetValue(key, out var m))
-        {
-            m = new Material(c, "Paint");
-            Materials[key] = m;
-        }
-        return m;
+        return Materials.GetOrAdd((c, c.a < 0.999f), static key => new Material(key.Item1, "Paint"));
     }
 
     private static Transform Child(Transform parent, string name)
