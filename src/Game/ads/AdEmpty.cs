@@ -42,7 +42,7 @@ public sealed class AdEmpty : Behaviour
     private const string CanvasTag = "CustomCanvas";
 
     // The recurring offer is not made in the scene the game starts in.
-    private const string StartSceneName = "UIScene";
+    private const string StartSceneName = SceneNames.Menu;
 
 #pragma warning disable IDE0052, CS0414 // recorded for the host's pacing; nothing reads them yet
     private bool AdTag = false;

@@ -46,14 +46,6 @@ public sealed class LevelLayout : Behaviour
         if (CheckPointController.instance && resetMarker) CheckPointController.instance!.setResetPoint(resetMarker!);
     }
 
-    protected override void Start()
-    {
-        // A race has no point to show the way to; an arrow frozen in the sky would only mislead.
-        if (!isRace) return;
-        var arrow = FindObjectOfType<Helper>();
-        if (arrow) arrow!.gameObject.SetActive(false);
-    }
-
     protected override void Update()
     {
         if (!pickupTarget || !CheckPointController.instance) return;

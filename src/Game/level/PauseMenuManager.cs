@@ -9,7 +9,7 @@ namespace Game;
 public sealed class PauseMenuManager : Behaviour
 {
     public const float PausedTimeScale = 0.001f;
-    public const string MenuScene = "UIScene";
+    public const string MenuScene = SceneNames.Menu;
 
     protected override void OnEnable()
     {

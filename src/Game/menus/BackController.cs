@@ -5,7 +5,7 @@ namespace Game;
 /// <summary>The back key in a level scene: drops the banner, if any, and returns to the menu.</summary>
 public sealed class BackController : Behaviour
 {
-    public const string MenuScene = "UIScene";
+    public const string MenuScene = SceneNames.Menu;
 
     protected override void Update()
     {

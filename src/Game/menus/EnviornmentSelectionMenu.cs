@@ -55,11 +55,7 @@ public sealed class EnviornmentSelectionMenu : Behaviour
         ZembleAnalyticsScript.Send(GameEvents.UnlockEnviroment(id));
     }
 
-    internal static PlayerEnvironment? EnvironmentRecord(PlayerDataSerializeable p, int id)
-    {
-        var list = p.envioronmentList;
-        return list is not null && id >= 1 && id <= list.Count ? list[id - 1] : null;
-    }
+    internal static PlayerEnvironment? EnvironmentRecord(PlayerDataSerializeable p, int id) => ModeProgress.Environment(p, id);
 
     private void ShowPopup(SubMenuNames popup)
     {

@@ -36,4 +36,11 @@ public static class ModeProgress
             default: p.currentSelectLevel = level; break;
         }
     }
+
+    /// <summary>The profile's record of environment <paramref name="id"/> (1-based); null when it has none.</summary>
+    public static PlayerEnvironment? Environment(PlayerDataSerializeable p, int id)
+    {
+        var list = p.envioronmentList;
+        return list is not null && id >= 1 && id <= list.Count ? list[id - 1] : null;
+    }
 }

@@ -8,9 +8,9 @@ namespace Game;
 /// The showcase camera: circles the platform, turned by dragging, spinning by itself when asked;
 /// a drag sets an angular velocity that dies away smoothly. The scroll wheel moves it in and out.
 /// </summary>
-public sealed class OrbitCameraMenu : Behaviour
+public sealed class OrbitCameraMenu : Behaviour, IOrbitView
 {
-    public Transform? target;
+    public Transform? target { get; set; }
     public bool autoRotateOn = false;
     public bool autoRotateReverse = false;
     public float autoRotateSpeed = 1f;

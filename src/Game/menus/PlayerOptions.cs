@@ -71,14 +71,13 @@ public sealed class PlayerOptions
         _path = null;
     }
 
-    /// <summary>Puts the options into effect: the key bindings, the UI scale, the palette and the on-screen controls.</summary>
+    /// <summary>Puts the options into effect: the key bindings, the UI scale and the on-screen controls (the palette reads its choice as a level starts).</summary>
     public void Apply()
     {
         Vehicles.DrivingActions.Touch();
         MenuActions.Touch();
         KeyActions.Apply(keys);
         UiScale.percent = uiScale;
-        ColourSafePalette.on = colourSafe;
         Vehicles.OnScreenControlsVisibility.mode = onScreenControls;
     }
 

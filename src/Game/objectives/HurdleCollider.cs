@@ -39,7 +39,7 @@ public sealed class HurdleCollider : Behaviour
             StartCoroutine(Blink());
             var main = GameObject.FindWithTag("MainCamera");
             if (main) main!.SetActive(false);
-            var orbit = killedCam!.GetComponent<OrbitCameraMenu>() ?? killedCam.GetComponentInChildren<OrbitCameraMenu>(true);
+            var orbit = killedCam!.GetComponent<IOrbitView>() ?? killedCam.GetComponentInChildren<IOrbitView>(true);
             if (orbit is not null) orbit.target = transform;
             killedCam.SetActive(true);
         }

@@ -74,22 +74,6 @@ public sealed class HeadlessLevel : IDisposable
 
     public void Dispose() => Host.Dispose();
 
-    public static ReplaySettings CurrentSettings() => new()
-    {
-        tiltSteering = SteeringSettings.useAccelerometerForSteering,
-        wheelSteering = SteeringSettings.useSteeringWheelForSteering,
-        pedalRampSeconds = PedalSettings.rampSeconds,
-        onScreenControls = OnScreenControlsVisibility.mode.ToString(),
-        keys = CurrentKeys(),
-    };
-
-    private static Dictionary<string, string[]> CurrentKeys()
-    {
-        DrivingActions.Touch();
-        MenuActions.Touch();
-        return KeyActions.Changed();
-    }
-
     private static void Apply(ReplaySettings s)
     {
         SteeringSettings.useAccelerometerForSteering = s.tiltSteering;

@@ -14,7 +14,7 @@ public static class ReplayMaker
 {
     public static ReplayFile? Make(string scene, int level, int vehicle, float maxSeconds, out string? problem)
     {
-        var setup = new ReplayFile { scene = scene, level = level, vehicle = vehicle, settings = HeadlessLevel.CurrentSettings() };
+        var setup = new ReplayFile { scene = scene, level = level, vehicle = vehicle, settings = ReplaySettings.Current() };
         using var run = HeadlessLevel.Open(setup, out problem, asReplay: false);
         if (run is null) return null;
         var data = LevelFile.LoadShipped(scene).Levels[level - 1];

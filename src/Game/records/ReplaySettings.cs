@@ -1,3 +1,6 @@
+using Engine;
+using Vehicles;
+
 namespace Game;
 
 /// <summary>The player's driving settings a run was driven with; a replay drives with them again.</summary>
@@ -10,4 +13,19 @@ public sealed class ReplaySettings
 
     /// <summary>Remapped keys (action → key names) in force for the run.</summary>
     public Dictionary<string, string[]> keys { get; set; } = [];
+
+    /// <summary>The settings in force now, as a run records them.</summary>
+    public static ReplaySettings Current()
+    {
+        DrivingActions.Touch();
+        MenuActions.Touch();
+        return new ReplaySettings
+        {
+            tiltSteering = SteeringSettings.useAccelerometerForSteering,
+            wheelSteering = SteeringSettings.useSteeringWheelForSteering,
+            pedalRampSeconds = PedalSettings.rampSeconds,
+            onScreenControls = OnScreenControlsVisibility.mode.ToString(),
+            keys = KeyActions.Changed(),
+        };
+    }
 }

@@ -190,5 +190,5 @@ public sealed class RunRecorder : Behaviour
         return f;
     }
 
-    private static ReplaySettings ReplaySettingsOf() => HeadlessLevel.CurrentSettings();
+    private static ReplaySettings ReplaySettingsOf() => ReplaySettings.Current();
 }

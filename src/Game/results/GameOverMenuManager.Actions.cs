@@ -6,7 +6,7 @@ namespace Game;
 public sealed partial class GameOverMenuManager
 {
     /// <summary>The menu scene every way out of the result screen but a retry leads to.</summary>
-    public const string MenuScene = "UIScene";
+    public const string MenuScene = SceneNames.Menu;
 
     /// <summary>Gold a skipped level costs.</summary>
     public const int SkipPrice = 500;

@@ -35,7 +35,7 @@ public sealed class OutOfCashMenu : Behaviour
         }
         else
         {
-            var env = EnviornmentSelectionMenu.EnvironmentRecord(playerData, playerData.CurrentEnvironment);
+            var env = ModeProgress.Environment(playerData, playerData.CurrentEnvironment);
             if (env is not null) price = env.UnlockPrice;
         }
         if (requiredCoins != null) requiredCoins.text = GameEvents.Text(price - playerData.PlayerGold);

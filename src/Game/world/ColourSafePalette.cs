@@ -21,13 +21,8 @@ public sealed class ColourSafePalette : Behaviour
     /// <summary>The player's choice (the options file's "colourSafe").</summary>
     public static bool on
     {
-        get => RuntimeState.Get<Choice>().on;
-        set => RuntimeState.Get<Choice>().on = value;
-    }
-
-    private sealed class Choice
-    {
-        public bool on;
+        get => PlayerOptions.current.colourSafe;
+        set => PlayerOptions.current.colourSafe = value;
     }
 
     /// <summary>Bays and obstacles changed so far, for whoever checks.</summary>

@@ -38,6 +38,14 @@ public sealed class Helper : Behaviour
     /// <summary>What the arrow points at now.</summary>
     public GameObject? CurrentTarget => Target;
 
+    protected override void Start()
+    {
+        // A race has no point to show the way to; an arrow frozen in the sky would only mislead.
+        var level = LevelsManager.Current;
+        var layout = level ? level!.GetComponent<LevelLayout>() : null;
+        if (layout is not null && layout.isRace) gameObject.SetActive(false);
+    }
+
     protected override void Update()
     {
         var controller = CheckPointController.instance;

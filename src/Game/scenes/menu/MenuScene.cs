@@ -11,7 +11,7 @@ namespace Game.Scenes;
 /// </summary>
 public static class MenuScene
 {
-    public const string Name = "UIScene";
+    public const string Name = SceneNames.Menu;
 
     public const int MenuCanvasOrder = 10;
     public const int PopupCanvasOrder = 20;
