@@ -26,7 +26,7 @@ public sealed class GameDataFile : IDataFile
         errors.InRange(startingGold, 0, 10_000_000, nameof(startingGold));
         errors.InRange(startingCash, 0, 10_000_000, nameof(startingCash));
 
-        if (errors.Count(vehicles, VehicleCatalog.Count, nameof(vehicles)))
+        if (errors.Count(vehicles, VehicleCatalogFile.VehicleCount, nameof(vehicles)))
         {
             errors.SequentialIds(vehicles, static v => v.id, nameof(vehicles));
             for (int i = 0; i < vehicles.Count; i++)

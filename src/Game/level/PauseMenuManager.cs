@@ -29,7 +29,7 @@ public sealed class PauseMenuManager : Behaviour
     {
         ShowLoading();
         Time.timeScale = 1f;
-        MainMenuManager.isGoToGrage = false;
+        MenuHandOver.isGoToGrage = false;
         LoadMenu();
         RestoreVolume();
         PauseAds();

@@ -34,16 +34,16 @@ public sealed partial class GameOverMenuManager
         ShowLoading();
         switch (MConstants.CurrentGameMode)
         {
-            case MConstants.GAME_MODES.LEVEL: MainMenuManager.isGoToCampaign = true; break;
-            case MConstants.GAME_MODES.MOUNTAIN_LEVELS: MainMenuManager.isGoToMountain = true; break;
-            case MConstants.GAME_MODES.FREE: MainMenuManager.isGoToFree = true; break;
+            case MConstants.GAME_MODES.LEVEL: MenuHandOver.isGoToCampaign = true; break;
+            case MConstants.GAME_MODES.MOUNTAIN_LEVELS: MenuHandOver.isGoToMountain = true; break;
+            case MConstants.GAME_MODES.FREE: MenuHandOver.isGoToFree = true; break;
         }
-        MainMenuManager.isGoToGrage = true;
+        MenuHandOver.isGoToGrage = true;
         if (MConstants.CurrentLevelNumber > LastLevelBeforeModeScreen)
         {
             // Past the last level of the grid there is nothing to go on to in this mode.
-            MainMenuManager.isGoToGrage = false;
-            MainMenuManager.isModeScreen = true;
+            MenuHandOver.isGoToGrage = false;
+            MenuHandOver.isModeScreen = true;
         }
         SceneManager.LoadScene(MenuScene);
     }
@@ -82,7 +82,7 @@ public sealed partial class GameOverMenuManager
             store.Save();
         }
         ShowLoading();
-        MainMenuManager.isGoToGrage = true;
+        MenuHandOver.isGoToGrage = true;
         SceneManager.LoadScene(MenuScene);
     }
 

@@ -139,7 +139,7 @@ public sealed partial class GameOverMenuManager : Behaviour
         profile.PlayerGold += gold;
         profile.PlayerCash += cash;
         profile.xpoints += experience;
-        if (profile.xpoints >= profile.Rank * ExperiencePerRank) MainMenuManager.isRankUp = true;
+        if (profile.xpoints >= profile.Rank * ExperiencePerRank) MenuHandOver.isRankUp = true;
 
         store.Save();
 

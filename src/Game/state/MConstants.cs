@@ -1,4 +1,5 @@
 using Engine;
+using Game.LevelFiles;
 
 namespace Game;
 
@@ -14,9 +15,9 @@ public static class MConstants
         public int CurrentLevelNumber = 1;
         public bool isPlayerWin = false;
         public bool isGameOver = false;
-        public string OffCityEnv = "Farm_Car_Parking";
-        public string MountainEnv = "Industrial_Car_Parking";
-        public string FreeModeEnv = "City_Car_Parking_Final";
+        public string OffCityEnv = LevelFile.FarmScene;
+        public string MountainEnv = LevelFile.IndustrialScene;
+        public string FreeModeEnv = LevelFile.CityScene;
         public string RATE_US = "https://quayside-motor-trial.example/store";
         public bool isPassengerPicked = false;
         public bool isPassengerMissed = false;

@@ -58,6 +58,12 @@ public sealed class ClassWideStateTests
         ["MainMenuManager.isGoToMountain"] = "the game's interface names it (menu hand-over flag a level scene leaves for the menu)",
         ["MainMenuManager.isModeScreen"] = "the game's interface names it (menu hand-over flag a level scene leaves for the menu)",
         ["MainMenuManager.isRankUp"] = "the game's interface names it (menu hand-over flag a level scene leaves for the menu)",
+        ["MenuHandOver.isGoToCampaign"] = "where the menu hand-over flags are held; the navigator's names over them are the interface's",
+        ["MenuHandOver.isGoToFree"] = "where the menu hand-over flags are held; the navigator's names over them are the interface's",
+        ["MenuHandOver.isGoToGrage"] = "where the menu hand-over flags are held; the navigator's names over them are the interface's",
+        ["MenuHandOver.isGoToMountain"] = "where the menu hand-over flags are held; the navigator's names over them are the interface's",
+        ["MenuHandOver.isModeScreen"] = "where the menu hand-over flags are held; the navigator's names over them are the interface's",
+        ["MenuHandOver.isRankUp"] = "where the menu hand-over flags are held; the navigator's names over them are the interface's",
         ["OnScreenControlsVisibility.mode"] = "the player's option (options.json onScreenControls)",
         ["OutOfCashMenu.isCarBuy"] = "the game's interface names it (what the out-of-cash popup was opened for)",
         ["ParkingSensorSettings.belowKmh"] = "start-up setting (settings.json driving)",
@@ -115,9 +121,10 @@ public sealed class ClassWideStateTests
         var set = new Dictionary<PropertyInfo, object?>();
         using (new HeadlessHost())
         {
+            // Defaults first: some names are two ways to the same value (the hand-over flags).
+            foreach (var p in members) defaults[p] = p.GetValue(null);
             foreach (var p in members)
             {
-                defaults[p] = p.GetValue(null);
                 p.SetValue(null, set[p] = Other(p.PropertyType, defaults[p]));
                 Assert.False(Equals(defaults[p], p.GetValue(null)), $"{Name(p)} took no other value");
             }

@@ -102,4 +102,12 @@ public class LevelFileTests
         var e = Assert.Throws<LevelDataException>(() => LevelFile.Parse(Good, "City_Car_Parking_Final.json"));
         Assert.Equal("City_Car_Parking_Final.json: scene: 'Farm_Car_Parking' does not match the file name 'City_Car_Parking_Final'", e.Message);
     }
+
+    [Fact]
+    public void The_names_a_level_file_may_give_are_the_game_states_own()
+    {
+        Assert.Equal(Enum.GetNames<MConstants.LVL_ENV>(), LevelChecks.SceneryNames);
+        Assert.Equal(Enum.GetNames<MConstants.GOODS_TYPES>(), LevelChecks.CargoNames);
+        Assert.Equal([MConstants.OffCityEnv, MConstants.MountainEnv, MConstants.FreeModeEnv], LevelFile.Scenes);
+    }
 }

@@ -10,6 +10,12 @@ namespace Game.LevelFiles;
 public static class LevelChecks
 {
     public const float MaxHeight = 60f;
+    /// <summary>The names of the game state's scenery looks (<c>MConstants.LVL_ENV</c>), as a level file writes them.</summary>
+    public static readonly string[] SceneryNames = ["SUMMER_04", "SUMMER_05", "WINTER_04", "WINTER_05", "AUTOMN_04", "AUTOMN_05"];
+
+    /// <summary>The names of the game state's cargo kinds (<c>MConstants.GOODS_TYPES</c>).</summary>
+    public static readonly string[] CargoNames = ["CEMENT_GOODS", "HEYSACK_GOODS", "PLASTIC_GOODS", "WOOD_GOODS", "TREE_GOODS", "BOX_GOODS", "SACK_GOODS"];
+
     public static readonly string[] GroundLooks = ["grass", "gravel", "concrete", "asphalt"];
     public static readonly string[] HurdleKinds = ["barrier", "block", "cone", "pipe", "car"];
     public static readonly string[] CameraViews = ["chase", "hood", "orbit", "topdown"];
@@ -24,7 +30,7 @@ public static class LevelChecks
         Section(errors, "", () =>
         {
             c.Require(data.Scene is not null, "scene", "missing");
-            c.Require(MConstants.SceneOfEnvironment(data.Environment) == data.Scene, "environment",
+            c.Require(data.Environment is >= 1 and <= 3 && LevelFile.Scenes[data.Environment - 1] == data.Scene, "environment",
                 $"{data.Environment} is not the environment of {data.Scene} (1 Farm_Car_Parking, 2 Industrial_Car_Parking, 3 City_Car_Parking_Final)");
             c.Range(data.GroundSize, 20f, 1000f, "groundSize");
             c.OneOf(data.Ground, GroundLooks, "ground", optional: true);
@@ -83,13 +89,6 @@ public static class LevelChecks
             if (v is null && optional) return;
             if (v is null) Fail(field, $"missing (one of {string.Join(", ", allowed)})");
             if (Array.IndexOf(allowed, v) < 0) Fail(field, $"'{v}' is not one of {string.Join(", ", allowed)}");
-        }
-
-        public void EnumName<T>(string? v, string field) where T : struct, Enum
-        {
-            if (v is null) return;
-            if (!Enum.TryParse<T>(v, ignoreCase: false, out _) || int.TryParse(v, out _))
-                Fail(field, $"'{v}' is not one of {string.Join(", ", Enum.GetNames<T>())}");
         }
 
         /// <summary>A point on or above the ground and inside the scene.</summary>
@@ -175,7 +174,7 @@ public static class LevelChecks
                 Range(l.Route[i].Speed, 0f, 120f, $"route[{i}].speed");
                 Range(l.Route[i].Wait, 0f, 60f, $"route[{i}].wait");
             }
-            EnumName<MConstants.LVL_ENV>(l.Scenery, "scenery");
+            OneOf(l.Scenery, SceneryNames, "scenery", optional: true);
             if (l.Spawn is null) Fail("spawn", "missing: give { \"at\": [x, y, z], \"yaw\": degrees }");
             Point(l.Spawn!.At, "spawn.at");
             Yaw(l.Spawn.Yaw, "spawn.yaw");
@@ -208,7 +207,7 @@ public static class LevelChecks
                 }
                 Require(!p.Load || l.Cargo is not null, "pickup.load", "a load to pick up needs the level's cargo kind");
             }
-            EnumName<MConstants.GOODS_TYPES>(l.Cargo, "cargo");
+            OneOf(l.Cargo, CargoNames, "cargo", optional: true);
             for (int i = 0; i < l.Hurdles.Count; i++)
                 Obstacle(l.Hurdles[i].Kind, l.Hurdles[i].At, l.Hurdles[i].Yaw, l.Hurdles[i].Size, $"hurdles[{i}]");
             for (int i = 0; i < l.Hiders.Count; i++)

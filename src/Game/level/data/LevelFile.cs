@@ -12,8 +12,11 @@ namespace Game.LevelFiles;
 /// </summary>
 public static partial class LevelFile
 {
-    /// <summary>The level scenes, each with one file.</summary>
-    public static IReadOnlyList<string> Scenes { get; } = [MConstants.OffCityEnv, MConstants.MountainEnv, MConstants.FreeModeEnv];
+    /// <summary>The level scenes of environments 1, 2 and 3 (the game state starts with these names).</summary>
+    public const string FarmScene = "Farm_Car_Parking", IndustrialScene = "Industrial_Car_Parking", CityScene = "City_Car_Parking_Final";
+
+    /// <summary>The level scenes, each with one file, environment n at n - 1.</summary>
+    public static IReadOnlyList<string> Scenes { get; } = [FarmScene, IndustrialScene, CityScene];
 
     public static string FileName(string scene) => scene + ".json";
 

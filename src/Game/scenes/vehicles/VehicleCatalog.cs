@@ -11,7 +11,7 @@ namespace Game.Scenes;
 /// </summary>
 public static class VehicleCatalog
 {
-    public const int Count = 5;
+    public const int Count = VehicleCatalogFile.VehicleCount;
 
     // Read once per process from data shipped in the assembly; never changed after.
     private static readonly Lazy<VehicleBlueprint[]> Loaded = new(ReadShipped);

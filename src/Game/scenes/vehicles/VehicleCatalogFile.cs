@@ -8,6 +8,9 @@ public sealed class VehicleCatalogFile : IDataFile
 {
     public const string FileName = "vehicles.json";
 
+    /// <summary>The garage's vehicles, numbered 1 to this.</summary>
+    public const int VehicleCount = 5;
+
     /// <summary>The palette entry drawn see-through.</summary>
     public const string GlassColor = "glass";
 
@@ -17,7 +20,7 @@ public sealed class VehicleCatalogFile : IDataFile
     public void Validate(DataErrors errors)
     {
         foreach (var (name, c) in palette) errors.At(nameof(palette)).Numbers(c, 3, 4, 0f, 1f, name);
-        if (!errors.Count(vehicles, VehicleCatalog.Count, nameof(vehicles))) return;
+        if (!errors.Count(vehicles, VehicleCount, nameof(vehicles))) return;
         errors.SequentialIds(vehicles, static v => v.number, nameof(vehicles), nameof(VehicleEntry.number));
         for (int i = 0; i < vehicles.Count; i++) Check(vehicles[i], errors.At(nameof(vehicles), i));
     }
