@@ -42,9 +42,20 @@ public sealed class RunRecorder : Behaviour
 
     public float par { get; private set; }
 
-    /// <summary>Places the player's vehicle, whose path and touches the run keeps.</summary>
+    /// <summary>Places the player's vehicle, whose path and touches the run keeps from the moment it is placed.</summary>
     [Link]
-    public VehicleSpawner? spawner { get; set; }
+    public VehicleSpawner? spawner
+    {
+        get => _spawner;
+        set
+        {
+            if (_spawner is not null) _spawner.vehicleSpawned -= Follow;
+            _spawner = value;
+            if (_spawner is not null) _spawner.vehicleSpawned += Follow;
+        }
+    }
+
+    private VehicleSpawner? _spawner;
 
     /// <summary>The vehicle number the level drives; read at the start.</summary>
     public Func<int>? vehicleNumber { get; set; }
@@ -97,15 +108,6 @@ public sealed class RunRecorder : Behaviour
     protected override void FixedUpdate()
     {
         if (summary is not null) return;
-        if (_player is null)
-        {
-            var go = spawner ? spawner!.currentVehicle : null;
-            if (go)
-            {
-                _player = go!.transform;
-                _contacts = go.GetComponent<ContactCounter>() ?? go.AddComponent<ContactCounter>();
-            }
-        }
         if (_steps % GhostTrack.StepsPerSample == 0 && _player is not null && _player)
         {
             var p = _player.position;
@@ -114,6 +116,14 @@ public sealed class RunRecorder : Behaviour
             _ghost.Add(q.X); _ghost.Add(q.Y); _ghost.Add(q.Z); _ghost.Add(q.W);
         }
         _steps++;
+    }
+
+    // The run is the first vehicle placed; a later one (a swap) is not followed.
+    private void Follow(GameObject vehicle)
+    {
+        if (_player is not null) return;
+        _player = vehicle.transform;
+        _contacts = vehicle.GetComponent<ContactCounter>() ?? vehicle.AddComponent<ContactCounter>();
     }
 
     /// <summary>Hears the end of the run; the record is closed at the end of this frame.</summary>
