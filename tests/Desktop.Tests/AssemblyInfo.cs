@@ -1,3 +1,3 @@
-// The engine keeps one current runtime per process, as a game does: tests in this assembly
-// take turns instead of sharing it.
+// These tests open windows on virtual screens and start the program as a process: they take
+// turns, so one test's window or child never competes with another's.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

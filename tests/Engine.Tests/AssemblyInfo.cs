@@ -1,3 +1,3 @@
-// The engine keeps one current runtime per process, as a game does: tests in this assembly
-// take turns instead of sharing it.
+// The lifecycle tests write the hooks they see into one shared journal (Probe.Journal): tests in
+// this assembly take turns.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

@@ -1,3 +1,3 @@
-// The engine keeps one current runtime per process, as a game does: tests in this assembly
-// take turns instead of sharing it.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each test makes its own runtime, which follows its flow of control: tests in this assembly
+// run side by side.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass, DisableTestParallelization = false)]

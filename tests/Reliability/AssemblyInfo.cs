@@ -1,3 +1,3 @@
-// The engine keeps one current runtime per process, as a game does: tests in this assembly
-// take turns instead of sharing it.
+// These tests kill saving processes and fuzz the reader in worker processes: they take turns, so
+// the machine's processes are theirs one test at a time.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]
