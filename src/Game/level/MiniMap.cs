@@ -21,6 +21,10 @@ public sealed class MiniMap : Behaviour
 
     private readonly List<(AIDriver driver, RectTransform dot)> _rivals = [];
     private GameObject? _player;
+
+    /// <summary>Places the player's vehicle, which the map marks.</summary>
+    [Link]
+    public VehicleSpawner? spawner;
     private Vector2 _min;
     private float _scale = 1f;
     private Vector2 _offset;
@@ -44,7 +48,7 @@ public sealed class MiniMap : Behaviour
 
     protected override void LateUpdate()
     {
-        if (!_player) _player = GameObject.FindWithTag(VehicleSpawner.PlayerTag);
+        if (!_player && spawner) _player = spawner!.currentVehicle;
         if (player)
         {
             player!.gameObject.SetActive(_player);

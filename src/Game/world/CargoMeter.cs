@@ -26,6 +26,10 @@ public sealed class CargoMeter : Behaviour
     private static readonly Color Shifting = new(1f, 0.72f, 0.16f);
     private static readonly Color Slipping = new(0.95f, 0.26f, 0.2f);
 
+    /// <summary>Places the player's vehicle, whose load the meter watches.</summary>
+    [Link]
+    public VehicleSpawner? spawner;
+
     public Image? fill;
     public Text? label;
     public GameObject? panel;
@@ -76,7 +80,7 @@ public sealed class CargoMeter : Behaviour
     {
         if (!_looked)
         {
-            var player = GameObject.FindWithTag(VehicleSpawner.PlayerTag);
+            var player = spawner ? spawner!.currentVehicle : null;
             if (!player) return;
             _vehicle = player!.transform;
             _crates = FindObjectsOfType<CrateController>();

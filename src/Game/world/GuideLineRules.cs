@@ -21,12 +21,16 @@ public sealed class GuideLineRules : Behaviour
 
     public GuideLines? lines { get; private set; }
 
+    /// <summary>Places the player's vehicle, whose guide lines these rules switch.</summary>
+    [Link]
+    public VehicleSpawner? spawner { get; set; }
+
     protected override void Start() => _allowed = GuideLineChoice.ShowsIn(PlayerOptions.current.guideLines, MConstants.CurrentLevelNumber);
 
     protected override void LateUpdate()
     {
         if (lines is not null || !_allowed) return;
-        var player = GameObject.FindWithTag(VehicleSpawner.PlayerTag);
+        var player = spawner ? spawner!.currentVehicle : null;
         if (!player) return;
         _car = player!.GetComponent<CarController>();
         if (_car is null) return;

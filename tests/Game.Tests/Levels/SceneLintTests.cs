@@ -59,11 +59,13 @@ public sealed class CitySceneLintTests() : SceneLintTests(MConstants.GAME_MODES.
 public sealed class SceneLintReportTests
 {
     [Fact]
-    public void A_link_left_empty_is_named_with_its_object_path_and_member_and_the_menu_scene_has_none()
+    public void A_link_left_empty_is_named_with_its_object_path_and_member_and_the_menu_and_the_yard_have_none()
     {
         using var host = new HeadlessHost();
         SceneCatalog.RegisterAll();
         Assert.True(host.LoadScene(MenuScene.Name));
+        Assert.Empty(SceneLint.MissingLinks());
+        Assert.True(host.LoadScene(TestDriveScene.Name));
         Assert.Empty(SceneLint.MissingLinks());
 
         var parent = new GameObject("Hud");

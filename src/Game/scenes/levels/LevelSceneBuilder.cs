@@ -62,7 +62,7 @@ public static class LevelSceneBuilder
         DirectionArrowPrefab.Build(camGo.transform);
         new GameObject("CheckPoints").AddComponent<CheckPointController>();
         new GameObject("Skidmarks").AddComponent<SkidmarkManager>();
-        new GameObject("GuideLines").AddComponent<GuideLineRules>();
+        var guideLines = new GameObject("GuideLines").AddComponent<GuideLineRules>();
         new GameObject("ColourSafePalette").AddComponent<ColourSafePalette>();
 
         // The manager comes before the roots and the HUD: it picks the level as the scene goes
@@ -87,7 +87,7 @@ public static class LevelSceneBuilder
             ui.hud.runEnded += recorder.RunEnded;
             if (ui.hud.gameOverMenu && ui.hud.gameOverMenu!.GetComponentInChildren<ResultStars>(true) is { } stars) stars.recorder = recorder;
         }
-        CargoMeter.Build(ui.hud.transform);
+        var cargoMeter = CargoMeter.Build(ui.hud.transform);
         chase.changeViewButton = ui.viewButton;
         chase.orbitViewEnabled += () =>
         {
@@ -115,6 +115,9 @@ public static class LevelSceneBuilder
             recorder.spawner = spawner;
         }
         ui.hud.spawner = spawner;
+        guideLines.spawner = spawner;
+        cargoMeter.spawner = spawner;
+        if (ui.miniMap.GetComponentInChildren<MiniMap>(true) is { } map) map.spawner = spawner;
         if (ui.hud.gameOverMenu && ui.hud.gameOverMenu!.GetComponent<GameOverMenuManager>() is { } screen) screen.spawner = spawner;
         spawner.spawnMarker = () => LevelsManager.Current ? LevelsManager.Current!.LastKnownPosition : null;
         var fallback = new GameObject("DefaultSpawnPoint");

@@ -82,7 +82,7 @@ public static class TestDriveScene
         spawner.PauseMenu = pause;
         spawner.pauseButton = pauseButton;
 
-        new GameObject("GuideLines").AddComponent<GuideLineRules>();
+        new GameObject("GuideLines").AddComponent<GuideLineRules>().spawner = spawner;
         new GameObject("YardTrailer").AddComponent<YardTrailer>().spawner = spawner;
 
         var driver = new GameObject("TestDrive").AddComponent<TestDriveController>();
