@@ -29,7 +29,15 @@ public sealed class CheckPoint : Behaviour
     private bool check;
     private bool checkVehicleDone;
     private readonly HoldRadial pickRadial = new();
-    private GameObject? player;
+    private GameObject? player => spawner ? spawner!.currentVehicle : null;
+
+    /// <summary>Places the player's vehicle, which the zone holds still and lets go.</summary>
+    [Link]
+    public VehicleSpawner? spawner;
+
+    /// <summary>The gameplay camera, switched off when the finish is reached.</summary>
+    [Link]
+    public ChaseCamera? chase;
 
     /// <summary>The vehicle is inside the zone.</summary>
     public bool IsOccupied => isReady;
@@ -40,7 +48,6 @@ public sealed class CheckPoint : Behaviour
     protected override void Start()
     {
         if (nextPoint && !isFinishPoint) SetTrigger(nextPoint!, false);
-        player = GameObject.FindWithTag(PlayerMainTag);
         pickRadial.Bind();
         check = false;
         checkVehicleDone = false;
@@ -75,7 +82,6 @@ public sealed class CheckPoint : Behaviour
     protected override void Update()
     {
         if (!isReady) return;
-        if (!player) player = GameObject.FindWithTag(PlayerMainTag);
         if (pickRadial.fill > 0.99f && !check)
         {
             pickRadial.Hide();
@@ -107,10 +113,9 @@ public sealed class CheckPoint : Behaviour
         if (nextPoint) nextPoint!.SetActive(true);
         pickRadial.Hide();
         Hud.GameComplete();
-        var chase = FindObjectOfType<ChaseCamera>();
-        if (chase is not null)
+        if (chase)
         {
-            var cam = chase.GetComponent<Camera>();
+            var cam = chase!.GetComponent<Camera>();
             if (cam is not null) cam.enabled = false;
         }
     }
@@ -121,7 +126,6 @@ public sealed class CheckPoint : Behaviour
     /// </summary>
     private void HandOnToNextPoint()
     {
-        if (!player) player = GameObject.FindWithTag(PlayerMainTag);
         PlayerFreeze.Release(player);
         pickRadial.Hide();
         var controller = CheckPointController.instance;

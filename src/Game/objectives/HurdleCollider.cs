@@ -12,7 +12,13 @@ public sealed class HurdleCollider : Behaviour
 {
     private Material? mat;
     private MeshRenderer? _renderer;
-    private VehicleSpawner? _spawner;
+    /// <summary>Holds the crash view and material shown when this obstacle ends the run.</summary>
+    [Link]
+    public VehicleSpawner? spawner;
+
+    /// <summary>The gameplay camera, put away while the crash view shows.</summary>
+    [Link]
+    public GameObject? mainCamera;
 
     /// <summary>Seconds between the failing contact and the end of the run.</summary>
     public const float GameOverDelay = 2f;
@@ -21,7 +27,6 @@ public sealed class HurdleCollider : Behaviour
     {
         _renderer = GetComponent<MeshRenderer>() ?? GetComponentInChildren<MeshRenderer>();
         mat = _renderer is not null ? _renderer.sharedMaterial : null;
-        _spawner = FindObjectOfType<VehicleSpawner>(true);
     }
 
     protected override void OnCollisionEnter(Collision collision)
@@ -32,13 +37,11 @@ public sealed class HurdleCollider : Behaviour
         Debug.Log("collide");
         if (MConstants.collisionCount < MConstants.maxCollisions) return;
         Debug.Log("Game over");
-        if (!_spawner) _spawner = FindObjectOfType<VehicleSpawner>(true);
-        var killedCam = _spawner ? _spawner!.killedCam : null;
+        var killedCam = spawner ? spawner!.killedCam : null;
         if (killedCam)
         {
             StartCoroutine(Blink());
-            var main = GameObject.FindWithTag("MainCamera");
-            if (main) main!.SetActive(false);
+            if (mainCamera) mainCamera!.SetActive(false);
             var orbit = killedCam!.GetComponent<IOrbitView>() ?? killedCam.GetComponentInChildren<IOrbitView>(true);
             if (orbit is not null) orbit.target = transform;
             killedCam.SetActive(true);
@@ -60,7 +63,7 @@ public sealed class HurdleCollider : Behaviour
     {
         while (true)
         {
-            SetMaterial(_spawner ? _spawner!.killedMat : null);
+            SetMaterial(spawner ? spawner!.killedMat : null);
             yield return new WaitForSeconds(0.5f);
             SetMaterial(mat);
             yield return new WaitForSeconds(0.5f);

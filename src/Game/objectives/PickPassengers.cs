@@ -19,8 +19,15 @@ public sealed class PickPassengers : Behaviour
     public bool hidePassengar;
     private bool check;
     private bool checkForPassengerSit;
-    private Camera? mainCam;
-    private GameObject? player;
+    /// <summary>The gameplay camera, handed over to the inner camera while the passenger boards.</summary>
+    [Link]
+    public Camera? mainCam;
+
+    private GameObject? player => spawner ? spawner!.currentVehicle : null;
+
+    /// <summary>Places the player's vehicle, which the zone holds still while the passenger boards.</summary>
+    [Link]
+    public VehicleSpawner? spawner;
     public GameObject? innerCam;
     private bool isReady;
     public GameObject? GoodsToPick;
@@ -31,9 +38,7 @@ public sealed class PickPassengers : Behaviour
     protected override void Start()
     {
         MConstants.isPassengerPicked = false;
-        player = GameObject.FindWithTag(CheckPoint.PlayerMainTag);
         pickRadial.Bind();
-        mainCam = FindMainCamera();
         check = false;
         checkForPassengerSit = false;
         SetInnerCamera(false);
@@ -69,8 +74,6 @@ public sealed class PickPassengers : Behaviour
     protected override void Update()
     {
         if (!isReady) return;
-        if (!player) player = GameObject.FindWithTag(CheckPoint.PlayerMainTag);
-        if (!mainCam) mainCam = FindMainCamera();
         if (pickRadial.fill > 0.99f && !check)
         {
             var zone = GetComponent<Collider>();
@@ -103,13 +106,11 @@ public sealed class PickPassengers : Behaviour
 
     private void BackOnTrack()
     {
-        if (!player) player = GameObject.FindWithTag(CheckPoint.PlayerMainTag);
         if (player)
         {
             var goods = player!.GetComponentInChildren<GoodsBehaviourController>(true);
             if (goods is not null) goods.ShowGoods();
         }
-        if (!mainCam) mainCam = FindMainCamera();
         if (mainCam) mainCam!.enabled = true;
         SetInnerCamera(false);
         PlayerFreeze.Release(player);
@@ -121,11 +122,5 @@ public sealed class PickPassengers : Behaviour
         if (!innerCam) return;
         var cam = innerCam!.GetComponent<Camera>();
         if (cam is not null) cam.enabled = on;
-    }
-
-    private static Camera? FindMainCamera()
-    {
-        var go = GameObject.FindWithTag("MainCamera");
-        return go ? go!.GetComponent<Camera>() : null;
     }
 }

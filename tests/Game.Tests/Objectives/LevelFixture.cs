@@ -92,6 +92,8 @@ internal sealed class LevelFixture : IDisposable
             Spawner.killedMat = CrashCameraPrefab.KilledMaterial;
             DirectionArrowPrefab.Build(camGo.transform);
             build();
+            // The test's pieces get their vehicle and camera as a level's builder gives them.
+            LevelWiring.Connect(SceneManager.GetActiveScene().GetRootGameObjects().Select(g => g.transform), Spawner, Chase);
         });
         Assert.True(Host.LoadScene(name));
         Host.Step();

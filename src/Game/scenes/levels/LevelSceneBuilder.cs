@@ -115,6 +115,7 @@ public static class LevelSceneBuilder
             recorder.spawner = spawner;
         }
         ui.hud.spawner = spawner;
+        LevelWiring.Connect([levelsRoot], spawner, chase);
         guideLines.spawner = spawner;
         cargoMeter.spawner = spawner;
         if (ui.miniMap.GetComponentInChildren<MiniMap>(true) is { } map) map.spawner = spawner;
