@@ -19,7 +19,7 @@ public static class SettingsFile
     public const string FileName = "settings.json";
 
     /// <summary>A settings file is a few hundred bytes; past this it is not read.</summary>
-    public const int MaxBytes = 1024 * 1024;
+    public const int MaxBytes = FileCaps.Settings;
 
     private static readonly JsonSerializerOptions Options = new()
     {
@@ -49,7 +49,7 @@ public static class SettingsFile
         Document? doc;
         try
         {
-            doc = JsonSerializer.Deserialize<Document>(RegularFile.ReadAllBytes(path, MaxBytes), Options);
+            doc = JsonSerializer.Deserialize<Document>(BoundedReader.ReadFile(path, MaxBytes), Options);
         }
         catch (Exception e) when (e is JsonException or InvalidDataException)
         {

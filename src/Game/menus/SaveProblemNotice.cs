@@ -24,7 +24,7 @@ public sealed class SaveProblemNotice : Behaviour
     protected override void Start()
     {
         var store = PlayerDataController.Instance;
-        var problem = store == null ? null : store.LoadProblem;
+        var problem = (store == null ? null : store.LoadProblem) ?? SaveGate.blockedReason;
         var shown = RuntimeState.Get<Shown>();
         if (problem is null || problem == shown.text)
         {
