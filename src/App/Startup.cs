@@ -17,7 +17,7 @@ internal static class Startup
         ReplayFile? replay = null;
         if (options.replay is not null)
         {
-            try { replay = ReplayFile.Read(options.replay); }
+            try { replay = ReplayFile.ReadWhole(options.replay); }
             catch (FileNotFoundException)
             {
                 error.WriteLine($"error: {options.replay}: no such file");

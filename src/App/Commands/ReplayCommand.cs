@@ -26,7 +26,7 @@ internal sealed class ReplayCommand : IAppCommand
         foreach (var path in args.Skip(1))
         {
             ReplayFile replay;
-            try { replay = ReplayFile.Read(path); }
+            try { replay = ReplayFile.ReadWhole(path); }
             catch (FileNotFoundException)
             {
                 error.WriteLine($"error: {path}: no such file");

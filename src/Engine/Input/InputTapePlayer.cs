@@ -82,6 +82,22 @@ public sealed class InputTapePlayer : IDisposable
 
     public void Dispose() => _r.Dispose();
 
+    /// <summary>
+    /// Reads a whole tape into a scratch input state and returns its frame count, so a damaged
+    /// tape is found before anything plays it. Throws <see cref="InvalidDataException"/>.
+    /// </summary>
+    public static int CountFrames(byte[] tape)
+    {
+        using var player = new InputTapePlayer(tape);
+        var scratch = new InputState();
+        while (player.Next(scratch, out _, out _))
+        {
+            // Nothing reads the state between frames; presses and scroll only pile up.
+            scratch.rawScroll = Vector2.Zero;
+        }
+        return player.framesPlayed;
+    }
+
     private int Index(int count)
     {
         int i = _r.Read7BitEncodedInt();

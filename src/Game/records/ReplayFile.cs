@@ -1,5 +1,6 @@
 using System.IO.Compression;
 using System.Text.Json;
+using Engine;
 using Persistence;
 
 namespace Game;
@@ -80,6 +81,26 @@ public sealed class ReplayFile
         catch (JsonException e) { throw new InvalidDataException($"{path}: {(e.Path is { Length: > 1 } p ? p.TrimStart('$', '.') + ": " : "")}not a replay ({FirstSentence(e.Message)})", e); }
         if (r is null) throw new InvalidDataException($"{path}: not a replay (null)");
         if (ReplayRanges.FirstFault(r) is { } fault) throw new InvalidDataException($"{path}: {fault}");
+        return r;
+    }
+
+    /// <summary>
+    /// <see cref="Read"/>, and the packed tape and ghost unpacked once to prove them sound, for a
+    /// replay that is about to be played: every fault names the file.
+    /// </summary>
+    public static ReplayFile ReadWhole(string path)
+    {
+        var r = Read(path);
+        try
+        {
+            int frames = InputTapePlayer.CountFrames(r.TapeBytes());
+            if (frames < r.frames) throw new InvalidDataException($"tape: holds {frames} frames, the file declares {r.frames}");
+            _ = r.GhostPoses();
+        }
+        catch (InvalidDataException e)
+        {
+            throw new InvalidDataException($"{path}: {e.Message}", e);
+        }
         return r;
     }
 

@@ -13,8 +13,8 @@ public static class ReplayRanges
     public const int MaxRank = 100_000;
     public const int MaxScreenWidth = 7680, MaxScreenHeight = 4320;
 
-    /// <summary>Most frames a replay may declare: over four hours at 60 frames a second.</summary>
-    public const int MaxFrames = 1_000_000;
+    /// <summary>Most frames a replay may declare: over three hours at 60 frames a second (a tape of them fits its unpacking cap).</summary>
+    public const int MaxFrames = 720_000;
 
     /// <summary>Most physics steps a frame can run (the frame loop's own cap), so a replay's step count is bounded by its frames.</summary>
     public const int MaxStepsPerFrame = 8;
@@ -46,7 +46,7 @@ public static class ReplayRanges
         if (!float.IsFinite(r.seconds) || r.seconds < 0f || r.seconds > MaxClockSeconds) return string.Format(c, "seconds: {0} is not a run's time", r.seconds);
         if (r.contacts < 0) return $"contacts: {r.contacts} is below 0";
         if (r.stars is < 0 or > 3) return $"stars: {r.stars} is outside 0..3";
-        if (r.frames is < 1 or > MaxFrames) return $"frames: {r.frames} is outside 1..{MaxFrames}";
+        if (r.frames is < 0 or > MaxFrames) return $"frames: {r.frames} is outside 0..{MaxFrames}";
         if (r.steps < 0 || r.steps > (long)r.frames * MaxStepsPerFrame) return $"steps: {r.steps} is outside 0..{(long)r.frames * MaxStepsPerFrame} for {r.frames} frames";
         if (string.IsNullOrEmpty(r.tape)) return "tape: is empty";
         if (r.ghost is null) return "ghost: is missing (null)";

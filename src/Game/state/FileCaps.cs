@@ -9,9 +9,9 @@ public static class FileCaps
 {
     public const int Options = 256 * 1024;
     public const int Records = 4 * 1024 * 1024;
-    public const int Replay = 16 * 1024 * 1024;
-    public const int ReplayTape = 64 * 1024 * 1024;
-    public const int ReplayGhost = 32 * 1024 * 1024;
+    public const int Replay = 8 * 1024 * 1024;
+    public const int ReplayTape = 24 * 1024 * 1024;
+    public const int ReplayGhost = 16 * 1024 * 1024;
     public const int LevelFile = 8 * 1024 * 1024;
     public const int Settings = 1024 * 1024;
     public const int Journal = 64 * 1024 * 1024;
