@@ -161,12 +161,9 @@ internal static class Startup
     {
         try
         {
-            var held = Persistence.DataFolderLock.TryTake(dataDir, out var holder);
-            if (held is not null) return held;
-            var reason = $"Another copy of the game is playing on this data folder{(holder is null ? "" : $" ({holder})")}. This copy plays without saving, so nothing of the other one is lost.";
-            SaveGate.Block(dataDir, reason);
-            error.WriteLine($"warning: the data folder '{dataDir}' is in use by another copy of the game{(holder is null ? "" : $" ({holder})")}: this copy plays on, but nothing is saved");
-            return null;
+            var held = SaveGate.HoldFolder(dataDir, out var reason);
+            if (held is null) error.WriteLine($"warning: the data folder '{dataDir}': {reason}");
+            return held;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -29,7 +29,7 @@ internal sealed class ReplayCommand : IAppCommand
             try { replay = ReplayFile.ReadWhole(path); }
             catch (FileNotFoundException)
             {
-                error.WriteLine($"error: {path}: no such file");
+                error.WriteLine($"error: {path}: cannot be read: no such file");
                 failed++;
                 continue;
             }

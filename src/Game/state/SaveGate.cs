@@ -43,6 +43,22 @@ public static class SaveGate
         }
     }
 
+    /// <summary>
+    /// Takes the data folder's lock for this process's lifetime. When another copy holds it, the
+    /// folder is blocked (this copy plays without saving, so nothing of the other one is rolled
+    /// back), <paramref name="reason"/> says so, and the result is null.
+    /// </summary>
+    /// <exception cref="IOException">The lock file cannot be made (a folder that cannot be written).</exception>
+    public static DataFolderLock? HoldFolder(string dataDir, out string? reason)
+    {
+        reason = null;
+        var held = DataFolderLock.TryTake(dataDir, out var holder);
+        if (held is not null) return held;
+        reason = $"Another copy of the game is playing on this data folder{(holder is null ? "" : $" ({holder})")}. This copy plays without saving, so nothing of the other one is lost.";
+        Block(dataDir, reason);
+        return null;
+    }
+
     /// <summary>True when this process may write <paramref name="path"/>.</summary>
     public static bool MayWrite(string path)
     {
