@@ -50,6 +50,7 @@ public sealed class JsonReaderHostileTests : IDisposable
             data.Add(reader, "deep nesting", Outcome.KeptAsideAndFresh);
             data.Add(reader, "null", Outcome.KeptAsideAndFresh);
             data.Add(reader, "renamed field", reader == "options" ? Outcome.ReadSane : Outcome.KeptAsideAndFresh);
+            data.Add(reader, "a name that is not UTF-8", reader == "options" ? Outcome.ReadSane : Outcome.KeptAsideAndFresh);
         }
         data.Add("options", "nulls in every section", Outcome.ReadSane);
         data.Add("options", "values out of range", Outcome.ReadSane);
@@ -59,7 +60,7 @@ public sealed class JsonReaderHostileTests : IDisposable
         data.Add("ghost", "values out of range", Outcome.KeptAsideAndFresh);
         data.Add("ghost", "unpack bomb", Outcome.KeptAsideAndFresh);
         foreach (var reader in new[] { "replay", "level" })
-            foreach (var kind in new[] { "named pipe", "link to /dev/zero", "folder", "huge file", "deep nesting", "null", "renamed field", "nulls in every section", "values out of range" })
+            foreach (var kind in new[] { "named pipe", "link to /dev/zero", "folder", "huge file", "deep nesting", "null", "renamed field", "a name that is not UTF-8", "nulls in every section", "values out of range" })
                 data.Add(reader, kind, Outcome.ErrorNamingTheFile);
         data.Add("replay", "unpack bomb", Outcome.ErrorNamingTheFile);
         data.Add("replay", "malformed tape index", Outcome.ErrorNamingTheFile);
@@ -175,6 +176,15 @@ public sealed class JsonReaderHostileTests : IDisposable
                 // Sparse: as big as the folder says, without the disk to hold it.
                 using (var f = File.Create(path)) f.SetLength(300L * 1024 * 1024);
                 return;
+        }
+        if (kind == "a name that is not UTF-8")
+        {
+            var text = Encoding.UTF8.GetBytes(Valid(reader));
+            int at = text.AsSpan().IndexOf(Encoding.UTF8.GetBytes($"\"{RenamedField(reader)}\""));
+            Assert.True(at >= 0);
+            text[at + 1] = 0xFF;
+            File.WriteAllBytes(path, text);
+            return;
         }
         File.WriteAllText(path, kind switch
         {

@@ -107,9 +107,9 @@ public static class DataFile
                 }
             }
         }
-        catch (JsonException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
-            // malformed: the serializer reports it below, with its position
+            // malformed (bad syntax, or a name that is not UTF-8): the serializer reports it below, with its position
         }
         return null;
 
