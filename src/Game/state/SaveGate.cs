@@ -95,7 +95,10 @@ public static class SaveGate
     {
         if (!MayWrite(path))
         {
-            Debug.LogWarning($"The {what} is not saved to {path}: {blockedReason}");
+            // Told like a failed save, so a copy started straight into a level says it too.
+            var reason = blockedReason ?? "the folder is held by another copy of the game";
+            Debug.LogWarning($"The {what} is not saved to {path}: {reason}");
+            Tell(reason);
             return false;
         }
         try
@@ -115,10 +118,15 @@ public static class SaveGate
     public static void Failed(string what, string path, string reason)
     {
         Debug.LogError($"The {what} could not be saved to {path}: {reason}");
+        Tell($"Your progress could not be saved ({reason}). The game plays on and tries again at the next save.");
+    }
+
+    private static void Tell(string text)
+    {
         lock (Gate)
         {
             if (_failureTold || _failure is not null) return;
-            _failure = $"Your progress could not be saved ({reason}). The game plays on and tries again at the next save.";
+            _failure = text;
         }
     }
 
