@@ -40,6 +40,21 @@ public sealed class BoundedReaderTests : IDisposable
     }
 
     [Fact]
+    public void Only_nothing_or_a_regular_file_may_be_replaced_by_a_save()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var file = Path.Combine(_dir, "file");
+        File.WriteAllText(file, "x");
+        var link = Path.Combine(_dir, "link");
+        File.CreateSymbolicLink(link, file);
+        var fifo = Path.Combine(_dir, "fifo");
+        using (var p = Process.Start("mkfifo", [fifo])) p.WaitForExit();
+        Assert.True(RegularFile.MayReplace(Path.Combine(_dir, "none")));
+        Assert.True(RegularFile.MayReplace(file));
+        foreach (var path in new[] { link, fifo, _dir }) Assert.False(RegularFile.MayReplace(path), path);
+    }
+
+    [Fact]
     public void Unpacking_stops_at_the_cap_and_damaged_data_is_an_invalid_data_error()
     {
         var packed = Deflate(new byte[10_000_000]);

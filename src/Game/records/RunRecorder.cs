@@ -158,7 +158,11 @@ public sealed class RunRecorder : Behaviour
         if (!_profileSaveTaken) return null;
         _profileSaveTaken = false;
         var store = PlayerDataController.Instance;
-        return store == null ? null : store!.SaveEntry();
+        if (store == null) return null;
+        // A store that cannot hand its file over (kept off its file, or another file name) saves as it always does.
+        var entry = store!.SaveEntry();
+        if (entry is null) store.Save();
+        return entry;
     }
 
     private void SaveTakenProfile()

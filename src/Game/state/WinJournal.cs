@@ -93,7 +93,7 @@ public static partial class WinJournal
             var path = Path.Combine(dataDir, e.file);
             // A file that is not a regular file (a pipe, a folder, a link to a device) is the
             // player's or someone's doing: it is never written over, as the stores do.
-            if (!IsReplaceable(path)) continue;
+            if (!RegularFile.MayReplace(path)) continue;
             if (e.file.StartsWith(ReplaysFolder + "/", StringComparison.Ordinal))
             {
                 try { Directory.CreateDirectory(Path.Combine(dataDir, ReplaysFolder)); }
@@ -120,13 +120,6 @@ public static partial class WinJournal
             SaveGate.Failed("record of the win", journal, e.Message);
             return false;
         }
-    }
-
-    private static bool IsReplaceable(string path)
-    {
-        var info = new FileInfo(path);
-        if (!info.Exists) return !Directory.Exists(path) && info.LinkTarget is null;
-        return info.LinkTarget is null && !info.Attributes.HasFlag(FileAttributes.Device);
     }
 
     /// <summary>Forgets an unfinished journal of this run (a fresh process, a test).</summary>
