@@ -28,6 +28,7 @@ public static class SettingsFile
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
         NumberHandling = JsonNumberHandling.AllowReadingFromString,
+        MaxDepth = FileCaps.JsonDepth,
     };
 
     /// <summary>The file in force, or null when neither place has one.</summary>

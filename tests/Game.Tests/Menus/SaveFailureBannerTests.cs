@@ -11,6 +11,9 @@ public sealed class SaveFailureBannerTests : IDisposable
 
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "qmt-save-fails-" + Guid.NewGuid().ToString("N"));
 
+    // A failure an earlier test left untold would show at once.
+    public SaveFailureBannerTests() => SaveGate.Reset();
+
     public void Dispose()
     {
         SaveGate.Reset();
