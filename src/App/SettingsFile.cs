@@ -84,7 +84,7 @@ public static class SettingsFile
         }
         try
         {
-            var kept = AtomicFile.KeepAside(path, DateTime.Now);
+            var kept = SaveGate.KeepAside(path, DateTime.Now);
             Warn(report, $"settings file '{path}' not used: {reason}; it was kept as '{kept}' and the default settings are used");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

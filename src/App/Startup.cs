@@ -90,7 +90,7 @@ internal static class Startup
         if (SaveGate.blockedReason is { } blocked) Debug.LogWarning(blocked);
         Game.ScreenShotTaker.developerKeys = options.devKeys;
         phases.Mark("log");
-        AdServices.Install(dataDir, options.verbose);
+        AdServices.Install(dataDir, options.verbose, writeFiles: SaveGate.blockedReason is null);
         phases.Mark("services");
         QualitySettings.SetQualityLevel(options.quality ?? QualityAtStart);
 

@@ -136,6 +136,9 @@ public sealed class CrashTests : IDisposable
         Assert.True(told.WaitForReady(TimeSpan.FromSeconds(60)), "the first copy did not start");
         var profilePath = Path.Combine(_dir, "GameState.Gd");
         var firstSave = File.ReadAllBytes(profilePath);
+        // Files the second copy finds damaged are the first copy's business: not even moved aside.
+        File.WriteAllText(Path.Combine(_dir, PlayerOptions.FileName), "{ broken");
+        File.WriteAllText(Path.Combine(_dir, RecordsStore.FileName), "{ broken");
 
         try
         {
@@ -159,8 +162,9 @@ public sealed class CrashTests : IDisposable
                 Assert.Contains(second.Log, l => l.Contains("Another copy of the game", StringComparison.Ordinal));
             }
             Assert.Equal(firstSave, File.ReadAllBytes(profilePath));
-            Assert.False(File.Exists(Path.Combine(_dir, PlayerOptions.FileName)));
-            Assert.False(File.Exists(Path.Combine(_dir, RecordsStore.FileName)));
+            Assert.Equal("{ broken", File.ReadAllText(Path.Combine(_dir, PlayerOptions.FileName)));
+            Assert.Equal("{ broken", File.ReadAllText(Path.Combine(_dir, RecordsStore.FileName)));
+            Assert.Empty(Directory.GetFiles(_dir, "*.unreadable-*"));
         }
         finally
         {

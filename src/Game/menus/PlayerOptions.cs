@@ -140,7 +140,7 @@ public sealed class PlayerOptions
     {
         try
         {
-            var aside = AtomicFile.KeepAside(path, DateTime.UtcNow);
+            var aside = SaveGate.KeepAside(path, DateTime.UtcNow);
             Debug.LogWarning($"The options file could not be read ({reason}); it is kept as {aside} and the defaults are used.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

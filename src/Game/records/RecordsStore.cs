@@ -118,7 +118,7 @@ public static class RecordsStore
         {
             try
             {
-                var kept = AtomicFile.KeepAside(path, DateTime.UtcNow);
+                var kept = SaveGate.KeepAside(path, DateTime.UtcNow);
                 Debug.LogWarning($"The best run's replay {path} could not be read ({e.Message}); it is kept as {kept} and there is no ghost this time.");
             }
             catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
@@ -180,7 +180,7 @@ public static class RecordsStore
         if (reason.Length == 0) return book!;
         try
         {
-            var aside = AtomicFile.KeepAside(path, DateTime.UtcNow);
+            var aside = SaveGate.KeepAside(path, DateTime.UtcNow);
             Debug.LogWarning($"The records file could not be read ({reason}); it is kept as {aside} and the records start afresh.");
             return new RecordsBook();
         }

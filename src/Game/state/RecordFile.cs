@@ -78,7 +78,7 @@ internal sealed class RecordFile<T>(ClassMap<T> map, string what) where T : clas
     {
         try
         {
-            var kept = AtomicFile.KeepAside(path, DateTime.Now);
+            var kept = SaveGate.KeepAside(path, DateTime.Now);
             Debug.LogError($"The {what} file {path} cannot be read ({e.Message}); it was kept as {kept} and a new {what} is started.");
             outcome = RecordLoadOutcome.KeptAside;
             problem = null;

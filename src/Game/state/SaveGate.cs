@@ -114,6 +114,17 @@ public static class SaveGate
         }
     }
 
+    /// <summary>
+    /// Moves a damaged file aside (see <see cref="AtomicFile.KeepAside"/>), unless the folder is held
+    /// by another copy: that copy's files are never moved by this one.
+    /// </summary>
+    /// <exception cref="IOException">The folder is held elsewhere, or the move failed.</exception>
+    public static string KeepAside(string path, DateTime now)
+    {
+        if (!MayWrite(path)) throw new IOException(blockedReason ?? "the folder is held by another copy of the game");
+        return AtomicFile.KeepAside(path, now);
+    }
+
     /// <summary>Notes a save that failed: logged every time, told to the player once until a save works again.</summary>
     public static void Failed(string what, string path, string reason)
     {

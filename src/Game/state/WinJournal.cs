@@ -130,7 +130,7 @@ public static partial class WinJournal
         Volatile.Write(ref _pendingFolder, null);
         try
         {
-            var kept = AtomicFile.KeepAside(journal, DateTime.UtcNow);
+            var kept = SaveGate.KeepAside(journal, DateTime.UtcNow);
             Debug.LogError($"The record of an unfinished win {journal} cannot be read ({reason}); it was kept as {kept} and nothing of it is applied.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
