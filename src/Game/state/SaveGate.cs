@@ -129,7 +129,15 @@ public static class SaveGate
     public static void Failed(string what, string path, string reason)
     {
         Debug.LogError($"The {what} could not be saved to {path}: {reason}");
-        Tell($"Your progress could not be saved ({reason}). The game plays on and tries again at the next save.");
+        Tell($"Your progress could not be saved ({ForThePlayer(reason)}). The game plays on and tries again at the next save.");
+    }
+
+    // The platform names the temporary file it was writing ("No space left on device : '/…/.GameState.Gd.….tmp'");
+    // the player needs the cause, the log keeps the rest.
+    private static string ForThePlayer(string reason)
+    {
+        int cut = reason.IndexOf(" : '", StringComparison.Ordinal);
+        return (cut > 0 ? reason[..cut] : reason).TrimEnd('.', ' ');
     }
 
     private static void Tell(string text)
