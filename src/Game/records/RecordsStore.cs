@@ -88,6 +88,7 @@ public static class RecordsStore
             var name = $"{run.scene}-{run.level:00}{ReplayFile.Extension}";
             if (!_readOnly)
             {
+                KeepAsideIfDamaged(Path.Combine(ReplayFolder, name));
                 record.replay = name;
                 entries.Add(new JournalEntry(ReplayFolderName + "/" + name, run.ToBytes()));
             }
@@ -131,6 +132,32 @@ public static class RecordsStore
         {
             Debug.LogWarning($"The best run's replay {path} cannot be opened now ({e.Message}); no ghost this time.");
             return null;
+        }
+    }
+
+    // The best run's replay about to be replaced is kept aside first when it does not read: a
+    // damaged file is never lost by being written over, whether or not a ghost ever read it.
+    private static void KeepAsideIfDamaged(string path)
+    {
+        try
+        {
+            _ = ReplayFile.Read(path);
+        }
+        catch (InvalidDataException e)
+        {
+            try
+            {
+                var kept = SaveGate.KeepAside(path, DateTime.UtcNow);
+                Debug.LogWarning($"The best run's replay {path} could not be read ({e.Message}); it is kept as {kept} before the new best is saved.");
+            }
+            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
+            {
+                Debug.LogWarning($"The best run's replay {path} could not be read ({e.Message}) nor moved aside ({moveError.Message}).");
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // missing (the usual case), or not a file the new best could replace anyway
         }
     }
 
