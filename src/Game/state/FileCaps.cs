@@ -11,7 +11,8 @@ public static class FileCaps
     public const int Records = 4 * 1024 * 1024;
     public const int Replay = 8 * 1024 * 1024;
     public const int ReplayTape = 24 * 1024 * 1024;
-    public const int ReplayGhost = 16 * 1024 * 1024;
+    /// <summary>A ghost keeps a pose every fifth step: the longest replay (720,000 frames at 60 a second) holds about 3.4 MB.</summary>
+    public const int ReplayGhost = 4 * 1024 * 1024;
     public const int LevelFile = 8 * 1024 * 1024;
     public const int Settings = 1024 * 1024;
     public const int Journal = 64 * 1024 * 1024;
