@@ -94,7 +94,7 @@ public sealed class PlayerOptions
     private static PlayerOptions Load(string path)
     {
         _unavailable = false;
-        int cleared = AtomicFile.RemoveStaleTemporaries(path);
+        int cleared = SaveGate.RemoveStaleTemporaries(path);
         if (cleared > 0) Debug.Log($"Removed {cleared} temporary file(s) that interrupted saves of the options left beside {path}.");
         PlayerOptions? read;
         try

@@ -228,9 +228,9 @@ public static class RecordsStore
     // Cut-off writes of the records file and of each replay.
     private static void RemoveStaleTemporaries(string path)
     {
-        int cleared = AtomicFile.RemoveStaleTemporaries(path);
+        int cleared = SaveGate.RemoveStaleTemporaries(path);
         var replays = Path.Combine(Path.GetDirectoryName(path)!, ReplayFolderName);
-        cleared += AtomicFile.RemoveStaleTemporariesIn(replays);
+        cleared += SaveGate.RemoveStaleTemporariesIn(replays);
         if (cleared > 0) Debug.Log($"Removed {cleared} temporary file(s) that interrupted saves of the records and replays.");
     }
 
