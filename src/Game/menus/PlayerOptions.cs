@@ -88,9 +88,6 @@ public sealed class PlayerOptions
     // not written over in this run, as with the save file.
     private static bool _unavailable;
 
-    /// <summary>Most actions a player could rebind, and most keys one action takes: the rest of a file past these is dropped.</summary>
-    private const int MaxBoundActions = 256, MaxKeysPerAction = 8;
-
     private static PlayerOptions Load(string path)
     {
         _unavailable = false;
@@ -129,9 +126,10 @@ public sealed class PlayerOptions
         if (keys is null) return sane;
         foreach (var (action, names) in keys)
         {
-            if (sane.Count == MaxBoundActions) break;
+            // Past the caps the rest of a file is dropped.
+            if (sane.Count == FileCaps.MaxBoundActions) break;
             if (names is null) continue;
-            sane[action] = [.. names.Where(n => n is not null).Take(MaxKeysPerAction)];
+            sane[action] = [.. names.Where(n => n is not null).Take(FileCaps.MaxKeysPerAction)];
         }
         return sane;
     }
