@@ -11,9 +11,11 @@ internal sealed class StoreStart : IDisposable
     private static int _scenes;
     private readonly HeadlessHost _host;
 
-    public StoreStart(string dataDir)
+    /// <param name="beforeStores">Runs in the new runtime before the stores start (a copy that first tries the folder's lock).</param>
+    public StoreStart(string dataDir, Action? beforeStores = null)
     {
         _host = new HeadlessHost(dataDir);
+        beforeStores?.Invoke();
         var name = "stores-" + Interlocked.Increment(ref _scenes);
         SceneManager.Register(name, () =>
         {
