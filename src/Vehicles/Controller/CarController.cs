@@ -101,6 +101,18 @@ public sealed class CarController : Behaviour
 
     public VehicleTuning tuning => _tuning;
 
+    private VehicleHandling _handling = VehicleHandling.Default;
+    private bool _holding;
+    private bool _anchored;
+    private Vector3 _anchor;
+
+    /// <summary>How the vehicle coasts, brakes and holds still; from its data.</summary>
+    public VehicleHandling handling
+    {
+        get => _handling;
+        set => _handling = value.Sanitized();
+    }
+
     /// <summary>Top speed backing up, km/h.</summary>
     public float reverseTopKmh => MathF.Min(20f, _tuning.topSpeedKmh * 0.4f);
 
@@ -185,7 +197,12 @@ public sealed class CarController : Behaviour
 
         var input = ReadInput();
         Drive(input, dt);
-        if (!_rb.isKinematic) ApplyAntiRoll();
+        if (!_rb.isKinematic)
+        {
+            ApplyAntiRoll();
+            if (_holding) HoldOnSlope(dt);
+            else _anchored = false;
+        }
     }
 
     protected override void Update()
@@ -274,9 +291,17 @@ public sealed class CarController : Behaviour
         if (reverse) perWheel = -perWheel;
 
         float mass = _rb!.mass;
-        float brakeMax = maxBrakeTorque > 0f ? maxBrakeTorque : mass * 9.81f * _wheelRadius * 0.45f;
-        // Engine braking: a little drag at the wheels when coasting, so a released vehicle settles.
-        float coast = drive < 0.05f ? brakeMax * 0.04f : 0f;
+        var h = _handling;
+        // Forces per wheel as if each carried an equal share of the vehicle; a torque is that force at the wheel's own radius.
+        float share = mass / MathF.Max(1, _wheels.Count);
+        float pedalForce = share * h.brakeDecel;
+        // Letting go of the gas slows the vehicle as an arcade parking game's does, so it stops near where the player meant.
+        float coastForce = drive < 0.05f ? share * h.coastDecel : 0f;
+        // A vehicle left with no pedal pressed holds itself, so it neither creeps nor rolls off a slope.
+        bool hold = drive < 0.05f && brakeInput < 0.05f && speed < h.holdBelowKmh;
+        _holding = speed < h.holdBelowKmh && drive < 0.05f && (hold || handbrakeInput > 0.5f);
+        float holdForce = hold ? share * 9.81f * 0.6f : 0f;
+        float handbrakeForce = share * 9.81f * 1.8f;
 
         steerAngle = _steering!.Update(input.steer, input.steerIsAbsolute, speed, dt);
         steerInput = _steering.position;
@@ -286,17 +311,75 @@ public sealed class CarController : Behaviour
             var w = _wheels[i];
             var c = w.collider;
             c.motorTorque = w.driven ? TractionLimit(w, perWheel) : 0f;
-            float b = brakeInput * brakeMax + coast;
-            if (w.handbrake && handbrakeInput > 0f) b = MathF.Max(b, handbrakeInput * brakeMax * 2.5f);
+            float r = c.radius;
+            float pedal = maxBrakeTorque > 0f ? brakeInput * maxBrakeTorque : brakeInput * pedalForce * r;
+            float b = AntiLock(c, pedal + coastForce * r);
+            b = MathF.Max(b, holdForce * r);
+            // The handbrake locks its wheels on purpose: it is how the rear is thrown round.
+            if (w.handbrake && handbrakeInput > 0f) b = MathF.Max(b, handbrakeInput * handbrakeForce * r);
             c.brakeTorque = b;
             if (w.steers) c.steerAngle = steerAngle;
             if (w.handbrake)
             {
                 var side = c.sidewaysFriction;
-                side.stiffness = _tuning.gripScale * (handbrakeInput > 0.5f ? 0.55f : 1f);
+                // The rear lets go sideways only on the move: a vehicle parked on its handbrake keeps its grip.
+                side.stiffness = _tuning.gripScale * (handbrakeInput > 0.5f && speed > 5f ? 0.55f : 1f);
                 c.sidewaysFriction = side;
             }
         }
+    }
+
+    /// <summary>
+    /// A held vehicle stands on a slope: the held tyres share out their grip across the contacts
+    /// and leave a creep of a few millimetres a second downhill, which a parked vehicle must not
+    /// have. While held on its wheels, the body's motion along the ground and the pull of this
+    /// step's gravity along it are taken out, so the step ends standing. On the flat nothing is
+    /// touched, so a parked vehicle can still fall asleep.
+    /// </summary>
+    private void HoldOnSlope(float dt)
+    {
+        var normal = Vector3.Zero;
+        int grounded = 0;
+        foreach (var w in _wheels)
+        {
+            if (!w.collider.GetGroundHit(out var hit)) continue;
+            normal += hit.normal;
+            grounded++;
+        }
+        if (grounded < 3 || grounded < _wheels.Count - 1) return;
+        normal = Vector3.Normalize(normal);
+        var g = Physics.gravity * dt;
+        var gAlong = g - normal * Vector3.Dot(g, normal);
+        if (gAlong.LengthSquared() < 1e-8f) return;
+        var pos = _rb!.position;
+        if (!_anchored)
+        {
+            _anchor = pos;
+            _anchored = true;
+        }
+        // The step's own gravity is met at its start, which leaves the body moving a hair uphill
+        // through the step; a gentle pull back to where the hold began keeps it there.
+        // Only along the fall line: a pull across it fights the tyres' side grip and rocks the body.
+        var downhill = Vector3.Normalize(gAlong);
+        float off = Vector3.Dot(pos - _anchor, downhill);
+        var v = _rb.velocity;
+        var vAlong = v - normal * Vector3.Dot(v, normal);
+        _rb.velocity = v - vAlong - gAlong - downhill * (off * 0.2f / dt);
+        // Nor does it swivel or lean over: the tyres' side grip, shared out the same way, lets it
+        // turn on the spot; the springs still settle it within each step.
+        _rb.angularVelocity = Vector3.Zero;
+    }
+
+    /// <summary>
+    /// Brakes that stop a tyre short of locking: a locked tyre slides on less grip than a rolling
+    /// one holds, so a hard press would stop the vehicle later than a firm one.
+    /// </summary>
+    private static float AntiLock(WheelCollider c, float torque)
+    {
+        if (torque <= 0f || !c.GetGroundHit(out var hit)) return torque;
+        var curve = c.forwardFriction;
+        float cap = hit.force * curve.extremumValue * curve.stiffness * c.radius * 0.9f;
+        return MathF.Min(torque, cap);
     }
 
     /// <summary>

@@ -70,6 +70,7 @@ public static class VehicleFactory
 
         var car = root.AddComponent<CarController>();
         car.stats = bp.stats;
+        car.handling = bp.handling;
         car.cameraPivotHeight = bp.cameraHeight;
         var wheelsRoot = Child(root.transform, "Wheels");
         var wheelModels = Child(root.transform, "WheelModels");
