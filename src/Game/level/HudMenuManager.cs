@@ -24,6 +24,13 @@ public sealed class HudMenuManager : Behaviour
     public GameObject? fireWorks;
     public GameObject? CameraTutorial;
 
+    /// <summary>The celebration banner's words: praise only for a vehicle square inside the lines.</summary>
+    public Text? celebrationText;
+
+    public const string WellParked = "WELL PARKED!";
+    public const string Parked = "PARKED";
+    public const string OverTheLines = "OVER THE LINES";
+
     protected override void Awake()
     {
         instance = this;
@@ -55,6 +62,19 @@ public sealed class HudMenuManager : Behaviour
         if (fireWorks) fireWorks!.SetActive(true);
         Invoke(nameof(FreezVehicle), 1f);
         Invoke(nameof(GameOver), 2f);
+    }
+
+    /// <summary>Sets the celebration's words for how the vehicle stands in the final bay (a run without one keeps the praise).</summary>
+    public void ShowParking(ParkingJudgement? parking)
+    {
+        if (!celebrationText) return;
+        celebrationText!.text = parking switch
+        {
+            null => WellParked,
+            { square: true } => WellParked,
+            { inside: false } => OverTheLines,
+            _ => Parked,
+        };
     }
 
     public void GameOver()

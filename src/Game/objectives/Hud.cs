@@ -15,6 +15,12 @@ internal static class Hud
         if (HudMenuManager.instance) HudMenuManager.instance!.GameComplete();
     }
 
+    /// <summary>Words the celebration uses for how the vehicle was parked in the final bay.</summary>
+    public static void ShowParking(ParkingJudgement? parking)
+    {
+        if (HudMenuManager.instance) HudMenuManager.instance!.ShowParking(parking);
+    }
+
     public static void ShowBlack(bool on)
     {
         var hud = HudMenuManager.instance;

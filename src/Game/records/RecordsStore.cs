@@ -53,10 +53,10 @@ public static class RecordsStore
     }
 
     /// <summary>Counts a finished run: stars from its time against par, and the level's record moved on when it beats it.</summary>
-    public static RecordUpdate Submit(ReplayFile run, float par)
+    public static RecordUpdate Submit(ReplayFile run, float par, ParkingJudgement? parking = null)
     {
         ArgumentNullException.ThrowIfNull(run);
-        int stars = StarRating.Of(run.won, run.seconds, run.contacts, par);
+        int stars = StarRating.Of(run.won, run.seconds, run.contacts, par, parking);
         run.stars = stars;
         var book = Book;
         var record = book.Find(run.scene, run.level);
@@ -71,6 +71,8 @@ public static class RecordsStore
             book.levels.Add(record);
         }
         record.wins++;
+        // The best parking is kept on its own: a slow run can still be the neatest.
+        if (parking is { } p && (record.parking is null || p.score < record.parking.judgement.score)) record.parking = ParkingRecord.From(p);
         if (best)
         {
             record.stars = stars;
@@ -144,7 +146,7 @@ public static class RecordsStore
     }
 
     private static bool Sane(LevelRecord? r) =>
-        r is not null && !string.IsNullOrEmpty(r.scene) && r.level >= 1 && r.stars is >= 0 and <= 3 && float.IsFinite(r.bestSeconds) && r.bestSeconds >= 0f;
+        r is not null && !string.IsNullOrEmpty(r.scene) && r.level >= 1 && r.stars is >= 0 and <= 3 && float.IsFinite(r.bestSeconds) && r.bestSeconds >= 0f && (r.parking is null || r.parking.sane);
 
     private static bool TryWriteReplay(ReplayFile run, string path)
     {

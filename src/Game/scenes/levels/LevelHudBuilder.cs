@@ -78,6 +78,10 @@ public static class LevelHudBuilder
         ringBack.cornerRadius = 46;
         ringBack.raycastTarget = false;
         Label(ringBack.transform, "Hold", "HOLD", 20, Ink).bold = true;
+        var lines = Label(ring.transform, HoldRadial.LinesLabel, HoldRadial.InsideText, 20, Ink);
+        lines.bold = true;
+        lines.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0), new Vector2(300, 28), new Vector2(0, -22));
+        lines.gameObject.SetActive(false);
         ring.gameObject.SetActive(false);
         hud.pickProgress = ring.gameObject;
 
@@ -85,6 +89,7 @@ public static class LevelHudBuilder
         hud.wrongWay = Banner(c, "WrongWay", "WRONG WAY", Danger, new Vector2(0.5f, 0.3f));
         hud.LapCompleteGo = Banner(c, "LapComplete", "LAP COMPLETE", ButtonBlue, new Vector2(0.5f, 0.3f));
         hud.fireWorks = Celebration(c);
+        hud.celebrationText = hud.fireWorks.GetComponentInChildren<Text>(true);
 
         var tutorial = Card(c, "CameraTutorial", new Vector2(0.5f, 0.72f), new Vector2(520, 64));
         var tutorialHint = Label(tutorial.transform, "Hint", CameraTutorialHint.Line(DrivingActions.camera.keys), 20, Ink, TextAnchor.MiddleLeft);
@@ -193,7 +198,7 @@ public static class LevelHudBuilder
             dot.cornerRadius = 6;
             dot.raycastTarget = false;
         }
-        var banner = Banner(root.transform, "Banner", "WELL PARKED!", Ok, new Vector2(0.5f, 0.3f));
+        var banner = Banner(root.transform, "Banner", HudMenuManager.WellParked, Ok, new Vector2(0.5f, 0.3f));
         banner.SetActive(true);
         root.SetActive(false);
         return root;
