@@ -103,6 +103,10 @@ public sealed class CarController : Behaviour
 
     private VehicleHandling _handling = VehicleHandling.Default;
     private bool _holding;
+    private float _releasedFor = HoldDelay;
+
+    /// <summary>Seconds with no pedal pressed before a slow vehicle holds itself.</summary>
+    private const float HoldDelay = 0.25f;
     private bool _anchored;
     private Vector3 _anchor;
 
@@ -178,6 +182,8 @@ public sealed class CarController : Behaviour
         _steering?.Reset();
         boostLevel = 1f;
         boostActive = false;
+        _releasedFor = HoldDelay;
+        _anchored = false;
         _boostEmptied = false;
         foreach (var w in _wheels)
         {
@@ -200,7 +206,7 @@ public sealed class CarController : Behaviour
         if (!_rb.isKinematic)
         {
             ApplyAntiRoll();
-            if (_holding) HoldOnSlope(dt);
+            if (_holding) HoldStill(dt);
             else _anchored = false;
         }
     }
@@ -298,7 +304,10 @@ public sealed class CarController : Behaviour
         // Letting go of the gas slows the vehicle as an arcade parking game's does, so it stops near where the player meant.
         float coastForce = drive < 0.05f ? share * h.coastDecel : 0f;
         // A vehicle left with no pedal pressed holds itself, so it neither creeps nor rolls off a slope.
-        bool hold = drive < 0.05f && brakeInput < 0.05f && speed < h.holdBelowKmh;
+        // The hold waits a moment after the pedals come up, so a tap of the gas still rolls a little.
+        bool released = drive < 0.05f && brakeInput < 0.05f;
+        _releasedFor = released ? MathF.Min(_releasedFor + dt, 1f) : 0f;
+        bool hold = released && _releasedFor >= HoldDelay && speed < h.holdBelowKmh;
         _holding = speed < h.holdBelowKmh && drive < 0.05f && (hold || handbrakeInput > 0.5f);
         float holdForce = hold ? share * 9.81f * 0.6f : 0f;
         float handbrakeForce = share * 9.81f * 1.8f;
@@ -330,13 +339,14 @@ public sealed class CarController : Behaviour
     }
 
     /// <summary>
-    /// A held vehicle stands on a slope: the held tyres share out their grip across the contacts
-    /// and leave a creep of a few millimetres a second downhill, which a parked vehicle must not
-    /// have. While held on its wheels, the body's motion along the ground and the pull of this
-    /// step's gravity along it are taken out, so the step ends standing. On the flat nothing is
-    /// touched, so a parked vehicle can still fall asleep.
+    /// A held vehicle stands still, on a slope too. Held tyres alone do not quite manage it: they
+    /// share out their grip across the contacts, which leaves a creep of a few millimetres a
+    /// second downhill, and locked wheels rock a body to and fro on its springs. So while held on
+    /// its wheels, the body's motion along the ground (and this step's pull of gravity along it)
+    /// is taken out, and the springs settle it within each step. Once it has stopped on the flat
+    /// nothing is touched, so a parked vehicle can fall asleep.
     /// </summary>
-    private void HoldOnSlope(float dt)
+    private void HoldStill(float dt)
     {
         var normal = Vector3.Zero;
         int grounded = 0;
@@ -350,23 +360,28 @@ public sealed class CarController : Behaviour
         normal = Vector3.Normalize(normal);
         var g = Physics.gravity * dt;
         var gAlong = g - normal * Vector3.Dot(g, normal);
-        if (gAlong.LengthSquared() < 1e-8f) return;
-        var pos = _rb!.position;
+        var v = _rb!.velocity;
+        var vAlong = v - normal * Vector3.Dot(v, normal);
+        var spin = _rb.angularVelocity;
+        bool slope = gAlong.LengthSquared() > 1e-8f;
+        if (!slope && vAlong.LengthSquared() < 1e-6f && spin.LengthSquared() < 1e-6f) return;
+
+        var pos = _rb.position;
         if (!_anchored)
         {
             _anchor = pos;
             _anchored = true;
         }
-        // The step's own gravity is met at its start, which leaves the body moving a hair uphill
-        // through the step; a gentle pull back to where the hold began keeps it there.
-        // Only along the fall line: a pull across it fights the tyres' side grip and rocks the body.
-        var downhill = Vector3.Normalize(gAlong);
-        float off = Vector3.Dot(pos - _anchor, downhill);
-        var v = _rb.velocity;
-        var vAlong = v - normal * Vector3.Dot(v, normal);
-        _rb.velocity = v - vAlong - gAlong - downhill * (off * 0.2f / dt);
-        // Nor does it swivel or lean over: the tyres' side grip, shared out the same way, lets it
-        // turn on the spot; the springs still settle it within each step.
+        var pull = Vector3.Zero;
+        if (slope)
+        {
+            // The step's own gravity is met at its start, which leaves the body moving a hair
+            // uphill through the step; a gentle pull back to where the hold began keeps it there.
+            // Only along the fall line: a pull across it fights the tyres' side grip and rocks the body.
+            var downhill = Vector3.Normalize(gAlong);
+            pull = downhill * (Vector3.Dot(pos - _anchor, downhill) * 0.2f / dt);
+        }
+        _rb.velocity = v - vAlong - gAlong - pull;
         _rb.angularVelocity = Vector3.Zero;
     }
 

@@ -8,7 +8,7 @@ namespace Vehicles;
 /// </summary>
 public readonly record struct VehicleHandling(float coastDecel, float brakeDecel, float holdBelowKmh)
 {
-    public static VehicleHandling Default => new(1.6f, 9f, 1.5f);
+    public static VehicleHandling Default => new(1.6f, 9f, 0.6f);
 
     /// <summary>The same figures kept to what the wheels can do, so hand-edited data cannot stop a vehicle dead or let it run away.</summary>
     public VehicleHandling Sanitized() => new(
