@@ -54,6 +54,8 @@ public sealed class OptionsPage : Behaviour
             () => PlayerOptions.current.colourSafe = !PlayerOptions.current.colourSafe);
         page.Choice(c, button, "FocusPause", "Pause when away", ref y, () => PlayerOptions.current.pauseOnFocusLoss ? "On" : "Off",
             () => PlayerOptions.current.pauseOnFocusLoss = !PlayerOptions.current.pauseOnFocusLoss);
+        page.Choice(c, button, "TopDownUp", "Top-down view", ref y, () => PlayerOptions.current.topDownNorthUp ? "North up" : "Heading up",
+            () => PlayerOptions.current.topDownNorthUp = !PlayerOptions.current.topDownNorthUp);
         page.Choice(c, button, "UiSize", "UI size", ref y, () => PlayerOptions.current.uiScale + " %", () =>
         {
             var o = PlayerOptions.current;

@@ -81,6 +81,9 @@ public sealed class CarController : Behaviour
     /// <summary>Height of the chase camera's look point above the vehicle's origin.</summary>
     public float cameraPivotHeight { get; set; } = 1.6f;
 
+    /// <summary>How far behind the chase camera trails this vehicle at the player's usual zoom, metres; 0 leaves it to the camera.</summary>
+    public float cameraDistance { get; set; }
+
     /// <summary>Anti-roll stiffness as a share of the vehicle's weight per unit of compression difference.</summary>
     public float antiRoll { get; set; } = 0.8f;
 
@@ -128,6 +131,26 @@ public sealed class CarController : Behaviour
         _wheels.Add(wheel);
         if (_built) Rebuild();
     }
+
+    // Kept by the runtime, so a new runtime starts with none.
+    private sealed class Registry
+    {
+        public readonly List<CarController> enabled = [];
+    }
+
+    private static List<CarController> Enabled => RuntimeState.Get<Registry>().enabled;
+
+    /// <summary>Every vehicle switched on in the scene, the player's and its rivals'.</summary>
+    public static IReadOnlyList<CarController> enabledVehicles => Enabled;
+
+    private VehicleShape? _shape;
+
+    /// <summary>The box the vehicle's drawn body fills, in its own frame; measured the first time it is asked for.</summary>
+    public VehicleShape shape => _shape ??= VehicleShape.Measure(gameObject);
+
+    protected override void OnEnable() => Enabled.Add(this);
+
+    protected override void OnDisable() => Enabled.Remove(this);
 
     protected override void Awake()
     {
@@ -322,7 +345,7 @@ public sealed class CarController : Behaviour
             c.motorTorque = w.driven ? TractionLimit(w, perWheel) : 0f;
             float r = c.radius;
             float pedal = maxBrakeTorque > 0f ? brakeInput * maxBrakeTorque : brakeInput * pedalForce * r;
-            float b = AntiLock(c, pedal + coastForce * r);
+            float b = AntiLock(c, pedal + coastForce * r, share * 9.81f * 0.5f);
             b = MathF.Max(b, holdForce * r);
             // The handbrake locks its wheels on purpose: it is how the rear is thrown round.
             if (w.handbrake && handbrakeInput > 0f) b = MathF.Max(b, handbrakeInput * handbrakeForce * r);
@@ -389,11 +412,12 @@ public sealed class CarController : Behaviour
     /// Brakes that stop a tyre short of locking: a locked tyre slides on less grip than a rolling
     /// one holds, so a hard press would stop the vehicle later than a firm one.
     /// </summary>
-    private static float AntiLock(WheelCollider c, float torque)
+    private static float AntiLock(WheelCollider c, float torque, float minLoad)
     {
         if (torque <= 0f || !c.GetGroundHit(out var hit)) return torque;
         var curve = c.forwardFriction;
-        float cap = hit.force * curve.extremumValue * curve.stiffness * c.radius * 0.9f;
+        // A wheel the braking lifts still brakes: locking a light wheel costs little, leaving it free costs a brake.
+        float cap = MathF.Max(hit.force, minLoad) * curve.extremumValue * curve.stiffness * c.radius * 0.9f;
         return MathF.Min(torque, cap);
     }
 

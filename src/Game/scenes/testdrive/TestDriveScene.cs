@@ -34,6 +34,7 @@ public static class TestDriveScene
         cam.farClipPlane = 600f;
         camGo.transform.position = SpawnPoint + new Vector3(0f, 4f, -8f);
         var chase = camGo.AddComponent<ChaseCamera>();
+        camGo.AddComponent<CameraChoices>();
 
         Yard.Ground();
         Yard.Ramps();
