@@ -87,8 +87,17 @@ public sealed class AIDriver : Behaviour, IDriverInputSource
     protected override void Awake()
     {
         _car = GetComponent<CarController>();
-        if (_car is not null) _car.inputSource = this;
+        if (_car is null) return;
+        _car.inputSource = this;
+        // This driver's speed keeping and following were set for softer pedals than the player's:
+        // on the player's firm ones a rival stops dead behind the car ahead while the pack rolls
+        // past it. It keeps the softer ones.
+        var h = _car.handling;
+        _car.handling = h with { coastDecel = MathF.Min(h.coastDecel, RivalCoastDecel), brakeDecel = MathF.Min(h.brakeDecel, RivalBrakeDecel) };
     }
+
+    /// <summary>What letting go of the gas and a full brake take off a rival, m/s².</summary>
+    public const float RivalCoastDecel = 0.7f, RivalBrakeDecel = 4.5f;
 
     protected override void Start()
     {

@@ -78,6 +78,16 @@ public sealed class ChaseCamera : Behaviour
     /// <summary>How far behind the vehicle the chase view sits now, metres.</summary>
     public float chaseDistance => BaseDistance(playerCar) * _zoom;
 
+    /// <summary>How high over <paramref name="car"/>'s origin the chase view's eye sits at the current zoom, metres.</summary>
+    public float EyeHeight(CarController car)
+    {
+        ArgumentNullException.ThrowIfNull(car);
+        return ChaseHeight(car) * _zoom + car.cameraPivotHeight * 0.5f;
+    }
+
+    // A bigger vehicle is trailed from further back and as much higher, so the view looks down on each at the same angle.
+    private float ChaseHeight(CarController car) => height * (BaseDistance(car) / MathF.Max(0.1f, distance));
+
     public float orbitDistance { get; set; } = 8f;
 
     /// <summary>Degrees the orbit view turns per pixel of drag, before sensitivity.</summary>
@@ -207,10 +217,7 @@ public sealed class ChaseCamera : Behaviour
         // Backing up, keep looking the way the vehicle faces rather than swinging round.
         if (!_placed) { _yaw = carYaw; }
         else _yaw = ChaseMath.EaseAngle(_yaw, carYaw, 3.5f, dt);
-        float d = BaseDistance(car);
-        // A bigger vehicle is trailed from further back and as much higher, so the view looks down on each at the same angle.
-        float h = height * (d / MathF.Max(0.1f, distance));
-        var wanted = ChaseMath.DesiredPosition(pivot, _yaw, d * _zoom, h * _zoom - car.cameraPivotHeight * 0.5f);
+        var wanted = ChaseMath.DesiredPosition(pivot, _yaw, BaseDistance(car) * _zoom, ChaseHeight(car) * _zoom - car.cameraPivotHeight * 0.5f);
         wanted = AvoidWalls(pivot, wanted, car);
         _pos = _placed ? ChaseMath.Ease(_pos, wanted, 9f, dt) : wanted;
         // Never let the smoothing carry the camera back through a wall it has just cleared.

@@ -42,7 +42,7 @@ public sealed class ParkingJudgementTests
         Assert.StartsWith($"{(int)MathF.Round(parked.offsetCm)} cm off centre, {(int)MathF.Round(yaw)}° off", parked.Line());
         Assert.Equal(banner, hud.celebrationText!.text);
         Assert.True(recorder.summary!.won);
-        Assert.Equal(stars, recorder.update!.stars);
+        Assert.True(stars == recorder.update!.stars, $"{recorder.update.stars} stars for {recorder.summary.seconds:0.0} s and {recorder.summary.contacts} touches");
         Assert.Equal(inside, recorder.update.record!.parking!.inside);
     }
 

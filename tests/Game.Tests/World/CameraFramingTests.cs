@@ -30,7 +30,8 @@ public sealed class CameraFramingTests
         chase = Camera(y);
         y.Host.StepSeconds(1f);
         float free = Behind(y, chase);
-        Assert.InRange(free, 4.5f, 7f);
+        float usual = VehicleCatalog.Get(1).cameraDistance;
+        Assert.InRange(free, usual * 0.85f, usual * 1.15f);
 
         // Three metres behind the compact tractor's tail, well inside where the camera trails.
         var at = y.Car.transform.TransformPoint(new Vector3(0f, 0f, -4.5f));
