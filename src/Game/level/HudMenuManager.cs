@@ -68,14 +68,15 @@ public sealed class HudMenuManager : Behaviour
     public void ShowParking(ParkingJudgement? parking)
     {
         if (!celebrationText) return;
-        celebrationText!.text = parking switch
-        {
-            null => WellParked,
-            { square: true } => WellParked,
-            { inside: false } => OverTheLines,
-            _ => Parked,
-        };
+        bool praise = parking is null or { square: true };
+        celebrationText!.text = praise ? WellParked : parking is { inside: false } ? OverTheLines : Parked;
+        // Praise is green; a plain "parked" is amber, so the colour says it too.
+        var banner = celebrationText.transform.parent ? celebrationText.transform.parent!.GetComponent<Image>() : null;
+        if (banner is not null) banner.color = praise ? PraiseColor : PlainColor;
     }
+
+    private static readonly Color PraiseColor = new(0.25f, 0.8f, 0.45f, 0.9f);
+    private static readonly Color PlainColor = new(0.85f, 0.55f, 0.12f, 0.9f);
 
     public void GameOver()
     {

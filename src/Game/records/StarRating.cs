@@ -35,7 +35,7 @@ public static class StarRating
         {
             >= 3 => string.Empty,
             2 => $"3 stars: finish within {Clock(par)} without touching anything{third}",
-            _ => $"2 stars: within {Clock(par * SecondStarSlack)} and at most {SecondStarContacts} touches · 3 stars: {Clock(par)}, no touches",
+            _ => $"2 stars: within {Clock(par * SecondStarSlack)} and at most {SecondStarContacts} touches · 3 stars: {Clock(par)}, no touches{third}",
         };
     }
 

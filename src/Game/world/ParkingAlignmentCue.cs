@@ -59,7 +59,7 @@ public sealed class ParkingAlignmentCue : Behaviour
             var player = GameObject.FindWithTag(VehicleSpawner.PlayerTag);
             if (player) vehicle = player!.transform;
         }
-        var j = Judge();
+        var j = _vehicle ? ParkingJudgement.Measure(transform, size, _vehicle!, _footprint, eitherWay) : (ParkingJudgement?)null;
         inside = j is { inside: true };
         bool now = j is { } m && m.inside && m.angleDeg <= headingToleranceDeg;
         if (now != _shown || !_colored) Paint(now);
@@ -79,8 +79,12 @@ public sealed class ParkingAlignmentCue : Behaviour
     /// <summary>Every corner of the watched vehicle's outline is inside the lines (as last checked), whatever its heading.</summary>
     public bool inside { get; private set; }
 
-    /// <summary>How the watched vehicle stands in the bay right now; null with no vehicle to watch.</summary>
-    public ParkingJudgement? Judge() => _vehicle ? ParkingJudgement.Measure(transform, size, _vehicle!, _footprint, eitherWay) : null;
+    /// <summary>
+    /// How the watched vehicle stands in the bay right now; null with no vehicle to watch. A
+    /// vehicle backed in is judged as parked as one driven in nose first: the angle is to the
+    /// bay's lines, whichever way round.
+    /// </summary>
+    public ParkingJudgement? Judge() => _vehicle ? ParkingJudgement.Measure(transform, size, _vehicle!, _footprint, eitherWay: true) : null;
 
     private void Paint(bool green)
     {

@@ -83,10 +83,11 @@ public sealed class TopDownView
         var box = new ScreenBox(right, up);
         Span<Vector3> corners = stackalloc Vector3[4];
         _footprint.Corners(ct, corners);
-        foreach (var c in corners) box.Take(c, margin);
+        // Round the vehicle itself a little more: on the way there the player wants to see where to go.
+        foreach (var c in corners) box.Take(c, margin * 1.5f);
         float cy = carYaw * MathUtil.Deg2Rad;
         var ahead = new Vector3(MathF.Sin(cy), 0f, MathF.Cos(cy)) * lead;
-        box.Take(pos + ahead, margin);
+        box.Take(pos + ahead, margin * 1.5f);
 
         if (bay?.Invoke() is { } b && Vector2.Distance(new Vector2(b.center.X, b.center.Z), new Vector2(pos.X, pos.Z)) <= bayRange)
         {

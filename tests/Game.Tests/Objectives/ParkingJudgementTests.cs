@@ -14,6 +14,7 @@ public sealed class ParkingJudgementTests
     [InlineData(0f, 0f, 0f, 0f, true, HudMenuManager.WellParked, 3)]          // square in the middle
     [InlineData(0.6f, 0.4f, 0f, 72f, true, HudMenuManager.WellParked, 3)]     // off centre but square inside
     [InlineData(0f, 0f, 8f, 0f, true, HudMenuManager.Parked, 2)]              // inside, turned past 5°
+    [InlineData(0f, 0.3f, 182f, 30f, true, HudMenuManager.WellParked, 3)]     // backed in square: parked all the same
     [InlineData(1.4f, 0f, 0f, 140f, false, HudMenuManager.OverTheLines, 2)]   // a corner over the side line
     public void The_final_bay_judges_the_pose_for_the_card_the_praise_and_the_stars(float x, float z, float yaw, float offCm, bool inside, string banner, int stars)
     {
@@ -36,10 +37,11 @@ public sealed class ParkingJudgementTests
 
         var parked = Assert.IsType<ParkingJudgement>(recorder.parking);
         Assert.InRange(parked.offsetCm, offCm - 3f, offCm + 3f);
-        Assert.InRange(parked.angleDeg, yaw - 0.5f, yaw + 0.5f);
+        float off = yaw > 90f ? MathF.Abs(180f - yaw) : yaw;
+        Assert.InRange(parked.angleDeg, off - 0.5f, off + 0.5f);
         Assert.Equal(inside, parked.inside);
         Assert.EndsWith(inside ? ", inside the lines" : ", over the lines", parked.Line());
-        Assert.StartsWith($"{(int)MathF.Round(parked.offsetCm)} cm off centre, {(int)MathF.Round(yaw)}° off", parked.Line());
+        Assert.StartsWith($"{(int)MathF.Round(parked.offsetCm)} cm off centre, {(int)MathF.Round(off)}° off", parked.Line());
         Assert.Equal(banner, hud.celebrationText!.text);
         Assert.True(recorder.summary!.won);
         Assert.True(stars == recorder.update!.stars, $"{recorder.update.stars} stars for {recorder.summary.seconds:0.0} s and {recorder.summary.contacts} touches");
