@@ -56,9 +56,9 @@ public sealed class ParkingJudgementTests
         try
         {
             ReplayFile Run(float seconds) => new() { scene = "Farm_Car_Parking", level = 4, vehicle = 1, outcome = "win", seconds = seconds, contacts = 0, tape = "AA==" };
-            RecordsStore.Submit(Run(30f), 40f, new ParkingJudgement(20f, 1f, true));
-            RecordsStore.Submit(Run(25f), 40f, new ParkingJudgement(5f, 2f, false));   // quicker, but over the lines
-            RecordsStore.Submit(Run(50f), 40f, new ParkingJudgement(8f, 0.6f, true));  // slow, and the neatest
+            RecordsStore.Submit(Run(30f), 40f, parking: new ParkingJudgement(20f, 1f, true));
+            RecordsStore.Submit(Run(25f), 40f, parking: new ParkingJudgement(5f, 2f, false));   // quicker, but over the lines
+            RecordsStore.Submit(Run(50f), 40f, parking: new ParkingJudgement(8f, 0.6f, true));  // slow, and the neatest
             RecordsStore.Forget();
             var record = RecordsStore.Find("Farm_Car_Parking", 4)!;
             // The quicker run lost its third star over the lines, so the first stays the best run.
