@@ -23,7 +23,8 @@ public sealed class ParkingJudgementTests
         RunRecorder recorder = null!;
         using var y = new YardFixture(3, () =>
         {
-            recorder = RunRecorder.Create("Farm_Car_Parking", 1, par: 40f);
+            // A par no run misses, so only the touches and the parking decide the stars.
+            recorder = RunRecorder.Create("Farm_Car_Parking", 1, par: 10_000f);
             hud = new GameObject("Hud").AddComponent<HudMenuManager>();
             hud.celebrationText = new GameObject("Banner").AddComponent<Text>();
             hud.celebrationText.text = HudMenuManager.WellParked;
