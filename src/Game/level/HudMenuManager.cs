@@ -24,6 +24,9 @@ public sealed class HudMenuManager : Behaviour
     public GameObject? fireWorks;
     public GameObject? CameraTutorial;
 
+    /// <summary>Cars in the race, the player's included; the position counter reads its place out of these.</summary>
+    public int racers = 1;
+
     protected override void Awake()
     {
         instance = this;
@@ -34,8 +37,8 @@ public sealed class HudMenuManager : Behaviour
     public static void updatePos(int pos)
     {
         if (!instance) return;
-        string text = pos + "/6 Pos";
-        foreach (var t in instance!.posText)
+        string text = pos + "/" + instance!.racers + " Pos";
+        foreach (var t in instance.posText)
             if (t) t.text = text;
     }
 

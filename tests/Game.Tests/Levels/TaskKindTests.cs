@@ -164,11 +164,15 @@ public class TaskKindTests
         for (int lap = 0; lap < laps + 2 && !run.ResultShown; lap++)
             run.DriveThrough(loop, 7f, 60f, cruiseKmh: cruiseKmh);
         Assert.True(run.ResultShown, $"the race ends; laps {manager.PlayerLaps}, {run.Where}");
-        // The rivals raced too: each has crossed the line at least once.
-        Assert.All(EngineObject.FindObjectsOfType<Vehicles.AIDriver>(), ai => Assert.True(ai.lap >= 1));
-        Assert.Equal(laps + 1, manager.PlayerLaps);
-        Assert.Equal("2/1 Lap", HudMenuManager.instance!.lapText[0].text);
+        // A rival that finished has cleared the track rather than stand on the line.
+        var rivals = run.Current.GetComponentsInChildren<Vehicles.AIDriver>(true);
+        Assert.Equal(3, rivals.Length);
+        run.Until(() => false, Vehicles.AIDriver.RunOutSeconds + 0.5f);
+        Assert.All(rivals.Where(ai => ai.lap >= laps && ai.finishTime < manager.endTime), ai => Assert.False(ai.gameObject.activeInHierarchy, $"{ai.name} still on the track"));
+        Assert.Equal(laps, manager.PlayerLaps);
+        Assert.Equal("1/1 Lap", HudMenuManager.instance!.lapText[0].text);
         Assert.Equal(manager.totalVehicleReachedBeforePlayer + 1, manager.PlayerPosition);
+        Assert.Equal(manager.PlayerPosition + "/4 Pos", HudMenuManager.instance!.posText[0].text);
         Assert.Equal(manager.PlayerPosition == 1, MConstants.isPlayerWin);
         // The result names the place among the player and the three rivals.
         var place = run.ResultPanel.GetComponentInChildren<RacePlaceLabel>()!;

@@ -59,7 +59,7 @@ public static class LevelHudBuilder
         var racePanel = Card(c, "RacePanel", new Vector2(0.5f, 0), new Vector2(280, 48), new Vector2(0, 112));
         var lap = Label(racePanel.transform, "Lap", "0/2 Lap", 24, Ink, TextAnchor.MiddleLeft);
         lap.GetComponent<RectTransform>()!.Stretch(18, 0, 140, 0);
-        var pos = Label(racePanel.transform, "Pos", "1/6 Pos", 24, Accent, TextAnchor.MiddleRight);
+        var pos = Label(racePanel.transform, "Pos", "1/1 Pos", 24, Accent, TextAnchor.MiddleRight);
         pos.GetComponent<RectTransform>()!.Stretch(140, 0, 18, 0);
         hud.lapText = [lap];
         hud.posText = [pos];
