@@ -220,6 +220,13 @@ public partial class MainMenuManager : Behaviour
             return;
         }
         int environment = MConstants.EnvironmentOfMode(MConstants.CurrentGameMode);
+        // A locked environment is bought before it is driven, the same rule as for a locked vehicle.
+        if (EnviornmentSelectionMenu.EnvironmentRecord(profile, environment) is { isLocked: true })
+        {
+            var picker = FindObjectOfType<EnviornmentSelectionMenu>(true);
+            if (picker != null) picker.SelectEnviornMent(environment);
+            return;
+        }
         string scene = MConstants.SceneOfEnvironment(environment)!;
         profile.CurrentEnvironment = environment;
         SaveProfile();
@@ -246,6 +253,7 @@ public partial class MainMenuManager : Behaviour
         else
         {
             OutOfCashMenu.isCarBuy = true;
+            OutOfCashMenu.isUpgrade = false;
             showSubMenu(SubMenuNames.OUT_OF_CASH);
         }
     }
@@ -255,7 +263,13 @@ public partial class MainMenuManager : Behaviour
         var profile = Profile;
         var car = SelectedCar(profile);
         if (profile is null || car is null) return;
-        showSubMenu(profile.PlayerCash >= car.UpgradePrice ? SubMenuNames.CAR_UPGRADE_POPUP : SubMenuNames.OUT_OF_CASH);
+        if (profile.PlayerCash >= car.UpgradePrice)
+        {
+            showSubMenu(SubMenuNames.CAR_UPGRADE_POPUP);
+            return;
+        }
+        OutOfCashMenu.isUpgrade = true;
+        showSubMenu(SubMenuNames.OUT_OF_CASH);
     }
 
     public void AdGold()

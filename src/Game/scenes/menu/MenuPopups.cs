@@ -59,6 +59,7 @@ internal static class MenuPopups
         var popup = card.transform.parent!.gameObject.AddComponent<OutOfCashMenu>();
         popup.totalCoins = total;
         popup.requiredCoins = missing;
+        popup.title = card.transform.Find("Title")?.GetComponent<Text>();
         TwoButtons(kit, t, "Free gold", MenuKit.Accent, nav.AdGold, "OK", nav.CloseSubMenu);
         return card;
     }
