@@ -27,6 +27,9 @@ public sealed class HudMenuManager : Behaviour
     /// <summary>Cars in the race, the player's included; the position counter reads its place out of these.</summary>
     public int racers = 1;
 
+    /// <summary>Why the run was lost, for the result card; None while it goes on or when nothing says.</summary>
+    public LossReason lossReason;
+
     protected override void Awake()
     {
         instance = this;
@@ -49,6 +52,7 @@ public sealed class HudMenuManager : Behaviour
         {
             MConstants.isPlayerWin = false;
             MConstants.isPassengerMissed = true;
+            if (lossReason == LossReason.None) lossReason = LossReason.PassengerMissed;
         }
         else
         {

@@ -47,6 +47,7 @@ public sealed class FinishLineController : Behaviour
         }
         if (other.CompareTag(PlayerTriggerTag) && !isValidFinishLineCrossing)
         {
+            Hud.Lost(LossReason.WrongArrival);
             var explosion = FindObjectOfType<ExplosionController>();
             if (explosion is not null)
             {

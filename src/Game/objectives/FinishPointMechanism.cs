@@ -47,6 +47,7 @@ public sealed class FinishPointMechanism : Behaviour
         HudMenuManager.updatePos(levels.PlayerPosition);
         // Only first place wins the race; any other place is a loss.
         MConstants.isPlayerWin = levels.PlayerPosition == 1;
+        if (!MConstants.isPlayerWin) Hud.Lost(LossReason.NotFirst);
         Hud.GameOver();
     }
 

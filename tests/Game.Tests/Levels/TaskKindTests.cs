@@ -181,6 +181,8 @@ public class TaskKindTests
         // Dawdling, rivals are home first.
         if (cruiseKmh < 30f) Assert.True(manager.PlayerPosition > 1, $"place {manager.PlayerPosition} at {cruiseKmh} km/h");
         if (manager.PlayerPosition > 1)
+            Assert.Equal($"You finished {RacePlaceLabel.Ordinal(manager.PlayerPosition)}.", run.ResultPanel.transform.Find(ResultPanelBuilder.ReasonLabel)!.GetComponent<Engine.UI.Text>()!.text);
+        if (manager.PlayerPosition > 1)
             Assert.Equal(ResultLevelLabels.RaceLossHint, run.ResultPanel.transform.Find(ResultPanelBuilder.LossPanel + "/Hint")!.GetComponent<Engine.UI.Text>()!.text);
     }
 }
