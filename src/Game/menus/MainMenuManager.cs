@@ -31,7 +31,7 @@ public partial class MainMenuManager : Behaviour
     private PlayerDataSerializeable? playerData;
 
     public const string RewardOfferLog = "加宝石";
-    public const string RewardOfferText = "是否观看视频获取5000钻石";
+    public const string RewardOfferText = "Watch a video for 5000 gold?";
     public const int RewardOfferGold = 5000;
     public const string QuitLog = "退出";
 
