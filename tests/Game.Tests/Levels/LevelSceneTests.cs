@@ -25,7 +25,8 @@ public class LevelSceneTests
         Assert.True(File.Exists(run.SavePath));
         Assert.Equal(MConstants.EnvironmentOfMode(mode), run.Profile.CurrentEnvironment);
         var mission = HudMenuManager.instance!.GetComponent<MissionStatementController>()!.missionText;
-        string expected = mode == MConstants.GAME_MODES.FREE ? MissionStatementController.FreeDriveMission : run.Current.MissionInfo;
+        // Each level tells its own task, the city's too.
+        string expected = run.Current.MissionInfo;
         Assert.All(mission, t => Assert.Equal(expected, t.text));
         Assert.NotEqual("Mission Statement", expected);
         // The start screen is gone and the controls are the player's on the first frame.
@@ -35,6 +36,26 @@ public class LevelSceneTests
         // The arrow shows the way from the start.
         run.Host.Step(10);
         Assert.True(EngineObject.FindObjectOfType<Helper>()!.GetComponentInChildren<MeshRenderer>()!.enabled);
+    }
+
+    [Fact]
+    public void R_puts_the_vehicle_back_at_the_start_before_any_checkpoint_and_the_arrow_shows_the_way_again()
+    {
+        using var run = new LevelRun(MConstants.GAME_MODES.LEVEL, 2);
+        var start = run.PlayerAt;
+        var target = CheckPointController.instance!.targetCheckPoint!;
+        var mesh = EngineObject.FindObjectOfType<Helper>()!.GetComponentInChildren<MeshRenderer>()!;
+        // Beside the first checkpoint, not in it: the arrow has nothing to say there.
+        var body = run.Car.body!;
+        body.velocity = Vector3.Zero;
+        run.Player.transform.position = target.transform.position + new Vector3(6f, 0.3f, 0f);
+        run.Host.Step(5);
+        Assert.False(mesh.enabled);
+
+        run.Host.Tap(KeyCode.R);
+        run.Host.Step(10);
+        Assert.True(Vector2.Distance(new(run.PlayerAt.X, run.PlayerAt.Z), new(start.X, start.Z)) < 1.5f, run.Where);
+        Assert.True(mesh.enabled, "the arrow is back after the reset");
     }
 
     [Fact]
