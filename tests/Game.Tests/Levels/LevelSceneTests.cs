@@ -59,6 +59,38 @@ public class LevelSceneTests
     }
 
     [Fact]
+    public void The_hud_reads_out_speed_gear_the_next_checkpoint_and_flashes_each_touch()
+    {
+        using var run = new LevelRun(MConstants.GAME_MODES.LEVEL, 2);
+        var status = HudMenuManager.instance!.GetComponent<LevelStatusHud>()!;
+        run.Host.Step(2);
+        Assert.True(status.checkpointCard!.activeInHierarchy);
+        Assert.Equal("Checkpoint 1/2 \u2022 hold until the ring fills", status.checkpointText!.text);
+        Assert.Equal("0 km/h", status.speedText!.text);
+        Assert.Equal("D", status.gearText!.text);
+
+        // A crate left on the road a few metres ahead.
+        var fwd = run.Player.transform.forward;
+        var crate = new GameObject("LooseCrate");
+        crate.transform.SetPositionAndRotation(run.PlayerAt + fwd * 9f + new Vector3(0f, 0.8f, 0f), run.Player.transform.rotation);
+        crate.AddComponent<BoxCollider>().size = new Vector3(4f, 1.6f, 1f);
+        Assert.False(status.touchCard!.activeSelf);
+        Assert.True(run.Until(() =>
+        {
+            run.Keys.SetKey(KeyCode.UpArrow, true);
+            return status.touches > 0;
+        }, 8f), run.Where);
+        run.Keys.SetKey(KeyCode.UpArrow, false);
+        Assert.True(status.touchCard.activeSelf);
+        Assert.Equal("1 touch", status.touchText!.text);
+        Assert.NotEqual("0 km/h", status.speedText.text);
+        run.Host.StepSeconds(LevelStatusHud.TouchFlashSeconds + 0.5f);
+        Assert.False(status.touchCard.activeSelf);
+
+        Assert.Equal("Checkpoints done \u2022 now park in the bay", LevelStatusHud.CheckpointLine(2, 2));
+    }
+
+    [Fact]
     public void In_a_level_the_driving_buttons_keep_out_of_the_corners_until_the_mouse_presses_one_and_step_aside_for_keys()
     {
         Vehicles.OnScreenControlsVisibility.mode = Vehicles.OnScreenControlsMode.Auto;

@@ -65,6 +65,8 @@ public static class LevelHudBuilder
         hud.posText = [pos];
         hudGo.AddComponent<RaceHud>().panel = racePanel;
 
+        Status(c, hudGo);
+
         var missionText = hudGo.AddComponent<MissionStatementController>();
 
         // The hold ring, low in the middle between the driving controls.
@@ -136,6 +138,38 @@ public static class LevelHudBuilder
         hud.loading = loading;
 
         return new Parts(hud, controls, pause, pauseButton, viewButton, MiniMapCanvas(), start);
+    }
+
+    // Speed and gear under the mini-map, the checkpoint counter where a race shows its laps (a
+    // level has one or the other), and the touch counter that flashes beneath it.
+    private static void Status(Transform c, GameObject hudGo)
+    {
+        var status = hudGo.AddComponent<LevelStatusHud>();
+        var speedCard = Card(c, "SpeedCard", new Vector2(1, 0), new Vector2(210, 56), new Vector2(-20, 240));
+        var speed = Label(speedCard.transform, "Speed", "0 km/h", 26, Ink, TextAnchor.MiddleLeft);
+        speed.bold = true;
+        speed.GetComponent<RectTransform>()!.Stretch(18, 0, 70, 0);
+        var gearBox = UIFactory.CreateImage(speedCard.transform, "GearBox", new Color(1f, 1f, 1f, 0.12f), new Vector2(1, 0.5f), new Vector2(44, 40), new Vector2(-10, 0));
+        gearBox.cornerRadius = 8;
+        gearBox.raycastTarget = false;
+        var gear = Label(gearBox.transform, "Gear", "D", 24, Accent);
+        gear.bold = true;
+        status.speedText = speed;
+        status.gearText = gear;
+
+        var checkpoints = Card(c, "CheckpointCard", new Vector2(0.5f, 0), new Vector2(460, 44), new Vector2(0, 112));
+        status.checkpointText = Label(checkpoints.transform, "Text", "", 20, Ink);
+        status.checkpointCard = checkpoints;
+        checkpoints.SetActive(false);
+
+        var touches = UIFactory.CreateImage(c, "TouchCard", new Color(Danger.r, Danger.g, Danger.b, 0.85f), new Vector2(0.5f, 0), new Vector2(200, 44), new Vector2(0, 164));
+        touches.cornerRadius = 14;
+        touches.raycastTarget = false;
+        var touchText = Label(touches.transform, "Text", "", 22, Color.white);
+        touchText.bold = true;
+        status.touchText = touchText;
+        status.touchCard = touches.gameObject;
+        touches.gameObject.SetActive(false);
     }
 
     private static PauseMenuManager PauseMenu(Transform canvas)
