@@ -142,7 +142,7 @@ public partial class MainMenuManager : Behaviour
         }
         if (menusStack.Count < 2)
         {
-            showSubMenu(SubMenuNames.EXIT);
+            RequestQuit();
             return;
         }
         var top = menusStack[^1];
@@ -300,6 +300,17 @@ public partial class MainMenuManager : Behaviour
         Debug.Log(QuitLog);
         var bridge = AdEmpty.Instance;
         if (bridge != null) bridge.ADShowQuit();
+        else Application.Quit();
+    }
+
+    /// <summary>
+    /// The player wants to leave: asked once. The ad bridge's host asks its own question before it
+    /// quits, so then the game's exit popup stays away; without a bridge the popup is the question.
+    /// </summary>
+    public void RequestQuit()
+    {
+        if (AdEmpty.Instance != null) QuitGame();
+        else showSubMenu(SubMenuNames.EXIT);
     }
 
     /// <summary>The selected vehicle's record, or null when the number is outside the list.</summary>

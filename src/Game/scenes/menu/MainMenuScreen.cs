@@ -28,7 +28,7 @@ internal static class MainMenuScreen
         kit.ListButton(list.transform, "Settings", "Settings", MenuKit.Quiet, nav.openSettings);
         kit.ListButton(list.transform, "FreeGold", "Free gold", MenuKit.Accent, nav.AdGold);
         kit.ListButton(list.transform, "MoreGames", "More games", MenuKit.Quiet, nav.MoreGames);
-        kit.ListButton(list.transform, "Quit", "Quit", MenuKit.Quiet, () => nav.showSubMenu(SubMenuNames.EXIT));
+        kit.ListButton(list.transform, "Quit", "Quit", MenuKit.Quiet, nav.RequestQuit);
 
         // The promotion slot: a picture of another game of the studio, bottom right.
         var promo = new GameObject("Promotion");

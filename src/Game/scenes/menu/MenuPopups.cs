@@ -173,10 +173,11 @@ internal static class MenuPopups
     {
         var card = MenuKit.PopupCard(canvas, "Exit", Small, "Leave the harbour?", MenuKit.Danger);
         MenuKit.Label(card.transform, "Text", "Your progress is saved.", 22, MenuKit.Muted, new Vector2(0.5f, 0), new Vector2(520, 60), new Vector2(0, 110));
+        // Shown only where nothing else asks (no ad bridge), so its answer is final.
         TwoButtons(kit, card.transform, "Quit", MenuKit.Danger, () =>
         {
             nav.CloseSubMenu();
-            nav.QuitGame();
+            Application.Quit();
         }, "Stay", nav.CloseSubMenu);
         return card;
     }
