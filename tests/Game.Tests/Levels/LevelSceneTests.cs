@@ -125,7 +125,7 @@ public class LevelSceneTests
     }
 
     [Fact]
-    public void The_camera_tutorial_names_the_key_the_player_bound_to_changing_the_view()
+    public void The_camera_tutorial_names_the_key_the_player_bound_to_changing_the_view_and_once_dismissed_stays_away()
     {
         Vehicles.DrivingActions.camera.Bind(KeyCode.V);
         try
@@ -136,6 +136,14 @@ public class LevelSceneTests
             run.Host.Tap(KeyCode.V);
             Assert.True(tutorial.activeSelf, "the orbit view brings the tutorial");
             Assert.Equal("Drag to look around \u00b7 V changes the view", tutorial.transform.Find("Hint")!.GetComponent<Engine.UI.Text>()!.text);
+
+            // Dismissed once, it stays away: round the views again, and in the options on disk.
+            Assert.True(run.Host.Click("HudCanvas/CameraTutorial/Close"));
+            Assert.False(tutorial.activeSelf);
+            for (int i = 0; i < 4; i++) run.Host.Tap(KeyCode.V);
+            Assert.False(tutorial.activeSelf, "a dismissed hint came back");
+            PlayerOptions.Forget();
+            Assert.True(PlayerOptions.current.cameraHintDismissed);
         }
         finally
         {

@@ -91,9 +91,10 @@ public static class LevelHudBuilder
         var tutorial = Card(c, "CameraTutorial", new Vector2(0.5f, 0.72f), new Vector2(520, 64));
         var tutorialHint = Label(tutorial.transform, "Hint", CameraTutorialHint.Line(DrivingActions.camera.keys), 20, Ink, TextAnchor.MiddleLeft);
         tutorialHint.GetComponent<RectTransform>()!.Stretch(18, 0, 110, 0);
-        tutorial.AddComponent<CameraTutorialHint>().hint = tutorialHint;
+        var hintPart = tutorial.AddComponent<CameraTutorialHint>();
+        hintPart.hint = tutorialHint;
         var ok = UIFactory.CreateButton(tutorial.transform, "Close", "OK", new Vector2(1, 0.5f), new Vector2(80, 44), new Vector2(-12, 0), ButtonBlue, fontSize: 20);
-        ok.onClick.AddListener(() => tutorial.SetActive(false));
+        ok.onClick.AddListener(hintPart.Dismiss);
         tutorial.SetActive(false);
         hud.CameraTutorial = tutorial;
 
