@@ -105,8 +105,13 @@ public sealed class OptionsPage : Behaviour
     public void Capture(KeyAction action)
     {
         _capturing = action;
+        _captureFrame = Time.frameCount;
         Refresh();
     }
+
+    // The frame whose click started the capture: a quick click presses and releases the mouse
+    // button within that frame, and that press is the click, not the key wanted.
+    private int _captureFrame = -1;
 
     /// <summary>Binds a key to the action waiting for one, as a key press would.</summary>
     public void Press(KeyCode key)
@@ -120,7 +125,7 @@ public sealed class OptionsPage : Behaviour
 
     protected override void Update()
     {
-        if (_capturing is null) return;
+        if (_capturing is null || Time.frameCount == _captureFrame) return;
         var input = Input.state;
         foreach (var k in AllKeys)
         {

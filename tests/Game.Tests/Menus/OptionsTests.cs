@@ -111,8 +111,16 @@ public sealed class OptionsTests : IDisposable
         m.Click(MenuFixture.Popups + "Settings/Card/KeysAndAssists");
         Assert.True(m.Shown(MenuFixture.Popups + "Options"), "the page opens");
         var page = m.Host.Find(MenuFixture.Popups + "Options")!.GetComponent<OptionsPage>()!;
-        m.Click(MenuFixture.Popups + "Options/Card/drive.reset");
+        // A quick click, pressed and released within one frame, starts the capture and binds nothing.
+        var button = m.Host.Find(MenuFixture.Popups + "Options/Card/drive.reset")!.GetComponent<Engine.UI.RectTransform>()!;
+        m.Host.Input.SetPointer(button.screenRect.center);
+        m.Host.Input.SetKey(KeyCode.Mouse0, true);
+        m.Host.Input.SetPointerButton(true);
+        m.Host.Input.SetKey(KeyCode.Mouse0, false);
+        m.Host.Input.SetPointerButton(false);
+        m.Host.Step(2);
         Assert.Equal(DrivingActions.reset, page.capturing);
+        Assert.DoesNotContain(KeyCode.Mouse0, DrivingActions.reset.keys);
         m.Host.Tap(KeyCode.C);
         Assert.Null(page.capturing);
         Assert.Equal([KeyCode.C], DrivingActions.reset.keys);
