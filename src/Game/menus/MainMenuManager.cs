@@ -14,6 +14,9 @@ public partial class MainMenuManager : Behaviour
     public Text? PlayerGoldText;
     public Text? PlayerCashText;
     public Text? PlayerRankText;
+
+    /// <summary>Under the rank: the experience still needed for the next rank.</summary>
+    public Text? PlayerRankNextText;
     public MenuNames currentMenuName = MenuNames.MAIN_MENU;
     public MenuNames previousMenuName = MenuNames.MAIN_MENU;
     public SubMenuNames currentSubMenu = SubMenuNames.SETTING_MENU;
@@ -169,8 +172,16 @@ public partial class MainMenuManager : Behaviour
         if (profile is null) return;
         if (PlayerGoldText != null) PlayerGoldText.text = GameEvents.Text(profile.PlayerGold);
         if (PlayerCashText != null) PlayerCashText.text = GameEvents.Text(profile.PlayerCash);
-        if (PlayerRankText != null) PlayerRankText.text = GameEvents.Text(profile.Rank);
+        if (PlayerRankText != null) PlayerRankText.text = "Rank " + GameEvents.Text(profile.Rank);
+        if (PlayerRankNextText != null) PlayerRankNextText.text = RankNextLine(profile.Rank, profile.xpoints);
         if (profile.isPromoClicked && promoIcon != null) promoIcon.SetActive(false);
+    }
+
+    /// <summary>"420 XP to rank 4": what the rank badge says is left to earn.</summary>
+    public static string RankNextLine(int rank, int xpoints)
+    {
+        int need = rank * GameOverMenuManager.ExperiencePerRank - xpoints;
+        return need > 0 ? GameEvents.Text(need) + " XP to rank " + GameEvents.Text(rank + 1) : "Rank " + GameEvents.Text(rank + 1) + " is waiting";
     }
 
     public void ToggleSound(bool isOn)

@@ -74,6 +74,8 @@ public static class MenuScene
         var bar = UIFactory.CreateRect(canvas, "TopBar");
         bar.Place(new Vector2(1, 0), new Vector2(700, 72), new Vector2(-24, 20));
         nav.PlayerRankText = MenuKit.Chip(bar.transform, "Rank", MenuKit.Ink, "R", new Vector2(1, 0), new Vector2(0, 0));
+        // The badge says what it is: the rank, and under it the experience to the next one.
+        nav.PlayerRankNextText = MenuKit.Label(bar.transform, "RankNext", "", 15, MenuKit.Muted, new Vector2(1, 0), new Vector2(190, 20), new Vector2(0, 54));
         nav.PlayerCashText = MenuKit.Chip(bar.transform, "Cash", MenuKit.Cash, "$", new Vector2(1, 0), new Vector2(-204, 0));
         nav.PlayerGoldText = MenuKit.Chip(bar.transform, "Gold", MenuKit.Gold, "G", new Vector2(1, 0), new Vector2(-408, 0));
         var plus = kit.Button(bar.transform, "AddGold", "+", new Vector2(1, 0), new Vector2(44, 44), new Vector2(-412, 4), MenuKit.Accent, nav.AdGold, fontSize: 30);
