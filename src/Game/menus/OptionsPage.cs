@@ -28,7 +28,7 @@ public sealed class OptionsPage : Behaviour
         ArgumentNullException.ThrowIfNull(canvas);
         ArgumentNullException.ThrowIfNull(button);
         var shade = UIFactory.CreatePanel(canvas, "Options", new Color(0.02f, 0.03f, 0.05f, 0.8f));
-        var card = UIFactory.CreateImage(shade.transform, "Card", Color.FromHex("#1E2633"), new Vector2(0.5f, 0.5f), new Vector2(1040, 660));
+        var card = UIFactory.CreateImage(shade.transform, "Card", Color.FromHex("#1E2633"), new Vector2(0.5f, 0.5f), new Vector2(1000, 660));
         card.cornerRadius = 20;
         var c = card.transform;
         var page = shade.gameObject.AddComponent<OptionsPage>();
@@ -66,7 +66,7 @@ public sealed class OptionsPage : Behaviour
         // ---- keys ----
         DrivingActions.Touch();
         MenuActions.Touch();
-        float kx = 500;
+        float kx = 470;
         float ky = 92;
         Label(c, "KeysCaption", "Keys (click one, then press the new key)", 22, new Vector2(0, 0), new Vector2(500, 30), new Vector2(kx, ky), TextAnchor.MiddleLeft, bold: true);
         ky += 36;

@@ -42,10 +42,10 @@ public sealed class ResultStars : Behaviour
         }
         var time = UIFactory.CreateText(s, "Time", "", 22, Ink, TextAnchor.UpperLeft);
         time.bold = true;
-        time.GetComponent<RectTransform>()!.Stretch(left: 172, top: 7, right: 130, bottom: 30);
+        time.GetComponent<RectTransform>()!.Stretch(left: 172, top: 6, right: 130, bottom: 36);
         view.timeText = time;
         var hint = UIFactory.CreateText(s, "Hint", "", 17, Muted, TextAnchor.LowerLeft);
-        hint.GetComponent<RectTransform>()!.Stretch(left: 172, top: 32, right: 16, bottom: 8);
+        hint.GetComponent<RectTransform>()!.Stretch(left: 172, top: 37, right: 16, bottom: 5);
         view.hintText = hint;
         var best = UIFactory.CreateImage(s, "NewBest", BestColor, new Vector2(1, 0), new Vector2(108, 26), new Vector2(-14, 8));
         best.cornerRadius = 13;

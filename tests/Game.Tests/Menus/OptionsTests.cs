@@ -88,17 +88,18 @@ public sealed class OptionsTests : IDisposable
     }
 
     [Fact]
-    public void The_ui_scale_grows_every_canvas_but_leaves_a_screen_room_for_its_cards()
+    public void The_ui_scale_grows_every_canvas_only_as_far_as_its_screens_still_fit()
     {
-        using var host = new HeadlessHost(width: 1920, height: 1080);
+        using var host = new HeadlessHost(width: 1920, height: 1200);
         var canvas = Engine.UI.UIFactory.CreateCanvas("Probe");
         float normal = canvas.scaleFactor;
         UiScale.percent = 75;
         Assert.Equal(normal * 0.75f, canvas.scaleFactor, 3);
         UiScale.percent = 125;
-        Assert.Equal(normal * 1.25f, canvas.scaleFactor, 3);
+        Assert.True(canvas.scaleFactor > normal, "a larger UI grows where the window has room");
         UiScale.percent = 150;
-        Assert.True(canvas.rect.height >= Engine.UI.Canvas.MinScaledHeight - 0.5f, $"{canvas.rect.height}");
+        Assert.True(canvas.rect.height >= Engine.UI.Canvas.MinimumRoom.Y - 0.5f, $"{canvas.rect.height}");
+        Assert.True(canvas.rect.width >= Engine.UI.Canvas.MinimumRoom.X - 0.5f, $"{canvas.rect.width}");
         UiScale.percent = 10;
         Assert.Equal(PlayerOptions.MinUiScale, UiScale.percent);
     }

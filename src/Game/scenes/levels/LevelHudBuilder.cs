@@ -42,13 +42,14 @@ public static class LevelHudBuilder
         var pauseButton = UIFactory.CreateButton(c, "PauseButton", "II", new Vector2(0, 0), new Vector2(64, 64), new Vector2(20, 20), Glass, fontSize: 28);
         var viewButton = UIFactory.CreateButton(c, "CameraButton", "VIEW", new Vector2(1, 0), new Vector2(110, 56), new Vector2(-256, 24), Glass, fontSize: 22);
 
-        // Mission strip along the top left: the level and what to do.
-        var strip = Card(c, "MissionStrip", new Vector2(0, 0), new Vector2(440, 84), new Vector2(96, 20));
+        // Mission strip along the top left: the level and what to do. Narrow enough to leave the
+        // middle to the timer on the narrowest screen, tall enough for three lines.
+        var strip = Card(c, "MissionStrip", new Vector2(0, 0), new Vector2(320, 100), new Vector2(96, 20));
         var levelLabel = Label(strip.transform, "Level", $"LEVEL {levelNumber}", 20, Accent, TextAnchor.UpperLeft);
         levelLabel.bold = true;
-        levelLabel.GetComponent<RectTransform>()!.Stretch(16, 8, 16, 50);
-        var missionLine = Label(strip.transform, "Mission", "", 19, Ink, TextAnchor.UpperLeft);
-        missionLine.GetComponent<RectTransform>()!.Stretch(16, 34, 16, 6);
+        levelLabel.GetComponent<RectTransform>()!.Stretch(14, 8, 14, 66);
+        var missionLine = Label(strip.transform, "Mission", "", 17, Ink, TextAnchor.UpperLeft);
+        missionLine.GetComponent<RectTransform>()!.Stretch(14, 34, 12, 6);
 
         var timerCard = Card(c, "TimerCard", new Vector2(0.5f, 0), new Vector2(170, 60), new Vector2(0, 20));
         var timer = timerCard.AddComponent<Timer>();
@@ -56,7 +57,7 @@ public static class LevelHudBuilder
         timerLabel.bold = true;
         timer.timerLabel = timerLabel;
 
-        var racePanel = Card(c, "RacePanel", new Vector2(0.5f, 0), new Vector2(280, 48), new Vector2(0, 112));
+        var racePanel = Card(c, "RacePanel", new Vector2(0.5f, 0), new Vector2(280, 48), new Vector2(0, 128));
         var lap = Label(racePanel.transform, "Lap", "0/2 Lap", 24, Ink, TextAnchor.MiddleLeft);
         lap.GetComponent<RectTransform>()!.Stretch(18, 0, 140, 0);
         var pos = Label(racePanel.transform, "Pos", "1/1 Pos", 24, Accent, TextAnchor.MiddleRight);
@@ -158,12 +159,12 @@ public static class LevelHudBuilder
         status.speedText = speed;
         status.gearText = gear;
 
-        var checkpoints = Card(c, "CheckpointCard", new Vector2(0.5f, 0), new Vector2(460, 44), new Vector2(0, 112));
+        var checkpoints = Card(c, "CheckpointCard", new Vector2(0.5f, 0), new Vector2(460, 44), new Vector2(0, 128));
         status.checkpointText = Label(checkpoints.transform, "Text", "", 20, Ink);
         status.checkpointCard = checkpoints;
         checkpoints.SetActive(false);
 
-        var touches = UIFactory.CreateImage(c, "TouchCard", new Color(Danger.r, Danger.g, Danger.b, 0.85f), new Vector2(0.5f, 0), new Vector2(200, 44), new Vector2(0, 164));
+        var touches = UIFactory.CreateImage(c, "TouchCard", new Color(Danger.r, Danger.g, Danger.b, 0.85f), new Vector2(0.5f, 0), new Vector2(200, 44), new Vector2(0, 180));
         touches.cornerRadius = 14;
         touches.raycastTarget = false;
         var touchText = Label(touches.transform, "Text", "", 22, Color.white);
@@ -189,7 +190,7 @@ public static class LevelHudBuilder
         var menu = UIFactory.CreateButton(card.transform, "Menu", "Main menu", new Vector2(0.5f, 0), new Vector2(320, 64), new Vector2(0, 280), ButtonGrey, fontSize: 26);
         menu.onClick.AddListener(pause.Continue);
         panel.gameObject.AddComponent<MenuFocus>().first = resume;
-        Label(card.transform, "Keys", "Esc resumes", 18, Muted, TextAnchor.LowerCenter).GetComponent<RectTransform>()!.Stretch(20, 340, 20, 14);
+        Label(card.transform, "Keys", "Esc resumes", 18, Muted, TextAnchor.LowerCenter).GetComponent<RectTransform>()!.Stretch(20, 350, 20, 10);
         panel.gameObject.SetActive(false);
         return pause;
     }
