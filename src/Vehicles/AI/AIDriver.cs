@@ -213,7 +213,7 @@ public sealed class AIDriver : Behaviour, IDriverInputSource
         for (int i = 0; i < others.Count; i++)
         {
             var other = others[i];
-            if (ReferenceEquals(other, this) || !other || !other.isActiveAndEnabled || other._car is null) continue;
+            if (ReferenceEquals(other, this) || !other || !other.gameObject.activeInHierarchy || other._car is null) continue;
             allowed = MathF.Min(allowed, FollowKmh(other._car, pos, fwd, right));
         }
         // The player's vehicle is a car on the road like any other.
