@@ -103,7 +103,33 @@ internal static class LayoutCheck
         if (ra is null || rb is null) return false;
         var sa = ra.screenRect;
         var sb = rb.screenRect;
-        return Contains(sa, sb) || Contains(sb, sa);
+        // Only something drawn can be what the other lies on; a bare layout box spanning the
+        // screen holds nothing visibly.
+        return (Drawn(pa) && Contains(sa, sb)) || (Drawn(pb) && Contains(sb, sa));
+    }
+
+    // A box is drawn when it has a visible graphic of its own or a child that fills it (a lock
+    // overlay made of a dimming panel).
+    private static bool Drawn(Transform t)
+    {
+        if (HasGraphic(t)) return true;
+        var own = t.GetComponent<RectTransform>();
+        if (own is null) return false;
+        var r = own.screenRect;
+        for (int i = 0; i < t.childCount; i++)
+        {
+            var c = t.GetChild(i);
+            var cr = c.GetComponent<RectTransform>();
+            if (c.gameObject.activeSelf && cr is not null && HasGraphic(c) && Contains(cr.screenRect, r)) return true;
+        }
+        return false;
+    }
+
+    private static bool HasGraphic(Transform t)
+    {
+        foreach (var g in t.gameObject.GetComponents<Graphic>())
+            if (g.color.a > 0.02f) return true;
+        return false;
     }
 
     private static bool CoversWindow(Rect r) => r.x <= 1 && r.y <= 1 && r.xMax >= Screen.width - 1 && r.yMax >= Screen.height - 1;

@@ -166,6 +166,6 @@ public sealed class MenuPartsTests
         using var m = new MenuFixture(profile: p => { p.Rank = rank; p.xpoints = xpoints; });
         m.Nav.RefreshData();
         Assert.Equal(badge, m.Host.Find("MenuCanvas/TopBar/Rank/Value")!.GetComponent<Engine.UI.Text>()!.text);
-        Assert.Equal(next, m.Host.Find("MenuCanvas/TopBar/RankNext")!.GetComponent<Engine.UI.Text>()!.text);
+        Assert.Equal(next, m.Host.Find("MenuCanvas/TopBar/Rank/Next")!.GetComponent<Engine.UI.Text>()!.text);
     }
 }
