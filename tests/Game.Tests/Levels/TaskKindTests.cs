@@ -185,4 +185,28 @@ public class TaskKindTests
         if (manager.PlayerPosition > 1)
             Assert.Equal(ResultLevelLabels.RaceLossHint, run.ResultPanel.transform.Find(ResultPanelBuilder.LossPanel + "/Hint")!.GetComponent<Engine.UI.Text>()!.text);
     }
+
+    [Fact]
+    public void Driving_against_the_race_warns_and_turning_back_clears_the_warning()
+    {
+        using var run = new LevelRun(MConstants.GAME_MODES.LEVEL, 5);
+        var warning = HudMenuManager.instance!.wrongWay!;
+        run.Host.Step(5);
+        Assert.False(warning.activeSelf);
+        // Ahead of the grid on the first straight, turned round and driven back against the field.
+        var body = run.Car.body!;
+        body.velocity = System.Numerics.Vector3.Zero;
+        var back = run.Player.transform.rotation * Engine.MathUtil.Euler(0f, 180f, 0f);
+        run.Player.transform.SetPositionAndRotation(run.PlayerAt + run.Player.transform.forward * 22f + new System.Numerics.Vector3(0f, 0.3f, 0f), back);
+        Assert.True(run.Until(() =>
+        {
+            run.Keys.SetKey(KeyCode.UpArrow, true);
+            return warning.activeSelf;
+        }, 6f), run.Where);
+        run.Keys.SetKey(KeyCode.UpArrow, false);
+        body.velocity = System.Numerics.Vector3.Zero;
+        run.Player.transform.rotation = back * Engine.MathUtil.Euler(0f, 180f, 0f);
+        run.Host.Step(3);
+        Assert.False(warning.activeSelf, "facing the race again clears it");
+    }
 }
