@@ -31,6 +31,12 @@ public sealed class HudMenuManager : Behaviour
     public const string Parked = "PARKED";
     public const string OverTheLines = "OVER THE LINES";
 
+    /// <summary>Cars in the race, the player's included; the position counter reads its place out of these.</summary>
+    public int racers = 1;
+
+    /// <summary>Why the run was lost, for the result card; None while it goes on or when nothing says.</summary>
+    public LossReason lossReason;
+
     protected override void Awake()
     {
         instance = this;
@@ -41,8 +47,8 @@ public sealed class HudMenuManager : Behaviour
     public static void updatePos(int pos)
     {
         if (!instance) return;
-        string text = pos + "/6 Pos";
-        foreach (var t in instance!.posText)
+        string text = pos + "/" + instance!.racers + " Pos";
+        foreach (var t in instance.posText)
             if (t) t.text = text;
     }
 
@@ -53,6 +59,7 @@ public sealed class HudMenuManager : Behaviour
         {
             MConstants.isPlayerWin = false;
             MConstants.isPassengerMissed = true;
+            if (lossReason == LossReason.None) lossReason = LossReason.PassengerMissed;
         }
         else
         {

@@ -28,7 +28,7 @@ public sealed class OptionsPage : Behaviour
         ArgumentNullException.ThrowIfNull(canvas);
         ArgumentNullException.ThrowIfNull(button);
         var shade = UIFactory.CreatePanel(canvas, "Options", new Color(0.02f, 0.03f, 0.05f, 0.8f));
-        var card = UIFactory.CreateImage(shade.transform, "Card", Color.FromHex("#1E2633"), new Vector2(0.5f, 0.5f), new Vector2(1040, 660));
+        var card = UIFactory.CreateImage(shade.transform, "Card", Color.FromHex("#1E2633"), new Vector2(0.5f, 0.5f), new Vector2(1000, 660));
         card.cornerRadius = 20;
         var c = card.transform;
         var page = shade.gameObject.AddComponent<OptionsPage>();
@@ -68,7 +68,7 @@ public sealed class OptionsPage : Behaviour
         // ---- keys ----
         DrivingActions.Touch();
         MenuActions.Touch();
-        float kx = 500;
+        float kx = 470;
         float ky = 92;
         Label(c, "KeysCaption", "Keys (click one, then press the new key)", 22, new Vector2(0, 0), new Vector2(500, 30), new Vector2(kx, ky), TextAnchor.MiddleLeft, bold: true);
         ky += 36;
@@ -107,8 +107,13 @@ public sealed class OptionsPage : Behaviour
     public void Capture(KeyAction action)
     {
         _capturing = action;
+        _captureFrame = Time.frameCount;
         Refresh();
     }
+
+    // The frame whose click started the capture: a quick click presses and releases the mouse
+    // button within that frame, and that press is the click, not the key wanted.
+    private int _captureFrame = -1;
 
     /// <summary>Binds a key to the action waiting for one, as a key press would.</summary>
     public void Press(KeyCode key)
@@ -122,7 +127,7 @@ public sealed class OptionsPage : Behaviour
 
     protected override void Update()
     {
-        if (_capturing is null) return;
+        if (_capturing is null || Time.frameCount == _captureFrame) return;
         var input = Input.state;
         foreach (var k in AllKeys)
         {

@@ -32,6 +32,9 @@ public sealed class PlayerOptions
 
     public bool pauseOnFocusLoss { get; set; } = true;
 
+    /// <summary>The camera hint was closed with its OK once: it does not come back.</summary>
+    public bool cameraHintDismissed { get; set; }
+
     /// <summary>When the touch-style driving buttons are drawn on the desktop.</summary>
     [JsonConverter(typeof(JsonStringEnumConverter<Vehicles.OnScreenControlsMode>))]
     public Vehicles.OnScreenControlsMode onScreenControls { get; set; } = Vehicles.OnScreenControlsMode.Auto;

@@ -44,7 +44,7 @@ public sealed class ResultStars : Behaviour
         }
         var time = UIFactory.CreateText(s, "Time", "", 22, Ink, TextAnchor.UpperLeft);
         time.bold = true;
-        time.GetComponent<RectTransform>()!.Stretch(left: 172, top: 7, right: 130, bottom: 30);
+        time.GetComponent<RectTransform>()!.Stretch(left: 172, top: 6, right: 130, bottom: 58);
         view.timeText = time;
         var parking = UIFactory.CreateText(s, "Parking", "", 18, Ink, TextAnchor.UpperLeft);
         parking.GetComponent<RectTransform>()!.Stretch(left: 172, top: 33, right: 16, bottom: 32);

@@ -110,7 +110,10 @@ public static class LevelSceneBuilder
         var fallback = new GameObject("DefaultSpawnPoint");
         fallback.transform.position = new Vector3(0f, 0f, -30f);
         spawner.defaultSpawnPoint = fallback.transform;
-        spawner.resetPoint = () => CheckPointController.instance ? CheckPointController.instance!.resetPoint : null;
+        // Back to the last checkpoint passed, or to the start while none has been.
+        spawner.resetPoint = () => CheckPointController.instance && CheckPointController.instance!.resetPoint
+            ? CheckPointController.instance.resetPoint
+            : LevelsManager.Current ? LevelsManager.Current!.LastKnownPosition : null;
         spawner.countsResets = () => MConstants.CurrentGameMode == MConstants.GAME_MODES.FREE;
         spawner.showResetAd = () => AdsManager.instance && AdsManager.instance!.ShowPlacementAdForReset();
         spawner.chaseCamera = chase;
