@@ -45,9 +45,16 @@ public sealed class CheckPoint : Behaviour
     /// <summary>The hold sequence has completed (once per scene load).</summary>
     public bool IsCompleted => check;
 
+    /// <summary>How the vehicle stood in the bay when its hold completed; null for a zone without painted lines, or not yet completed.</summary>
+    public ParkingJudgement? parking { get; private set; }
+
+    private ParkingAlignmentCue? _lines;
+
     protected override void Start()
     {
         if (nextPoint && !isFinishPoint) SetTrigger(nextPoint!, false);
+        _lines = GetComponent<ParkingAlignmentCue>();
+        parking = null;
         pickRadial.Bind();
         check = false;
         checkVehicleDone = false;
@@ -68,6 +75,7 @@ public sealed class CheckPoint : Behaviour
         if (!other.CompareTag(PlayerColliderTag)) return;
         isReady = true;
         pickRadial.fill += Time.deltaTime * FillRate;
+        if (_lines is not null) pickRadial.ShowLines(_lines.inside);
     }
 
     protected override void OnTriggerExit(Collider other)
@@ -84,6 +92,8 @@ public sealed class CheckPoint : Behaviour
         if (!isReady) return;
         if (pickRadial.fill > 0.99f && !check)
         {
+            // Judged as it stands when the ring fills, before anything moves it on.
+            if (_lines is not null) parking = _lines.Judge();
             pickRadial.Hide();
             PlayerFreeze.Freeze(player);
             Hud.ShowBlack(true);
@@ -112,6 +122,7 @@ public sealed class CheckPoint : Behaviour
         }
         if (nextPoint) nextPoint!.SetActive(true);
         pickRadial.Hide();
+        Hud.ShowParking(parking);
         Hud.GameComplete();
         if (chase)
         {

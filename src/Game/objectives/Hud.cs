@@ -15,18 +15,35 @@ internal static class Hud
         if (HudMenuManager.instance) HudMenuManager.instance!.GameComplete();
     }
 
+    /// <summary>Words the celebration uses for how the vehicle was parked in the final bay.</summary>
+    public static void ShowParking(ParkingJudgement? parking)
+    {
+        if (HudMenuManager.instance) HudMenuManager.instance!.ShowParking(parking);
+    }
+
     public static void ShowBlack(bool on)
     {
         var hud = HudMenuManager.instance;
         if (hud && hud!.blackImage) hud.blackImage!.SetActive(on);
     }
 
-    /// <summary>Ends the run as a loss.</summary>
-    public static void Fail() => End(RunOutcome.Lost);
+    /// <summary>Ends the run as a loss, noting why for the result card.</summary>
+    public static void Fail(LossReason why)
+    {
+        Lost(why);
+        End(RunOutcome.Lost);
+    }
 
     public static void End(RunOutcome outcome)
     {
         if (HudMenuManager.instance) HudMenuManager.instance!.End(outcome);
         else MConstants.isPlayerWin = outcome.won;
+    }
+
+    /// <summary>Notes why the run is lost, unless an earlier cause already has: the first end is the one that counts.</summary>
+    public static void Lost(LossReason why)
+    {
+        var hud = HudMenuManager.instance;
+        if (hud && hud!.lossReason == LossReason.None && !MConstants.isGameOver) hud.lossReason = why;
     }
 }

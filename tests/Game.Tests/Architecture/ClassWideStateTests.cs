@@ -66,6 +66,7 @@ public sealed class ClassWideStateTests
         ["MenuHandOver.isRankUp"] = "where the menu hand-over flags are held; the navigator's names over them are the interface's",
         ["OnScreenControlsVisibility.mode"] = "the player's option (options.json onScreenControls)",
         ["OutOfCashMenu.isCarBuy"] = "the game's interface names it (what the out-of-cash popup was opened for)",
+        ["OutOfCashMenu.isUpgrade"] = "the game's interface names it (what the out-of-cash popup was opened for)",
         ["ParkingSensorSettings.belowKmh"] = "start-up setting (settings.json driving)",
         ["ParkingSensorSettings.enabled"] = "start-up setting (settings.json driving)",
         ["PedalSettings.rampSeconds"] = "start-up setting (settings.json driving)",
