@@ -10,7 +10,8 @@ namespace Game;
 /// </summary>
 public static class ReplayRunner
 {
-    public static ReplayCheck Verify(ReplayFile replay)
+    /// <param name="built">Runs once the level is built, before its first frame (a check of the built scene).</param>
+    public static ReplayCheck Verify(ReplayFile replay, Action? built = null)
     {
         ArgumentNullException.ThrowIfNull(replay);
         byte[] tape;
@@ -20,6 +21,7 @@ public static class ReplayRunner
         using var level = HeadlessLevel.Open(replay, out var problem, asReplay: true);
         if (level is null) return new ReplayCheck(false, null, problem ?? "the level did not build");
         var recorder = level.Recorder;
+        built?.Invoke();
         try
         {
             using var player = new InputTapePlayer(tape);

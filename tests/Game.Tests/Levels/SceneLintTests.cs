@@ -4,58 +4,9 @@ using Game.Scenes;
 namespace Game.Tests.Levels;
 
 /// <summary>
-/// Every level of every level scene built headless, and every reference its builder must give
-/// (<see cref="LinkAttribute"/>) named when it is missing: the scene, the level, the object and the member.
+/// The lint names what a builder left out; every level is linted as its stored replay builds it
+/// (see <c>StoredReplayTests</c>), the menu and the yard here.
 /// </summary>
-public abstract class SceneLintTests
-{
-    private readonly MConstants.GAME_MODES _mode;
-
-    protected SceneLintTests(MConstants.GAME_MODES mode) => _mode = mode;
-
-    protected static TheoryData<int> Levels(MConstants.GAME_MODES mode)
-    {
-        var data = new TheoryData<int>();
-        var scene = MConstants.SceneOfEnvironment(MConstants.EnvironmentOfMode(mode))!;
-        for (int n = 1; n <= Game.LevelFiles.LevelFile.LoadShipped(scene).Levels.Count; n++) data.Add(n);
-        return data;
-    }
-
-    protected void Lint(int level)
-    {
-        using var run = new LevelRun(_mode, level);
-        var missing = SceneLint.MissingLinks();
-        Assert.True(missing.Count == 0, $"{run.Scene} level {level}: " + string.Join("; ", missing));
-    }
-}
-
-public sealed class FarmSceneLintTests() : SceneLintTests(MConstants.GAME_MODES.LEVEL)
-{
-    public static TheoryData<int> All => Levels(MConstants.GAME_MODES.LEVEL);
-
-    [Theory]
-    [MemberData(nameof(All))]
-    public void Every_link_is_given(int level) => Lint(level);
-}
-
-public sealed class IndustrialSceneLintTests() : SceneLintTests(MConstants.GAME_MODES.MOUNTAIN_LEVELS)
-{
-    public static TheoryData<int> All => Levels(MConstants.GAME_MODES.MOUNTAIN_LEVELS);
-
-    [Theory]
-    [MemberData(nameof(All))]
-    public void Every_link_is_given(int level) => Lint(level);
-}
-
-public sealed class CitySceneLintTests() : SceneLintTests(MConstants.GAME_MODES.FREE)
-{
-    public static TheoryData<int> All => Levels(MConstants.GAME_MODES.FREE);
-
-    [Theory]
-    [MemberData(nameof(All))]
-    public void Every_link_is_given(int level) => Lint(level);
-}
-
 public sealed class SceneLintReportTests
 {
     [Fact]

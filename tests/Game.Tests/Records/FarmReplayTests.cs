@@ -6,5 +6,5 @@ public class FarmReplayTests
 
     [Theory]
     [MemberData(nameof(Files))]
-    public void Stored_replay_reproduces(string file) => StoredReplayTests.Reproduces(file);
+    public void Stored_replay_reproduces_and_its_level_is_wired(string file) => StoredReplayTests.Reproduces(file);
 }

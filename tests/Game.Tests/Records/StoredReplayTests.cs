@@ -2,7 +2,9 @@ namespace Game.Tests.Records;
 
 /// <summary>
 /// The replays kept in the repository (one per level, made by "replay make") must still arrive
-/// where they were recorded to: a change that moves the physics by one bit shows here.
+/// where they were recorded to: a change that moves the physics by one bit shows here. Each
+/// level, once built for its replay, is also linted: every reference its builder must give
+/// (<see cref="Engine.LinkAttribute"/>) is named when it is missing.
 /// </summary>
 public class StoredReplayTests
 {
@@ -27,7 +29,9 @@ public class StoredReplayTests
     internal static void Reproduces(string file)
     {
         var replay = ReplayFile.Read(Path.Combine(Folder(), file));
-        var check = ReplayRunner.Verify(replay);
+        List<string> missing = [];
+        var check = ReplayRunner.Verify(replay, built: () => missing = Engine.SceneLint.MissingLinks());
+        Assert.True(missing.Count == 0, $"{replay.scene} level {replay.level}: " + string.Join("; ", missing));
         Assert.True(check.reproduced, $"{file}: {check.detail} (recorded by {replay.build}; this is {BuildIdentity.Text})");
     }
 
