@@ -45,7 +45,7 @@ public sealed class Canvas : Component
             float sw = Screen.width / MathF.Max(1, referenceResolution.X);
             float sh = Screen.height / MathF.Max(1, referenceResolution.Y);
             float m = Math.Clamp(matchWidthOrHeight, 0f, 1f);
-            float k = MathF.Pow(2, MathF.Log2(sw) * (1 - m) + MathF.Log2(sh) * m);
+            float k = PortableMath.Pow(2, PortableMath.Log2(sw) * (1 - m) + PortableMath.Log2(sh) * m);
             if (_userScale == 1f) return k;
             float scaled = k * _userScale;
             if (_userScale > 1f) scaled = MathF.Max(k, MathF.Min(scaled, Screen.height / MinScaledHeight));

@@ -77,7 +77,7 @@ public sealed class ParkingAlignmentCue : Behaviour
         if (bayFwd == Vector3.Zero || carFwd == Vector3.Zero) return false;
         float cos = Math.Clamp(Vector3.Dot(bayFwd, carFwd), -1f, 1f);
         if (eitherWay) cos = MathF.Abs(cos);
-        if (MathF.Acos(cos) * (180f / MathF.PI) > toleranceDeg) return false;
+        if (PortableMath.Acos(cos) * (180f / MathF.PI) > toleranceDeg) return false;
 
         Span<Vector3> corners = stackalloc Vector3[4];
         footprint.Corners(vehicle, corners);

@@ -44,7 +44,7 @@ public sealed class TopDownView
             _height += (wantHeight - _height) * Math.Clamp(dt * 2f, 0f, 1f);
         }
         float y = _yaw * MathUtil.Deg2Rad;
-        var ahead = new Vector3(MathF.Sin(y), 0f, MathF.Cos(y)) * lead;
+        var ahead = new Vector3(PortableMath.Sin(y), 0f, PortableMath.Cos(y)) * lead;
         camera.SetPositionAndRotation(ct.renderPosition + ahead + new Vector3(0f, _height, 0f), MathUtil.Euler(90f, _yaw, 0f));
     }
 }
