@@ -40,9 +40,11 @@ internal static class Startup
             return 1;
         }
         // Watching a replay never touches the player's files: it plays in a folder of its own.
+        string? moved = null, notMoved = null;
         string dataDir = replay is not null
             ? Path.Combine(Path.GetTempPath(), "quayside-replay-" + Environment.ProcessId)
-            : DataFolder.Resolve(options.dataDir, GameProduct.DataFolderName, GameProduct.DataFolderVariable);
+            : GameDataFolder.Resolve(options.dataDir, out moved, out notMoved);
+        if (notMoved is not null) error.WriteLine(notMoved);
         try { Directory.CreateDirectory(dataDir); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -57,6 +59,7 @@ internal static class Startup
         using var fileLog = new FileLogSink(Path.Combine(dataDir, "game.log"));
         Debug.AddSink(fileLog);
         if (options.verbose) Debug.AddSink(new ConsoleLogSink());
+        if (moved is not null) Debug.Log(moved);
         Game.ScreenShotTaker.developerKeys = options.devKeys;
         phases.Mark("log");
         AdServices.Install(dataDir, options.verbose);
