@@ -9,4 +9,9 @@ internal static class GameProduct
     public const string DataFolderName = "quayside-motor-trial";
 
     public const string DataFolderVariable = "QUAYSIDE_DATA_DIR";
+
+    /// <summary>The UI font shipped beside the program (DejaVu Sans, licence in the same folder).</summary>
+    public static string UiFont => Path.Combine(AppContext.BaseDirectory, "fonts", "DejaVuSans.ttf");
+
+    public static string UiBoldFont => Path.Combine(AppContext.BaseDirectory, "fonts", "DejaVuSans-Bold.ttf");
 }

@@ -32,6 +32,8 @@ internal static class Startup
             height = replay is not null && !options.sizeGiven ? replay.screenHeight : options.height,
             fullscreen = options.fullscreen ?? false,
             verbose = options.verbose,
+            uiFont = GameProduct.UiFont,
+            uiBoldFont = GameProduct.UiBoldFont,
         });
         string? shot = options.screenshot is null ? null : Path.GetFullPath(options.screenshot);
         if (shot is not null && !Directory.Exists(Path.GetDirectoryName(shot)))

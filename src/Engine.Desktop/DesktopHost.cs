@@ -19,7 +19,7 @@ public sealed class DesktopHost : IDisposable
     private UIRenderer? _ui;
     private AntiAliasPass? _aa;
     private DisplayProbe? _probe;
-    private RawClicks? _clicks;
+    private IQuickClicks? _clicks;
     private bool _open;
     private bool _fullscreen;
     private int _frameCap;
@@ -31,7 +31,7 @@ public sealed class DesktopHost : IDisposable
         Application.productName = _options.title;
         _redraw = DrawInto;
         // The fonts are looked up and rasterised while the game loads its data and opens the window.
-        _fontsPrepared = FontProvider.Prepare();
+        _fontsPrepared = FontProvider.Prepare(_options.uiFont, _options.uiBoldFont);
     }
 
     private Task<PreparedFonts>? _fontsPrepared;
@@ -69,7 +69,7 @@ public sealed class DesktopHost : IDisposable
             _probe = null;
             throw new InvalidOperationException("the window could not be opened (is there a display?)");
         }
-        _clicks = RawClicks.Open(_probe.display);
+        _clicks = OpenQuickClicks(_probe.display);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not a way out
         Raylib.SetWindowMinSize(320, 240);
         _frameCap = Math.Max(0, _options.frameCap);
@@ -86,6 +86,9 @@ public sealed class DesktopHost : IDisposable
         Debug.Log(_audio.isReady ? "audio device ready" : "no audio device: sounds are silent");
         _openMs = Stopwatch.GetElapsedTime(opening).TotalMilliseconds;
     }
+
+    private static unsafe IQuickClicks? OpenQuickClicks(IntPtr x11Display) =>
+        QuickClicks.Open(x11Display, (IntPtr)Raylib.GetWindowHandle());
 
     /// <summary>Runs frames until the window is closed or the game quits; with a limit, stops after that many.</summary>
     public void Run(int maxFrames = 0)
