@@ -57,17 +57,24 @@ public sealed class DesktopHost : IDisposable
     {
         if (_open) return;
         long opening = Stopwatch.GetTimestamp();
+        if (NativeLibraries.WhyNoWindowLibrary() is { } noLibrary) throw new InvalidOperationException(noLibrary);
         Raylib.SetTraceLogLevel(_options.verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (_options.vsync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         _probe = DisplayProbe.Open(out var why) ?? throw new InvalidOperationException("the window could not be opened: " + why);
+        if (GlProbe.WhyNoOpenGl33(_probe.display) is { } noGl)
+        {
+            _probe.Dispose();
+            _probe = null;
+            throw new InvalidOperationException("the window could not be opened: " + noGl);
+        }
         Raylib.InitWindow(Math.Max(64, _options.width), Math.Max(64, _options.height), _options.title);
         if (!Raylib.IsWindowReady())
         {
             _probe.Dispose();
             _probe = null;
-            throw new InvalidOperationException("the window could not be opened (is there a display?)");
+            throw new InvalidOperationException("the window could not be opened (is there a display, with OpenGL 3.3?)");
         }
         _clicks = OpenQuickClicks(_probe.display);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not a way out

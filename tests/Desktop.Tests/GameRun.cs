@@ -7,11 +7,16 @@ public static class GameRun
 {
     public static string App => Path.Combine(AppContext.BaseDirectory, "QuaysideMotorTrial.dll");
 
-    public static async Task<(int code, string stdout, string stderr)> RunAsync(string? display, TimeSpan timeout, params string[] args)
+    public static Task<(int code, string stdout, string stderr)> RunAsync(string? display, TimeSpan timeout, params string[] args) =>
+        RunAsync(App, new Dictionary<string, string>(), display, timeout, args);
+
+    /// <summary>Runs the game at <paramref name="app"/> (a copy, say) with extra environment variables.</summary>
+    public static async Task<(int code, string stdout, string stderr)> RunAsync(string app, IReadOnlyDictionary<string, string> env, string? display, TimeSpan timeout, params string[] args)
     {
-        Assert.True(File.Exists(App), $"the game was not built beside the tests: {App}");
+        Assert.True(File.Exists(app), $"the game was not built beside the tests: {app}");
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        psi.ArgumentList.Add(App);
+        psi.ArgumentList.Add(app);
+        foreach (var (k, v) in env) psi.Environment[k] = v;
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment.Remove("WAYLAND_DISPLAY");
         if (display is null) psi.Environment.Remove("DISPLAY");
