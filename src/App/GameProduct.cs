@@ -13,5 +13,8 @@ internal static class GameProduct
     /// <summary>The UI font shipped beside the program (DejaVu Sans, licence in the same folder).</summary>
     public static string UiFont => Path.Combine(AppContext.BaseDirectory, "fonts", "DejaVuSans.ttf");
 
+    /// <summary>The window's icon, shipped beside the program.</summary>
+    public static string Icon => Path.Combine(AppContext.BaseDirectory, "icon.png");
+
     public static string UiBoldFont => Path.Combine(AppContext.BaseDirectory, "fonts", "DejaVuSans-Bold.ttf");
 }

@@ -34,6 +34,7 @@ internal static class Startup
             verbose = options.verbose,
             uiFont = GameProduct.UiFont,
             uiBoldFont = GameProduct.UiBoldFont,
+            icon = GameProduct.Icon,
         });
         string? shot = options.screenshot is null ? null : Path.GetFullPath(options.screenshot);
         if (shot is not null && !Directory.Exists(Path.GetDirectoryName(shot)))

@@ -61,6 +61,8 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetTraceLogLevel(_options.verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (_options.vsync) flags |= ConfigFlags.VSyncHint;
+        // A Retina screen draws at its full pixel count; elsewhere the system scales the window itself.
+        if (OperatingSystem.IsMacOS()) flags |= ConfigFlags.HighDpiWindow;
         Raylib.SetConfigFlags(flags);
         _probe = DisplayProbe.Open(out var why) ?? throw new InvalidOperationException("the window could not be opened: " + why);
         if (GlProbe.WhyNoOpenGl33(_probe.display) is { } noGl)
@@ -77,6 +79,7 @@ public sealed class DesktopHost : IDisposable
             throw new InvalidOperationException("the window could not be opened (is there a display, with OpenGL 3.3?)");
         }
         _clicks = OpenQuickClicks(_probe.display);
+        SetIcon(_options.icon);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not a way out
         Raylib.SetWindowMinSize(320, 240);
         _frameCap = Math.Max(0, _options.frameCap);
@@ -92,6 +95,15 @@ public sealed class DesktopHost : IDisposable
         _audio.Open();
         Debug.Log(_audio.isReady ? "audio device ready" : "no audio device: sounds are silent");
         _openMs = Stopwatch.GetElapsedTime(opening).TotalMilliseconds;
+    }
+
+    private static void SetIcon(string? png)
+    {
+        if (png is null || !File.Exists(png)) return;
+        var image = Raylib.LoadImage(png);
+        if (!Raylib.IsImageValid(image)) return;
+        Raylib.SetWindowIcon(image);
+        Raylib.UnloadImage(image);
     }
 
     private static unsafe IQuickClicks? OpenQuickClicks(IntPtr x11Display) =>

@@ -54,7 +54,7 @@ internal static class LevelShots
         Directory.CreateDirectory(data);
         try
         {
-            using var host = new DesktopHost(new DesktopOptions { title = GameProduct.Name, width = width, height = height, uiFont = GameProduct.UiFont, uiBoldFont = GameProduct.UiBoldFont });
+            using var host = new DesktopHost(new DesktopOptions { title = GameProduct.Name, width = width, height = height, uiFont = GameProduct.UiFont, uiBoldFont = GameProduct.UiBoldFont, icon = GameProduct.Icon });
             Application.persistentDataPath = data;
             AdServices.Install(data, verbose: false);
             QualitySettings.SetQualityLevel(5);
