@@ -1,7 +1,8 @@
 #!/usr/bin/env python3
 """Compares two screenshots of the same frame taken on two systems: prints the share of pixels
 that differ clearly (any channel by more than 24) and exits 1 when it is above the limit given
-(percent, 2 by default). Software GL on two systems rounds a little differently at edges; a
+(percent, 2 by default). --ignore X,Y,W,H leaves out a rectangle that changes from start to
+start whatever the system (may be given more than once). Software GL on two systems rounds a little differently at edges; a
 wrong font, a missing panel or a shifted view changes far more."""
 import struct, sys, zlib
 
@@ -45,22 +46,33 @@ def load(path):
 
 
 def main():
-    if len(sys.argv) < 3:
-        raise SystemExit("usage: compare-shots.py A.png B.png [LIMIT_PERCENT]")
-    limit = float(sys.argv[3]) if len(sys.argv) > 3 else 2.0
-    wa, ha, ba, ra = load(sys.argv[1])
-    wb, hb, bb, rb = load(sys.argv[2])
+    args, ignore = [], []
+    argv = sys.argv[1:]
+    while argv:
+        a = argv.pop(0)
+        if a == "--ignore" and argv:
+            ignore.append(tuple(int(v) for v in argv.pop(0).split(",")))
+        else:
+            args.append(a)
+    if len(args) < 2:
+        raise SystemExit("usage: compare-shots.py A.png B.png [LIMIT_PERCENT] [--ignore X,Y,W,H]...")
+    limit = float(args[2]) if len(args) > 2 else 2.0
+    wa, ha, ba, ra = load(args[0])
+    wb, hb, bb, rb = load(args[1])
     if (wa, ha) != (wb, hb):
         print(f"the pictures differ in size: {wa}x{ha} and {wb}x{hb}")
         sys.exit(1)
-    differ = 0
+    differ = counted = 0
     for y in range(ha):
         la, lb = ra[y], rb[y]
         for x in range(wa):
+            if any(ix <= x < ix + iw and iy <= y < iy + ih for ix, iy, iw, ih in ignore):
+                continue
+            counted += 1
             pa, pb = x * ba, x * bb
             if max(abs(la[pa] - lb[pb]), abs(la[pa + 1] - lb[pb + 1]), abs(la[pa + 2] - lb[pb + 2])) > 24:
                 differ += 1
-    share = 100.0 * differ / (wa * ha)
+    share = 100.0 * differ / max(1, counted)
     print(f"pixels that differ: {share:.2f}% (limit {limit}%)")
     sys.exit(0 if share <= limit else 1)
 

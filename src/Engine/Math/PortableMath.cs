@@ -32,6 +32,19 @@ public static class PortableMath
     private const double TanPiOver8 = 4.14213562373095034e-01;
     private const double Tan3PiOver8 = 2.41421356237309492343e+00;
 
+    // 1, -1/3, 1/5, -1/7, ... and 1, 1/3, 1/5, ...: the series' coefficients, worked out once
+    // (each division is exact to the last bit everywhere, so the values are the same on every system).
+    private static readonly double[] AtanSeries = Series(16, alternate: true);
+    private static readonly double[] AtanhSeries = Series(11, alternate: false);
+
+    private static double[] Series(int terms, bool alternate)
+    {
+        var c = new double[terms];
+        for (int k = 0; k < terms; k++)
+            c[k] = (alternate && (k & 1) == 1 ? -1.0 : 1.0) / (2 * k + 1);
+        return c;
+    }
+
     public static float Sin(float x) => (float)SinD(x);
 
     public static float Cos(float x) => (float)CosD(x);
@@ -185,8 +198,8 @@ public static class PortableMath
         }
         // Series t - t^3/3 + t^5/5 - ... with |t| <= tan(pi/8): 16 terms leave under 1e-14.
         double z = t * t, p = 0.0;
-        for (int n = 31; n >= 1; n -= 2)
-            p = p * z + (((n >> 1) & 1) == 0 ? 1.0 : -1.0) / n;
+        for (int k = AtanSeries.Length - 1; k >= 0; k--)
+            p = p * z + AtanSeries[k];
         double res = b + t * p;
         return x < 0 ? -res : res;
     }
@@ -251,8 +264,8 @@ public static class PortableMath
         }
         // ln m = 2 atanh s with s = (m-1)/(m+1), |s| <= 0.172.
         double s = (m - 1.0) / (m + 1.0), z = s * s, p = 0.0;
-        for (int n = 21; n >= 1; n -= 2)
-            p = p * z + 1.0 / n;
+        for (int k = AtanhSeries.Length - 1; k >= 0; k--)
+            p = p * z + AtanhSeries[k];
         return 2.0 * s * p + e * Ln2;
     }
 }
