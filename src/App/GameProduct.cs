@@ -5,7 +5,7 @@ internal static class GameProduct
 {
     public const string Name = "Quayside Motor Trial";
 
-    /// <summary>Under <c>$XDG_DATA_HOME</c> (or <c>~/.local/share</c>).</summary>
+    /// <summary>The folder's name in the system's place for application data (see <see cref="Engine.DataFolder"/>).</summary>
     public const string DataFolderName = "quayside-motor-trial";
 
     public const string DataFolderVariable = "QUAYSIDE_DATA_DIR";
