@@ -28,6 +28,20 @@ public sealed class ShippedFontTests : IDisposable
     }
 
     [Fact]
+    public async Task The_shipped_font_is_used_as_it_is_and_a_missing_one_leaves_the_choice_to_the_system()
+    {
+        var shipped = await FontProvider.Prepare(Shipped("DejaVuSans.ttf"), Shipped("DejaVuSans-Bold.ttf"));
+        shipped.atlas?.Dispose();
+        Assert.Equal((Shipped("DejaVuSans.ttf"), Shipped("DejaVuSans-Bold.ttf")), (shipped.regularFile, shipped.boldFile));
+
+        var missing = Path.Combine(_dir, "Gone.ttf");
+        var asked = await FontProvider.Prepare(missing, missing);
+        asked.atlas?.Dispose();
+        Assert.NotEqual(missing, asked.regularFile);
+        Assert.NotEqual(missing, asked.boldFile);
+    }
+
+    [Fact]
     public void A_known_font_file_is_taken_only_when_it_exists_and_holds_every_code_point()
     {
         var latin = Shipped("DejaVuSans.ttf");
