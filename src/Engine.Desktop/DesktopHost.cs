@@ -65,7 +65,7 @@ public sealed class DesktopHost : IDisposable
         if (OperatingSystem.IsMacOS()) flags |= ConfigFlags.HighDpiWindow;
         Raylib.SetConfigFlags(flags);
         _probe = DisplayProbe.Open(out var why) ?? throw new InvalidOperationException("the window could not be opened: " + why);
-        if (GlProbe.WhyNoOpenGl33(_probe.display) is { } noGl)
+        if ((GlProbe.WhyNoOpenGl33(_probe.display) ?? WglProbe.WhyNoOpenGl33()) is { } noGl)
         {
             _probe.Dispose();
             _probe = null;

@@ -5,7 +5,7 @@ namespace Engine.Desktop;
 /// <summary>
 /// Asks the X display for an OpenGL 3.3 core context before the window library does: when the
 /// driver has none, the window library crashes the process inside its start instead of saying
-/// so. Other systems have no such probe; there the window library's own failure is reported.
+/// so. <see cref="WglProbe"/> asks the same on Windows; macOS always has OpenGL 3.3 (as 4.1).
 /// </summary>
 internal static unsafe partial class GlProbe
 {
