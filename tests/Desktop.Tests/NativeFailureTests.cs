@@ -25,7 +25,7 @@ public class NativeFailureTests
             Directory.CreateDirectory(native);
             if (content is not null) File.WriteAllText(Path.Combine(native, "libraylib.so"), content);
 
-            var (code, _, stderr) = await GameRun.RunAsync(Path.Combine(copy, "QuaysideMotorTrial.dll"), new Dictionary<string, string>(), ":0", Patience,
+            var (code, _, stderr) = await GameRun.RunAppAsync(Path.Combine(copy, "QuaysideMotorTrial.dll"), new Dictionary<string, string>(), ":0", Patience,
                 "--data-dir", Path.Combine(copy, "data"));
 
             Assert.Equal(1, code);
@@ -44,8 +44,8 @@ public class NativeFailureTests
         try
         {
             // Mesa then refuses every context newer than 2.1, as an old driver does.
-            var (code, _, stderr) = await GameRun.RunAsync(GameRun.App, new Dictionary<string, string> { ["MESA_GL_VERSION_OVERRIDE"] = "2.1" },
-                screen.Display, Patience, "--data-dir", data);
+            var (code, _, stderr) = await GameRun.RunAsync(screen.Display, Patience,
+                new Dictionary<string, string> { ["MESA_GL_VERSION_OVERRIDE"] = "2.1" }, "--data-dir", data);
             Assert.Equal(1, code);
             var line = Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
             Assert.StartsWith("error: the window could not be opened: OpenGL 3.3 is not available", line, StringComparison.Ordinal);
