@@ -58,6 +58,7 @@ internal sealed unsafe class FontProvider : IDisposable
             if (!_ownsBold && _ownsRegular) bold = regular;
         }
         isFallback = !_ownsRegular;
+        Debug.Log("UI font: " + (isFallback ? "the window library's own" : regularPath));
         fallback = new FallbackGlyphs(Has);
     }
 
