@@ -11,6 +11,7 @@ public static partial class WindowsConsole
 {
     private const uint AttachParentProcess = 0xFFFFFFFF;
     private const int StdOutput = -11, StdError = -12;
+    private const uint GenericRead = 0x80000000, GenericWrite = 0x40000000, FileShareWrite = 0x2, OpenExisting = 3;
 
     public static void AttachToParent()
     {
@@ -18,7 +19,14 @@ public static partial class WindowsConsole
         try
         {
             if (HasTarget(StdOutput) && HasTarget(StdError)) return;
-            _ = AttachConsole(AttachParentProcess);
+            if (AttachConsole(AttachParentProcess) == 0) return;
+            // Older systems attach without handing the console's handles over: open them by name.
+            foreach (int which in (ReadOnlySpan<int>)[StdOutput, StdError])
+            {
+                if (HasTarget(which)) continue;
+                var console = CreateFileW("CONOUT$", GenericRead | GenericWrite, FileShareWrite, IntPtr.Zero, OpenExisting, 0, IntPtr.Zero);
+                if (console != new IntPtr(-1)) _ = SetStdHandle(which, console);
+            }
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
     }
@@ -37,4 +45,10 @@ public static partial class WindowsConsole
 
     [LibraryImport("kernel32.dll")]
     private static partial uint GetFileType(IntPtr handle);
+
+    [LibraryImport("kernel32.dll")]
+    private static partial int SetStdHandle(int which, IntPtr handle);
+
+    [LibraryImport("kernel32.dll", StringMarshalling = StringMarshalling.Utf16)]
+    private static partial IntPtr CreateFileW(string name, uint access, uint share, IntPtr security, uint disposition, uint flags, IntPtr template);
 }
