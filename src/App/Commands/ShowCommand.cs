@@ -177,7 +177,7 @@ internal sealed class ShowCommand : IAppCommand
         }
     }
 
-    private static string DataFolderOf(string? dataDir) => Path.TrimEndingDirectorySeparator(DataFolder.Resolve(dataDir, GameProduct.DataFolderName, GameProduct.DataFolderVariable));
+    private static string DataFolderOf(string? dataDir) => Path.TrimEndingDirectorySeparator(GameDataFolder.Resolve(dataDir, out _, out _));
 
     private static string OneLine(string text) => text.ReplaceLineEndings(" ");
 }
