@@ -48,12 +48,12 @@ public sealed class CheckPoint : Behaviour
     /// <summary>How the vehicle stood in the bay when its hold completed; null for a zone without painted lines, or not yet completed.</summary>
     public ParkingJudgement? parking { get; private set; }
 
-    private ParkingAlignmentCue? _lines;
+    private IBayLines? _lines;
 
     protected override void Start()
     {
         if (nextPoint && !isFinishPoint) SetTrigger(nextPoint!, false);
-        _lines = GetComponent<ParkingAlignmentCue>();
+        _lines = GetComponent<IBayLines>();
         parking = null;
         pickRadial.Bind();
         check = false;

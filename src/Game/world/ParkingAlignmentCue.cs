@@ -10,7 +10,7 @@ namespace Game;
 /// degrees of the bay's. It only colours the outline; the bay's hold indicator still decides.
 /// The bay is this object: its position is the bay's centre and its forward the bay's heading.
 /// </summary>
-public sealed class ParkingAlignmentCue : Behaviour
+public sealed class ParkingAlignmentCue : Behaviour, IBayLines
 {
     private const float LookupEvery = 0.5f;
 
