@@ -53,7 +53,10 @@ public sealed class MenuPartsTests
         var dir = Path.Combine(Path.GetTempPath(), "qmt-menu-promo-" + Guid.NewGuid().ToString("N"));
         try
         {
-            using (var m = new MenuFixture(dir))
+            // Draws in turn, so skipping the followed games is seen every time and not left to chance
+            // (twelve random draws miss the one unfollowed game of three about once in 130 runs).
+            int draw = 0;
+            using (var m = new MenuFixture(dir, handOver: () => PromoSlot.nextIndex = count => draw++ % count))
             {
                 var list = PromoDataController.Instance!.playerData.PromoListList!;
                 list[0].isPromoClicked = list[1].isPromoClicked = true;
