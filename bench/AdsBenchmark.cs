@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Engine;
 using Engine.Desktop;
 using Game;
+using Game.Ads;
 using Game.Scenes;
 
 namespace Bench;

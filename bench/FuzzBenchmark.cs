@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
 using Game;
+using Game.State;
 using Persistence;
 
 namespace Bench;
@@ -300,7 +301,7 @@ public sealed class FuzzBenchmark : IBenchmark
         full.PlayerGold = 4321;
         full.CarsList!.Capacity = 8;
         full.CarsList.Add(full.CarsList[1]);
-        var promo = new Game.PromoDataSrialized { PromoListList = DefaultGameData.NewPromotions() };
+        var promo = new Game.State.PromoDataSrialized { PromoListList = DefaultGameData.NewPromotions() };
         promo.PromoListList[1].gameLink = null;
         var theirs = new global::PlayerDataSerializeable
         {
@@ -310,7 +311,7 @@ public sealed class FuzzBenchmark : IBenchmark
         return
         [
             GameRecordMaps.Writer.Write(full, GameRecordMaps.Profile),
-            GameRecordMaps.Writer.Write(new Game.PlayerDataSerializeable(), GameRecordMaps.Profile),
+            GameRecordMaps.Writer.Write(new Game.State.PlayerDataSerializeable(), GameRecordMaps.Profile),
             GameRecordMaps.Writer.Write(promo, GameRecordMaps.Promo),
             PlatformFormatter.Serialize(theirs),
             PlatformFormatter.Serialize(new global::PromoDataSrialized { PromoListList = [new() { Id = 1, gameLink = "" }] }),

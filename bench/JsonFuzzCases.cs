@@ -1,7 +1,8 @@
 using System.Text;
 using Engine;
 using Game;
-using Game.LevelFiles;
+using Game.Data;
+using Game.State;
 using Persistence;
 
 namespace Bench;

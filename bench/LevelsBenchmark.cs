@@ -1,8 +1,11 @@
 using System.Diagnostics;
 using Engine;
 using Game;
-using Game.LevelFiles;
+using Game.Data;
+using Game.Levels;
 using Game.Scenes;
+using Game.State;
+using Game.Tooling;
 
 namespace Bench;
 

@@ -3,6 +3,7 @@ using System.Globalization;
 using Engine;
 using Engine.Desktop;
 using Game;
+using Game.Ads;
 using Game.Scenes;
 
 namespace Bench;

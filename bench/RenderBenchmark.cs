@@ -3,8 +3,9 @@ using System.Globalization;
 using Engine;
 using Engine.Desktop;
 using Game;
-using Game.LevelFiles;
+using Game.Data;
 using Game.Scenes;
+using Game.State;
 
 namespace Bench;
 

@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
 using Game;
+using Game.State;
+using Game.Tooling;
 
 namespace Bench;
 

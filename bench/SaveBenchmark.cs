@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Game;
+using Game.State;
 using Persistence;
 
 namespace Bench;

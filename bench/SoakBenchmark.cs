@@ -1,6 +1,7 @@
 using Engine;
 using Game;
 using Game.Scenes;
+using Game.State;
 
 namespace Bench;
 

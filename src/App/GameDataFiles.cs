@@ -1,6 +1,7 @@
 using Game;
 using Game.Data;
 using Game.Scenes;
+using Game.State;
 
 namespace App;
 

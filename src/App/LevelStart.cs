@@ -1,6 +1,8 @@
 using Game;
-using Game.LevelFiles;
+using Game.Data;
+using Game.Levels;
 using Game.Scenes;
+using Game.State;
 
 namespace App;
 

@@ -1,6 +1,8 @@
 using Engine;
 using Engine.Desktop;
 using Game;
+using Game.State;
+using Game.Tooling;
 
 namespace App;
 

@@ -2,6 +2,8 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using Engine;
 using Game;
+using Game.Ads;
+using Game.State;
 using Persistence;
 
 namespace App;

@@ -3,6 +3,7 @@ using Engine.Desktop;
 using Game;
 using Game.Data;
 using Game.Scenes;
+using Game.State;
 
 namespace App;
 
@@ -94,7 +95,7 @@ internal static class Startup
         if (options.verbose) Debug.AddSink(new ConsoleLogSink());
         if (moved is not null) Debug.Log(moved);
         if (SaveGate.blockedReason is { } blocked) Debug.LogWarning(blocked);
-        Game.ScreenShotTaker.developerKeys = options.devKeys;
+        Game.World.ScreenShotTaker.developerKeys = options.devKeys;
         phases.Mark("log");
         AdServices.Install(dataDir, options.verbose, writeFiles: SaveGate.blockedReason is null);
         phases.Mark("services");
@@ -111,7 +112,7 @@ internal static class Startup
             return 2;
         }
 
-        Game.Scenes.LevelLaunch.autopilot = options.autopilot;
+        Game.State.LevelLaunch.autopilot = options.autopilot;
         string? levelError = LevelStart.Apply(scene, options.level, options.vehicle);
         if (levelError is not null)
         {

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Game.State;
 using SaveLoop;
 using Xunit.Abstractions;
 

@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Diagnostics;
+using Game.State;
 using Persistence;
 
 namespace Game.Reliability;

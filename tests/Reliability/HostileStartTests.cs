@@ -1,3 +1,4 @@
+using Game.State;
 using Persistence;
 
 namespace Game.Reliability;

@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Text;
 using Engine;
-using Game.LevelFiles;
+using Game.Data;
+using Game.State;
 
 namespace Game.Reliability;
 

@@ -2,7 +2,9 @@ using System.IO.Compression;
 using System.Text;
 using System.Text.Json.Nodes;
 using Engine;
-using Game.LevelFiles;
+using Game.Data;
+using Game.State;
+using Game.Tooling;
 using Persistence;
 
 namespace Game.Reliability;

@@ -1,5 +1,5 @@
 using System.Text.Json.Nodes;
-using Game.LevelFiles;
+using Game.Data;
 
 namespace Game.Reliability;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using CsCheck;
+using Game.State;
 using Persistence;
 
 namespace Game.Reliability;

@@ -1,4 +1,5 @@
 using System.Text;
+using Game.State;
 using Persistence;
 
 namespace Game.Reliability;

@@ -1,5 +1,6 @@
 using Engine;
 using Game;
+using Game.State;
 using SaveLoop;
 
 // Usage: SaveLoop DATA_DIR [saves|wins|hold]. Prints "ready", then the number of each save once

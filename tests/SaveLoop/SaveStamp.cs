@@ -1,4 +1,5 @@
 using Game;
+using Game.State;
 
 namespace SaveLoop;
 

@@ -2,8 +2,9 @@ using Engine;
 using Engine.Desktop;
 using Game;
 using Game.Data;
-using Game.LevelFiles;
+using Game.Levels;
 using Game.Scenes;
+using Game.State;
 
 namespace App.Commands;
 

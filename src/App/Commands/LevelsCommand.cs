@@ -1,4 +1,4 @@
-using Game.LevelFiles;
+using Game.Data;
 
 namespace App.Commands;
 

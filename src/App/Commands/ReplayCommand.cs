@@ -1,5 +1,7 @@
 using System.Globalization;
 using Game;
+using Game.State;
+using Game.Tooling;
 
 namespace App.Commands;
 
@@ -92,7 +94,7 @@ internal sealed class ReplayCommand : IAppCommand
         using var _ = hold;
         foreach (var scene in Game.Scenes.LevelSceneBuilder.Scenes)
         {
-            int count = Game.LevelFiles.LevelFile.LoadShipped(scene).Levels.Count;
+            int count = Game.Data.LevelFile.LoadShipped(scene).Levels.Count;
             for (int level = 1; level <= count; level++)
             {
                 var replay = ReplayMaker.Make(scene, level, vehicle: 1, seconds, out var problem);

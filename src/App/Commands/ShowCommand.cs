@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Engine;
 using Game;
+using Game.State;
 using Persistence;
 
 namespace App.Commands;

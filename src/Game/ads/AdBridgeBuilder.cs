@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 
-namespace Game;
+namespace Game.Ads;
 
 /// <summary>
 /// Builds the ad bridge's scene object: the <see cref="AdEmpty"/> component with its canvas and

@@ -1,7 +1,8 @@
 using Engine;
 using Engine.UI;
+using Game.State;
 
-namespace Game;
+namespace Game.Ads;
 
 /// <summary>
 /// The bridge to the host activity's ads. It lives for the whole run, knows the store platform

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Ads;
 
 /// <summary>
 /// Ad-network identifiers and the desktop ad host's options. The App fills <see cref="Current"/>

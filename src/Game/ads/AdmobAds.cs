@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Ads;
 
 /// <summary>
 /// The ad-network component behind the facade. It shows nothing; its lifecycle handlers only

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Ads;
 
 /// <summary>
 /// The in-game ad facade screens call. It carries no network: requests return at once, readiness

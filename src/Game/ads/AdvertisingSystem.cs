@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Ads;
 
 /// <summary>
 /// One call into the host activity per host method. Each notes the call in the log, then asks the

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Analytics;
 
 /// <summary>The parameter keys of the game's usage events, spelled as the dashboards know them.</summary>
 public static class EventKeys

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Analytics;
 
 /// <summary>The names of the game's usage events, spelled as the analytics dashboards know them.</summary>
 public static class EventNames

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Game;
+namespace Game.Analytics;
 
 /// <summary>
 /// Every usage event the game sends, built in one place so names, keys and values cannot drift

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Engine;
 
-namespace Game;
+namespace Game.Analytics;
 
 /// <summary>
 /// The game's one sender of usage events. It serves every scene once created and hands each event
@@ -22,25 +22,25 @@ public sealed class ZembleAnalyticsScript : Behaviour
 
     protected override void Start() => DontDestroyOnLoad(gameObject);
 
-    public void AddZembleEvent(string EventName) => Analytics.CustomEvent(EventName, None);
+    public void AddZembleEvent(string EventName) => Engine.Analytics.CustomEvent(EventName, None);
 
     public void AddZembleEvent(string EventName, IReadOnlyDictionary<string, string>? parameters) =>
-        Analytics.CustomEvent(EventName, parameters ?? None);
+        Engine.Analytics.CustomEvent(EventName, parameters ?? None);
 
     /// <summary>Takes values of any kind and sends each as text, numbers as invariant decimal text.</summary>
     public void AddZembleEvent(string EventName, IReadOnlyDictionary<string, object?>? parameters)
     {
         if (parameters is null || parameters.Count == 0)
         {
-            Analytics.CustomEvent(EventName, None);
+            Engine.Analytics.CustomEvent(EventName, None);
             return;
         }
         var text = new Dictionary<string, string>(parameters.Count);
         foreach (var (key, value) in parameters) text[key] = AsText(value);
-        Analytics.CustomEvent(EventName, text);
+        Engine.Analytics.CustomEvent(EventName, text);
     }
 
-    public void AddZembleEvent(AnalyticsEvent e) => Analytics.CustomEvent(e.Name, e.Parameters);
+    public void AddZembleEvent(AnalyticsEvent e) => Engine.Analytics.CustomEvent(e.Name, e.Parameters);
 
     /// <summary>Sends a catalogue event through the sender in use; without one, or without an event, nothing happens.</summary>
     public static bool Send(AnalyticsEvent? e)

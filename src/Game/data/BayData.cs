@@ -1,4 +1,4 @@
-namespace Game.LevelFiles;
+namespace Game.Data;
 
 /// <summary>A bay or checkpoint: where it stands, which way it opens and its size [width, length].</summary>
 public sealed record BayData

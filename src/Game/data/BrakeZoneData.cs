@@ -1,4 +1,4 @@
-namespace Game.LevelFiles;
+namespace Game.Data;
 
 /// <summary>A stretch [width, length] where the AI cars slow to <see cref="Speed"/> km/h.</summary>
 public sealed record BrakeZoneData

@@ -1,4 +1,4 @@
-namespace Game.LevelFiles;
+namespace Game.Data;
 
 /// <summary>How the level's camera starts: the view ("chase", "hood", "orbit" or "topdown") and the chase distance and height.</summary>
 public sealed record CameraData

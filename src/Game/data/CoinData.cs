@@ -1,4 +1,4 @@
-namespace Game.LevelFiles;
+namespace Game.Data;
 
 /// <summary>One coin at <see cref="At"/>, or a row of <see cref="Count"/> coins from <see cref="From"/> to <see cref="To"/>.</summary>
 public sealed record CoinData

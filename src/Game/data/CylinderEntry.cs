@@ -1,4 +1,4 @@
-namespace Game.Scenes;
+namespace Game.Data;
 
 /// <summary>An upright cylinder's size and how many sides it is made of.</summary>
 public sealed class CylinderEntry

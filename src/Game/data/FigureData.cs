@@ -1,4 +1,4 @@
-namespace Game.LevelFiles;
+namespace Game.Data;
 
 /// <summary>A walking figure: where it stands and the points it walks through, in order.</summary>
 public sealed record FigureData

@@ -1,4 +1,4 @@
-namespace Game.LevelFiles;
+namespace Game.Data;
 
 /// <summary>
 /// An obstacle that ends the run on contact: "barrier", "block", "cone", "pipe" or "car",

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Game.Data;
 
-namespace Game.LevelFiles;
+namespace Game.Data;
 
 /// <summary>
 /// The rules a level file must keep: every value in its range, every level able to end, nothing

@@ -1,4 +1,4 @@
-namespace Game.LevelFiles;
+namespace Game.Data;
 
 /// <summary>
 /// One level: where the vehicle starts, what ends the run, and what stands in the way. Every

@@ -1,4 +1,4 @@
-namespace Game.LevelFiles;
+namespace Game.Data;
 
 /// <summary>A level file that cannot be played; the message names the file, the level and the field.</summary>
 public sealed class LevelDataException : Exception

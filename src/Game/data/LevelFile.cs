@@ -1,8 +1,9 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Game.Data;
+using Game.State;
 
-namespace Game.LevelFiles;
+namespace Game.Data;
 
 /// <summary>
 /// Reads a level scene's file through the game's data-file loader and checks it whole before

@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace Game.LevelFiles;
+namespace Game.Data;
 
 /// <summary>Reads level files without reflection (the data-file loader adds strictness: no unknown field).</summary>
 [JsonSourceGenerationOptions(PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase, WriteIndented = true)]

@@ -1,7 +1,7 @@
 using System.Text.Json.Serialization;
 using Game.Data;
 
-namespace Game.LevelFiles;
+namespace Game.Data;
 
 /// <summary>One level scene's file: the scene it builds, its scenery and every level it holds.</summary>
 public sealed record LevelSceneData : IDataFile

@@ -1,4 +1,4 @@
-namespace Game.LevelFiles;
+namespace Game.Data;
 
 /// <summary>What a level asks of the player, in words for lists and checks.</summary>
 public static class LevelTask

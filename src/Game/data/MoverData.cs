@@ -1,4 +1,4 @@
-namespace Game.LevelFiles;
+namespace Game.Data;
 
 /// <summary>An obstacle that moves back and forth between where it stands and <see cref="To"/>.</summary>
 public sealed record MoverData

@@ -1,4 +1,4 @@
-namespace Game.LevelFiles;
+namespace Game.Data;
 
 /// <summary>The pick-up zone of a pick-up level and the figures that walk to it.</summary>
 public sealed record PickupData

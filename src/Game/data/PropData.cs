@@ -1,4 +1,4 @@
-namespace Game.LevelFiles;
+namespace Game.Data;
 
 /// <summary>
 /// Scenery placed by kind. "fence", "wall", "cones" and "trees" run in a line <see cref="From"/>

@@ -1,4 +1,4 @@
-namespace Game.LevelFiles;
+namespace Game.Data;
 
 /// <summary>
 /// A race of laps: the route's points [x, y, z] in driving order (closed back to the first), the

@@ -1,4 +1,4 @@
-namespace Game.LevelFiles;
+namespace Game.Data;
 
 /// <summary>
 /// One point of a level's driving route: where to pass, how fast (km/h) and whether the leg to

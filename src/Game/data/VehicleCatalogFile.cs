@@ -1,7 +1,7 @@
 using System.Globalization;
 using Game.Data;
 
-namespace Game.Scenes;
+namespace Game.Data;
 
 /// <summary><c>vehicles.json</c>: the looks and build of the garage's vehicles, with a palette their parts name colours from.</summary>
 public sealed class VehicleCatalogFile : IDataFile

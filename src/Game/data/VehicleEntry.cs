@@ -1,4 +1,4 @@
-namespace Game.Scenes;
+namespace Game.Data;
 
 /// <summary>One vehicle of <c>vehicles.json</c>; fields as in <see cref="VehicleBlueprint"/>, vectors as [x, y, z], colours as [r, g, b(, a)].</summary>
 public sealed class VehicleEntry

@@ -1,4 +1,4 @@
-namespace Game.Scenes;
+namespace Game.Data;
 
 /// <summary>A vehicle's body collider: centre and full size.</summary>
 public sealed class VehicleHullEntry

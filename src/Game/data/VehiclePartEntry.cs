@@ -1,4 +1,4 @@
-namespace Game.Scenes;
+namespace Game.Data;
 
 /// <summary>One piece of a vehicle's look in <c>vehicles.json</c>: a box or a cylinder at a pose, coloured from the palette.</summary>
 public sealed class VehiclePartEntry

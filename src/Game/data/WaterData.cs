@@ -1,4 +1,4 @@
-namespace Game.LevelFiles;
+namespace Game.Data;
 
 /// <summary>A pool of water [width, length] that ends the run when the vehicle drives in.</summary>
 public sealed record WaterData

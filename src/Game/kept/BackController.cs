@@ -1,6 +1,8 @@
 using Engine;
+using Game.Ads;
+using Game.State;
 
-namespace Game;
+namespace Game.Kept;
 
 /// <summary>The back key in a level scene: drops the banner, if any, and returns to the menu.</summary>
 public sealed class BackController : Behaviour

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Kept;
 
 /// <summary>
 /// An animated vehicle of the scenery that can be told to stop its animation (from an animation

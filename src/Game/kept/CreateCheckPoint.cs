@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Kept;
 
 /// <summary>Authoring aid: makes a copy of a checkpoint template at a marker, under a parent.</summary>
 public sealed class CreateCheckPoint : Behaviour

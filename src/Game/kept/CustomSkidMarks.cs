@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Vehicles;
 
-namespace Game;
+namespace Game.Kept;
 
 /// <summary>
 /// Paints one unbroken skid-mark trail under the wheel on its object, every physics step at a

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Engine;
+using Game.State;
 using Vehicles;
 
-namespace Game;
+namespace Game.Kept;
 
 /// <summary>Puts one AI car, picked at random from its templates, where it stands, and sends it along a route.</summary>
 public sealed class EnemySelfCreater : Behaviour

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Kept;
 
 /// <summary>Puts a vehicle from a template where it stands, when the level starts.</summary>
 public sealed class HurdleCreator : Behaviour

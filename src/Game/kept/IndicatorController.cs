@@ -1,6 +1,7 @@
 using Engine;
+using Game.State;
 
-namespace Game;
+namespace Game.Kept;
 
 /// <summary>A hint object that takes itself away when the profile's mode setting is 1.</summary>
 public sealed class IndicatorController : Behaviour

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Kept;
 
 /// <summary>A scene switcher of two race scenes; the back key quits.</summary>
 public sealed class MenuManager : Behaviour

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Kept;
 
 /// <summary>A simple screen switcher: start screen or garage, and three screens shown over them.</summary>
 public sealed class MenuScript : Behaviour

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Kept;
 
 /// <summary>Hides its object on every enable; the back key quits the game.</summary>
 public sealed class OnBack : Behaviour

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Kept;
 
 /// <summary>Switches its object off a set time after each enable.</summary>
 public sealed class SelfDecativator : Behaviour

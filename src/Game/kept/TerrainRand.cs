@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Kept;
 
 /// <summary>
 /// Settings for scattering copies of a template over the ground while a level is laid out.

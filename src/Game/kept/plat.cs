@@ -1,6 +1,7 @@
 using Engine;
+using Game.Ads;
 
-namespace Game;
+namespace Game.Kept;
 
 /// <summary>Shows its object only on the OPPO store, which alone allows what it offers.</summary>
 #pragma warning disable CS8981 // the scenes know the component by this name

@@ -1,7 +1,7 @@
 using Engine;
 using Engine.UI;
 
-namespace Game;
+namespace Game.Levels;
 
 /// <summary>
 /// The HUD's black overlay lifts by itself: each time it is shown it starts opaque and fades to

@@ -1,8 +1,9 @@
 using Engine;
 using Engine.UI;
+using Game.State;
 using Vehicles;
 
-namespace Game;
+namespace Game.Levels;
 
 /// <summary>
 /// The camera tutorial's line, written each time the tutorial shows, so it names the key the

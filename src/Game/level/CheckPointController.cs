@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Levels;
 
 /// <summary>
 /// The scene's checkpoint registry: what the direction arrow points at, the pick sound, and the

@@ -1,6 +1,7 @@
 using Engine;
+using Game.State;
 
-namespace Game;
+namespace Game.Levels;
 
 /// <summary>
 /// Pauses a level when the game's window loses focus (another window clicked, a key combination

@@ -1,7 +1,7 @@
 using Engine;
 using Engine.UI;
 
-namespace Game;
+namespace Game.Levels;
 
 /// <summary>
 /// A zone's hold on the vehicle and the HUD's shared radial that shows it. The progress is the

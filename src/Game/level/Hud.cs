@@ -1,6 +1,7 @@
 using Engine;
+using Game.State;
 
-namespace Game;
+namespace Game.Levels;
 
 /// <summary>Short ways to the HUD's shared overlay and its run-ending operations; each skips when there is no HUD.</summary>
 internal static class Hud

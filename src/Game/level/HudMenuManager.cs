@@ -1,7 +1,8 @@
 using Engine;
 using Engine.UI;
+using Game.State;
 
-namespace Game;
+namespace Game.Levels;
 
 /// <summary>
 /// The in-level HUD and the one place where a run ends: completion and failure both end in

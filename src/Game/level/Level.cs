@@ -1,7 +1,8 @@
 using Engine;
+using Game.State;
 using Vehicles;
 
-namespace Game;
+namespace Game.Levels;
 
 /// <summary>One level root: the level's task settings and the scene objects that belong to it.</summary>
 public sealed class Level : Behaviour

@@ -1,6 +1,7 @@
 using Engine;
+using Game.State;
 
-namespace Game;
+namespace Game.Levels;
 
 /// <summary>
 /// Makes the game state agree with the level scene being played. Through the menus they agree

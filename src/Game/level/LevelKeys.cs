@@ -1,7 +1,8 @@
 using Engine;
+using Game.State;
 using Vehicles;
 
-namespace Game;
+namespace Game.Levels;
 
 /// <summary>
 /// The desktop's keys in a level: Escape (the back key) or the gamepad's Start opens the pause

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Engine;
+using Game.State;
 using Vehicles;
 
-namespace Game;
+namespace Game.Levels;
 
 /// <summary>
 /// What a level root knows of its own layout beyond the level settings: where a reset puts the
@@ -26,7 +27,7 @@ public sealed class LevelLayout : Behaviour
     public bool isRace;
 
     /// <summary>The level's record, for whatever reads the level as a whole (the autopilot's plan).</summary>
-    public Game.LevelFiles.LevelData? data;
+    public Game.Data.LevelData? data;
 
     /// <summary>The view the camera starts in.</summary>
     public CameraView startView = CameraView.Chase;

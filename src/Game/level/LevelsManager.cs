@@ -1,7 +1,8 @@
 using Engine;
+using Game.State;
 using Vehicles;
 
-namespace Game;
+namespace Game.Levels;
 
 /// <summary>
 /// Knows every level root of a level scene and activates the one being played; the lap count of

@@ -1,7 +1,7 @@
 using Engine;
 using Engine.UI;
 
-namespace Game;
+namespace Game.Levels;
 
 /// <summary>
 /// Keys and the gamepad on an in-level menu (the pause menu): while it is shown, its canvas takes

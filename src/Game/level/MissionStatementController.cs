@@ -1,7 +1,7 @@
 using Engine;
 using Engine.UI;
 
-namespace Game;
+namespace Game.Levels;
 
 /// <summary>
 /// Writes the level's mission from its level file into every text that shows it, in every mode;

@@ -1,6 +1,9 @@
 using Engine;
+using Game.Ads;
+using Game.Analytics;
+using Game.State;
 
-namespace Game;
+namespace Game.Levels;
 
 /// <summary>
 /// Sits on the pause menu: showing it slows time almost to a stop and mutes the sound; its

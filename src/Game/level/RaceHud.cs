@@ -1,8 +1,9 @@
 using System.Numerics;
 using Engine;
+using Game.State;
 using Vehicles;
 
-namespace Game;
+namespace Game.Levels;
 
 /// <summary>
 /// The lap and position panel of a race level (hidden in every other level): the lap counter from

@@ -1,7 +1,8 @@
 using Engine;
+using Game.State;
 using Vehicles;
 
-namespace Game;
+namespace Game.Levels;
 
 /// <summary>
 /// The start of a run: marks the run as started, clears the start screen and hands the driving

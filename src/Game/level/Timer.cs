@@ -1,8 +1,9 @@
 using System.Globalization;
 using Engine;
 using Engine.UI;
+using Game.State;
 
-namespace Game;
+namespace Game.Levels;
 
 /// <summary>
 /// Times the run on the physics steps: counts a timed level down to its end (a loss, or a win

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Menus;
 
 /// <summary>
 /// An overlay of a menu that is not one of the navigator's popups (the free-drive lock notice,

@@ -2,7 +2,7 @@ using System.Collections;
 using Engine;
 using Engine.UI;
 
-namespace Game;
+namespace Game.Menus;
 
 /// <summary>The on-off sequence both blinking components run.</summary>
 internal static class Blink

@@ -1,6 +1,9 @@
 using Engine;
+using Game.Analytics;
+using Game.Results;
+using Game.State;
 
-namespace Game;
+namespace Game.Menus;
 
 /// <summary>
 /// Environment selection: an unlocked environment loads its level scene at once, a locked one

@@ -1,7 +1,9 @@
 using Engine;
 using Engine.UI;
+using Game.Analytics;
+using Game.State;
 
-namespace Game;
+namespace Game.Menus;
 
 /// <summary>One environment button: its unlock price, and the lock picture hidden once it is bought.</summary>
 public sealed class EnvironmentLockController : Behaviour

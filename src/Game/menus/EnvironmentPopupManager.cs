@@ -1,7 +1,9 @@
 using Engine;
 using Engine.UI;
+using Game.Analytics;
+using Game.State;
 
-namespace Game;
+namespace Game.Menus;
 
 /// <summary>The environment unlock popup: shows the price of the environment being bought.</summary>
 public sealed class EnvironmentPopupManager : Behaviour

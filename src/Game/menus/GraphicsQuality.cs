@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Menus;
 
 /// <summary>The two graphics settings the player chooses between, as the renderer's quality levels.</summary>
 public static class GraphicsQuality

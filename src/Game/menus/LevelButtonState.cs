@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Menus;
 
 /// <summary>What a level button of the grid shows.</summary>
 public enum LevelButtonState

@@ -1,7 +1,7 @@
 using Engine;
 using Engine.UI;
 
-namespace Game;
+namespace Game.Menus;
 
 /// <summary>Dims a level button's number while the button is locked and darkens it on the gold face.</summary>
 public sealed class LevelNumberLook : Behaviour

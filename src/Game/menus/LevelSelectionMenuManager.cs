@@ -1,8 +1,11 @@
 using System.Collections.Concurrent;
 using Engine;
-using Game.LevelFiles;
+using Game.Ads;
+using Game.Analytics;
+using Game.Data;
+using Game.State;
 
-namespace Game;
+namespace Game.Menus;
 
 /// <summary>
 /// The level grid of the current mode: an unlocked level is chosen and the garage opens; the first

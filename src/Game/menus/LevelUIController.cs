@@ -1,7 +1,10 @@
 using Engine;
 using Engine.UI;
+using Game.Ads;
+using Game.Analytics;
+using Game.State;
 
-namespace Game;
+namespace Game.Menus;
 
 /// <summary>One button of the level grid: locked, unlocked or the selected level of the mode.</summary>
 public sealed class LevelUIController : Behaviour

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Menus;
 
 /// <summary>Marks the loading popup; it has no behaviour of its own.</summary>
 public sealed class Loading : Behaviour;

@@ -1,7 +1,7 @@
 using Engine;
 using Engine.UI;
 
-namespace Game;
+namespace Game.Menus;
 
 /// <summary>
 /// A lock drawn over a widget: while it shows, the widget beneath cannot be pressed by keys or

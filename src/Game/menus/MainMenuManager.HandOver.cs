@@ -1,4 +1,6 @@
-namespace Game;
+using Game.State;
+
+namespace Game.Menus;
 
 /// <summary>
 /// The menu hand-over flags by the navigator's names, as the game's interface fixes them; they are

@@ -1,7 +1,10 @@
 using Engine;
 using Engine.UI;
+using Game.Ads;
+using Game.Analytics;
+using Game.State;
 
-namespace Game;
+namespace Game.Menus;
 
 /// <summary>The main menu's promotion slot and its link buttons.</summary>
 public partial class MainMenuManager

@@ -1,8 +1,13 @@
 using Engine;
 using Engine.UI;
+using Game.Ads;
+using Game.Analytics;
+using Game.Levels;
+using Game.Results;
+using Game.State;
 using Vehicles;
 
-namespace Game;
+namespace Game.Menus;
 
 /// <summary>
 /// The one navigator of the menu scene: switches the four menus and the popups over them, keeps

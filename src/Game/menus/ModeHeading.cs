@@ -1,7 +1,8 @@
 using Engine;
 using Engine.UI;
+using Game.State;
 
-namespace Game;
+namespace Game.Menus;
 
 /// <summary>Names the current mode in a menu's heading each time the menu opens.</summary>
 public sealed class ModeHeading : Behaviour

@@ -1,6 +1,9 @@
 using Engine;
+using Game.Ads;
+using Game.Analytics;
+using Game.State;
 
-namespace Game;
+namespace Game.Menus;
 
 /// <summary>
 /// Mode selection: three mode buttons; endless free drive stays behind a lock overlay until the

@@ -1,8 +1,9 @@
 using Engine;
 using Engine.UI;
+using Game.State;
 using Vehicles;
 
-namespace Game;
+namespace Game.Menus;
 
 /// <summary>
 /// The settings row for the on-screen driving controls: automatic, always or never. The choice

@@ -1,9 +1,10 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
+using Game.State;
 using Vehicles;
 
-namespace Game;
+namespace Game.Menus;
 
 /// <summary>
 /// The "Keys &amp; assists" page of the settings: guide lines, the ghost, the colour-safe palette,

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
+using Game.Objectives;
 
-namespace Game;
+namespace Game.Menus;
 
 /// <summary>
 /// The showcase camera: circles the platform, turned by dragging, spinning by itself when asked;

@@ -1,7 +1,9 @@
 using Engine;
 using Engine.UI;
+using Game.Analytics;
+using Game.State;
 
-namespace Game;
+namespace Game.Menus;
 
 /// <summary>
 /// A promotion slot: shows one promoted game the player has not followed yet; a tap opens its

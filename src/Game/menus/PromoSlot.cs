@@ -1,7 +1,8 @@
 using Engine;
 using Engine.UI;
+using Game.State;
 
-namespace Game;
+namespace Game.Menus;
 
 /// <summary>
 /// The pick-and-follow rules both promotion slots share: draw entries at random until one the

@@ -1,7 +1,7 @@
 using Engine;
 using Engine.UI;
 
-namespace Game;
+namespace Game.Menus;
 
 /// <summary>Names the promoted game the slot shows, under its picture.</summary>
 public sealed class PromoTitleLabel : Behaviour

@@ -1,7 +1,8 @@
 using Engine;
 using Engine.UI;
+using Game.State;
 
-namespace Game;
+namespace Game.Menus;
 
 /// <summary>
 /// Tells the player, on the menu, that the saved progress could not be opened in this run and

@@ -1,7 +1,9 @@
 using Engine;
 using Engine.UI;
+using Game.Levels;
+using Game.State;
 
-namespace Game;
+namespace Game.Menus;
 
 /// <summary>The orbit-view sensitivity slider: the level's orbit camera multiplies it into its drag.</summary>
 public sealed class SenstivityController : Behaviour

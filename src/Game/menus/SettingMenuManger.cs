@@ -1,9 +1,11 @@
 using System.Collections;
 using Engine;
 using Engine.UI;
+using Game.Analytics;
+using Game.State;
 using Vehicles;
 
-namespace Game;
+namespace Game.Menus;
 
 /// <summary>
 /// The settings popup: control scheme (buttons, tilt, steering wheel), sound and graphics

@@ -1,6 +1,7 @@
 using Engine;
+using Game.State;
 
-namespace Game;
+namespace Game.Menus;
 
 /// <summary>
 /// Keeps the selected vehicle on the showcase platform while the other menus are up; once the

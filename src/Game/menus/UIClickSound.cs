@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Menus;
 
 /// <summary>The short click every menu button makes.</summary>
 public sealed class UIClickSound : Behaviour

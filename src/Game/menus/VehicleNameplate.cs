@@ -1,7 +1,8 @@
 using Engine;
 using Engine.UI;
+using Game.State;
 
-namespace Game;
+namespace Game.Menus;
 
 /// <summary>The garage's name label: which vehicle is shown, its place in the line-up and its upgrades.</summary>
 public sealed class VehicleNameplate : Behaviour

@@ -1,7 +1,9 @@
 using Engine;
+using Game.Levels;
+using Game.State;
 using Vehicles;
 
-namespace Game;
+namespace Game.Objectives;
 
 /// <summary>
 /// A zone the player completes by holding the vehicle inside it until the HUD's radial fills.

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Engine;
+using Game.Levels;
+using Game.State;
 
-namespace Game;
+namespace Game.Objectives;
 
 /// <summary>A coin worth 10 gold, paid into the profile the moment the vehicle touches it.</summary>
 public sealed class CoinCollector : Behaviour

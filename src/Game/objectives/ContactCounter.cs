@@ -1,7 +1,8 @@
 using Engine;
+using Game.State;
 using Vehicles;
 
-namespace Game;
+namespace Game.Objectives;
 
 /// <summary>
 /// Counts the touches of a run that did not end it: a cone nudged, a fence scraped. The same

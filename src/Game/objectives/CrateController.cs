@@ -1,6 +1,8 @@
 using Engine;
+using Game.Levels;
+using Game.State;
 
-namespace Game;
+namespace Game.Objectives;
 
 /// <summary>A loose crate of cargo: it rides on the vehicle as a free body, and the run is lost when it touches ground or water.</summary>
 public sealed class CrateController : Behaviour

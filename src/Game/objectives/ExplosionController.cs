@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Objectives;
 
 /// <summary>Breaks an object apart: its intact parts vanish, loose parts are thrown by a blast and the effect plays.</summary>
 public sealed class ExplosionController : Behaviour

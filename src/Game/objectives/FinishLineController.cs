@@ -1,6 +1,8 @@
 using Engine;
+using Game.Levels;
+using Game.State;
 
-namespace Game;
+namespace Game.Objectives;
 
 /// <summary>
 /// The scene's finish-line registry: the valid-crossing flag and the lap count on the HUD. Its

@@ -1,7 +1,9 @@
 using Engine;
+using Game.Levels;
+using Game.State;
 using Vehicles;
 
-namespace Game;
+namespace Game.Objectives;
 
 /// <summary>
 /// One of the two volumes of a lap finish line: the checker just before the line, or the line

@@ -1,6 +1,8 @@
 using Engine;
+using Game.Levels;
+using Game.State;
 
-namespace Game;
+namespace Game.Objectives;
 
 /// <summary>The cargo sets a vehicle can carry, one per goods kind; the level's kind is shown at start or on pick-up.</summary>
 public sealed class GoodsBehaviourController : Behaviour

@@ -1,8 +1,10 @@
 using System.Collections;
 using Engine;
+using Game.Levels;
+using Game.State;
 using Vehicles;
 
-namespace Game;
+namespace Game.Objectives;
 
 /// <summary>
 /// An obstacle. A vehicle running into it counts a collision; at the limit the run fails two

@@ -1,4 +1,6 @@
-namespace Game;
+using Game.State;
+
+namespace Game.Objectives;
 
 /// <summary>
 /// A bay's painted lines as its zone asks them: whether the vehicle stands inside them now, and

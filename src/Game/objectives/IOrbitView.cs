@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Objectives;
 
 /// <summary>
 /// A camera that circles a target: the crash view turns round the obstacle the player hit. The

@@ -1,7 +1,7 @@
 using System.Collections;
 using Engine;
 
-namespace Game;
+namespace Game.Objectives;
 
 /// <summary>Two-zone presence detector of a bay: whether the vehicle's body is in zone 1 and in zone 2.</summary>
 public sealed class ParkingManager : Behaviour

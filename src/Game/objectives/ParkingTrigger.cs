@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Objectives;
 
 /// <summary>One zone of a <see cref="ParkingManager"/>: zone 1 or zone 2.</summary>
 public sealed class ParkingTrigger : Behaviour

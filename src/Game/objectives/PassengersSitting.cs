@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Objectives;
 
 /// <summary>A walking figure: once told to, it walks its waypoints in order and stops at the last one.</summary>
 public sealed class PassengersSitting : Behaviour

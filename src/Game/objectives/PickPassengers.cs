@@ -1,7 +1,9 @@
 using Engine;
+using Game.Levels;
+using Game.State;
 using Vehicles;
 
-namespace Game;
+namespace Game.Objectives;
 
 /// <summary>
 /// A pick-up zone: a short hold (about 0.4 s) picks up the load waiting there. The vehicle is

@@ -1,7 +1,7 @@
 using Engine;
 using Vehicles;
 
-namespace Game;
+namespace Game.Objectives;
 
 /// <summary>
 /// Holding the player's vehicle still while a zone's hold sequence plays: no driver input, a

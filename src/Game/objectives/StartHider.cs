@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Objectives;
 
 /// <summary>Something that stands only until the vehicle first touches it (a start gate, a cover).</summary>
 public sealed class StartHider : Behaviour

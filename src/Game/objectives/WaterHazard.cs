@@ -1,7 +1,9 @@
 using Engine;
+using Game.Levels;
+using Game.State;
 using Vehicles;
 
-namespace Game;
+namespace Game.Objectives;
 
 /// <summary>
 /// A water volume's rule: a vehicle driving into it ends the run as a loss, at once. A vehicle

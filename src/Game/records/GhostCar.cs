@@ -1,8 +1,9 @@
 using System.Numerics;
 using Engine;
+using Game.State;
 using Vehicles;
 
-namespace Game;
+namespace Game.Records;
 
 /// <summary>
 /// The level's best run driven again beside the player as a see-through vehicle: the player's

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Records;
 
 /// <summary>The poses of a run's vehicle every few physics steps, and the pose between two samples at any step.</summary>
 public sealed class GhostTrack

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Records;
 
 /// <summary>
 /// A fingerprint of where every body of the scene stands: the exact bits of each rigid body's

@@ -1,7 +1,11 @@
 using Engine;
+using Game.Levels;
+using Game.Objectives;
+using Game.State;
 using Vehicles;
+using Timer = Game.Levels.Timer;
 
-namespace Game;
+namespace Game.Records;
 
 /// <summary>
 /// Records the run of a level scene from the frame it is built: the raw input of every frame
@@ -85,7 +89,7 @@ public sealed class RunRecorder : Behaviour
     /// </summary>
     public bool TakeProfileSave()
     {
-        if (summary is not null || replaying is not null || Game.Scenes.LevelLaunch.autopilot || PlayerDataController.Instance == null) return false;
+        if (summary is not null || replaying is not null || Game.State.LevelLaunch.autopilot || PlayerDataController.Instance == null) return false;
         _profileSaveTaken = true;
         return true;
     }
@@ -173,7 +177,7 @@ public sealed class RunRecorder : Behaviour
         parking = summary.won ? FinalBayParking() : null;
         StopTape();
         // A run the autopilot drove is not the player's, and its tape holds none of its driving.
-        if (replaying is null && ended && !Game.Scenes.LevelLaunch.autopilot) update = RecordsStore.Submit(replay, par, TakenProfile(), parking);
+        if (replaying is null && ended && !Game.State.LevelLaunch.autopilot) update = RecordsStore.Submit(replay, par, TakenProfile(), parking);
         else
         {
             replay.stars = StarRating.Of(summary.won, seconds, contacts, par, parking);

@@ -1,7 +1,9 @@
 using Engine;
 using Engine.UI;
+using Game.Analytics;
+using Game.State;
 
-namespace Game;
+namespace Game.Results;
 
 /// <summary>A gold gift popup: shows the gift and pays it once per opening.</summary>
 public sealed class CongratsPopup : Behaviour

@@ -1,6 +1,10 @@
 using Engine;
+using Game.Ads;
+using Game.Analytics;
+using Game.Levels;
+using Game.State;
 
-namespace Game;
+namespace Game.Results;
 
 /// <summary>The result screen's buttons: leave the level for a retry or the menu, pay a skip, rate the game.</summary>
 public sealed partial class GameOverMenuManager

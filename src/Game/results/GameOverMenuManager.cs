@@ -1,9 +1,14 @@
 using System.Globalization;
 using Engine;
 using Engine.UI;
+using Game.Ads;
+using Game.Analytics;
+using Game.Levels;
+using Game.Records;
+using Game.State;
 using Vehicles;
 
-namespace Game;
+namespace Game.Results;
 
 /// <summary>
 /// The result screen of a level scene. It hears the HUD's end of the run (wired by the scene's

@@ -1,7 +1,9 @@
 using Engine;
 using Engine.UI;
+using Game.Analytics;
+using Game.State;
 
-namespace Game;
+namespace Game.Results;
 
 /// <summary>The rank-up popup: shows the rank reached and pays its gold once per opening.</summary>
 public sealed class LevelUpMenuManager : Behaviour

@@ -1,7 +1,9 @@
 using Engine;
 using Engine.UI;
+using Game.Analytics;
+using Game.State;
 
-namespace Game;
+namespace Game.Results;
 
 /// <summary>
 /// The out-of-cash popup: what the player has of the currency the purchase at hand needs, and how

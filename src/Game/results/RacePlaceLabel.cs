@@ -1,9 +1,10 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
+using Game.Levels;
 using Vehicles;
 
-namespace Game;
+namespace Game.Results;
 
 /// <summary>
 /// The finishing place on the result screen of a race ("2nd of 4"), each time the screen is

@@ -1,6 +1,7 @@
 using Engine;
+using Game.State;
 
-namespace Game;
+namespace Game.Results;
 
 /// <summary>A two-step rating prompt: first whether the player enjoys the game, then the rating ask.</summary>
 public sealed class RateUIMenuManager : Behaviour

@@ -1,7 +1,7 @@
 using Engine;
 using Engine.UI;
 
-namespace Game;
+namespace Game.Results;
 
 /// <summary>
 /// Keys and the gamepad on the result screen. While the screen is up, arrows, Tab and the

@@ -1,7 +1,9 @@
 using Engine;
 using Engine.UI;
+using Game.Levels;
+using Game.State;
 
-namespace Game;
+namespace Game.Results;
 
 /// <summary>
 /// Names the level on the result screen ("Farm · Level 3") and what comes after it, each time

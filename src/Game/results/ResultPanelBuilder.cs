@@ -1,8 +1,9 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
+using Game.Levels;
 
-namespace Game;
+namespace Game.Results;
 
 /// <summary>
 /// Builds the result screen of a level scene on the HUD canvas: a dimmed backdrop that keeps the

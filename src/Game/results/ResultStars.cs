@@ -1,8 +1,10 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
+using Game.Records;
+using Game.State;
 
-namespace Game;
+namespace Game.Results;
 
 /// <summary>
 /// The strip under the result card: the run's stars (earned ones gold and bright, missing ones

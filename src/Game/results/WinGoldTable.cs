@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Results;
 
 /// <summary>
 /// Gold paid for a won level, by level number and the same in every mode: later levels pay more.

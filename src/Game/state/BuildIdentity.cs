@@ -1,7 +1,7 @@
 using System.Reflection;
 using System.Runtime.InteropServices;
 
-namespace Game;
+namespace Game.State;
 
 /// <summary>Which build made a replay: the game's version (with its commit when the build knows it), the physics library and the runtime.</summary>
 public static class BuildIdentity

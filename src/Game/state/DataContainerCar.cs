@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.State;
 
 /// <summary>
 /// Default data of one vehicle, as the menu scene's default-data object holds it. The copies to

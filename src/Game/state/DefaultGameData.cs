@@ -1,7 +1,7 @@
 using Engine;
 using Game.Data;
 
-namespace Game;
+namespace Game.State;
 
 /// <summary>
 /// The game's own starting data: what a first start puts in the profile and the promotion list,

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.State;
 
 /// <summary>
 /// How big each kind of file the game reads may be, and what its packed fields may unpack to.

@@ -1,6 +1,6 @@
 using Persistence;
 
-namespace Game;
+namespace Game.State;
 
 /// <summary>The game's record files read as they are, for tools that inspect them without a scene.</summary>
 public static class GameFiles

@@ -1,7 +1,7 @@
 using Engine;
 using Persistence;
 
-namespace Game;
+namespace Game.State;
 
 /// <summary>
 /// How the profile and the promotion list are laid out in their files: class names, member

@@ -1,7 +1,7 @@
 using Engine;
 using Persistence;
 
-namespace Game;
+namespace Game.State;
 
 /// <summary>
 /// A record file as a long-lived controller keeps it: read at start (clearing what cut-off saves

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.State;
 
 /// <summary>When the driving guide lines show: in the early levels of each mode, always, or never.</summary>
 public static class GuideLineChoice

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.State;
 
 /// <summary>The journal's file: each entry a file name and its bytes in base 64.</summary>
 public sealed class JournalDocument

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game.Scenes;
+namespace Game.State;
 
 /// <summary>How the program asked for a level to start (the command line's --vehicle), read by the level scene.</summary>
 public static class LevelLaunch

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.State;
 
 /// <summary>A level's best: most stars, then the quickest time, and the replay of that run.</summary>
 public sealed class LevelRecord

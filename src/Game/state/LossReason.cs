@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.State;
 
 /// <summary>Why a run was lost, so the result card can tell the player.</summary>
 public enum LossReason

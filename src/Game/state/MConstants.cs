@@ -1,7 +1,7 @@
 using Engine;
-using Game.LevelFiles;
+using Game.Data;
 
-namespace Game;
+namespace Game.State;
 
 /// <summary>
 /// The game state every scene shares for the life of the process: mode and level being played,

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.State;
 
 /// <summary>
 /// Where the menu hand-over flags are held: requests a level scene leaves for the menu scene

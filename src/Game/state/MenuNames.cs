@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.State;
 
 /// <summary>The menu scene's full-screen menus; the value is the index in the navigator's menu list.</summary>
 public enum MenuNames

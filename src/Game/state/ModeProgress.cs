@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.State;
 
 /// <summary>The profile's pair of counters for each mode: the last unlocked level and the selected one.</summary>
 public static class ModeProgress

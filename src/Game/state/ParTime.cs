@@ -1,7 +1,7 @@
 using System.Numerics;
-using Game.LevelFiles;
+using Game.Data;
 
-namespace Game;
+namespace Game.State;
 
 /// <summary>
 /// The time a level's third star asks for: the level's own par when it gives one, else the

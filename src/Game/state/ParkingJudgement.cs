@@ -3,7 +3,7 @@ using System.Numerics;
 using Engine;
 using Vehicles;
 
-namespace Game;
+namespace Game.State;
 
 /// <summary>
 /// How a vehicle stands in a bay: how far the middle of its outline is from the bay's centre,

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.State;
 
 /// <summary>A level's best parking as the records file keeps it: centimetres off the bay's centre, degrees off its heading, inside the lines.</summary>
 public sealed class ParkingRecord

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.State;
 
 /// <summary>One vehicle of the profile; vehicle n is element n - 1 of the profile's list.</summary>
 public class PlayerCar

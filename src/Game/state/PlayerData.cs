@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.State;
 
 /// <summary>The default data a first start builds the profile from (currencies, vehicles, environments).</summary>
 public class PlayerData : Behaviour

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.State;
 
 /// <summary>
 /// Keeps the player's profile: loads it when created (building the first one from the scene's

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.State;
 
 /// <summary>
 /// The player's profile, saved whole to the save file. The fields, their order and their names

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.State;
 
 /// <summary>One environment of the profile; environment n is element n - 1 of the profile's list.</summary>
 public class PlayerEnvironment

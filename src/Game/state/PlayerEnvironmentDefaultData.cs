@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.State;
 
 /// <summary>Default data of one environment.</summary>
 public class PlayerEnvironmentDefaultData : Behaviour

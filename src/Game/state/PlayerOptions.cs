@@ -3,7 +3,7 @@ using System.Text.Json.Serialization;
 using Engine;
 using Persistence;
 
-namespace Game;
+namespace Game.State;
 
 /// <summary>
 /// The player's own choices the game writes, kept in "options.json" beside the save (never in

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.State;
 
 /// <summary>
 /// What a profile or promotion list read from its file must mean before the game uses it, and the

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.State;
 
 /// <summary>The default promotion list a first start builds the promotion file from.</summary>
 public class PromoData : Behaviour

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.State;
 
 /// <summary>
 /// Keeps the list of promoted games and which of them the player has followed; survives scene

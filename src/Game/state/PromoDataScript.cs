@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.State;
 
 /// <summary>Default data of one promoted game.</summary>
 public class PromoDataScript : Behaviour

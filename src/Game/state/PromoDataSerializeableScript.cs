@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.State;
 
 /// <summary>One promoted game and whether the player has followed its link.</summary>
 public class PromoDataSerializeableScript

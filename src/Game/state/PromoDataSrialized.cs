@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.State;
 
 /// <summary>The promotion list, saved whole to the promotion file.</summary>
 public class PromoDataSrialized

@@ -1,7 +1,7 @@
 using Engine;
 using Persistence;
 
-namespace Game;
+namespace Game.State;
 
 /// <summary>
 /// One of the game's record files in the data folder: read it (the file is outside input), keep

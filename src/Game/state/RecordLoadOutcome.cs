@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.State;
 
 /// <summary>What became of reading one of the game's record files at start.</summary>
 public enum RecordLoadOutcome

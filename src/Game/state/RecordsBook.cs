@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.State;
 
 /// <summary>What the records file holds: one entry per level that has been won.</summary>
 public sealed class RecordsBook

@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace Game;
+namespace Game.State;
 
 /// <summary>The generated reader and writer of replays and of the records file.</summary>
 // A field this build does not know means the file is not one it understands: refused, not skipped.

@@ -2,7 +2,7 @@ using System.Text.Json;
 using Engine;
 using Persistence;
 
-namespace Game;
+namespace Game.State;
 
 /// <summary>
 /// The records file ("records.json" in the data folder, beside the save and never inside it) and

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.State;
 
 /// <summary>The game clock as a recorded run found it when its level scene was built.</summary>
 public sealed class ReplayClock

@@ -1,9 +1,10 @@
 using System.IO.Compression;
 using System.Text.Json;
 using Engine;
+using Game.Records;
 using Persistence;
 
-namespace Game;
+namespace Game.State;
 
 /// <summary>
 /// One recorded run: the level, the vehicle and the settings it was driven with, the build that

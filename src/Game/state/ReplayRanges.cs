@@ -1,6 +1,7 @@
 using System.Globalization;
+using Game.Data;
 
-namespace Game;
+namespace Game.State;
 
 /// <summary>
 /// What a replay may hold: every id and value inside what the game itself records, so a file
@@ -31,7 +32,7 @@ public static class ReplayRanges
         ArgumentNullException.ThrowIfNull(r);
         var c = CultureInfo.InvariantCulture;
         if (r.format != ReplayFile.CurrentFormat) return $"format: {r.format} is not a replay format of this game ({ReplayFile.CurrentFormat})";
-        if (r.scene is null || !LevelFiles.LevelFile.Scenes.Contains(r.scene)) return $"scene: '{r.scene}' is not a level scene of this game";
+        if (r.scene is null || !LevelFile.Scenes.Contains(r.scene)) return $"scene: '{r.scene}' is not a level scene of this game";
         if (r.level is < 1 or > MaxLevel) return $"level: {r.level} is outside 1..{MaxLevel}";
         if (r.vehicle < 1 || r.vehicle > DefaultGameData.VehicleCount) return $"vehicle: {r.vehicle} is outside 1..{DefaultGameData.VehicleCount}";
         if (r.rank is < 1 or > MaxRank) return $"rank: {r.rank} is outside 1..{MaxRank}";

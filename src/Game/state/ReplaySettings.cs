@@ -1,7 +1,7 @@
 using Engine;
 using Vehicles;
 
-namespace Game;
+namespace Game.State;
 
 /// <summary>The player's driving settings a run was driven with; a replay drives with them again.</summary>
 public sealed class ReplaySettings

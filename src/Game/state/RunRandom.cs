@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.State;
 
 /// <summary>
 /// The chance in a level (which AI car a spot picks) drawn from one seed per run, so a replay

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.State;
 
 /// <summary>How a recorded run ended (or where it was cut off): what a replay of it must arrive at again.</summary>
 public sealed record RunSummary(bool ended, bool won, float seconds, int contacts, ulong poseHash, int frames, int steps)

@@ -1,7 +1,7 @@
 using Engine;
 using Persistence;
 
-namespace Game;
+namespace Game.State;
 
 /// <summary>
 /// Every write to the data folder goes through here: the profile, the promotion list, the

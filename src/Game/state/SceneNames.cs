@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.State;
 
 /// <summary>
 /// The scene names every layer may need. The level scenes' names are the game state's

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Game;
+namespace Game.State;
 
 /// <summary>
 /// Stars of a won run: three for beating par without a touch (and, ending in a bay, parked square

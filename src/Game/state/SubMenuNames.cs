@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.State;
 
 /// <summary>The menu scene's popups; the value is the index in the navigator's popup list.</summary>
 public enum SubMenuNames

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.State;
 
 /// <summary>How a store that survives scene loads gives way to the one a later load creates.</summary>
 internal static class SurvivingStore

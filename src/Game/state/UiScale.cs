@@ -1,6 +1,6 @@
 using Engine.UI;
 
-namespace Game;
+namespace Game.State;
 
 /// <summary>The player's UI size, 75 % to 150 %: every canvas is laid out as if the window were that much smaller or larger.</summary>
 public static class UiScale

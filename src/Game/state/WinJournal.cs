@@ -4,7 +4,7 @@ using System.Text.RegularExpressions;
 using Engine;
 using Persistence;
 
-namespace Game;
+namespace Game.State;
 
 /// <summary>
 /// A win touches several files (the profile's pay and unlock, the records, the best run's

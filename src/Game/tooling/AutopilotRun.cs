@@ -1,8 +1,11 @@
 using Engine;
-using Game.LevelFiles;
+using Game.Data;
+using Game.Levels;
 using Game.Scenes;
+using Game.State;
+using Game.World;
 
-namespace Game;
+namespace Game.Tooling;
 
 /// <summary>
 /// One level played headless from a fresh start (a new runtime, a first-start profile) with a

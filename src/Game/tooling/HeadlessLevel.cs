@@ -1,8 +1,11 @@
 using Engine;
+using Game.Levels;
+using Game.Records;
 using Game.Scenes;
+using Game.State;
 using Vehicles;
 
-namespace Game;
+namespace Game.Tooling;
 
 /// <summary>
 /// A level scene in a headless engine of its own, set up as a player's start would have it: the

@@ -1,9 +1,10 @@
 using System.Numerics;
 using Engine;
-using Game.LevelFiles;
+using Game.Data;
+using Game.State;
 using Vehicles;
 
-namespace Game;
+namespace Game.Tooling;
 
 /// <summary>
 /// Makes a replay without a player: drives a level headless with the keys (W, A, S, D), stopping

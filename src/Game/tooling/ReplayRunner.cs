@@ -1,6 +1,8 @@
 using Engine;
+using Game.Records;
+using Game.State;
 
-namespace Game;
+namespace Game.Tooling;
 
 /// <summary>
 /// Re-runs a replay headless: a fresh engine with the recorded clock, window size, seed,

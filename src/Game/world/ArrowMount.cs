@@ -1,8 +1,9 @@
 using System.Numerics;
 using Engine;
+using Game.Objectives;
 using Vehicles;
 
-namespace Game;
+namespace Game.World;
 
 /// <summary>
 /// Carries the direction arrow over the player's vehicle: as soon as the vehicle is in the scene

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.World;
 
 /// <summary>
 /// The painted outline of a bay and the bay's shape on the ground: its centre, heading and size.

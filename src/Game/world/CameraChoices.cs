@@ -1,8 +1,10 @@
 using System.Numerics;
 using Engine;
+using Game.Levels;
+using Game.State;
 using Vehicles;
 
-namespace Game;
+namespace Game.World;
 
 /// <summary>
 /// Puts the player's camera choices on the gameplay camera and keeps them: the chase view's zoom

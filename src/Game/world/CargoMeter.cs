@@ -1,9 +1,12 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
+using Game.Levels;
+using Game.Objectives;
+using Game.State;
 using Vehicles;
 
-namespace Game;
+namespace Game.World;
 
 /// <summary>
 /// A live meter of how close the load is to sliding off, in levels that carry loose cargo: how

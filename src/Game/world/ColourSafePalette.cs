@@ -1,6 +1,8 @@
 using Engine;
+using Game.Objectives;
+using Game.State;
 
-namespace Game;
+namespace Game.World;
 
 /// <summary>
 /// The colour-safe look of a level's zones and arrows, for players who do not tell red from

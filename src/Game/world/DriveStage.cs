@@ -1,7 +1,7 @@
 using System.Numerics;
 using Vehicles;
 
-namespace Game;
+namespace Game.World;
 
 /// <summary>
 /// One stretch of a level's drive: the points to pass, where to park at its end (if anywhere)

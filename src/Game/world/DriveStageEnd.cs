@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.World;
 
 /// <summary>What a stage of a level's drive ends with, and so what it waits for before the next.</summary>
 public enum DriveStageEnd

@@ -1,7 +1,8 @@
 using Engine;
+using Game.State;
 using Vehicles;
 
-namespace Game;
+namespace Game.World;
 
 /// <summary>
 /// Puts the guide lines on the player's vehicle in a level and says when they show: where the

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Engine;
+using Game.Levels;
+using Game.State;
 using Vehicles;
 
-namespace Game;
+namespace Game.World;
 
 /// <summary>
 /// The direction arrow: it points at the checkpoint target of the moment and hides its mesh while

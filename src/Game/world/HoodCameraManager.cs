@@ -1,7 +1,7 @@
 using Engine;
 using Vehicles;
 
-namespace Game;
+namespace Game.World;
 
 /// <summary>
 /// The hood view's look: the vehicle's body is hidden and the dashboard shown while the chase

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.World;
 
 /// <summary>Gives the camera on its object shorter draw distances for small detail and scenery.</summary>
 public sealed class LayerCullingScript : Behaviour

@@ -1,9 +1,12 @@
 using System.Numerics;
 using Engine;
-using Game.LevelFiles;
+using Game.Data;
+using Game.Levels;
+using Game.Objectives;
+using Game.State;
 using Vehicles;
 
-namespace Game;
+namespace Game.World;
 
 /// <summary>
 /// Plays the current level as a player who knows it would: it puts an autopilot in the driver's

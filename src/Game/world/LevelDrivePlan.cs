@@ -1,8 +1,8 @@
 using System.Numerics;
-using Game.LevelFiles;
+using Game.Data;
 using Vehicles;
 
-namespace Game;
+namespace Game.World;
 
 /// <summary>
 /// How a driver who knows a level wins it, as stages an autopilot drives one after another. The

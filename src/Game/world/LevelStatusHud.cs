@@ -1,8 +1,10 @@
 using Engine;
 using Engine.UI;
+using Game.Levels;
+using Game.Objectives;
 using Vehicles;
 
-namespace Game;
+namespace Game.World;
 
 /// <summary>
 /// The level HUD's running read-outs: the speed and the gear (D or R) of the player's vehicle,

@@ -1,7 +1,7 @@
 using Engine;
 using Vehicles;
 
-namespace Game;
+namespace Game.World;
 
 /// <summary>Brake lights: their glow objects are shown while the brake pedal is down at all.</summary>
 public sealed class LightsController : Behaviour

@@ -1,9 +1,11 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
+using Game.Levels;
+using Game.Objectives;
 using Vehicles;
 
-namespace Game;
+namespace Game.World;
 
 /// <summary>
 /// A small map in a corner of the screen: the level's route as a dotted line, the checkpoints by

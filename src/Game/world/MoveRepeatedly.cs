@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.World;
 
 /// <summary>
 /// Moves its object back and forth for ever between where it stood at start and a target point,

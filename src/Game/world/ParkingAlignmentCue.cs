@@ -1,8 +1,10 @@
 using System.Numerics;
 using Engine;
+using Game.Objectives;
+using Game.State;
 using Vehicles;
 
-namespace Game;
+namespace Game.World;
 
 /// <summary>
 /// Tells the player they stand square in a bay: the bay's outline turns from white to green

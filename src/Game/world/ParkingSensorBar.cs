@@ -3,7 +3,7 @@ using Engine;
 using Engine.UI;
 using Vehicles;
 
-namespace Game;
+namespace Game.World;
 
 /// <summary>
 /// The parking sensors on the HUD: two small rows of segments, front and rear, that light up

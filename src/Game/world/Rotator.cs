@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.World;
 
 /// <summary>Swings its object back and forth about its local Z axis (a hanging sign, a crane hook).</summary>
 public sealed class Rotator : Behaviour

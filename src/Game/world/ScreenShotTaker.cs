@@ -1,7 +1,7 @@
 using System.Globalization;
 using Engine;
 
-namespace Game;
+namespace Game.World;
 
 /// <summary>
 /// Developer keys for pictures of the game: P all but stops time, R restores it, S writes the

@@ -1,7 +1,7 @@
 using Engine;
 using Vehicles;
 
-namespace Game;
+namespace Game.World;
 
 /// <summary>
 /// Starts a wheel-smoke burst when the tyres slide hard at speed (a handbrake turn, a locked

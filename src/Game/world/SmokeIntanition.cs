@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.World;
 
 /// <summary>
 /// A burst of wheel smoke with a skid sound each time the component is enabled: every wheel

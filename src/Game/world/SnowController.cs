@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.World;
 
 /// <summary>
 /// Keeps a snowfall emitter hovering over the camera, so a small emitter covers whatever the

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.World;
 
 /// <summary>Turns its object about the vertical at a steady rate (coins, markers).</summary>
 public sealed class Spinner : Behaviour

@@ -1,7 +1,7 @@
 using Engine;
 using Vehicles;
 
-namespace Game;
+namespace Game.World;
 
 /// <summary>
 /// A wheel's wet look: inside water the normal wheel model gives way to a wet one and the wheel

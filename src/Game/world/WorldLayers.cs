@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.World;
 
 /// <summary>
 /// The layers a camera draws nearer than its far plane: small scenery (cones, hay, crates,

@@ -3,6 +3,7 @@ using System.IO.Compression;
 using System.Text.Json.Nodes;
 using App;
 using Game;
+using Game.State;
 using Persistence;
 
 namespace Desktop.Tests.App;
@@ -65,7 +66,7 @@ public sealed class HostileInputTests : IDisposable
     [Fact]
     public void Levels_check_names_the_file_level_and_field_of_a_null_section_on_error_lines()
     {
-        foreach (var scene in Game.LevelFiles.LevelFile.Scenes)
+        foreach (var scene in Game.Data.LevelFile.Scenes)
             File.WriteAllText(Path.Combine(_dir, scene + ".json"), Shipped(scene));
         var farm = Path.Combine(_dir, "Farm_Car_Parking.json");
         foreach (var (change, field) in new (Action<JsonObject>, string)[]
@@ -197,7 +198,7 @@ public sealed class HostileInputTests : IDisposable
 
     private static string Shipped(string scene)
     {
-        using var s = typeof(Game.LevelFiles.LevelFile).Assembly.GetManifestResourceStream("levels/" + scene + ".json")!;
+        using var s = typeof(Game.Data.LevelFile).Assembly.GetManifestResourceStream("levels/" + scene + ".json")!;
         using var r = new StreamReader(s);
         return r.ReadToEnd();
     }

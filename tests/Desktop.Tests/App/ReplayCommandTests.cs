@@ -1,4 +1,6 @@
 using Game;
+using Game.State;
+using Game.Tooling;
 
 namespace Desktop.Tests.App;
 

@@ -1,5 +1,7 @@
 using App;
 using Game;
+using Game.Ads;
+using Game.State;
 
 namespace Desktop.Tests.App;
 

@@ -1,5 +1,7 @@
 using Engine;
 using Engine.UI;
+using Game.Ads;
+using Game.Kept;
 
 namespace Game.Tests.Ads;
 

@@ -1,4 +1,5 @@
 using Engine;
+using Game.Ads;
 
 namespace Game.Tests.Ads;
 

@@ -1,4 +1,5 @@
 using Engine;
+using Game.Analytics;
 
 namespace Game.Tests.Analytics;
 

@@ -1,5 +1,6 @@
 using System.Reflection;
 using Engine;
+using Game.State;
 
 namespace Game.Tests.Architecture;
 

@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Game.Data;
 using Game.Scenes;
+using Game.State;
 
 namespace Game.Tests.Data;
 

@@ -1,4 +1,6 @@
 using Engine;
+using Game.Levels;
+using Game.State;
 using Game.Tests.Levels;
 using Game.Tests.Menus;
 using Vehicles;

@@ -1,5 +1,8 @@
 using System.Numerics;
-using Game.LevelFiles;
+using Game.Data;
+using Game.State;
+using Game.Tooling;
+using Game.World;
 
 namespace Game.Tests.Levels;
 

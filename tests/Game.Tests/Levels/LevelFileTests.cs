@@ -1,5 +1,6 @@
 using Game;
-using Game.LevelFiles;
+using Game.Data;
+using Game.State;
 
 namespace Game.Tests.Levels;
 

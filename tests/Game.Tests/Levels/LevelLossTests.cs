@@ -1,6 +1,10 @@
 using System.Numerics;
 using Engine;
+using Game.Levels;
+using Game.Results;
+using Game.State;
 using Vehicles;
+using Timer = Game.Levels.Timer;
 
 namespace Game.Tests.Levels;
 

@@ -3,6 +3,9 @@ using Engine;
 
 namespace Game.Tests.Levels;
 
+// The save fixtures declare records of the same names outside any namespace; these are the game's.
+using Game.State;
+
 /// <summary>Each kind of level played to its end through the player's keys, and what the end leaves behind.</summary>
 public class LevelOutcomeTests
 {

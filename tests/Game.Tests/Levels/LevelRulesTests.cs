@@ -1,3 +1,6 @@
+using Game.Levels;
+using Timer = Game.Levels.Timer;
+
 namespace Game.Tests.Levels;
 
 /// <summary>The small rules of the level runtime that a table shows best.</summary>

@@ -1,9 +1,13 @@
 using System.Numerics;
 using Engine;
+using Game.Levels;
 using Game.Scenes;
 using Vehicles;
 
 namespace Game.Tests.Levels;
+
+// The save fixtures declare records of the same names outside any namespace; these are the game's.
+using Game.State;
 
 /// <summary>
 /// One level played headless from a fresh process state: the real level scene of a mode at a

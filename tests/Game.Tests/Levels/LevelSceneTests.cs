@@ -1,5 +1,8 @@
 using System.Numerics;
 using Engine;
+using Game.Levels;
+using Game.State;
+using Game.World;
 
 namespace Game.Tests.Levels;
 

@@ -1,6 +1,11 @@
 using System.Numerics;
 using Engine;
+using Game.Levels;
+using Game.Menus;
+using Game.Results;
 using Game.Scenes;
+using Game.State;
+using Timer = Game.Levels.Timer;
 
 namespace Game.Tests.Levels;
 

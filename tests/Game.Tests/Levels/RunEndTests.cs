@@ -1,3 +1,7 @@
+using Game.Levels;
+using Game.Records;
+using Game.Results;
+using Game.State;
 using Game.Tests.Results;
 
 namespace Game.Tests.Levels;

@@ -20,7 +20,7 @@ public sealed class SceneLintReportTests
         Assert.Empty(SceneLint.MissingLinks());
 
         var parent = new GameObject("Hud");
-        var timer = new GameObject("Clock").AddComponent<Timer>();
+        var timer = new GameObject("Clock").AddComponent<Game.Levels.Timer>();
         timer.transform.SetParent(parent.transform, false);
         Assert.Contains("Hud/Clock: Timer.timerLabel", SceneLint.MissingLinks());
     }

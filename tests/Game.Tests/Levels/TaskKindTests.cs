@@ -1,5 +1,11 @@
 using System.Numerics;
 using Engine;
+using Game.Levels;
+using Game.Objectives;
+using Game.Results;
+using Game.State;
+using Game.World;
+using Timer = Game.Levels.Timer;
 
 namespace Game.Tests.Levels;
 

@@ -1,7 +1,12 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
+using Game.Ads;
+using Game.Analytics;
+using Game.Levels;
+using Game.Menus;
 using Game.Scenes;
+using Game.State;
 using Vehicles;
 
 namespace Game.Tests.Menus;

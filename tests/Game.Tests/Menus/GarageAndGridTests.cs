@@ -1,6 +1,10 @@
 using Engine;
+using Game.Menus;
 
 namespace Game.Tests.Menus;
+
+// The save fixtures declare records of the same names outside any namespace; these are the game's.
+using Game.State;
 
 /// <summary>The level grid and the garage through their buttons, against the profile and the save file.</summary>
 public sealed class GarageAndGridTests
@@ -18,7 +22,7 @@ public sealed class GarageAndGridTests
         MConstants.CurrentGameMode = mode;
         m.Nav.showMenu(MenuNames.ENVIORNMENT_SELECTION);
         var grid = LevelSelectionMenuManager.Instance!;
-        int count = Game.LevelFiles.LevelFile.LoadShipped(LevelSelectionMenuManager.SceneOf(mode)).Levels.Count;
+        int count = Game.Data.LevelFile.LoadShipped(LevelSelectionMenuManager.SceneOf(mode)).Levels.Count;
         Assert.Equal(count, grid.levelsList.Count(b => b!.gameObject.activeSelf));
         Assert.All(grid.levelsList.Take(count), b => Assert.True(b!.gameObject.activeSelf));
         Assert.Equal(count, grid.levelsList[count - 1]!.levelID);

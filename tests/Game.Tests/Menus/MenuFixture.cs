@@ -1,8 +1,13 @@
 using Engine;
+using Game.Ads;
+using Game.Menus;
 using Game.Scenes;
 using Vehicles;
 
 namespace Game.Tests.Menus;
+
+// The save fixtures declare records of the same names outside any namespace; these are the game's.
+using Game.State;
 
 /// <summary>
 /// The menu scene in a headless host with its own data folder, the desktop ad host answering the

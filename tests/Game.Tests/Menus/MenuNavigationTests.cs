@@ -1,5 +1,9 @@
 using Engine;
+using Game.Kept;
+using Game.Menus;
+using Game.Results;
 using Game.Scenes;
+using Game.State;
 
 namespace Game.Tests.Menus;
 

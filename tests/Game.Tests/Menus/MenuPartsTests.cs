@@ -1,7 +1,11 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
+using Game.Kept;
+using Game.Menus;
+using Game.Results;
 using Game.Scenes;
+using Game.State;
 
 namespace Game.Tests.Menus;
 

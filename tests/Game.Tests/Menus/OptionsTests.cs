@@ -1,4 +1,6 @@
 using Engine;
+using Game.Menus;
+using Game.State;
 using Game.Tests.Levels;
 using Vehicles;
 

@@ -1,3 +1,5 @@
+using Game.State;
+
 namespace Game.Tests.Menus;
 
 /// <summary>

@@ -1,5 +1,6 @@
 using Engine;
 using Game.Scenes;
+using Game.State;
 
 namespace Game.Tests.Menus;
 

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Engine;
+using Game.Objectives;
 using Game.Scenes;
+using Game.State;
+using Game.World;
 
 namespace Game.Tests.Objectives;
 

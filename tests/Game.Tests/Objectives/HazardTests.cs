@@ -1,6 +1,10 @@
 using System.Numerics;
 using Engine;
+using Game.Kept;
+using Game.Menus;
+using Game.Objectives;
 using Game.Scenes;
+using Game.State;
 using Vehicles;
 
 namespace Game.Tests.Objectives;

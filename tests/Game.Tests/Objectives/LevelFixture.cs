@@ -1,7 +1,10 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
+using Game.Levels;
+using Game.Objectives;
 using Game.Scenes;
+using Game.State;
 using Vehicles;
 
 namespace Game.Tests.Objectives;
@@ -27,7 +30,7 @@ internal sealed class LevelFixture : IDisposable
 
     public LevelsManager Levels { get; private set; } = null!;
 
-    public Game.Level Level { get; private set; } = null!;
+    public Game.Levels.Level Level { get; private set; } = null!;
 
     public CheckPointController Controller { get; private set; } = null!;
 
@@ -50,7 +53,7 @@ internal sealed class LevelFixture : IDisposable
     /// stands at <paramref name="spawn"/> facing <paramref name="yaw"/>.
     /// </summary>
     public void Load(Action build, Vector3 spawn, float yaw = 0f, int vehicle = 2, bool hud = true, bool profile = false, bool cargo = false,
-        Action<Game.Level>? level = null)
+        Action<Game.Levels.Level>? level = null)
     {
         string name = "objectives-test-" + Guid.NewGuid().ToString("N");
         SceneManager.Register(name, () =>
@@ -68,7 +71,7 @@ internal sealed class LevelFixture : IDisposable
             var levels = new GameObject("LevelsManager");
             var root = new GameObject("Level1");
             root.transform.SetParent(levels.transform, false);
-            Level = root.AddComponent<Game.Level>();
+            Level = root.AddComponent<Game.Levels.Level>();
             level?.Invoke(Level);
             Levels = levels.AddComponent<LevelsManager>();
             Levels.Levels = [Level];

@@ -1,7 +1,12 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
+using Game.Levels;
+using Game.Menus;
+using Game.Objectives;
+using Game.Records;
 using Game.Scenes;
+using Game.State;
 using Game.Tests.World;
 
 namespace Game.Tests.Objectives;

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine;
+using Game.Objectives;
 using Game.Scenes;
+using Game.State;
 
 namespace Game.Tests.Objectives;
 

@@ -1,3 +1,5 @@
+using Game.Menus;
+using Game.State;
 using Game.Tests.Menus;
 
 namespace Game.Tests.Records;

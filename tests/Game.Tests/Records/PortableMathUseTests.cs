@@ -24,7 +24,7 @@ public class PortableMathUseTests
     [Theory]
     [InlineData(typeof(Engine.GameObject))]
     [InlineData(typeof(Vehicles.CarController))]
-    [InlineData(typeof(Game.LevelsManager))]
+    [InlineData(typeof(Game.Levels.LevelsManager))]
     public void The_simulation_assemblies_call_no_system_maths(Type inAssembly)
     {
         var found = SystemMathsCalls(inAssembly.Assembly.Location);

@@ -1,5 +1,9 @@
 using Engine;
+using Game.Records;
+using Game.Results;
+using Game.State;
 using Game.Tests.Levels;
+using Game.Tooling;
 
 namespace Game.Tests.Records;
 

@@ -1,5 +1,6 @@
 using Engine;
-using Game.LevelFiles;
+using Game.Data;
+using Game.State;
 
 namespace Game.Tests.Records;
 

@@ -1,3 +1,6 @@
+using Game.State;
+using Game.Tooling;
+
 namespace Game.Tests.Records;
 
 /// <summary>
@@ -48,7 +51,7 @@ public class StoredReplayTests
         int levels = 0;
         foreach (var scene in Game.Scenes.LevelSceneBuilder.Scenes)
         {
-            int count = Game.LevelFiles.LevelFile.LoadShipped(scene).Levels.Count;
+            int count = Game.Data.LevelFile.LoadShipped(scene).Levels.Count;
             for (int n = 1; n <= count; n++, levels++)
                 Assert.True(File.Exists(Path.Combine(Folder(), $"{scene}-{n:00}{ReplayFile.Extension}")), $"{scene} level {n} has no stored replay");
         }

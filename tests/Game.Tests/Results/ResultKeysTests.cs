@@ -1,6 +1,8 @@
 using Engine;
 using Engine.UI;
-using static Game.MConstants;
+using Game.Levels;
+using Game.Results;
+using static Game.State.MConstants;
 
 namespace Game.Tests.Results;
 

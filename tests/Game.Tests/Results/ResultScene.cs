@@ -1,9 +1,17 @@
 using Engine;
 using Engine.UI;
+using Game.Ads;
+using Game.Analytics;
+using Game.Levels;
+using Game.Menus;
+using Game.Results;
 using Game.Scenes;
 using Vehicles;
 
 namespace Game.Tests.Results;
+
+// The save fixtures declare records of the same names outside any namespace; these are the game's.
+using Game.State;
 
 /// <summary>
 /// A headless run of the three level scenes reduced to what the result screen meets: the profile

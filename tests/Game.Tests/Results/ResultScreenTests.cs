@@ -1,7 +1,13 @@
 using Engine;
-using static Game.MConstants;
+using Game.Levels;
+using Game.Menus;
+using Game.Results;
+using static Game.State.MConstants;
 
 namespace Game.Tests.Results;
+
+// The save fixtures declare records of the same names outside any namespace; these are the game's.
+using Game.State;
 
 /// <summary>What the result screen does when a run ends: presentation, rewards, progress, skip offer, save.</summary>
 public sealed class ResultScreenTests : IDisposable

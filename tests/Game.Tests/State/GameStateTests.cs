@@ -1,4 +1,10 @@
+using Game.Levels;
+using Game.Menus;
+
 namespace Game.Tests.State;
+
+// The save fixtures declare records of the same names outside any namespace; these are the game's.
+using Game.State;
 
 public sealed class GameStateTests
 {
@@ -26,14 +32,14 @@ public sealed class GameStateTests
             MConstants.isGameOver = MConstants.isPlayerWin = MConstants.isGameStarted = true;
             MConstants.collisionCount = 3;
             MainMenuManager.isGoToGrage = MainMenuManager.isRankUp = true;
-            Game.Scenes.LevelLaunch.vehicle = 4;
+            Game.State.LevelLaunch.vehicle = 4;
             HudMenuManager.sensitivity = 0.2f;
             new Engine.GameObject("Hud").AddComponent<HudMenuManager>();
             Assert.NotNull(HudMenuManager.instance);
         }
         using var host = new Engine.HeadlessHost();
         Assert.Null(HudMenuManager.instance);
-        Assert.Null(Game.Scenes.LevelLaunch.vehicle);
+        Assert.Null(Game.State.LevelLaunch.vehicle);
         Assert.Equal(1f, HudMenuManager.sensitivity);
         Assert.Equal(0, MConstants.collisionCount);
         Assert.Equal(MConstants.GAME_MODES.LEVEL, MConstants.CurrentGameMode);

@@ -1,5 +1,8 @@
 namespace Game.Tests.State;
 
+// The save fixtures declare records of the same names outside any namespace; these are the game's.
+using Game.State;
+
 /// <summary>A profile read from its file is checked for meaning before the game uses it; each mend is logged.</summary>
 public sealed class ProfileCheckTests
 {

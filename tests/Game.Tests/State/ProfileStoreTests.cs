@@ -1,4 +1,5 @@
 using Engine;
+using Game.State;
 using FixtureCar = global::PlayerCar;
 using FixtureEnvironment = global::PlayerEnvironment;
 using FixtureProfile = global::PlayerDataSerializeable;

@@ -1,4 +1,5 @@
 using Engine;
+using Game.State;
 using FixtureEntry = global::PromoDataSerializeableScript;
 using FixturePromo = global::PromoDataSrialized;
 

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Engine;
+using Game.Kept;
 using Game.Scenes;
 using Game.Tests.Objectives;
+using Game.World;
 using Vehicles;
 
 namespace Game.Tests.World;
@@ -160,9 +162,9 @@ public sealed class AmbientEffectsTests : IDisposable
             cam.farClipPlane = 700f;
             go.AddComponent<LayerCullingScript>();
             var root = new GameObject("Props").transform;
-            cones = PropBuilder.Build(root, new Game.LevelFiles.PropData { Kind = "cones", From = [0, 0, 10], To = [0, 0, 20], Count = 3 })!;
-            tree = PropBuilder.Build(root, new Game.LevelFiles.PropData { Kind = "tree", At = [10, 0, 10] })!;
-            barn = PropBuilder.Build(root, new Game.LevelFiles.PropData { Kind = "barn", At = [30, 0, 30] })!;
+            cones = PropBuilder.Build(root, new Game.Data.PropData { Kind = "cones", From = [0, 0, 10], To = [0, 0, 20], Count = 3 })!;
+            tree = PropBuilder.Build(root, new Game.Data.PropData { Kind = "tree", At = [10, 0, 10] })!;
+            barn = PropBuilder.Build(root, new Game.Data.PropData { Kind = "barn", At = [30, 0, 30] })!;
         }, new Vector3(0f, 0f, -40f), hud: false);
         _f.Host.Step();
         for (int layer = 0; layer < Camera.LayerCount; layer++)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Game.World;
 using Vehicles;
 
 namespace Game.Tests.World;

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine;
 using Game.Scenes;
+using Game.State;
+using Game.World;
 using Vehicles;
 
 namespace Game.Tests.World;

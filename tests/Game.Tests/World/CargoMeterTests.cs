@@ -1,6 +1,9 @@
 using System.Numerics;
 using Engine;
+using Game.Objectives;
+using Game.State;
 using Game.Tests.Levels;
+using Game.World;
 
 namespace Game.Tests.World;
 

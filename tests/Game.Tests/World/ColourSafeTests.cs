@@ -1,5 +1,7 @@
 using Engine;
+using Game.State;
 using Game.Tests.Levels;
+using Game.World;
 
 namespace Game.Tests.World;
 

@@ -1,7 +1,11 @@
 using System.Numerics;
 using Engine;
+using Game.Kept;
+using Game.Levels;
 using Game.Scenes;
+using Game.State;
 using Game.Tests.Objectives;
+using Game.World;
 using Vehicles;
 
 namespace Game.Tests.World;

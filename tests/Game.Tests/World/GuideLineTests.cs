@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Game.State;
 using Game.Tests.Levels;
 using Vehicles;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Game.Scenes;
+using Game.World;
 using Vehicles;
 
 namespace Game.Tests.World;

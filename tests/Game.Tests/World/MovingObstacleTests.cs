@@ -1,7 +1,9 @@
 using System.Numerics;
 using Engine;
 using Game.Scenes;
+using Game.State;
 using Game.Tests.Objectives;
+using Game.World;
 
 namespace Game.Tests.World;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Engine;
-using Game.LevelFiles;
+using Game.Data;
 using Game.Scenes;
 using Vehicles;
 

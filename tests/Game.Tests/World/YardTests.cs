@@ -1,4 +1,5 @@
 using Engine;
+using Game.Results;
 
 namespace Game.Tests.World;
 

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Ads;
 
 /// <summary>
 /// Stands in for the host activity on a desktop, where no ad network exists. Every host method

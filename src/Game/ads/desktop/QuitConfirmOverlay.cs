@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 
-namespace Game;
+namespace Game.Ads;
 
 /// <summary>The desktop host's exit flow: asks the player before the game quits.</summary>
 public sealed class QuitConfirmOverlay : Behaviour

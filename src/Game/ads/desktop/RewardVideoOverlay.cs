@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 
-namespace Game;
+namespace Game.Ads;
 
 /// <summary>
 /// The desktop host's stand-in for a rewarded video: a window-filling overlay above everything,

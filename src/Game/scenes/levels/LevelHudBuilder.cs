@@ -1,7 +1,11 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
+using Game.Levels;
+using Game.Results;
+using Game.World;
 using Vehicles;
+using Timer = Game.Levels.Timer;
 
 namespace Game.Scenes;
 

@@ -1,6 +1,10 @@
 using System.Numerics;
 using Engine;
-using Game.LevelFiles;
+using Game.Data;
+using Game.Levels;
+using Game.Menus;
+using Game.Objectives;
+using Game.State;
 using Vehicles;
 
 namespace Game.Scenes;

@@ -1,6 +1,13 @@
 using System.Numerics;
 using Engine;
-using Game.LevelFiles;
+using Game.Ads;
+using Game.Data;
+using Game.Levels;
+using Game.Objectives;
+using Game.Records;
+using Game.Results;
+using Game.State;
+using Game.World;
 using Vehicles;
 
 namespace Game.Scenes;

@@ -1,4 +1,8 @@
 using Engine;
+using Game.Ads;
+using Game.Analytics;
+using Game.Levels;
+using Game.State;
 
 namespace Game.Scenes;
 

@@ -1,4 +1,5 @@
 using Engine;
+using Game.Objectives;
 using Vehicles;
 
 namespace Game.Scenes;

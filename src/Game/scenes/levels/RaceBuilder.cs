@@ -1,6 +1,6 @@
 using System.Numerics;
 using Engine;
-using Game.LevelFiles;
+using Game.Data;
 using Vehicles;
 
 namespace Game.Scenes;

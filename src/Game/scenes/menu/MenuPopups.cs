@@ -1,6 +1,11 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
+using Game.Ads;
+using Game.Analytics;
+using Game.Menus;
+using Game.Results;
+using Game.State;
 
 namespace Game.Scenes;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
+using Game.Menus;
+using Game.State;
 
 namespace Game.Scenes;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Engine;
+using Game.Objectives;
+using Game.World;
 
 namespace Game.Scenes;
 

@@ -1,4 +1,5 @@
 using Engine;
+using Game.World;
 using Vehicles;
 
 namespace Game.Scenes;

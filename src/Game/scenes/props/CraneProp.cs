@@ -26,7 +26,7 @@ public static class CraneProp
         // The swing hangs from the jib's tip: the pivot turns, cable and hook hang under it.
         var pivot = PropKit.Root(root, "HookPivot", Vector3.Zero, 0f);
         pivot.localPosition = new Vector3(0f, 18f, 16f);
-        var swing = pivot.gameObject.AddComponent<Game.Rotator>();
+        var swing = pivot.gameObject.AddComponent<Game.World.Rotator>();
         swing._Angle = 9f;
         swing._Period = 0.6f;
         PropKit.Part(pivot, "Cable", Cable, PropKit.Roof, new Vector3(0f, -4f, 0f));

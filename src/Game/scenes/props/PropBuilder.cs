@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
-using Game.LevelFiles;
+using Game.Data;
+using Game.World;
 
 namespace Game.Scenes;
 

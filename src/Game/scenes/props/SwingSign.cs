@@ -18,7 +18,7 @@ public static class SwingSign
         // Swings about its local Z, so the pivot is turned to hang the board across the arm.
         var pivot = PropKit.Root(root, "Pivot", Vector3.Zero, 90f);
         pivot.localPosition = new Vector3(0f, 3.85f, 1.1f);
-        var swing = pivot.gameObject.AddComponent<Game.Rotator>();
+        var swing = pivot.gameObject.AddComponent<Game.World.Rotator>();
         swing._Angle = 12f;
         swing._Period = 0.45f;
         PropKit.Part(pivot, "Board", Board, PropKit.Paint(color, "yellow"), new Vector3(0f, -0.6f, 0f), MathUtil.Euler(0f, 90f, 0f));

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
+using Game.Results;
+using Game.World;
 using Vehicles;
 
 namespace Game.Scenes;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Game.Data;
+using Game.State;
 using Vehicles;
 
 namespace Game.Scenes;
