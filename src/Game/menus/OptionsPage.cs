@@ -23,6 +23,14 @@ public sealed class OptionsPage : Behaviour
     /// <summary>The action waiting for its new key; null when none.</summary>
     public KeyAction? capturing => _capturing;
 
+    /// <summary>
+    /// True while a rebind waits for its key and in the frame that ended it: that key press (Escape
+    /// above all) belongs to the rebind, not to the menu's back key.
+    /// </summary>
+    public bool ownsKeyPress => _capturing is not null || _capturedFrame == Time.frameCount;
+
+    private int _capturedFrame = -1;
+
     public static OptionsPage Build(Transform canvas, Func<Transform, string, string, Vector2, Vector2, Action, Button> button)
     {
         ArgumentNullException.ThrowIfNull(canvas);
@@ -32,6 +40,8 @@ public sealed class OptionsPage : Behaviour
         card.cornerRadius = 20;
         var c = card.transform;
         var page = shade.gameObject.AddComponent<OptionsPage>();
+        // The page lies over the settings popup: Escape leaves it first.
+        shade.gameObject.AddComponent<BackClosable>();
         Label(c, "Title", "Keys & assists", 34, new Vector2(0.5f, 0), new Vector2(600, 50), new Vector2(0, 22), bold: true);
 
         // ---- assists ----
@@ -121,6 +131,7 @@ public sealed class OptionsPage : Behaviour
         if (_capturing is null) return;
         var a = _capturing;
         _capturing = null;
+        _capturedFrame = Time.frameCount;
         if (key != KeyCode.Escape || a == MenuActions.back) a.Bind(key);
         Store();
     }
