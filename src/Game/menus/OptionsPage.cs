@@ -176,19 +176,11 @@ public sealed class OptionsPage : Behaviour
         var conflicts = KeyActions.Conflicts();
         foreach (var (action, keys, note) in _rows)
         {
-            keys.text = _capturing == action ? "press a key…" : action.keys.Length == 0 ? "(none)" : string.Join(" / ", action.keys.Select(Short));
+            keys.text = _capturing == action ? "press a key…" : action.keys.Length == 0 ? "(none)" : string.Join(" / ", action.keys.Select(KeyNames.Short));
             var clash = conflicts.Where(c => c.actions.Contains(action)).SelectMany(c => c.actions).Where(a => a != action).Distinct().ToList();
             note.text = clash.Count == 0 ? string.Empty : "also " + string.Join(", ", clash.Select(a => a.label));
             note.color = clash.Count == 0 ? Color.white : Color.FromHex("#FF8A73");
         }
-    }
-
-    private static string Short(KeyCode k)
-    {
-        var n = k.ToString();
-        if (n.EndsWith("Shift", StringComparison.Ordinal) || n.EndsWith("Control", StringComparison.Ordinal) || n.EndsWith("Alt", StringComparison.Ordinal))
-            n = n.Replace("Left", "L ", StringComparison.Ordinal).Replace("Right", "R ", StringComparison.Ordinal).Replace("Control", "Ctrl", StringComparison.Ordinal);
-        return n.Replace("Arrow", "", StringComparison.Ordinal).Replace("Alpha", "", StringComparison.Ordinal);
     }
 
     private static Text Label(Transform parent, string name, string text, int size, Vector2 anchor, Vector2 box, Vector2 at, TextAnchor align = TextAnchor.MiddleCenter, bool bold = false, bool muted = false)

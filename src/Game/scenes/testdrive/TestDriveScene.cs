@@ -70,7 +70,7 @@ public static class TestDriveScene
         hud.bold = true;
         // Below the help line, beside the pause button: a long read-out (boost, splash) runs into neither.
         hud.GetComponent<RectTransform>()!.Place(new Vector2(0, 0), new Vector2(520, 120), new Vector2(120, 46));
-        var help = UIFactory.CreateText(canvas.transform, "Help", "Arrows/WASD drive · Space handbrake · Shift boost · G gear · C view · R reset · T trailer · 1-5 vehicle", 18, new Color(1f, 1f, 1f, 0.85f));
+        var help = UIFactory.CreateText(canvas.transform, "Help", HelpLine(), 18, new Color(1f, 1f, 1f, 0.85f));
         help.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0), new Vector2(900, 30), new Vector2(0, 8));
         help.shadow = true;
 
@@ -100,6 +100,18 @@ public static class TestDriveScene
         driver.controls = controls;
         driver.speedText = hud;
         sensorBar.vehicle = () => spawner.currentCar;
+    }
+
+    /// <summary>The keys of the yard as they are bound now, so a rebound key is the one the line names.</summary>
+    internal static string HelpLine()
+    {
+        DrivingActions.Touch();
+        KeyAction[] steering = [DrivingActions.throttle, DrivingActions.brake, DrivingActions.left, DrivingActions.right];
+        string drive = steering.All(a => a.keys.SequenceEqual(a.defaults))
+            ? "Arrows/WASD"
+            : string.Join(" ", steering.Select(KeyNames.Of));
+        return $"{drive} drive · {KeyNames.Of(DrivingActions.handbrake)} handbrake · {KeyNames.Of(DrivingActions.boost)} boost · " +
+            $"{KeyNames.Of(DrivingActions.gear)} gear · {KeyNames.Of(DrivingActions.camera)} view · {KeyNames.Of(DrivingActions.reset)} reset · T trailer · 1-5 vehicle";
     }
 
     private static GameObject PauseMenu(Transform canvas)
