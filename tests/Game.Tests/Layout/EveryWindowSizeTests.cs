@@ -93,6 +93,30 @@ public sealed class EveryWindowSizeTests
         Report(faults);
     }
 
+    [Fact]
+    public void The_yards_read_outs_and_pause_menu_fit_at_every_size()
+    {
+        var faults = new List<string>();
+        FreshStart.ResetGameState();
+        PlayerOptions.Forget();
+        using (var host = new HeadlessHost())
+        {
+            Game.Scenes.SceneCatalog.RegisterAll();
+            foreach (var (w, h) in new[] { (800, 600), (1024, 768), (1280, 720), (1920, 1080), (2560, 1080), (3440, 1440) })
+                foreach (int scale in new[] { 75, 100, 150 })
+                {
+                    string at = $"{w}x{h} {scale}% yard";
+                    Assert.True(host.LoadScene(Game.Scenes.TestDriveScene.Name));
+                    Apply(w, h, scale);
+                    host.Step(3);
+                    faults.AddRange(LayoutCheck.Faults(at));
+                    host.Tap(KeyCode.Escape);
+                    faults.AddRange(LayoutCheck.Faults(at + " pause"));
+                }
+        }
+        Report(faults);
+    }
+
     private static void Apply(int width, int height, int scale)
     {
         Screen.SetSize(width, height);

@@ -16,11 +16,11 @@ public sealed class YardTests
         host.Tap(KeyCode.Escape);
         var pause = host.Find("PauseCanvas/PauseMenu");
         Assert.True(pause is { activeInHierarchy: true });
-        Assert.True(host.Click("PauseCanvas/PauseMenu/Resume"));
+        Assert.True(host.Click("PauseCanvas/PauseMenu/Card/Resume"));
         Assert.False(pause!.activeInHierarchy);
 
         host.Tap(KeyCode.Escape);
-        Assert.True(host.Click("PauseCanvas/PauseMenu/Menu"));
+        Assert.True(host.Click("PauseCanvas/PauseMenu/Card/Menu"));
         host.Step(3);
         Assert.Equal(GameOverMenuManager.MenuScene, SceneManager.GetActiveScene().name);
         Assert.Equal(1f, Time.timeScale);
