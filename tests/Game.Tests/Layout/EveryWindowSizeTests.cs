@@ -136,8 +136,6 @@ public sealed class EveryWindowSizeTests
     public void The_yards_read_outs_and_pause_menu_fit_at_every_size()
     {
         var faults = new List<string>();
-        FreshStart.ResetGameState();
-        PlayerOptions.Forget();
         using (var host = new HeadlessHost())
         {
             Game.Scenes.SceneCatalog.RegisterAll();

@@ -1,5 +1,6 @@
 using Engine;
 using Game.Results;
+using Game.State;
 
 namespace Game.Tests.World;
 
@@ -28,8 +29,6 @@ public sealed class YardTests
     [Fact]
     public void The_yards_key_line_names_the_keys_as_they_are_bound_now()
     {
-        FreshStart.ResetGameState();
-        PlayerOptions.Forget();
         using var host = new HeadlessHost();
         Game.Scenes.SceneCatalog.RegisterAll();
         try

@@ -3,6 +3,7 @@ using Engine;
 using Engine.UI;
 using Game.Levels;
 using Game.Results;
+using Game.State;
 using Game.World;
 using Vehicles;
 using Timer = Game.Levels.Timer;

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
+using Game.Levels;
 using Game.Results;
+using Game.State;
 using Game.World;
 using Vehicles;
 

@@ -1,7 +1,7 @@
 using System.Linq;
 using Engine;
 
-namespace Game;
+namespace Game.State;
 
 /// <summary>Keys in the player's words, as the settings and the on-screen hints name them.</summary>
 public static class KeyNames
