@@ -50,6 +50,9 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Meshes drawn in the last frame (both passes).</summary>
     public int drawCalls => _scene?.drawCalls ?? 0;
 
+    /// <summary>Triangles sent in the last frame (both passes).</summary>
+    public long triangles => _scene?.triangles ?? 0;
+
     public int frameCount => _rt.time.frameCount;
 
     /// <summary>Opens the window, the GL state and the sound device.</summary>

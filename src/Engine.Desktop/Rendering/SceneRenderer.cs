@@ -56,6 +56,11 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Meshes drawn in the last frame, for the benchmark and the log.</summary>
     public int drawCalls { get; private set; }
 
+    /// <summary>Triangles sent in the last frame (both passes).</summary>
+    public long triangles { get; private set; }
+
+    private long _shadowTriangles;
+
     public int uploadedMeshes => _meshes.Count;
 
     /// <summary>
@@ -115,7 +120,9 @@ internal sealed class SceneRenderer : IDisposable
     public void Render(int screenWidth, int screenHeight)
     {
         drawCalls = _shadowDraws;
+        triangles = _shadowTriangles;
         _shadowDraws = 0;
+        _shadowTriangles = 0;
         _meshes.BeginFrame();
         _textures.BeginFrame();
         var world = RenderWorld.Peek();
@@ -303,7 +310,9 @@ internal sealed class SceneRenderer : IDisposable
     /// <param name="farDepth">The depth of the draw's far side: big things that lie behind others (the ground) go last.</param>
     private void QueueOpaque(Mesh mesh, Material mat, in Matrix4x4 model, float farDepth)
     {
-        if (_meshes.TryGet(mesh, out var gpu)) _opaque.Add(mat, gpu, model, farDepth);
+        if (!_meshes.TryGet(mesh, out var gpu)) return;
+        _opaque.Add(mat, gpu, model, farDepth);
+        triangles += gpu.TriangleCount;
     }
 
     private void DrawRenderer(Mesh mesh, Material mat, Matrix4x4 model)
@@ -313,6 +322,7 @@ internal sealed class SceneRenderer : IDisposable
         _shader.SetSurface(ToRl(mat.color), _textures.Get(mat.mainTexture), mat.mainTexture is not null, new Vector3(e.r, e.g, e.b), mat.unlit, mat.textureScale);
         Raylib.DrawMesh(gpu, _shader.material, Matrix4x4.Transpose(model));
         drawCalls++;
+        triangles += gpu.TriangleCount;
     }
 
     private void RenderShadowPass(RenderWorld world, Matrix4x4 lightVP, ShadowReach reach)
@@ -373,6 +383,7 @@ internal sealed class SceneRenderer : IDisposable
         if (!_meshes.TryGet(mesh, out var gpu)) return;
         Raylib.DrawMesh(gpu, _depthMaterial, Matrix4x4.Transpose(model));
         _shadowDraws++;
+        _shadowTriangles += gpu.TriangleCount;
     }
 
     /// <summary>
