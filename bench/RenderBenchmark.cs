@@ -82,6 +82,7 @@ internal sealed class RenderBenchmark : IBenchmark
             long allocated = 0;
             int rebuildsBefore = RenderWorld.Get().batcher.rebuilds;
             int layoutsBefore = host.uiTextLayouts;
+            int shadowRedrawsBefore = host.stillShadowRedraws;
             // Blocks in turn, each side first as often, so a busy machine weighs on all three alike.
             for (int start = 0, block = 0; start < Frames; start += Block, block++)
             {
@@ -133,6 +134,7 @@ internal sealed class RenderBenchmark : IBenchmark
             Print(output, "frames_over_16_7ms" + s, ours.Count(t => t > 16.7));
             Print(output, "batches" + s, RenderWorld.Get().batcher.Count);
             Print(output, "batch_rebuilds_while_measured" + s, RenderWorld.Get().batcher.rebuilds - rebuildsBefore);
+            Print(output, "still_shadow_redraws" + s, host.stillShadowRedraws - shadowRedrawsBefore);
             Print(output, "engine_ms_mean" + s, update / Frames);
             Print(output, "draw_ms_mean" + s, draw / Frames);
             Print(output, "present_ms_mean" + s, present / Frames);

@@ -50,6 +50,9 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Meshes drawn in the last frame (both passes).</summary>
     public int drawCalls => _scene?.drawCalls ?? 0;
 
+    /// <summary>Times the shadow map of the fixed world has been drawn since the window opened.</summary>
+    public int stillShadowRedraws => _scene?.stillShadowRedraws ?? 0;
+
     /// <summary>Triangles sent in the last frame (both passes).</summary>
     public long triangles => _scene?.triangles ?? 0;
 
