@@ -19,11 +19,12 @@ namespace Bench;
 /// meshes), <c>--drive</c> (the autopilot drives the level along its route and the camera
 /// follows), <c>--quality Q</c>, <c>--without ui|meshes</c> (what a part of the frame costs),
 /// <c>--screenshot FILE</c> (the last measured frame of each quality, as FILE with the quality
-/// before the extension).
+/// before the extension), <c>--frames N</c> (600 measured frames per side by default),
+/// <c>--allocations</c> (the types the runtime's allocation samples caught while measuring).
 /// </summary>
 internal sealed class RenderBenchmark : IBenchmark
 {
-    private const int Width = 1280, Height = 720, WarmUp = 120, Frames = 600, Block = 100;
+    private const int Width = 1280, Height = 720, WarmUp = 120, Block = 100;
 
     public string Name => "render";
 
@@ -38,6 +39,8 @@ internal sealed class RenderBenchmark : IBenchmark
         if (without is not null and not ("ui" or "meshes")) throw new ArgumentException($"--without takes ui or meshes, got '{without}'");
         int[] qualities = only is { } q ? [Math.Clamp(q, 0, 5)] : [1, 5];
         bool drive = BenchArguments.options.Contains("--drive");
+        bool allocTypes = BenchArguments.options.Contains("--allocations");
+        int frames = Math.Max(Block, BenchArguments.Int("--frames") ?? 600);
 
         using var host = new DesktopHost(new DesktopOptions { width = Width, height = Height, vsync = false });
         host.Open();
@@ -51,7 +54,7 @@ internal sealed class RenderBenchmark : IBenchmark
         if (level is not null) Print(output, "level", level.Value);
         Print(output, "width", Width);
         Print(output, "height", Height);
-        Print(output, "frames", Frames);
+        Print(output, "frames", frames);
         Print(output, "rasteriser_threads", Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "all");
         Print(output, "camera", drive ? "following the vehicle driven by the autopilot" : "the scene's own");
         Print(output, "processor", Processor());
@@ -75,18 +78,20 @@ internal sealed class RenderBenchmark : IBenchmark
             same.ResetCounts();
             limit.ResetCounts();
 
-            var ours = new double[Frames];
-            var raw = new double[Frames];
-            var bare = new double[Frames];
+            var ours = new double[frames];
+            var raw = new double[frames];
+            var bare = new double[frames];
             double update = 0, draw = 0, present = 0, ui = 0, draws = 0, triangles = 0;
             long allocated = 0;
+            using var diag = allocTypes ? new AllocationSampler() : null;
+            if (diag is not null) diag.on = true;
             int rebuildsBefore = RenderWorld.Get().batcher.rebuilds;
             int layoutsBefore = host.uiTextLayouts;
             int shadowRedrawsBefore = host.stillShadowRedraws;
             // Blocks in turn, each side first as often, so a busy machine weighs on all three alike.
-            for (int start = 0, block = 0; start < Frames; start += Block, block++)
+            for (int start = 0, block = 0; start < frames; start += Block, block++)
             {
-                int count = Math.Min(Block, Frames - start);
+                int count = Math.Min(Block, frames - start);
                 for (int k = 0; k < 3; k++)
                 {
                     switch ((k + block) % 3)
@@ -97,7 +102,7 @@ internal sealed class RenderBenchmark : IBenchmark
                             long gcBefore = GC.GetAllocatedBytesForCurrentThread();
                             for (int i = start; i < start + count; i++)
                             {
-                                if (shot is not null && i == Frames - 1) ScreenCapture.CaptureScreenshot(ShotName(shot, quality));
+                                if (shot is not null && i == frames - 1) ScreenCapture.CaptureScreenshot(ShotName(shot, quality));
                                 long t = Stopwatch.GetTimestamp();
                                 host.Frame();
                                 ours[i] = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
@@ -119,6 +124,11 @@ internal sealed class RenderBenchmark : IBenchmark
                     }
                 }
             }
+            if (diag is not null)
+            {
+                diag.on = false;
+                foreach (var (type, samples) in diag.types) output.WriteLine($"allocation_samples_q{quality}[{type}]: {samples}");
+            }
             double mean = ours.Average();
             Array.Sort(ours);
             Array.Sort(raw);
@@ -129,18 +139,18 @@ internal sealed class RenderBenchmark : IBenchmark
             Print(output, "frame_ms_p50" + s, p50);
             Print(output, "frame_ms_p99" + s, Percentile(ours, 0.99));
             Print(output, "frame_ms_max" + s, ours[^1]);
-            Print(output, "draws" + s, draws / Frames);
-            Print(output, "triangles" + s, triangles / Frames);
+            Print(output, "draws" + s, draws / frames);
+            Print(output, "triangles" + s, triangles / frames);
             Print(output, "frames_over_16_7ms" + s, ours.Count(t => t > 16.7));
             Print(output, "batches" + s, RenderWorld.Get().batcher.Count);
             Print(output, "batch_rebuilds_while_measured" + s, RenderWorld.Get().batcher.rebuilds - rebuildsBefore);
             Print(output, "still_shadow_redraws" + s, host.stillShadowRedraws - shadowRedrawsBefore);
-            Print(output, "engine_ms_mean" + s, update / Frames);
-            Print(output, "draw_ms_mean" + s, draw / Frames);
-            Print(output, "present_ms_mean" + s, present / Frames);
-            Print(output, "ui_ms_mean" + s, ui / Frames);
-            Print(output, "ui_text_layouts_per_frame" + s, (double)(host.uiTextLayouts - layoutsBefore) / Frames);
-            Print(output, "allocated_bytes_per_frame" + s, (double)allocated / Frames);
+            Print(output, "engine_ms_mean" + s, update / frames);
+            Print(output, "draw_ms_mean" + s, draw / frames);
+            Print(output, "present_ms_mean" + s, present / frames);
+            Print(output, "ui_ms_mean" + s, ui / frames);
+            Print(output, "ui_text_layouts_per_frame" + s, (double)(host.uiTextLayouts - layoutsBefore) / frames);
+            Print(output, "allocated_bytes_per_frame" + s, (double)allocated / frames);
             // The same-features baseline: what drawing every renderer naively with the game's shading costs.
             Print(output, "raw_frame_ms_p50" + s, rawP50);
             Print(output, "raw_frame_ms_p99" + s, Percentile(raw, 0.99));
