@@ -81,7 +81,7 @@ internal sealed class RenderBenchmark : IBenchmark
             var ours = new double[frames];
             var raw = new double[frames];
             var bare = new double[frames];
-            double update = 0, draw = 0, present = 0, ui = 0, draws = 0, triangles = 0;
+            double update = 0, draw = 0, present = 0, ui = 0, draws = 0, triangles = 0, scale = 0;
             long allocated = 0;
             using var diag = allocTypes ? new AllocationSampler() : null;
             if (diag is not null) diag.on = true;
@@ -112,6 +112,7 @@ internal sealed class RenderBenchmark : IBenchmark
                                 ui += host.lastUiMs;
                                 draws += host.drawCalls;
                                 triangles += host.triangles;
+                                scale += host.renderScale;
                             }
                             allocated += GC.GetAllocatedBytesForCurrentThread() - gcBefore;
                             break;
@@ -144,6 +145,7 @@ internal sealed class RenderBenchmark : IBenchmark
             Print(output, "frames_over_16_7ms" + s, ours.Count(t => t > 16.7));
             Print(output, "batches" + s, RenderWorld.Get().batcher.Count);
             Print(output, "batch_rebuilds_while_measured" + s, RenderWorld.Get().batcher.rebuilds - rebuildsBefore);
+            Print(output, "render_scale_mean" + s, scale / frames);
             Print(output, "still_shadow_redraws" + s, host.stillShadowRedraws - shadowRedrawsBefore);
             Print(output, "engine_ms_mean" + s, update / frames);
             Print(output, "draw_ms_mean" + s, draw / frames);
