@@ -82,7 +82,8 @@ internal sealed class RenderBenchmark : IBenchmark
             var raw = new double[frames];
             var bare = new double[frames];
             double update = 0, draw = 0, present = 0, ui = 0, draws = 0, triangles = 0, scale = 0;
-            long allocated = 0;
+            long allocated = 0, largestAllocation = 0;
+            int allocatingFrames = 0;
             using var diag = allocTypes ? new AllocationSampler() : null;
             if (diag is not null) diag.on = true;
             int rebuildsBefore = RenderWorld.Get().batcher.rebuilds;
@@ -104,8 +105,15 @@ internal sealed class RenderBenchmark : IBenchmark
                             {
                                 if (shot is not null && i == frames - 1) ScreenCapture.CaptureScreenshot(ShotName(shot, quality));
                                 long t = Stopwatch.GetTimestamp();
+                                long a0 = GC.GetAllocatedBytesForCurrentThread();
                                 host.Frame();
                                 ours[i] = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+                                long a1 = GC.GetAllocatedBytesForCurrentThread() - a0;
+                                if (a1 > 0)
+                                {
+                                    allocatingFrames++;
+                                    if (a1 > largestAllocation) largestAllocation = a1;
+                                }
                                 update += host.lastUpdateMs;
                                 draw += host.lastDrawMs;
                                 present += host.lastPresentMs;
@@ -153,6 +161,9 @@ internal sealed class RenderBenchmark : IBenchmark
             Print(output, "ui_ms_mean" + s, ui / frames);
             Print(output, "ui_text_layouts_per_frame" + s, (double)(host.uiTextLayouts - layoutsBefore) / frames);
             Print(output, "allocated_bytes_per_frame" + s, (double)allocated / frames);
+            // Whether it is a little every frame or a few frames that allocate once.
+            Print(output, "frames_that_allocated" + s, allocatingFrames);
+            Print(output, "largest_frame_allocation_bytes" + s, largestAllocation);
             // The same-features baseline: what drawing every renderer naively with the game's shading costs.
             Print(output, "raw_frame_ms_p50" + s, rawP50);
             Print(output, "raw_frame_ms_p99" + s, Percentile(raw, 0.99));
