@@ -96,10 +96,11 @@ internal sealed class SceneRenderer : IDisposable
         _lightVP = _shadow.lightViewProjection;
         // What is fixed in the world is drawn into the kept map only when that has to move; the
         // movers go over a copy of it every frame, limited to what the camera can see.
-        if (redraw) RenderShadowPass(world, still, _lightVP, ShadowReach.Square(lightRot, _shadow.focus, half), still: true);
-        _shadow.CopyStillToLive();
         var reach = ShadowReach.For(t.renderPosition, t.renderRotation, cam.fieldOfView, cam.aspect, cam.nearClipPlane, quality.shadowDistance,
             lightRot, _shadow.focus, half);
+        if (redraw) RenderShadowPass(world, still, _lightVP, ShadowReach.Square(lightRot, _shadow.focus, half), still: true);
+        // Without a copy the fixed casters in view are drawn into this frame's map as well.
+        if (!_shadow.CopyStillToLive()) RenderShadowPass(world, live, _lightVP, reach, still: true);
         RenderShadowPass(world, live, _lightVP, reach, still: false);
         _shadowsReady = true;
     }

@@ -79,10 +79,13 @@ internal sealed class ShadowCache : IDisposable
 
     private static float Sq(float v) => v * v;
 
-    /// <summary>Starts this frame's map as a copy of the kept one's depth.</summary>
-    public void CopyStillToLive()
+    /// <summary>
+    /// Starts this frame's map as a copy of the kept one's depth. False when the window library
+    /// offers no copy: the caller then draws the fixed casters into this frame's map itself.
+    /// </summary>
+    public bool CopyStillToLive()
     {
-        if (_still is null || _live is null) return;
+        if (_still is null || _live is null || _noBlit) return false;
         Rlgl.DrawRenderBatchActive();
         const uint readFramebuffer = 0x8CA8, drawFramebuffer = 0x8CA9;
         const int depthBit = 0x100;
@@ -90,13 +93,17 @@ internal sealed class ShadowCache : IDisposable
         Rlgl.BindFramebuffer(drawFramebuffer, _live.target.Id);
         int s = _live.size;
         // A copy of equal size and format: the driver moves the memory and rasterises nothing.
-        rlBlitFramebuffer(0, 0, s, s, 0, 0, s, s, depthBit);
+        try { rlBlitFramebuffer(0, 0, s, s, 0, 0, s, s, depthBit); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { _noBlit = true; }
         Rlgl.BindFramebuffer(readFramebuffer, 0);
         Rlgl.BindFramebuffer(drawFramebuffer, 0);
+        return !_noBlit;
     }
 
+    private static bool _noBlit;
+
     // The C# binding of the library's blit declares no arguments; the native one takes these.
-    [DllImport("raylib", CallingConvention = CallingConvention.Cdecl)]
+    [DllImport(Raylib.NativeLibName, CallingConvention = CallingConvention.Cdecl)]
     private static extern void rlBlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
 
     /// <summary>Forgets the kept picture, so the next frame draws it again.</summary>
