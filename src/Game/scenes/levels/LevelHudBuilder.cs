@@ -80,6 +80,7 @@ public static class LevelHudBuilder
         Label(ringBack.transform, "Hold", "HOLD", 20, Ink).bold = true;
         ring.gameObject.SetActive(false);
         hud.pickProgress = ring.gameObject;
+        hudGo.AddComponent<HoldTicks>();
 
         hud.parkingProgress = Banner(c, "ParkingProgress", "Parking…", Ok, new Vector2(0.5f, 0.3f));
         hud.wrongWay = Banner(c, "WrongWay", "WRONG WAY", Danger, new Vector2(0.5f, 0.3f));

@@ -45,7 +45,14 @@ public static class LevelSceneBuilder
         int recorded = Math.Clamp(MConstants.CurrentLevelNumber, 1, Math.Max(1, data.Levels.Count));
         var recorder = data.Levels.Count > 0 ? RunRecorder.Create(data.Scene ?? LevelSceneBuilder.Scenes[Math.Clamp(environment, 1, 3) - 1], recorded, ParTime.Of(data.Levels[recorded - 1])) : null;
         var look = LevelLook.Of(data.Ground);
-        Environment(look, data.GroundSize);
+        Environment(look, data.GroundSize, data.Ground);
+        // Each place has its own sound under the engines: fields, the quay, the town.
+        PlaceAmbience.Add(new GameObject("Ambience"), environment switch
+        {
+            2 => ProceduralClips.HarbourAmbience,
+            3 => ProceduralClips.CityAmbience,
+            _ => ProceduralClips.FarmAmbience,
+        }, 0.22f);
         if (data.Ground is "asphalt" or "concrete")
             GroundMarkings.Build(data.GroundSize - 30f, data.Ground == "asphalt" ? new Color(0.85f, 0.85f, 0.82f) : new Color(0.86f, 0.72f, 0.25f));
 
@@ -166,7 +173,7 @@ public static class LevelSceneBuilder
         return new Material(g, "Ground");
     }
 
-    private static void Environment(LevelLook look, float groundSize)
+    private static void Environment(LevelLook look, float groundSize, string? groundKind)
     {
         RenderSettings.ambientLight = look.ambient;
         RenderSettings.fog = true;
@@ -187,5 +194,12 @@ public static class LevelSceneBuilder
         ground.AddComponent<MeshFilter>().sharedMesh = MeshFactory.Box(side, 1f, side);
         ground.AddComponent<MeshRenderer>().sharedMaterial = GroundMaterial(look, side);
         ground.AddComponent<BoxCollider>().size = new Vector3(side, 1f, side);
+        GroundSurface.Mark(ground, groundKind switch
+        {
+            "asphalt" => SurfaceKind.Asphalt,
+            "concrete" => SurfaceKind.Concrete,
+            "gravel" => SurfaceKind.Gravel,
+            _ => SurfaceKind.Grass,
+        });
     }
 }

@@ -126,9 +126,25 @@ public static class VehicleFactory
         var engine = Child(root.transform, "Engine").gameObject;
         var src = engine.AddComponent<AudioSource>();
         src.playOnAwake = false;
-        engine.AddComponent<EngineSound>();
+        engine.AddComponent<EngineSound>().voice = VoiceOf(bp.number);
+        root.AddComponent<VehicleSounds>();
         return root;
     }
+
+    /// <summary>
+    /// Each vehicle's engine, so a player hears which one is coming: a quick little three, the
+    /// farm tractor's plain four, the pickup's smooth petrol six, the loader's hard four, the
+    /// heavy tractor's slow big six.
+    /// </summary>
+    public static EngineVoice VoiceOf(int number) => number switch
+    {
+        1 => new EngineVoice("Compact3", 3, 240f, 0.35f, 0.25f, 1.25f),
+        2 => new EngineVoice("Farm4", 4, 170f, 0.3f, 0.3f, 1f),
+        3 => new EngineVoice("Pickup6", 6, 300f, 0.12f, 0.45f, 1.15f),
+        4 => new EngineVoice("Loader4", 4, 210f, 0.4f, 0.4f, 0.9f),
+        5 => new EngineVoice("Heavy6", 6, 130f, 0.25f, 0.35f, 0.75f),
+        _ => EngineVoice.Default,
+    };
 
     private static Transform WheelModel(Transform parent, string name, float radius, float width, bool left)
     {
