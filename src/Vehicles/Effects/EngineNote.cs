@@ -31,7 +31,7 @@ public static class EngineNote
     private static AudioClip Make(EngineVoice voice, bool loaded)
     {
         int cyl = Math.Clamp(voice.cylinders, 1, 12);
-        float cycleSeconds = 120f / ReferenceRpm / MathF.Max(0.2f, voice.pitchScale);
+        float cycleSeconds = 120f / ReferenceRpm;
         int n = (int)MathF.Round(cycleSeconds * Cycles * Rate);
         float fireSamples = (float)n / (Cycles * cyl);
         var data = new float[n];

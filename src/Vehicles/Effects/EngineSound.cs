@@ -21,7 +21,7 @@ public sealed class EngineSound : Behaviour
 
     public float idleVolume { get; set; } = 0.32f;
 
-    public float fullVolume { get; set; } = 0.7f;
+    public float fullVolume { get; set; } = 0.6f;
 
     /// <summary>Playback pitch of the loops (1 at <see cref="EngineNote.ReferenceRpm"/>).</summary>
     public float pitch => _idle?.pitch ?? 0f;

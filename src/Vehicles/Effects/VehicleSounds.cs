@@ -78,7 +78,10 @@ public sealed class VehicleSounds : Behaviour
         float strength = Math.Clamp((impact - 2f) / 13f, 0.15f, 1f);
         impacts++;
         lastImpactVolume = strength;
-        _hits.PlayOneShot(strength < 0.35f ? ProceduralClips.Thud : ProceduralClips.Crash, strength);
+        // The crash clip is near full scale on its own: played a little under it, it leaves the
+        // engine room in the mix without clipping.
+        if (strength < 0.35f) _hits.PlayOneShot(ProceduralClips.Thud, strength * 2f);
+        else _hits.PlayOneShot(ProceduralClips.Crash, strength * 0.45f);
     }
 
     private void OnWater(CarController car)
