@@ -8,7 +8,7 @@ namespace Game;
 /// <summary>
 /// The player's own choices the game writes, kept in "options.json" beside the save (never in
 /// it): driving guide lines, the ghost, the colour-safe palette, the UI scale, pausing when the
-/// window loses focus, when the on-screen driving controls show, and the key bindings. Read once per data folder; a file that cannot be
+/// window loses focus, the sound volumes, when the on-screen driving controls show, and the key bindings. Read once per data folder; a file that cannot be
 /// read is kept aside and the defaults used; values out of range are brought back into it.
 /// </summary>
 public sealed class PlayerOptions
@@ -30,6 +30,15 @@ public sealed class PlayerOptions
     public int uiScale { get; set; } = 100;
 
     public bool pauseOnFocusLoss { get; set; } = true;
+
+    /// <summary>Engines, tyres, hits, beeps and clicks, in per cent.</summary>
+    public int effectsVolume { get; set; } = 100;
+
+    /// <summary>The sound of each place (wind and birds, the quay, the town), in per cent.</summary>
+    public int ambienceVolume { get; set; } = 100;
+
+    /// <summary>The menu's tune, in per cent.</summary>
+    public int musicVolume { get; set; } = 100;
 
     /// <summary>When the touch-style driving buttons are drawn on the desktop.</summary>
     [JsonConverter(typeof(JsonStringEnumConverter<Vehicles.OnScreenControlsMode>))]
@@ -71,6 +80,9 @@ public sealed class PlayerOptions
         UiScale.percent = uiScale;
         ColourSafePalette.on = colourSafe;
         Vehicles.OnScreenControlsVisibility.mode = onScreenControls;
+        AudioListener.SetVolume(AudioGroup.Effects, effectsVolume / 100f);
+        AudioListener.SetVolume(AudioGroup.Ambience, ambienceVolume / 100f);
+        AudioListener.SetVolume(AudioGroup.Music, musicVolume / 100f);
     }
 
     public void Save()
@@ -101,6 +113,9 @@ public sealed class PlayerOptions
                 return new PlayerOptions();
             }
             read.uiScale = Math.Clamp(read.uiScale, MinUiScale, MaxUiScale);
+            read.effectsVolume = Math.Clamp(read.effectsVolume, 0, 100);
+            read.ambienceVolume = Math.Clamp(read.ambienceVolume, 0, 100);
+            read.musicVolume = Math.Clamp(read.musicVolume, 0, 100);
             if (!GuideLineChoice.All.Contains(read.guideLines)) read.guideLines = GuideLineChoice.Auto;
             read.keys ??= [];
             if (!Enum.IsDefined(read.onScreenControls)) read.onScreenControls = Vehicles.OnScreenControlsMode.Auto;
