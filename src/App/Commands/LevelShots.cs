@@ -20,21 +20,25 @@ internal static class LevelShots
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
     {
         string? dir = null, only = null;
-        int width = 1280, height = 720;
+        int width = 1280, height = 720, quality = 5;
         for (int i = 0; i < args.Count; i++)
         {
             switch (args[i])
             {
                 case "--out" when i + 1 < args.Count: dir = args[++i]; break;
                 case "--scene" when i + 1 < args.Count: only = args[++i]; break;
+                case "--quality" when i + 1 < args.Count && int.TryParse(args[i + 1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int q) && q <= 5:
+                    quality = q;
+                    i++;
+                    break;
                 default:
-                    error.WriteLine("error: usage: levels shots --out DIR [--scene NAME]");
+                    error.WriteLine("error: usage: levels shots --out DIR [--scene NAME] [--quality 0..5]");
                     return 2;
             }
         }
         if (dir is null)
         {
-            error.WriteLine("error: usage: levels shots --out DIR [--scene NAME]");
+            error.WriteLine("error: usage: levels shots --out DIR [--scene NAME] [--quality 0..5]");
             return 2;
         }
         if (only is not null && !LevelFile.Scenes.Contains(only))
@@ -57,7 +61,7 @@ internal static class LevelShots
             using var host = new DesktopHost(new DesktopOptions { title = GameProduct.Name, width = width, height = height });
             Application.persistentDataPath = data;
             AdServices.Install(data, verbose: false);
-            QualitySettings.SetQualityLevel(5);
+            QualitySettings.SetQualityLevel(quality);
             if (!GameDataFiles.TryLoad(error)) return 1;
             SceneCatalog.RegisterAll();
             try { host.Open(); }

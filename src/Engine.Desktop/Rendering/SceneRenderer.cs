@@ -310,7 +310,8 @@ internal sealed class SceneRenderer : IDisposable
     {
         if (!_meshes.TryGet(mesh, out var gpu)) return;
         var e = mat.emissionColor;
-        _shader.SetSurface(ToRl(mat.color), _textures.Get(mat.mainTexture), mat.mainTexture is not null, new Vector3(e.r, e.g, e.b), mat.unlit, mat.textureScale);
+        var tex = RenderQuality.current.TextureOf(mat);
+        _shader.SetSurface(ToRl(mat.color), _textures.Get(tex), tex is not null, new Vector3(e.r, e.g, e.b), mat.unlit, mat.textureScale);
         Raylib.DrawMesh(gpu, _shader.material, Matrix4x4.Transpose(model));
         drawCalls++;
     }

@@ -138,6 +138,42 @@ public static class MeshFactory
     }
 
     /// <summary>
+    /// A flat ground grid on y = 0 from (x0, z0) to (x1, z1), facing up, its corners shared so
+    /// the tint blends smoothly across cells. Texture coordinates run one unit per
+    /// <paramref name="tileSize"/> world units, so a tiling texture keeps its size whatever the
+    /// grid's extent.
+    /// </summary>
+    public static Mesh Ground(float x0, float z0, float x1, float z1, int cellsX, int cellsZ, float tileSize, Func<float, float, Color> tint)
+    {
+        ArgumentNullException.ThrowIfNull(tint);
+        cellsX = Math.Clamp(cellsX, 1, 256);
+        cellsZ = Math.Clamp(cellsZ, 1, 256);
+        if (!(tileSize > 0) || !float.IsFinite(tileSize)) throw new ArgumentOutOfRangeException(nameof(tileSize), "tile size must be positive");
+        var b = new MeshBuilder();
+        float dx = (x1 - x0) / cellsX, dz = (z1 - z0) / cellsZ;
+        for (int j = 0; j <= cellsZ; j++)
+            for (int i = 0; i <= cellsX; i++)
+            {
+                float x = x0 + i * dx, z = z0 + j * dz;
+                b.tint = tint(x, z);
+                b.Vertex(new Vector3(x, 0f, z), Vector3.UnitY, new Vector2(x / tileSize, z / tileSize));
+            }
+        b.tint = Color.white;
+        // Winding for an upward face, whichever way the grid runs.
+        var n = Mesh.FaceNormal(Vector3.Zero, new Vector3(0f, 0f, dz), new Vector3(dx, 0f, 0f));
+        bool up = n.Y > 0f;
+        int row = cellsX + 1;
+        for (int j = 0; j < cellsZ; j++)
+            for (int i = 0; i < cellsX; i++)
+            {
+                int a = j * row + i, bx = a + 1, az = a + row, c = az + 1;
+                if (up) { b.Index(a, az, bx); b.Index(bx, az, c); }
+                else { b.Index(a, bx, az); b.Index(bx, c, az); }
+            }
+        return b.Build("Ground");
+    }
+
+    /// <summary>
     /// A wedge standing on y = 0: it rises along +Z from the ground at z = -length/2 to the
     /// given height at z = +length/2.
     /// </summary>

@@ -161,23 +161,14 @@ public static class LevelSceneBuilder
         AdsManager.instance.RemoveBanner();
     }
 
-    // Mown stripes on grass and slabs on concrete give the ground a scale to judge speed and distance by.
-    private static Material GroundMaterial(LevelLook look, float side)
-    {
-        var g = look.ground;
-        var darker = new Color(g.r * 0.9f, g.g * 0.9f, g.b * 0.9f);
-        if (look.texture == "stripes")
-            return new Material(Color.white, "Ground") { mainTexture = ProceduralTextures.Stripes(64, 32, g, darker), textureScale = new Vector2(side / 24f) };
-        if (look.texture == "slabs")
-            return new Material(Color.white, "Ground") { mainTexture = ProceduralTextures.Grid(64, 1, 2, g, darker), textureScale = new Vector2(side / 6f) };
-        return new Material(g, "Ground");
-    }
-
     private static void Environment(LevelLook look, float groundSize, string? groundKind)
     {
         RenderSettings.ambientLight = look.ambient;
         RenderSettings.fog = true;
         RenderSettings.fogColor = look.fog;
+        // The sky meets the ground in the fog's own colour, so the distance fades into the horizon.
+        RenderSettings.skyHorizonColor = look.fog;
+        RenderSettings.skyTopColor = new Color(look.fog.r * 0.42f, look.fog.g * 0.62f, MathF.Min(1f, look.fog.b * 1.02f));
         RenderSettings.fogStartDistance = 160f;
         RenderSettings.fogEndDistance = 520f;
         var sun = new GameObject("Sun");
@@ -191,9 +182,9 @@ public static class LevelSceneBuilder
         float side = groundSize * 2f + 200f;
         var ground = new GameObject("Ground") { tag = CrateController.LandTag };
         ground.transform.position = new Vector3(0f, -0.5f, 0f);
-        ground.AddComponent<MeshFilter>().sharedMesh = MeshFactory.Box(side, 1f, side);
-        ground.AddComponent<MeshRenderer>().sharedMaterial = GroundMaterial(look, side);
         ground.AddComponent<BoxCollider>().size = new Vector3(side, 1f, side);
+        // Drawn on its top face only, tinted and textured by its kind; the collider keeps the whole slab.
+        GroundLook.Build(ground.transform, groundKind, look.ground, side).transform.localPosition = new Vector3(0f, 0.5f, 0f);
         GroundSurface.Mark(ground, groundKind switch
         {
             "asphalt" => SurfaceKind.Asphalt,
