@@ -45,7 +45,7 @@ public static class LevelSceneBuilder
         int recorded = Math.Clamp(MConstants.CurrentLevelNumber, 1, Math.Max(1, data.Levels.Count));
         var recorder = data.Levels.Count > 0 ? RunRecorder.Create(data.Scene ?? LevelSceneBuilder.Scenes[Math.Clamp(environment, 1, 3) - 1], recorded, ParTime.Of(data.Levels[recorded - 1])) : null;
         var look = LevelLook.Of(data.Ground);
-        Environment(look, data.GroundSize, data.Ground);
+        Environment(look, data.GroundSize, data.Ground, environment == 2);
         // Each place has its own sound under the engines: fields, the quay, the town.
         PlaceAmbience.Add(new GameObject("Ambience"), environment switch
         {
@@ -161,7 +161,7 @@ public static class LevelSceneBuilder
         AdsManager.instance.RemoveBanner();
     }
 
-    private static void Environment(LevelLook look, float groundSize, string? groundKind)
+    private static void Environment(LevelLook look, float groundSize, string? groundKind, bool quay)
     {
         RenderSettings.ambientLight = look.ambient;
         RenderSettings.fog = true;
@@ -184,7 +184,9 @@ public static class LevelSceneBuilder
         ground.transform.position = new Vector3(0f, -0.5f, 0f);
         ground.AddComponent<BoxCollider>().size = new Vector3(side, 1f, side);
         // Drawn on its top face only, tinted and textured by its kind; the collider keeps the whole slab.
-        GroundLook.Build(ground.transform, groundKind, look.ground, side).transform.localPosition = new Vector3(0f, 0.5f, 0f);
+        // The industrial yard stands on a quay: its ground ends at the quay's edge, where the water begins.
+        GroundLook.Build(ground.transform, groundKind, look.ground, side, quay ? Quayside.EdgeZ : null).transform.localPosition = new Vector3(0f, 0.5f, 0f);
+        if (quay) Quayside.Build(new GameObject("Harbour").transform, side);
         GroundSurface.Mark(ground, groundKind switch
         {
             "asphalt" => SurfaceKind.Asphalt,
