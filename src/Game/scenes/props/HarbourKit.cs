@@ -147,10 +147,10 @@ public static class HarbourKit
     /// A ship-to-shore gantry crane standing on the quay, its boom reaching over the water along
     /// its heading: two portal frames on rails, cross beams and stays, a trolley with a cab.
     /// </summary>
-    public static GameObject GantryCrane(Transform parent, Vector3 at, float yaw, Color paint)
+    public static GameObject GantryCrane(Transform parent, Vector3 at, float yaw, Color paint, float gauge = 12f)
     {
         var root = PropKit.Root(parent, "Gantry Crane", at, yaw);
-        const float span = 10f, legH = 26f, gauge = 12f, boom = 40f, back = 14f;
+        const float span = 10f, legH = 26f, boom = 40f, back = 14f;
         var leg = MeshFactory.Box(1f, legH, 1f);
         var parts = new List<CombineInstance>();
         foreach (float x in new[] { -gauge / 2f, gauge / 2f })
