@@ -195,7 +195,10 @@ public static class VehicleFactory
         lock (WheelMeshes)
             if (!WheelMeshes.TryGetValue((radius, width, left, hub), out mesh!))
                 WheelMeshes[(radius, width, left, hub)] = mesh = WheelMesh(radius, width, left, hub);
-        AddMesh(Child(holder, "Wheel").gameObject, mesh, Color.white);
+        // Named and turned as a plain tyre cylinder is, so the wet-wheel swap copies it and turns the copy as it always has.
+        var tyre = Child(holder, "Tyre");
+        tyre.localRotation = TyreTurn;
+        AddMesh(tyre.gameObject, mesh, Color.white);
         return holder;
     }
 
@@ -203,6 +206,8 @@ public static class VehicleFactory
     /// A wheel that reads as one: a round tyre with a ring of tread lugs standing proud, a rim
     /// disc with spokes, a hub and its nuts, axle along X. The lugs and spokes show it turning.
     /// </summary>
+    private static readonly Quaternion TyreTurn = MathUtil.Euler(0f, 0f, 90f);
+
     private static Mesh WheelMesh(float radius, float width, bool left, Color hub)
     {
         float outer = left ? -1f : 1f;
@@ -235,6 +240,9 @@ public static class VehicleFactory
         var nut = MeshFactory.Box(0.03f, radius * 0.05f, radius * 0.05f);
         for (int i = 0; i < 6; i++)
             parts.Add(new(nut, Matrix4x4.CreateTranslation(outer * width * 0.59f, radius * 0.13f, 0f) * Matrix4x4.CreateRotationX(i * MathF.Tau / 6f), new Color(0.75f, 0.75f, 0.72f)));
+        // Built with the axle along X; the tyre object's own turn is taken back out here.
+        Matrix4x4.Invert(Matrix4x4.CreateFromQuaternion(TyreTurn), out var untangle);
+        for (int i = 0; i < parts.Count; i++) parts[i] = parts[i] with { transform = parts[i].transform * untangle };
         return MeshFactory.Combine(parts, "Wheel");
     }
 
