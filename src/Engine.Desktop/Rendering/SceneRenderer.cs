@@ -382,7 +382,7 @@ internal sealed class SceneRenderer : IDisposable
     /// </summary>
     private const float SkyZ = -0.9999997f;
 
-    private static void DrawSky(Camera cam, RenderWorld world, int vx, int vy, int vw, int vh, Quaternion camRot)
+    private void DrawSky(Camera cam, RenderWorld world, int vx, int vy, int vw, int vh, Quaternion camRot)
     {
         // Put the horizon colour where the horizon really is on screen, so tilting the camera moves it.
         var fwd = Vector3.Transform(Vector3.UnitZ, camRot);
@@ -400,6 +400,60 @@ internal sealed class SceneRenderer : IDisposable
         if (skyH < vh) Gradient(vx, vy + skyH, vw, vh - skyH, hor, ground);
         Rlgl.End();
         Rlgl.SetTexture(0);
+        if (RenderQuality.current.clouds && skyH > 0) DrawClouds(cam, vx, vy, vw, vh, fwd, pitch, tanY, world.fogColor);
+    }
+
+    // ---- clouds: a separate pass over the sky, soft white puffs fixed to the sky dome ----
+
+    private readonly Texture2D _cloudPuff = ProceduralTextures.SoftDisc(64);
+
+    /// <summary>Azimuth (degrees), elevation (degrees), width (degrees) and seed of each cloud on the dome.</summary>
+    private static readonly (float az, float el, float size, int seed)[] Clouds =
+    [
+        (10f, 9f, 16f, 1), (48f, 14f, 11f, 2), (95f, 7f, 20f, 3), (140f, 12f, 13f, 4), (185f, 8f, 18f, 5),
+        (222f, 16f, 10f, 6), (262f, 10f, 15f, 7), (300f, 6f, 22f, 8), (335f, 13f, 12f, 9),
+    ];
+
+    private void DrawClouds(Camera cam, int vx, int vy, int vw, int vh, Vector3 fwd, float pitch, float tanY, Color fog)
+    {
+        float yaw = MathF.Atan2(fwd.X, fwd.Z) * 180f / MathF.PI;
+        float tanX = tanY * vw / MathF.Max(1f, vh);
+        // The clouds drift slowly round the sky, a degree every few seconds.
+        float drift = (float)(Raylib.GetTime() * 0.25 % 360.0);
+        var shade = Color.Lerp(new Color(0.84f, 0.87f, 0.92f), fog, 0.35f);
+        Rlgl.SetTexture(_textures.Get(_cloudPuff).Id);
+        Rlgl.Begin(DrawMode.Quads);
+        foreach (var (az, el, size, seed) in Clouds)
+        {
+            float rel = ((az + drift - yaw) % 360f + 540f) % 360f - 180f;
+            if (MathF.Abs(rel) > 75f) continue;
+            float cx = vx + (0.5f + MathF.Tan(rel * MathF.PI / 180f) / (2f * tanX)) * vw;
+            float cy = vy + (0.5f + MathF.Tan(pitch - el * MathF.PI / 180f) / (2f * tanY)) * vh;
+            float w = size * MathF.PI / 180f / (2f * tanX) * vw;
+            // A cloud is a few overlapping puffs: a wide flat base and rounder tops.
+            for (int k = 0; k < 6; k++)
+            {
+                float fx = ((seed * 37 + k * 53) % 100) / 100f - 0.5f;
+                float fy = ((seed * 91 + k * 29) % 100) / 100f;
+                float pw = w * (0.45f + 0.35f * (1f - MathF.Abs(fx)));
+                float px = cx + fx * w * 0.9f, py = cy - fy * w * 0.18f - (k == 0 ? 0f : pw * 0.1f);
+                Puff(px - pw / 2f, py - pw * 0.32f, pw, pw * 0.64f, ToRl(new Color(1f, 1f, 1f, 0.78f)), ToRl(new Color(shade.r, shade.g, shade.b, 0.7f)));
+            }
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void Puff(float x, float y, float w, float h, RlColor upper, RlColor lower)
+    {
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.Color4ub(upper.R, upper.G, upper.B, upper.A);
+        Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(x, y, SkyZ);
+        Rlgl.Color4ub(lower.R, lower.G, lower.B, lower.A);
+        Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(x, y + h, SkyZ);
+        Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(x + w, y + h, SkyZ);
+        Rlgl.Color4ub(upper.R, upper.G, upper.B, upper.A);
+        Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(x + w, y, SkyZ);
     }
 
     private static void Gradient(float x, float y, float w, float h, RlColor upper, RlColor lower)
