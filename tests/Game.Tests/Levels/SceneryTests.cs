@@ -1,0 +1,86 @@
+using System.Numerics;
+using Engine;
+using Game.Scenes;
+
+namespace Game.Tests.Levels;
+
+/// <summary>The looks of the places: roads that bend smoothly, textures that tile, a harbour that leaves the physics alone.</summary>
+public class SceneryTests
+{
+    [Fact]
+    public void A_race_route_is_rounded_into_a_smooth_loop_that_turns_one_way_and_stays_near_the_route()
+    {
+        Vector3[] route = [new(0, 0, -45), new(40, 0, -45), new(55, 0, -30), new(55, 0, 30), new(40, 0, 45), new(-40, 0, 45), new(-55, 0, 30), new(-55, 0, -30), new(-40, 0, -45)];
+        var line = RoadRibbon.Rounded(route, closed: true);
+        Assert.True(line.Count > 150, $"{line.Count} points");
+        float turnSign = 0f;
+        for (int i = 0; i < line.Count; i++)
+        {
+            var a = line[i];
+            var b = line[(i + 1) % line.Count];
+            var c = line[(i + 2) % line.Count];
+            Assert.InRange(Vector3.Distance(a, b), 0.01f, 2.01f);
+            // A convex loop bends the same way everywhere: an arc swung the wrong way would double back.
+            float cross = (b.X - a.X) * (c.Z - b.Z) - (b.Z - a.Z) * (c.X - b.X);
+            if (MathF.Abs(cross) > 1e-3f)
+            {
+                if (turnSign == 0f) turnSign = MathF.Sign(cross);
+                Assert.Equal(turnSign, MathF.Sign(cross));
+            }
+            Assert.True(DistanceToRoute(a, route) < 2.5f, $"point {i} {a} strays from the route");
+        }
+        var road = RoadRibbon.Strip(line, -6f, 6f, closed: true, lift: 0.02f, tile: 6f);
+        var v = road.vertices;
+        var t = road.triangles;
+        for (int i = 0; i < t.Length; i += 3) Assert.True(Mesh.FaceNormal(v[t[i]], v[t[i + 1]], v[t[i + 2]]).Y > 0, $"road triangle {i / 3} faces down");
+    }
+
+    private static float DistanceToRoute(Vector3 p, Vector3[] route)
+    {
+        float best = float.MaxValue;
+        for (int i = 0; i < route.Length; i++)
+        {
+            var a = route[i];
+            var ab = route[(i + 1) % route.Length] - a;
+            float k = Math.Clamp(Vector3.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
+            best = MathF.Min(best, Vector3.Distance(p, a + ab * k));
+        }
+        return best;
+    }
+
+    [Fact]
+    public void Surface_textures_are_mipmapped_and_join_up_across_their_edges()
+    {
+        foreach (var tex in SurfaceTextures.All)
+        {
+            Assert.True(tex.mipmapped, tex.name);
+            int n = tex.width;
+            float inside = 0f, across = 0f;
+            for (int y = 0; y < n; y++)
+            {
+                inside += Diff(tex.GetPixel(n / 2, y), tex.GetPixel(n / 2 + 1, y)) + Diff(tex.GetPixel(y, n / 2), tex.GetPixel(y, n / 2 + 1));
+                across += Diff(tex.GetPixel(n - 1, y), tex.GetPixel(0, y)) + Diff(tex.GetPixel(y, n - 1), tex.GetPixel(y, 0));
+            }
+            // The seam where a tile meets the next is no harsher than a step inside the tile (seams and mortar lines included).
+            Assert.True(across <= inside * 2.5f + 0.5f, $"{tex.name}: edge step {across:0.00} against inside {inside:0.00}");
+        }
+    }
+
+    private static float Diff(Color a, Color b) => MathF.Abs(a.r - b.r) + MathF.Abs(a.g - b.g) + MathF.Abs(a.b - b.b);
+
+    [Fact]
+    public void The_industrial_quay_is_scenery_beyond_the_yard_wall_with_moving_water_and_no_colliders()
+    {
+        using var run = new LevelRun(MConstants.GAME_MODES.MOUNTAIN_LEVELS, 1);
+        var quay = GameObject.Find("Quayside");
+        Assert.NotNull(quay);
+        Assert.Empty(quay!.GetComponentsInChildren<Collider>(true));
+        var waves = quay.GetComponentInChildren<HarbourWaves>()!;
+        float before = waves.surface!.position.Y;
+        run.Host.StepSeconds(1f);
+        Assert.NotEqual(before, waves.surface.position.Y);
+        // Nothing solid stands past the yard's north wall but the ground slab itself.
+        foreach (var c in EngineObject.FindObjectsOfType<Collider>())
+            if (c.gameObject.name != "Ground") Assert.True(c.transform.position.Z < 111f, $"{c.gameObject.name} at {c.transform.position}");
+    }
+}
