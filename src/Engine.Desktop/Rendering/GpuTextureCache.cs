@@ -104,7 +104,10 @@ internal sealed unsafe class GpuTextureCache : IDisposable
             else made = Raylib.LoadTextureFromImage(img);
         }
         Raylib.SetTextureWrap(made, TextureWrap.Repeat);
-        Raylib.SetTextureFilter(made, mips ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        // The UI's pictures blend between mip levels; a surface's detail takes the nearest level,
+        // filtered within it (raylib's bilinear on a mipmapped texture): no shimmer in the
+        // distance at half the texture reads of trilinear, which the software rasteriser feels.
+        Raylib.SetTextureFilter(made, _mipmapped ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         return made;
     }
 

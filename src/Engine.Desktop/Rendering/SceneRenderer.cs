@@ -431,7 +431,7 @@ internal sealed class SceneRenderer : IDisposable
             float cy = vy + (0.5f + MathF.Tan(pitch - el * MathF.PI / 180f) / (2f * tanY)) * vh;
             float w = size * MathF.PI / 180f / (2f * tanX) * vw;
             // A cloud is a few overlapping puffs: a wide flat base and rounder tops.
-            for (int k = 0; k < 6; k++)
+            for (int k = 0; k < 4; k++)
             {
                 float fx = ((seed * 37 + k * 53) % 100) / 100f - 0.5f;
                 float fy = ((seed * 91 + k * 29) % 100) / 100f;

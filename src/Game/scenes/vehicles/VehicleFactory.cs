@@ -214,12 +214,12 @@ public static class VehicleFactory
         var axleX = Matrix4x4.CreateRotationZ(MathF.PI / 2f);
         var parts = new List<CombineInstance>
         {
-            new(MeshFactory.Cylinder(radius * 0.93f, width, 28, smooth: true), axleX, Tyre),
-            new(MeshFactory.Cylinder(radius * 0.6f, width * 1.02f, 24, smooth: true), axleX * Matrix4x4.CreateTranslation(outer * 0.005f, 0f, 0f), Rim),
+            new(MeshFactory.Cylinder(radius * 0.93f, width, 22, smooth: true), axleX, Tyre),
+            new(MeshFactory.Cylinder(radius * 0.6f, width * 1.02f, 18, smooth: true), axleX * Matrix4x4.CreateTranslation(outer * 0.005f, 0f, 0f), Rim),
             new(MeshFactory.Cylinder(radius * 0.2f, width * 1.16f, 12, smooth: true), axleX, hub),
         };
         // Tread lugs: big tractor tyres get more and chunkier ones, alternating in a chevron.
-        int lugs = Math.Clamp((int)(radius * 36f), 14, 30);
+        int lugs = Math.Clamp((int)(radius * 26f), 12, 22);
         var lug = MeshFactory.Box(width * 0.46f, radius * 0.1f, MathF.Max(0.04f, radius * MathF.Tau / lugs * 0.45f));
         var treadTint = new Color(0.16f, 0.16f, 0.17f);
         for (int i = 0; i < lugs; i++)
