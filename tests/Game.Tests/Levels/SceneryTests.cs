@@ -55,14 +55,19 @@ public class SceneryTests
         {
             Assert.True(tex.mipmapped, tex.name);
             int n = tex.width;
-            float inside = 0f, across = 0f;
-            for (int y = 0; y < n; y++)
+            // The step from the last column to the first (and the last row to the first) is one
+            // more step of the picture: no larger than the largest step within it, seams and
+            // mortar lines included. A tile whose noise did not wrap shows a hard line there.
+            float Column(int a, int b) { float d = 0f; for (int y = 0; y < n; y++) d += Diff(tex.GetPixel(a, y), tex.GetPixel(b, y)); return d; }
+            float Row(int a, int b) { float d = 0f; for (int x = 0; x < n; x++) d += Diff(tex.GetPixel(x, a), tex.GetPixel(x, b)); return d; }
+            float widest = 0f, tallest = 0f;
+            for (int i = 0; i < n - 1; i++)
             {
-                inside += Diff(tex.GetPixel(n / 2, y), tex.GetPixel(n / 2 + 1, y)) + Diff(tex.GetPixel(y, n / 2), tex.GetPixel(y, n / 2 + 1));
-                across += Diff(tex.GetPixel(n - 1, y), tex.GetPixel(0, y)) + Diff(tex.GetPixel(y, n - 1), tex.GetPixel(y, 0));
+                widest = MathF.Max(widest, Column(i, i + 1));
+                tallest = MathF.Max(tallest, Row(i, i + 1));
             }
-            // The seam where a tile meets the next is no harsher than a step inside the tile (seams and mortar lines included).
-            Assert.True(across <= inside * 2.5f + 0.5f, $"{tex.name}: edge step {across:0.00} against inside {inside:0.00}");
+            Assert.True(Column(n - 1, 0) <= widest * 1.25f + 0.01f, $"{tex.name}: columns {Column(n - 1, 0):0.00} across the edge, at most {widest:0.00} inside");
+            Assert.True(Row(n - 1, 0) <= tallest * 1.25f + 0.01f, $"{tex.name}: rows {Row(n - 1, 0):0.00} across the edge, at most {tallest:0.00} inside");
         }
     }
 

@@ -91,7 +91,8 @@ public static class SurfaceTextures
         int bx = (x + shift) % (Size / 4), by = y % (Size / 8);
         bool mortar = bx < 2 || by < 2;
         if (mortar) return new Color(1.25f, 1.22f, 1.15f);
-        int brick = (x + shift) / (Size / 4) + course * 5;
+        // A brick that runs over the tile's edge is the same brick on both sides of it.
+        int brick = (x + shift) / (Size / 4) % 4 + course * 5;
         float v = 0.85f + (brick * 0.41f % 1f - 0.5f) * 0.18f + n.Smooth(x, y, 32, 16) * 0.08f;
         return new Color(v, v, v);
     });
