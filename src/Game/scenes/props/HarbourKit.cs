@@ -47,11 +47,15 @@ public static class HarbourKit
         top.GetComponent<MeshRenderer>()!.shadowCastingMode = ShadowCastingMode.Off;
         var waves = root.gameObject.AddComponent<HarbourWaves>();
         waves.surface = top.transform;
-        // Foam strips a few metres long along the wall, each washing in and out on its own beat.
+        // Foam along the wall in three merged bands, each washing in and out on its own beat: three
+        // draws for the whole quay, however long it is.
         var strip = MeshFactory.Box(5.5f, 0.04f, 0.7f);
-        for (float x = x0 + 4f; x < x1 - 4f; x += 7f)
+        for (int band = 0; band < 3; band++)
         {
-            var f = PropKit.Part(root, "Foam", strip, Foam, new Vector3(x, -depth + 0.03f, edgeZ + 0.6f));
+            var pieces = new List<CombineInstance>();
+            for (float x = x0 + 4f + band * 7f; x < x1 - 4f; x += 21f)
+                pieces.Add(new CombineInstance(strip, Matrix4x4.CreateTranslation(x, 0f, 0f)));
+            var f = PropKit.Part(root, "Foam", MeshFactory.Combine(pieces, "Foam"), Foam, new Vector3(0f, -depth + 0.03f, edgeZ + 0.6f));
             f.GetComponent<MeshRenderer>()!.shadowCastingMode = ShadowCastingMode.Off;
             waves.foam.Add(f.transform);
         }
