@@ -20,6 +20,16 @@ public sealed class SoundBenchmark : IBenchmark
     public void Run(TextWriter output)
     {
         var inv = CultureInfo.InvariantCulture;
+        // What making the clips costs on first use (the menu's tune is made when the menu is built).
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        _ = ProceduralClips.MenuMusic;
+        output.WriteLine(string.Format(inv, "synth_ms[MenuMusic]: {0:0.0}", watch.Elapsed.TotalMilliseconds));
+        watch.Restart();
+        _ = ProceduralClips.HarbourAmbience;
+        output.WriteLine(string.Format(inv, "synth_ms[HarbourAmbience]: {0:0.0}", watch.Elapsed.TotalMilliseconds));
+        watch.Restart();
+        for (int v = 1; v <= VehicleCatalog.Count; v++) { _ = EngineNote.Loop(VehicleFactory.VoiceOf(v), false); _ = EngineNote.Loop(VehicleFactory.VoiceOf(v), true); }
+        output.WriteLine(string.Format(inv, "synth_ms[five engine voices]: {0:0.0}", watch.Elapsed.TotalMilliseconds));
         (AudioClip clip, float volume)[] clips =
         [
             (EngineNote.Loop(VehicleFactory.VoiceOf(2), false), 0.25f), (EngineNote.Loop(VehicleFactory.VoiceOf(2), true), 0.5f),
