@@ -114,7 +114,8 @@ public static class HarbourKit
         parts.Add(new(MeshFactory.Box(beam * 0.97f, 0.7f, length * 0.05f), Matrix4x4.CreateTranslation(0, hull * 0.62f + houseH * 1.05f, houseZ + length * 0.03f), WindowDark));
         parts.Add(new(MeshFactory.Cylinder(beam * 0.13f, houseH * 0.7f, 14, smooth: true), Matrix4x4.CreateTranslation(0, hull * 0.62f + houseH * 1.3f, houseZ - length * 0.06f), ContainerColours[seed % ContainerColours.Length]));
         parts.Add(new(MeshFactory.Cylinder(beam * 0.135f, houseH * 0.15f, 14, smooth: true), Matrix4x4.CreateTranslation(0, hull * 0.62f + houseH * 1.62f, houseZ - length * 0.06f), new Color(0.1f, 0.1f, 0.1f)));
-        Merged(root, "Hull", parts);
+        // Afloat, a ship moves with the swell: it casts no shadow, which would have to be drawn again every frame.
+        Merged(root, "Hull", parts, shadows: false);
 
         // Containers on deck, in bays along the ship, stacked two to four high.
         var boxes = new List<CombineInstance>();
@@ -128,7 +129,7 @@ public static class HarbourKit
                 for (int t = 0; t < tiers; t++)
                     boxes.Add(new(box, Matrix4x4.CreateTranslation(-beam / 2f + 1.3f + r * 2.5f, hull * 0.78f + 1.28f + t * 2.6f, z), ContainerColours[rng.Next(ContainerColours.Length)]));
             }
-        Merged(root, "Deck Cargo", boxes, Corrugated);
+        Merged(root, "Deck Cargo", boxes, Corrugated, shadows: false);
         return root.gameObject;
     }
 
@@ -143,7 +144,7 @@ public static class HarbourKit
             new(MeshFactory.Cone(beam * 0.45f, 2.6f, 10), Matrix4x4.CreateScale(1f, 1f, length / beam * 0.7f) * Matrix4x4.CreateTranslation(0, 2.3f, 0), new Color(0.55f, 0.5f, 0.44f)),
             new(MeshFactory.Box(beam * 0.6f, 2f, 2.2f), Matrix4x4.CreateTranslation(0, 2f, -length / 2f + 1.4f), WhitePaint),
             new(MeshFactory.Box(beam * 0.62f, 0.5f, 2.25f), Matrix4x4.CreateTranslation(0, 2.4f, -length / 2f + 1.4f), WindowDark),
-        ]);
+        ], shadows: false);
         return root.gameObject;
     }
 
@@ -226,6 +227,10 @@ public static class HarbourKit
         return root.gameObject;
     }
 
-    private static GameObject Merged(Transform parent, string name, List<CombineInstance> parts, Material? material = null) =>
-        PropKit.Part(parent, name, MeshFactory.Combine(parts, name), material ?? Painted, Vector3.Zero);
+    private static GameObject Merged(Transform parent, string name, List<CombineInstance> parts, Material? material = null, bool shadows = true)
+    {
+        var go = PropKit.Part(parent, name, MeshFactory.Combine(parts, name), material ?? Painted, Vector3.Zero);
+        if (!shadows) go.GetComponent<MeshRenderer>()!.shadowCastingMode = ShadowCastingMode.Off;
+        return go;
+    }
 }
