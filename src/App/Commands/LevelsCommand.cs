@@ -30,7 +30,8 @@ internal sealed class LevelsCommand : IAppCommand
             try { data = dir is null ? LevelFile.LoadShipped(scene) : LevelFile.Load(Path.Combine(dir, LevelFile.FileName(scene))); }
             catch (LevelDataException e)
             {
-                error.WriteLine($"error: {e.Message}");
+                // One line per fault, each one an error line of its own.
+                foreach (var line in e.Message.Split('\n')) error.WriteLine($"error: {line}");
                 return 1;
             }
             foreach (var level in data.Levels)
