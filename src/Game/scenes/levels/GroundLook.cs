@@ -11,7 +11,7 @@ namespace Game.Scenes;
 /// </summary>
 public static class GroundLook
 {
-    private const int Cells = 50;
+    private const int Cells = 32;
 
     /// <summary>The drawn ground of a kind over a square of <paramref name="side"/> metres, cut short at <paramref name="endZ"/> (a quay edge) when given.</summary>
     public static GameObject Build(Transform parent, string? kind, Color colour, float side, float? endZ = null)

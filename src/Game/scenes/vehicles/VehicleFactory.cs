@@ -198,7 +198,9 @@ public static class VehicleFactory
         // Named and turned as a plain tyre cylinder is, so the wet-wheel swap copies it and turns the copy as it always has.
         var tyre = Child(holder, "Tyre");
         tyre.localRotation = TyreTurn;
-        AddMesh(tyre.gameObject, mesh, Color.white);
+        // The wheels stand under the body's own shadow and have the contact patch beneath them: they
+        // cast none themselves, which spares the sun's pass the most detailed meshes of a vehicle.
+        AddMesh(tyre.gameObject, mesh, Color.white).shadowCastingMode = ShadowCastingMode.Off;
         return holder;
     }
 
@@ -219,7 +221,7 @@ public static class VehicleFactory
             new(MeshFactory.Cylinder(radius * 0.2f, width * 1.16f, 12, smooth: true), axleX, hub),
         };
         // Tread lugs: big tractor tyres get more and chunkier ones, alternating in a chevron.
-        int lugs = Math.Clamp((int)(radius * 26f), 12, 22);
+        int lugs = Math.Clamp((int)(radius * 20f), 10, 16);
         var lug = MeshFactory.Box(width * 0.46f, radius * 0.1f, MathF.Max(0.04f, radius * MathF.Tau / lugs * 0.45f));
         var treadTint = new Color(0.16f, 0.16f, 0.17f);
         for (int i = 0; i < lugs; i++)
