@@ -53,6 +53,7 @@ public static class LoopRoad
         road.transform.SetParent(root.transform, false);
         road.AddComponent<MeshFilter>().sharedMesh = RoadRibbon.Strip(line, -width * 0.5f, width * 0.5f, closed: true, lift: 0.02f, tile: 6f, name: "Road");
         road.AddComponent<MeshRenderer>().sharedMaterial = new Material(new Color(0.23f, 0.24f, 0.26f), "Asphalt") { mainTexture = SurfaceTextures.Asphalt };
+        road.AddComponent<SurfacePatch>().Lay(line, width, loop: true);
         var line2 = new GameObject("CentreLine");
         line2.transform.SetParent(root.transform, false);
         line2.AddComponent<MeshFilter>().sharedMesh = RoadRibbon.Strip(line, -0.1f, 0.1f, closed: true, lift: 0.03f, tile: 4f, name: "CentreLine");

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 
 namespace Vehicles;
@@ -15,6 +16,8 @@ public sealed class VehicleSounds : Behaviour
     private AudioSource? _hits;
     private SurfaceKind _surface = SurfaceKind.Asphalt;
     private Collider? _lastGround;
+    private SurfacePatch[] _patches = [];
+    private int _step;
     private float _slip;
 
     /// <summary>The strongest tyre slip this step, 0 (gripping) up.</summary>
@@ -38,6 +41,7 @@ public sealed class VehicleSounds : Behaviour
         _hits.minDistance = 12f;
         if (_car is not null) _car.crashed += OnCrashed;
         CarController.enteredWater += OnWater;
+        _patches = FindObjectsOfType<SurfacePatch>();
     }
 
     private AudioSource Loop(AudioClip clip)
@@ -96,12 +100,13 @@ public sealed class VehicleSounds : Behaviour
         if (_car is null) return;
         float slip = 0f;
         Collider? ground = null;
+        Vector3 contact = default;
         var wheels = _car.wheels;
         for (int i = 0; i < wheels.Count; i++)
         {
             var wc = wheels[i].collider;
             if (!wc.GetGroundHit(out var hit)) continue;
-            ground ??= hit.collider;
+            if (ground is null) { ground = hit.collider; contact = hit.point; }
             var rb = wc.attachedRigidbody;
             float along = rb is null ? 0f : System.Numerics.Vector3.Dot(rb.GetPointVelocity(hit.point), hit.forwardDir);
             float rim = wc.rpm * (MathF.Tau / 60f) * wc.radius;
@@ -109,10 +114,15 @@ public sealed class VehicleSounds : Behaviour
             slip = MathF.Max(slip, MathF.Max(MathF.Abs(hit.sidewaysSlip), MathF.Abs(forward) * 0.6f));
         }
         _slip = slip;
-        if (!ReferenceEquals(ground, _lastGround))
+        // The ground under the tyres, and a few times a second whether a road painted on it is.
+        bool moved = !ReferenceEquals(ground, _lastGround);
+        if (moved || (ground is not null && ++_step % 10 == 0))
         {
             _lastGround = ground;
             var kind = ground is null ? _surface : ground.GetComponent<GroundSurface>()?.kind ?? SurfaceKind.Asphalt;
+            if (ground is not null)
+                foreach (var patch in _patches)
+                    if (patch && patch.isActiveAndEnabled && patch.Covers(contact)) { kind = patch.kind; break; }
             if (kind != _surface || _roll!.clip != RollClip(kind))
             {
                 _surface = kind;

@@ -33,6 +33,13 @@ public class SceneryTests
         var v = road.vertices;
         var t = road.triangles;
         for (int i = 0; i < t.Length; i += 3) Assert.True(Mesh.FaceNormal(v[t[i]], v[t[i + 1]], v[t[i + 2]]).Y > 0, $"road triangle {i / 3} faces down");
+
+        // The painted road tells tyres where it is: on it across its width, off it beside it and inside the loop.
+        using var host = new HeadlessHost();
+        var patch = new GameObject("Road").AddComponent<Vehicles.SurfacePatch>();
+        patch.Lay(line, 12f, loop: true);
+        Assert.True(patch.Covers(new Vector3(0f, 0f, -45f)) && patch.Covers(new Vector3(0f, 0f, -50.5f)) && patch.Covers(new Vector3(55f, 0f, 0f)));
+        Assert.False(patch.Covers(new Vector3(0f, 0f, -52f)) || patch.Covers(new Vector3(0f, 0f, 0f)) || patch.Covers(new Vector3(70f, 0f, 0f)));
     }
 
     private static float DistanceToRoute(Vector3 p, Vector3[] route)

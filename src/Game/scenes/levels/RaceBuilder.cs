@@ -103,6 +103,8 @@ public static class RaceBuilder
         go.transform.SetParent(parent, false);
         go.AddComponent<MeshFilter>().sharedMesh = RoadRibbon.Strip(line, -h, h, closed: true, lift: 0.02f, tile: 6f, name: "RaceRoad");
         go.AddComponent<MeshRenderer>().sharedMaterial = Asphalt;
+        // Painted on the ground, the road has no collider: tyres find it by where they are.
+        go.AddComponent<SurfacePatch>().Lay(line, width, loop: true);
         // Kerbs: red and white blocks two metres long, down both edges.
         static Color Block(int piece, float along) => ((int)(along / 2f) & 1) == 0 ? new Color(0.92f, 0.92f, 0.9f) : new Color(0.8f, 0.16f, 0.12f);
         var edges = MeshFactory.Combine([
