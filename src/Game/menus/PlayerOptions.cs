@@ -8,7 +8,8 @@ namespace Game;
 /// <summary>
 /// The player's own choices the game writes, kept in "options.json" beside the save (never in
 /// it): driving guide lines, the ghost, the colour-safe palette, the UI scale, pausing when the
-/// window loses focus, the sound volumes, when the on-screen driving controls show, and the key bindings. Read once per data folder; a file that cannot be
+/// window loses focus, the sound volumes, when the on-screen driving controls show, the camera's zoom and top-down
+/// orientation, and the key bindings. Read once per data folder; a file that cannot be
 /// read is kept aside and the defaults used; values out of range are brought back into it.
 /// </summary>
 public sealed class PlayerOptions
@@ -40,9 +41,18 @@ public sealed class PlayerOptions
     /// <summary>The menu's tune, in per cent.</summary>
     public int musicVolume { get; set; } = 100;
 
+    /// <summary>The camera hint was closed with its OK once: it does not come back.</summary>
+    public bool cameraHintDismissed { get; set; }
+
     /// <summary>When the touch-style driving buttons are drawn on the desktop.</summary>
     [JsonConverter(typeof(JsonStringEnumConverter<Vehicles.OnScreenControlsMode>))]
     public Vehicles.OnScreenControlsMode onScreenControls { get; set; } = Vehicles.OnScreenControlsMode.Auto;
+
+    /// <summary>How far the chase view trails the vehicle, against its usual distance.</summary>
+    public float chaseZoom { get; set; } = 1f;
+
+    /// <summary>The top-down view keeps north up instead of turning with the vehicle.</summary>
+    public bool topDownNorthUp { get; set; }
 
     /// <summary>Action name → key names; actions left out keep their default keys.</summary>
     public Dictionary<string, string[]> keys { get; set; } = [];
@@ -131,6 +141,7 @@ public sealed class PlayerOptions
         read.musicVolume = Math.Clamp(read.musicVolume, 0, 100);
         if (read.guideLines is null || !GuideLineChoice.All.Contains(read.guideLines)) read.guideLines = GuideLineChoice.Auto;
         if (!Enum.IsDefined(read.onScreenControls)) read.onScreenControls = Vehicles.OnScreenControlsMode.Auto;
+        read.chaseZoom = float.IsFinite(read.chaseZoom) ? Math.Clamp(read.chaseZoom, Vehicles.ChaseCamera.MinZoom, Vehicles.ChaseCamera.MaxZoom) : 1f;
         read.keys = SaneKeys(read.keys);
         return read;
     }
