@@ -37,7 +37,7 @@ public sealed class OptionsPage : Behaviour
         // ---- assists ----
         float y = 96;
         Label(c, "AssistsCaption", "Assists", 22, new Vector2(0, 0), new Vector2(300, 30), new Vector2(40, y), TextAnchor.MiddleLeft, bold: true);
-        y += 44;
+        y += 38;
         page.Choice(c, button, "GuideLines", "Guide lines", ref y, () => PlayerOptions.current.guideLines switch
         {
             GuideLineChoice.On => "Always",
@@ -69,7 +69,7 @@ public sealed class OptionsPage : Behaviour
         page.Choice(c, button, "MusicVolume", "Music volume", ref y, () => PlayerOptions.current.musicVolume + " %",
             () => PlayerOptions.current.musicVolume = NextVolume(PlayerOptions.current.musicVolume));
         Label(c, "AssistsHint", "Guide lines show the path the wheels take while reversing or near a bay.", 16,
-            new Vector2(0, 0), new Vector2(420, 48), new Vector2(40, y + 6), TextAnchor.UpperLeft, muted: true);
+            new Vector2(0, 0), new Vector2(420, 44), new Vector2(40, y + 6), TextAnchor.UpperLeft, muted: true);
 
         // ---- keys ----
         DrivingActions.Touch();
@@ -162,7 +162,8 @@ public sealed class OptionsPage : Behaviour
         });
         b.GetComponent<RectTransform>()!.Place(new Vector2(0, 0), new Vector2(200, 40), new Vector2(250, y));
         _choices.Add((b.GetComponentInChildren<Text>(true)!, value));
-        y += 46;
+        // Nine rows and the hint above the "Default keys" button: 43 px a row leaves room for all.
+        y += 43;
     }
 
     /// <summary>The volume steps a click walks through, from full down to silent and round again.</summary>
