@@ -403,57 +403,35 @@ internal sealed class SceneRenderer : IDisposable
         if (RenderQuality.current.clouds && skyH > 0) DrawClouds(cam, vx, vy, vw, vh, fwd, pitch, tanY, world.fogColor);
     }
 
-    // ---- clouds: a separate pass over the sky, soft white puffs fixed to the sky dome ----
+    // ---- clouds: a separate pass over the sky, one strip of a cloud band fixed to the dome ----
 
-    private readonly Texture2D _cloudPuff = ProceduralTextures.SoftDisc(64);
-
-    /// <summary>Azimuth (degrees), elevation (degrees), width (degrees) and seed of each cloud on the dome.</summary>
-    private static readonly (float az, float el, float size, int seed)[] Clouds =
-    [
-        (10f, 9f, 16f, 1), (48f, 14f, 11f, 2), (95f, 7f, 20f, 3), (140f, 12f, 13f, 4), (185f, 8f, 18f, 5),
-        (222f, 16f, 10f, 6), (262f, 10f, 15f, 7), (300f, 6f, 22f, 8), (335f, 13f, 12f, 9),
-    ];
+    private readonly Texture2D _cloudBand = ProceduralTextures.CloudBand();
 
     private void DrawClouds(Camera cam, int vx, int vy, int vw, int vh, Vector3 fwd, float pitch, float tanY, Color fog)
     {
         float yaw = MathF.Atan2(fwd.X, fwd.Z) * 180f / MathF.PI;
-        float tanX = tanY * vw / MathF.Max(1f, vh);
+        float halfFov = MathF.Atan(tanY * vw / MathF.Max(1f, vh)) * 180f / MathF.PI;
         // The clouds drift slowly round the sky, a degree every few seconds.
         float drift = (float)(Raylib.GetTime() * 0.25 % 360.0);
-        var shade = Color.Lerp(new Color(0.84f, 0.87f, 0.92f), fog, 0.35f);
-        Rlgl.SetTexture(_textures.Get(_cloudPuff).Id);
+        float u0 = (yaw - drift - halfFov) / 360f, u1 = (yaw - drift + halfFov) / 360f;
+        float top = vy + (0.5f + MathF.Tan(pitch - ProceduralTextures.CloudBandTop * MathF.PI / 180f) / (2f * tanY)) * vh;
+        float bottom = vy + (0.5f + MathF.Tan(pitch) / (2f * tanY)) * vh;
+        if (bottom <= vy || top >= bottom) return;
+        var shade = ToRl(Color.Lerp(new Color(0.84f, 0.87f, 0.92f), fog, 0.35f));
+        var white = ToRl(Color.white);
+        Rlgl.SetTexture(_textures.Get(_cloudBand).Id);
         Rlgl.Begin(DrawMode.Quads);
-        foreach (var (az, el, size, seed) in Clouds)
-        {
-            float rel = ((az + drift - yaw) % 360f + 540f) % 360f - 180f;
-            if (MathF.Abs(rel) > 75f) continue;
-            float cx = vx + (0.5f + MathF.Tan(rel * MathF.PI / 180f) / (2f * tanX)) * vw;
-            float cy = vy + (0.5f + MathF.Tan(pitch - el * MathF.PI / 180f) / (2f * tanY)) * vh;
-            float w = size * MathF.PI / 180f / (2f * tanX) * vw;
-            // A cloud is a few overlapping puffs: a wide flat base and rounder tops.
-            for (int k = 0; k < 4; k++)
-            {
-                float fx = ((seed * 37 + k * 53) % 100) / 100f - 0.5f;
-                float fy = ((seed * 91 + k * 29) % 100) / 100f;
-                float pw = w * (0.45f + 0.35f * (1f - MathF.Abs(fx)));
-                float px = cx + fx * w * 0.9f, py = cy - fy * w * 0.18f - (k == 0 ? 0f : pw * 0.1f);
-                Puff(px - pw / 2f, py - pw * 0.32f, pw, pw * 0.64f, ToRl(new Color(1f, 1f, 1f, 0.78f)), ToRl(new Color(shade.r, shade.g, shade.b, 0.7f)));
-            }
-        }
+        Rlgl.CheckRenderBatchLimit(4);
+        // Lit white above, towards the fog's colour at their feet.
+        Rlgl.Color4ub(white.R, white.G, white.B, white.A);
+        Rlgl.TexCoord2f(u0, 0); Rlgl.Vertex3f(vx, top, SkyZ);
+        Rlgl.Color4ub(shade.R, shade.G, shade.B, 255);
+        Rlgl.TexCoord2f(u0, 1); Rlgl.Vertex3f(vx, bottom, SkyZ);
+        Rlgl.TexCoord2f(u1, 1); Rlgl.Vertex3f(vx + vw, bottom, SkyZ);
+        Rlgl.Color4ub(white.R, white.G, white.B, white.A);
+        Rlgl.TexCoord2f(u1, 0); Rlgl.Vertex3f(vx + vw, top, SkyZ);
         Rlgl.End();
         Rlgl.SetTexture(0);
-    }
-
-    private static void Puff(float x, float y, float w, float h, RlColor upper, RlColor lower)
-    {
-        Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.Color4ub(upper.R, upper.G, upper.B, upper.A);
-        Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(x, y, SkyZ);
-        Rlgl.Color4ub(lower.R, lower.G, lower.B, lower.A);
-        Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(x, y + h, SkyZ);
-        Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(x + w, y + h, SkyZ);
-        Rlgl.Color4ub(upper.R, upper.G, upper.B, upper.A);
-        Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(x + w, y, SkyZ);
     }
 
     private static void Gradient(float x, float y, float w, float h, RlColor upper, RlColor lower)
