@@ -37,7 +37,7 @@ public static class ProceduralClips
 
     /// <summary>A looping tyre squeal.</summary>
     public static AudioClip Skid => _skid ??= MakeNoise("Skid", 1f, 999, (t, n) =>
-        (Sine(1100 + 60 * MathF.Sin(t * 40f), t) * 0.35f + n * 0.25f) * 0.6f, smoothing: 0.2f);
+        (Sine(1100 + 60 * PortableMath.Sin(t * 40f), t) * 0.35f + n * 0.25f) * 0.6f, smoothing: 0.2f);
 
     private static AudioClip? _gear, _thud, _tick, _win, _lose, _farm, _harbour, _city, _music, _asphalt, _gravel, _grass;
 
@@ -81,11 +81,11 @@ public static class ProceduralClips
 
     /// <summary>Fields: wind rising and falling, and birds now and then.</summary>
     public static AudioClip FarmAmbience => _farm ??= MakeLoop("FarmAmbience", 12f, 31, (t, n, rng) =>
-        n.low * (0.55f + 0.45f * MathF.Sin(MathF.Tau * t / 6f)) * 0.9f + Birds(t, rng) * 0.35f);
+        n.low * (0.55f + 0.45f * PortableMath.Sin(MathF.Tau * t / 6f)) * 0.9f + Birds(t, rng) * 0.35f);
 
     /// <summary>A quay: water slapping at the wall and gulls calling.</summary>
     public static AudioClip HarbourAmbience => _harbour ??= MakeLoop("HarbourAmbience", 12f, 57, (t, n, rng) =>
-        n.mid * (0.35f + 0.65f * MathF.Pow(0.5f + 0.5f * MathF.Sin(MathF.Tau * t / 3f), 3f)) * 0.8f
+        n.mid * (0.35f + 0.65f * PortableMath.Pow(0.5f + 0.5f * PortableMath.Sin(MathF.Tau * t / 3f), 3f)) * 0.8f
         + n.low * 0.35f + Gulls(t) * 0.3f);
 
     /// <summary>A town: a low rumble of traffic with cars passing now and then.</summary>
@@ -101,7 +101,7 @@ public static class ProceduralClips
 
     /// <summary>Tyres on grass: a soft swish.</summary>
     public static AudioClip RollGrass => _grass ??= MakeLoop("RollGrass", 2f, 419, (t, n, _) =>
-        n.mid * (0.6f + 0.4f * MathF.Sin(MathF.Tau * t * 2f)) * 0.8f);
+        n.mid * (0.6f + 0.4f * PortableMath.Sin(MathF.Tau * t * 2f)) * 0.8f);
 
     /// <summary>The menu's tune: eight bars of bass, a plucked arpeggio and a shaker, looping.</summary>
     public static AudioClip MenuMusic => _music ??= MakeMusic();
@@ -216,8 +216,8 @@ public static class ProceduralClips
             {
                 float ct = dt - k * 0.13f;
                 if (ct < 0f || ct > 0.09f) continue;
-                float f = 3200f + 1400f * MathF.Sin(ct / 0.09f * MathF.PI) + c * 130f;
-                v += MathF.Sin(MathF.Tau * f * ct) * MathF.Sin(ct / 0.09f * MathF.PI);
+                float f = 3200f + 1400f * PortableMath.Sin(ct / 0.09f * MathF.PI) + c * 130f;
+                v += PortableMath.Sin(MathF.Tau * f * ct) * PortableMath.Sin(ct / 0.09f * MathF.PI);
             }
         }
         return v;
@@ -232,9 +232,9 @@ public static class ProceduralClips
         {
             float dt = t - calls[c];
             if (dt < 0f || dt > 0.32f) continue;
-            float env = MathF.Sin(dt / 0.32f * MathF.PI);
+            float env = PortableMath.Sin(dt / 0.32f * MathF.PI);
             float ph = MathF.Tau * (1350f * dt - 700f * dt * dt / 0.64f + (c % 2) * 90f * dt);
-            v += (MathF.Sin(ph) * 0.6f + MathF.Sin(ph * 2f) * 0.3f + MathF.Sin(ph * 3f) * 0.15f) * env * env;
+            v += (PortableMath.Sin(ph) * 0.6f + PortableMath.Sin(ph * 2f) * 0.3f + PortableMath.Sin(ph * 3f) * 0.15f) * env * env;
         }
         return v;
     }
@@ -247,7 +247,7 @@ public static class ProceduralClips
         foreach (float c in at)
         {
             float d = (t - c) / 1.1f;
-            v += MathF.Exp(-d * d * 2f);
+            v += PortableMath.Exp(-d * d * 2f);
         }
         return v;
     }
@@ -268,7 +268,7 @@ public static class ProceduralClips
             for (int j = 0; j < len0; j++)
             {
                 float tt = (float)j / Rate;
-                float env = MathF.Min(1f, tt * 200f) * MathF.Exp(-tt * decay);
+                float env = MathF.Min(1f, tt * 200f) * PortableMath.Exp(-tt * decay);
                 float w = soft ? Sine(hz, tt) * 0.8f + Sine(hz * 2f, tt) * 0.25f : Sine(hz, tt) * 0.6f + Sine(hz * 4f, tt) * 0.2f + Sine(hz * 3f, tt) * 0.1f;
                 data[(s0 + j) % n] += w * env * gain;
             }
@@ -297,7 +297,7 @@ public static class ProceduralClips
             for (int j = 0; j < Rate / 20; j++)
             {
                 float w = rng.Next() * 2f - 1f;
-                data[(s0 + j) % n] += (w - prev) * MathF.Exp(-j / (float)Rate * 60f) * 0.05f;
+                data[(s0 + j) % n] += (w - prev) * PortableMath.Exp(-j / (float)Rate * 60f) * 0.05f;
                 prev = w;
             }
         }
@@ -317,11 +317,11 @@ public static class ProceduralClips
         }
     }
 
-    private static float Sine(float hz, float t) => MathF.Sin(MathF.Tau * hz * t);
+    private static float Sine(float hz, float t) => PortableMath.Sin(MathF.Tau * hz * t);
 
     private static float Square(float hz, float t) => Sine(hz, t) >= 0 ? 1f : -1f;
 
     private static float Bell(float hz, float t) => Sine(hz, t) * 0.7f + Sine(hz * 2.76f, t) * 0.2f + Sine(hz * 5.4f, t) * 0.1f;
 
-    private static float Decay(float t, float rate) => MathF.Exp(-t * rate);
+    private static float Decay(float t, float rate) => PortableMath.Exp(-t * rate);
 }

@@ -34,9 +34,9 @@ public static class RoadRibbon
             if (la < 1e-3f || lb < 1e-3f) { line.Add(p); continue; }
             a /= la;
             b /= lb;
-            float turn = MathF.Acos(Math.Clamp(Vector3.Dot(a, b), -1f, 1f));
+            float turn = PortableMath.Acos(Math.Clamp(Vector3.Dot(a, b), -1f, 1f));
             if (turn < 0.02f) { line.Add(p); continue; }
-            float tanHalf = MathF.Tan(turn / 2f);
+            float tanHalf = PortableMath.Tan(turn / 2f);
             float reach = 0.45f * MathF.Min(la, lb);
             float radius = MathF.Min(maxRadius, reach / tanHalf);
             float t = radius * tanHalf;
@@ -50,11 +50,11 @@ public static class RoadRibbon
             var from = start - centre;
             var to = end - centre;
             // Turn the way that carries the start onto the end.
-            float way = Vector3.Distance(Vector3.Transform(from, Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn)), to)
-                < Vector3.Distance(Vector3.Transform(from, Quaternion.CreateFromAxisAngle(Vector3.UnitY, -turn)), to) ? 1f : -1f;
+            float way = Vector3.Distance(Vector3.Transform(from, PortableRotation.FromAxisAngle(Vector3.UnitY, turn)), to)
+                < Vector3.Distance(Vector3.Transform(from, PortableRotation.FromAxisAngle(Vector3.UnitY, -turn)), to) ? 1f : -1f;
             for (int s = 0; s <= steps; s++)
             {
-                var r = Vector3.Transform(from, Quaternion.CreateFromAxisAngle(Vector3.UnitY, way * turn * s / steps));
+                var r = Vector3.Transform(from, PortableRotation.FromAxisAngle(Vector3.UnitY, way * turn * s / steps));
                 line.Add(new Vector3(centre.X + r.X, p.Y, centre.Z + r.Z));
             }
         }

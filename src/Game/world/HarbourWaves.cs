@@ -37,20 +37,20 @@ public sealed class HarbourWaves : Behaviour
         if (!_started) return;
         _time += Time.deltaTime;
         float t = _time;
-        if (surface is not null) surface.localPosition = surface.localPosition with { Y = _surfaceRest + MathF.Sin(t * 0.9f) * swell };
+        if (surface is not null) surface.localPosition = surface.localPosition with { Y = _surfaceRest + PortableMath.Sin(t * 0.9f) * swell };
         for (int i = 0; i < foam.Count; i++)
         {
             float phase = t * 1.3f + i * 1.7f;
             var rest = _foamRest[i];
             // Washes out from the wall and back, rising and falling with the swell.
-            foam[i].localPosition = rest + new Vector3(MathF.Sin(phase * 0.4f) * 0.6f, MathF.Sin(t * 0.9f) * swell, (0.5f + 0.5f * MathF.Sin(phase)) * 1.4f);
-            foam[i].localScale = new Vector3(1f, 1f, 0.6f + 0.5f * (0.5f + 0.5f * MathF.Cos(phase)));
+            foam[i].localPosition = rest + new Vector3(PortableMath.Sin(phase * 0.4f) * 0.6f, PortableMath.Sin(t * 0.9f) * swell, (0.5f + 0.5f * PortableMath.Sin(phase)) * 1.4f);
+            foam[i].localScale = new Vector3(1f, 1f, 0.6f + 0.5f * (0.5f + 0.5f * PortableMath.Cos(phase)));
         }
         for (int i = 0; i < floating.Count; i++)
         {
             float phase = t * 0.7f + i * 2.1f;
-            floating[i].localPosition = _floatRest[i] + new Vector3(0f, MathF.Sin(phase) * swell * 1.5f, 0f);
-            floating[i].localRotation = MathUtil.Euler(MathF.Sin(phase * 0.8f) * 1.2f, floating[i].localEulerAngles.Y, MathF.Cos(phase * 0.6f) * 1.5f);
+            floating[i].localPosition = _floatRest[i] + new Vector3(0f, PortableMath.Sin(phase) * swell * 1.5f, 0f);
+            floating[i].localRotation = MathUtil.Euler(PortableMath.Sin(phase * 0.8f) * 1.2f, floating[i].localEulerAngles.Y, PortableMath.Cos(phase * 0.6f) * 1.5f);
         }
     }
 }

@@ -52,8 +52,8 @@ public static class EngineNote
             for (int j = 0; j < tail; j++)
             {
                 float tau = (s0 + j - start) / Rate;
-                float ring = MathF.Exp(-tau * ringDecay) * MathF.Sin(MathF.Tau * res * tau);
-                float thump = MathF.Exp(-tau * thumpDecay) * MathF.Sin(MathF.Tau * thumpHz * tau);
+                float ring = PortableMath.Exp(-tau * ringDecay) * PortableMath.Sin(MathF.Tau * res * tau);
+                float thump = PortableMath.Exp(-tau * thumpDecay) * PortableMath.Sin(MathF.Tau * thumpHz * tau);
                 data[(s0 + j) % n] += g * (ring * (loaded ? 0.55f : 0.35f) + thump * 0.8f);
             }
         }
@@ -73,7 +73,7 @@ public static class EngineNote
             for (int i = 0; i < n; i++)
             {
                 float phase = i / fireSamples % 1f;
-                float swell = 0.4f + 0.6f * MathF.Exp(-phase * 4f);
+                float swell = 0.4f + 0.6f * PortableMath.Exp(-phase * 4f);
                 data[i] += noise[i] * voice.roar * a * swell * 2.5f;
             }
         }

@@ -84,9 +84,9 @@ public sealed class EngineSound : Behaviour
         }
         _shiftDip = MathF.Max(0f, _shiftDip - dt / 0.25f);
         float pedal = _car.throttleInput * (1f - _shiftDip);
-        _loadLevel += (pedal - _loadLevel) * (1f - MathF.Exp(-8f * dt));
+        _loadLevel += (pedal - _loadLevel) * (1f - PortableMath.Exp(-8f * dt));
         float target = _car.engineRpm / EngineNote.ReferenceRpm * voice.pitchScale;
-        float k = 1f - MathF.Exp(-12f * dt);
+        float k = 1f - PortableMath.Exp(-12f * dt);
         float p = _idle.pitch + (target - _idle.pitch) * k;
         _idle.pitch = p;
         _load.pitch = p;

@@ -150,7 +150,7 @@ public sealed class VehicleSounds : Behaviour
         // A slide squeals only on a hard surface and only while moving.
         bool hard = _surface is SurfaceKind.Asphalt or SurfaceKind.Concrete;
         float squeal = grounded && hard && speed > 6f ? Math.Clamp((_slip - 0.3f) / 0.4f, 0f, 1f) : 0f;
-        float k = 1f - MathF.Exp(-15f * Time.unscaledDeltaTime);
+        float k = 1f - PortableMath.Exp(-15f * Time.unscaledDeltaTime);
         _squeal.volume += (squeal * 0.45f - _squeal.volume) * k;
         _squeal.pitch = 0.9f + squeal * 0.15f;
     }

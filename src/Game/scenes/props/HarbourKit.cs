@@ -102,7 +102,7 @@ public static class HarbourKit
             new(MeshFactory.Box(beam, hull * 0.45f, length * 0.86f), Matrix4x4.CreateTranslation(0, -hull * 0.2f, -length * 0.05f), HullRed),
             new(MeshFactory.Box(beam, hull * 0.6f, length * 0.86f), Matrix4x4.CreateTranslation(0, hull * 0.32f, -length * 0.05f), hullColour),
             // The bow: a wedge rising forwards, so the hull does not end in a square box.
-            new(MeshFactory.Ramp(beam, hull * 1.05f, length * 0.16f), Matrix4x4.CreateRotationY(MathF.PI) * Matrix4x4.CreateTranslation(0, -hull * 0.42f, length * 0.45f), hullColour),
+            new(MeshFactory.Ramp(beam, hull * 1.05f, length * 0.16f), PortableRotation.MatrixY(MathF.PI) * Matrix4x4.CreateTranslation(0, -hull * 0.42f, length * 0.45f), hullColour),
             new(MeshFactory.Box(beam * 1.02f, 0.3f, length * 0.88f), Matrix4x4.CreateTranslation(0, hull * 0.64f, -length * 0.04f), WhitePaint),
         };
         // The bridge house aft, with its windows and the funnel behind.
@@ -168,8 +168,8 @@ public static class HarbourKit
             parts.Add(new(MeshFactory.Box(1.1f, 1.2f, span + 1f), Matrix4x4.CreateTranslation(x, legH * 0.45f, 0), paint));
             // Diagonal braces in each portal.
             float diag = MathF.Sqrt(span * span + (legH * 0.45f) * (legH * 0.45f));
-            float ang = MathF.Atan2(legH * 0.45f, span);
-            parts.Add(new(MeshFactory.Box(0.5f, 0.5f, diag), Matrix4x4.CreateRotationX(-ang) * Matrix4x4.CreateTranslation(x, legH * 0.225f, 0), paint));
+            float ang = PortableMath.Atan2(legH * 0.45f, span);
+            parts.Add(new(MeshFactory.Box(0.5f, 0.5f, diag), PortableRotation.MatrixX(-ang) * Matrix4x4.CreateTranslation(x, legH * 0.225f, 0), paint));
         }
         // The boom runs out over the water and back over the quay.
         float boomY = legH + 0.8f;
@@ -186,8 +186,8 @@ public static class HarbourKit
             var to = new Vector3(0, toY, toZ);
             var d = to - from;
             float l = d.Length();
-            float pitch = MathF.Atan2(-d.Y, MathF.Abs(d.Z)) * MathF.Sign(d.Z);
-            var rot = d.Z >= 0 ? Matrix4x4.CreateRotationX(pitch) : Matrix4x4.CreateRotationX(-pitch);
+            float pitch = PortableMath.Atan2(-d.Y, MathF.Abs(d.Z)) * MathF.Sign(d.Z);
+            var rot = d.Z >= 0 ? PortableRotation.MatrixX(pitch) : PortableRotation.MatrixX(-pitch);
             parts.Add(new(MeshFactory.Box(0.25f, 0.25f, l), rot * Matrix4x4.CreateTranslation((from + to) / 2f), Steel));
         }
         // Counterweight and machinery house at the back, trolley and cab out on the boom.

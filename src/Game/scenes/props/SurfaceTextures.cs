@@ -18,7 +18,8 @@ public static class SurfaceTextures
     {
         float u = x / (float)Size;
         // The mower's two ways: the blades lean towards or away from the eye, one stripe each.
-        float stripe = MathF.Tanh(MathF.Sin(u * MathF.Tau) * 6f) * 0.08f;
+        float wave = PortableMath.Sin(u * MathF.Tau) * 6f;
+        float stripe = wave / MathF.Sqrt(1f + wave * wave) * 0.08f; // a soft-edged square wave
         float clumps = n.Smooth(x, y, 8, 1) * 0.16f;
         float blades = n.Smooth(x, y, 64, 2) * 0.22f + n.Smooth(x, y, 32, 3) * 0.12f;
         float v = 0.86f + stripe + clumps + blades - 0.2f;
@@ -29,7 +30,7 @@ public static class SurfaceTextures
     public static Texture2D Dirt => _dirt ??= Make("Dirt", (x, y, n) =>
     {
         float u = x / (float)Size;
-        float rut = MathF.Exp(-MathF.Pow((u - 0.27f) / 0.07f, 2)) + MathF.Exp(-MathF.Pow((u - 0.73f) / 0.07f, 2));
+        float rut = PortableMath.Exp(-PortableMath.Pow((u - 0.27f) / 0.07f, 2)) + PortableMath.Exp(-PortableMath.Pow((u - 0.73f) / 0.07f, 2));
         float v = 0.9f + n.Smooth(x, y, 16, 4) * 0.18f + n.Smooth(x, y, 64, 5) * 0.14f - 0.16f - rut * 0.12f;
         return new Color(v, v * 0.97f, v * 0.92f);
     });
@@ -70,7 +71,7 @@ public static class SurfaceTextures
     {
         int board = x / (Size / 8);
         int bx = x % (Size / 8);
-        float grain = MathF.Sin((x * 0.9f + n.Smooth(x, y, 8, 13) * 12f + board * 7f) * 0.8f) * 0.05f;
+        float grain = PortableMath.Sin((x * 0.9f + n.Smooth(x, y, 8, 13) * 12f + board * 7f) * 0.8f) * 0.05f;
         float v = 0.9f + (board * 0.29f % 1f - 0.5f) * 0.12f + grain + n.Smooth(x, y, 32, 14) * 0.06f - (bx < 1 ? 0.35f : 0f);
         return new Color(v, v * 0.97f, v * 0.94f);
     });
@@ -78,7 +79,7 @@ public static class SurfaceTextures
     /// <summary>Corrugated sheet: ribs shaded as a wave across the tile, with faint weathering.</summary>
     public static Texture2D CorrugatedMetal => _metal ??= Make("Corrugated", (x, y, n) =>
     {
-        float rib = MathF.Sin(x / (float)Size * MathF.Tau * 12f);
+        float rib = PortableMath.Sin(x / (float)Size * MathF.Tau * 12f);
         float v = 0.88f + rib * 0.1f + n.Smooth(x, y, 8, 15) * 0.06f - (y % (Size / 2) < 1 ? 0.15f : 0f);
         return new Color(v, v, v);
     });

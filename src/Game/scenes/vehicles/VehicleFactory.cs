@@ -171,8 +171,8 @@ public static class VehicleFactory
             new CombineInstance(MeshFactory.Box(0.2f, 0.02f, 0.1f), Matrix4x4.CreateTranslation(0f, 0.05f, -0.04f), new Color(0.15f, 0.2f, 0.3f)),
             new CombineInstance(MeshFactory.Box(0.1f, 0.1f, 0.1f), Matrix4x4.CreateTranslation(0f, -0.14f, -0.17f), new Color(0.93f, 0.74f, 0.6f)),
             new CombineInstance(MeshFactory.RoundedBox(new Vector3(0.42f, 0.5f, 0.24f), 0.05f), Matrix4x4.CreateTranslation(0f, -0.43f, -0.22f), shirt),
-            new CombineInstance(MeshFactory.Box(0.09f, 0.09f, 0.4f), Matrix4x4.CreateRotationX(0.5f) * Matrix4x4.CreateTranslation(-0.22f, -0.38f, -0.02f), shirt),
-            new CombineInstance(MeshFactory.Box(0.09f, 0.09f, 0.4f), Matrix4x4.CreateRotationX(0.5f) * Matrix4x4.CreateTranslation(0.22f, -0.38f, -0.02f), shirt),
+            new CombineInstance(MeshFactory.Box(0.09f, 0.09f, 0.4f), PortableRotation.MatrixX(0.5f) * Matrix4x4.CreateTranslation(-0.22f, -0.38f, -0.02f), shirt),
+            new CombineInstance(MeshFactory.Box(0.09f, 0.09f, 0.4f), PortableRotation.MatrixX(0.5f) * Matrix4x4.CreateTranslation(0.22f, -0.38f, -0.02f), shirt),
         ], "Driver");
         var driver = Child(model, "Driver");
         driver.localPosition = eyes;
@@ -215,7 +215,7 @@ public static class VehicleFactory
     private static Mesh WheelMesh(float radius, float width, bool left, Color hub)
     {
         float outer = left ? -1f : 1f;
-        var axleX = Matrix4x4.CreateRotationZ(MathF.PI / 2f);
+        var axleX = PortableRotation.MatrixZ(MathF.PI / 2f);
         var parts = new List<CombineInstance>
         {
             new(MeshFactory.Cylinder(radius * 0.93f, width, 22, smooth: true), axleX, Tyre),
@@ -231,8 +231,8 @@ public static class VehicleFactory
             float a = i * MathF.Tau / lugs;
             for (int side = -1; side <= 1; side += 2)
             {
-                var place = Matrix4x4.CreateRotationY(side * 0.35f) * Matrix4x4.CreateTranslation(side * width * 0.25f, radius * 0.95f, 0f)
-                    * Matrix4x4.CreateRotationX(a + (side > 0 ? MathF.PI / lugs : 0f));
+                var place = PortableRotation.MatrixY(side * 0.35f) * Matrix4x4.CreateTranslation(side * width * 0.25f, radius * 0.95f, 0f)
+                    * PortableRotation.MatrixX(a + (side > 0 ? MathF.PI / lugs : 0f));
                 parts.Add(new(lug, place, treadTint));
             }
         }
@@ -240,10 +240,10 @@ public static class VehicleFactory
         var spoke = MeshFactory.Box(0.02f, radius * 0.78f, radius * 0.1f);
         var face = Matrix4x4.CreateTranslation(outer * width * 0.52f, 0f, 0f);
         for (int i = 0; i < 4; i++)
-            parts.Add(new(spoke, Matrix4x4.CreateRotationX(i * MathF.PI / 4f) * face, new Color(0.62f, 0.6f, 0.52f)));
+            parts.Add(new(spoke, PortableRotation.MatrixX(i * MathF.PI / 4f) * face, new Color(0.62f, 0.6f, 0.52f)));
         var nut = MeshFactory.Box(0.03f, radius * 0.05f, radius * 0.05f);
         for (int i = 0; i < 6; i++)
-            parts.Add(new(nut, Matrix4x4.CreateTranslation(outer * width * 0.59f, radius * 0.13f, 0f) * Matrix4x4.CreateRotationX(i * MathF.Tau / 6f), new Color(0.75f, 0.75f, 0.72f)));
+            parts.Add(new(nut, Matrix4x4.CreateTranslation(outer * width * 0.59f, radius * 0.13f, 0f) * PortableRotation.MatrixX(i * MathF.Tau / 6f), new Color(0.75f, 0.75f, 0.72f)));
         // Built with the axle along X; the tyre object's own turn is taken back out here.
         Matrix4x4.Invert(Matrix4x4.CreateFromQuaternion(TyreTurn), out var untangle);
         for (int i = 0; i < parts.Count; i++) parts[i] = parts[i] with { transform = parts[i].transform * untangle };
