@@ -69,6 +69,32 @@ public sealed partial class GameOverMenuManager : Behaviour
     /// <summary>What the last opening credited, as the card shows it.</summary>
     public (int gold, int cash, int experience) credited { get; private set; }
 
+    private AudioSource? _sting;
+    private bool? _stingWaiting;
+
+    // The result's few notes sound as the card comes up (the run's end is heard just before).
+    protected override void OnEnable()
+    {
+        if (_stingWaiting is { } won) Sting(won);
+    }
+
+    /// <summary>The result's few notes: up for a win, down for a loss.</summary>
+    private void Sting(bool won)
+    {
+        if (!isActiveAndEnabled)
+        {
+            _stingWaiting = won;
+            return;
+        }
+        _stingWaiting = null;
+        if (_sting is null)
+        {
+            _sting = gameObject.AddComponent<AudioSource>();
+            _sting.playOnAwake = false;
+        }
+        _sting.PlayOneShot(won ? ProceduralClips.WinSting : ProceduralClips.LoseSting, 0.8f);
+    }
+
     /// <summary>Presents and pays for the run that just ended.</summary>
     public void Present(RunOutcome outcome)
     {
@@ -93,6 +119,7 @@ public sealed partial class GameOverMenuManager : Behaviour
         int level = MConstants.CurrentLevelNumber;
         var mode = MConstants.CurrentGameMode;
         bool won = outcome.won;
+        Sting(won);
         int gold;
         if (won)
         {
