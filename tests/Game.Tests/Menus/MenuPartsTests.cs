@@ -67,6 +67,23 @@ public sealed class MenuPartsTests
     }
 
     [Fact]
+    public void A_quality_asked_for_on_the_command_line_holds_when_the_menu_starts_and_the_profiles_switch_otherwise()
+    {
+        using var m = new MenuFixture();
+        Assert.Equal(GraphicsQuality.Low, QualitySettings.GetQualityLevel());
+        GraphicsQuality.commandLineLevel = 3;
+        Assert.True(m.Host.LoadScene(MenuScene.Name));
+        m.Host.Step();
+        Assert.Equal(3, QualitySettings.GetQualityLevel());
+        m.Profile.isHighQuality = true;
+        PlayerDataController.Instance!.Save();
+        GraphicsQuality.commandLineLevel = null;
+        Assert.True(m.Host.LoadScene(MenuScene.Name));
+        m.Host.Step();
+        Assert.Equal(GraphicsQuality.High, QualitySettings.GetQualityLevel());
+    }
+
+    [Fact]
     public void The_promotion_slot_shows_a_game_not_followed_yet_and_a_tap_opens_its_web_page_once_followed_for_good()
     {
         var dir = Path.Combine(Path.GetTempPath(), "qmt-menu-promo-" + Guid.NewGuid().ToString("N"));
