@@ -105,6 +105,7 @@ internal static class Startup
         AdServices.Install(dataDir, options.verbose, writeFiles: SaveGate.blockedReason is null);
         phases.Mark("services");
         QualitySettings.SetQualityLevel(options.quality ?? QualityAtStart);
+        GraphicsQuality.commandLineLevel = options.quality;
 
         if (!GameDataFiles.TryLoad(error)) return 1;
 
