@@ -2,6 +2,7 @@ using Engine;
 using Engine.Desktop;
 using Game;
 using Game.Data;
+using Game.Menus;
 using Game.Scenes;
 using Game.State;
 
@@ -106,6 +107,7 @@ internal static class Startup
         AdServices.Install(dataDir, options.verbose, writeFiles: SaveGate.blockedReason is null);
         phases.Mark("services");
         QualitySettings.SetQualityLevel(options.quality ?? QualityAtStart);
+        GraphicsQuality.commandLineLevel = options.quality;
 
         if (!GameDataFiles.TryLoad(error)) return 1;
 

@@ -196,7 +196,7 @@ public partial class MainMenuManager : Behaviour
         AudioListener.volume = isOn ? 1f : 0f;
         var profile = Profile;
         bool high = profile is not null && profile.isHighQuality;
-        QualitySettings.SetQualityLevel(GraphicsQuality.LevelFor(high), true);
+        QualitySettings.SetQualityLevel(GraphicsQuality.AtMenuStart(high), true);
     }
 
     public void ChangeController(int index)

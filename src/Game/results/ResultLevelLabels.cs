@@ -32,14 +32,17 @@ public sealed class ResultLevelLabels : Behaviour
         if (lossHint != null)
         {
             lossHint.SetActive(skipOffer == null || !skipOffer.activeSelf);
-            // A race is lost by the place, not by haste: say what it takes.
+            // A race is lost by the place and a timed level by the clock, not by haste: say what it takes.
             var hint = lossHint.GetComponent<Text>();
-            if (hint != null) hint.text = IsRace() ? RaceLossHint : LossHint;
+            if (hint != null) hint.text = IsRace() ? RaceLossHint : OutOfTime() ? TimeLossHint : LossHint;
         }
     }
 
     public const string LossHint = "Take it slow and try again.";
     public const string RaceLossHint = "Only first place wins: try again.";
+    public const string TimeLossHint = "Keep an eye on the clock and try again.";
+
+    private static bool OutOfTime() => HudMenuManager.instance is { } hud && hud && hud.lossReason == LossReason.OutOfTime;
 
     private static bool IsRace()
     {

@@ -32,6 +32,7 @@ public sealed class ClassWideStateTests
         ["ColourSafePalette.on"] = "the player's option (options.json colourSafe), applied at start",
         ["FinishLineController.instance"] = "the game's interface names it (class-wide singleton, set when the component is created)",
         ["GameRecordMaps.LibraryName"] = "setting: the library name written into save files",
+        ["GraphicsQuality.commandLineLevel"] = "start-up option: --quality for this run",
         ["HudMenuManager.instance"] = "the game's interface names it (class-wide singleton, set when the component is created)",
         ["HudMenuManager.sensitivity"] = "the game's interface names it (camera sensitivity from the settings)",
         ["LevelLaunch.autopilot"] = "start-up option: --autopilot",

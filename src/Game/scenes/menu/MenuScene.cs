@@ -22,6 +22,9 @@ public static class MenuScene
 
     public static void Build()
     {
+        // A vehicle named on the command line is for the level it started; back in the menu the
+        // garage's choice is the one the player sees, so it is the one they drive.
+        LevelLaunch.vehicle = null;
         BuildSurvivors();
         var stage = MenuStage.Build();
 
