@@ -33,6 +33,9 @@ public sealed class RunRecorder : Behaviour
 
     public float par { get; private set; }
 
+    /// <summary>False for a run whose level is still being made: it is rated, but no record or ghost comes of it.</summary>
+    public bool countsRecords { get; set; } = true;
+
     /// <summary>The vehicle number the level drives; read at the start.</summary>
     public Func<int>? vehicleNumber { get; set; }
 
@@ -76,7 +79,7 @@ public sealed class RunRecorder : Behaviour
     protected override void Start()
     {
         // The level's best run drives beside the player, unless this is that run being replayed.
-        if (replaying is not null || !PlayerOptions.current.ghost) return;
+        if (replaying is not null || !countsRecords || !PlayerOptions.current.ghost) return;
         var best = RecordsStore.BestReplay(scene, level);
         if (best is not null) GhostCar.Spawn(this, best);
     }
@@ -128,7 +131,7 @@ public sealed class RunRecorder : Behaviour
         replay = BuildReplay(summary);
         StopTape();
         // A run the autopilot drove is not the player's, and its tape holds none of its driving.
-        if (replaying is null && ended && !Game.Scenes.LevelLaunch.autopilot) update = RecordsStore.Submit(replay, par);
+        if (replaying is null && ended && countsRecords && !Game.Scenes.LevelLaunch.autopilot) update = RecordsStore.Submit(replay, par);
         else replay.stars = StarRating.Of(summary.won, seconds, contacts, par);
         finished?.Invoke(this);
         return summary;

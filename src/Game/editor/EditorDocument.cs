@@ -1,0 +1,307 @@
+using System.Numerics;
+using Game.Data;
+using Game.LevelFiles;
+
+namespace Game.Editor;
+
+/// <summary>
+/// The level being edited, and every change to it: place, move, turn, delete, the place and the
+/// task. Each change keeps a copy of the level as it was, so undo and redo restore any kind of
+/// edit exactly, and the checks run after each one so a fault is known before anything is built.
+/// </summary>
+public sealed class EditorDocument
+{
+    /// <summary>Positions snap to whole metres, turns to this many degrees.</summary>
+    public const float TurnStep = 15f;
+
+    /// <summary>Undo remembers this many changes; older ones are let go.</summary>
+    public const int UndoDepth = 200;
+
+    private readonly List<byte[]> _undo = [];
+    private readonly List<byte[]> _redo = [];
+    private IReadOnlyList<EditorFault>? _faults;
+
+    public EditorDocument(SharedLevel? level = null)
+    {
+        this.level = level is null ? NewLevel(LevelPlaces.Farm) : SharedLevelFile.Copy(level);
+    }
+
+    public SharedLevel level { get; private set; }
+
+    public LevelData data => level.Level;
+
+    /// <summary>Raised after every change (an edit, an undo, a redo).</summary>
+    public event Action? changed;
+
+    public bool canUndo => _undo.Count > 0;
+
+    public bool canRedo => _redo.Count > 0;
+
+    public bool grid { get; set; } = true;
+
+    /// <summary>The level's task as the editor names it.</summary>
+    public EditorTask task => TaskOf(data);
+
+    /// <summary>Every fault the level's checks find now, each on its object when it has one.</summary>
+    public IReadOnlyList<EditorFault> faults => _faults ??= Check(level);
+
+    public bool isValid => faults.Count == 0;
+
+    /// <summary>A fresh level in a place: the vehicle's start and a bay ahead of it.</summary>
+    public static SharedLevel NewLevel(string place) => new()
+    {
+        Place = place,
+        Name = "My " + LevelPlaces.Title(place).ToLowerInvariant() + " level",
+        Level = new LevelData
+        {
+            Level = 1,
+            Mission = "Park in the bay",
+            Spawn = new PoseData { At = [0f, 0f, 0f], Yaw = 0f },
+            Finish = new BayData { At = [0f, 0f, 24f], Yaw = 0f },
+        },
+    };
+
+    public Vector2 Snap(Vector2 at) => grid ? new Vector2(MathF.Round(at.X), MathF.Round(at.Y)) : at;
+
+    /// <summary>Places a new thing from the palette at <paramref name="at"/>; returns it.</summary>
+    public ItemRef Place(PaletteItem item, Vector2 at, float yaw = 0f)
+    {
+        Remember();
+        var p = LevelItems.P(Snap(at));
+        var l = data;
+        ItemRef made;
+        switch (item)
+        {
+            case PaletteItem.Bay:
+                l.Finish = new BayData { At = p, Yaw = yaw };
+                made = new ItemRef(ItemKind.Finish, 0);
+                break;
+            case PaletteItem.Checkpoint:
+                l.Checkpoints.Add(new BayData { At = p, Yaw = yaw });
+                made = new ItemRef(ItemKind.Checkpoint, l.Checkpoints.Count - 1);
+                break;
+            case PaletteItem.PickUp:
+                l.Pickup = new PickupData { At = p, Yaw = yaw, Size = [6f, 6f] };
+                made = new ItemRef(ItemKind.PickUp, 0);
+                break;
+            case PaletteItem.Cone:
+            case PaletteItem.Hurdle:
+                l.Hurdles.Add(new HurdleData { Kind = item == PaletteItem.Cone ? "cone" : "block", At = p, Yaw = yaw });
+                made = new ItemRef(ItemKind.Hurdle, l.Hurdles.Count - 1);
+                break;
+            case PaletteItem.Fence:
+            case PaletteItem.Wall:
+                var half = LevelItems.Direction(yaw + 90f) * 5f;
+                l.Props.Add(new PropData { Kind = item == PaletteItem.Fence ? "fence" : "wall", From = LevelItems.P(Snap(at) - half), To = LevelItems.P(Snap(at) + half) });
+                made = new ItemRef(ItemKind.Prop, l.Props.Count - 1);
+                break;
+            case PaletteItem.Crates:
+                l.Props.Add(new PropData { Kind = "crates", At = p, Yaw = yaw, Size = [2f, 2f, 1f] });
+                made = new ItemRef(ItemKind.Prop, l.Props.Count - 1);
+                break;
+            case PaletteItem.Gate:
+                l.Movers.Add(new MoverData { Kind = "barrier", At = p, To = LevelItems.P(Snap(at) + LevelItems.Direction(yaw + 90f) * 6f), Yaw = yaw, Size = [6f, 1.2f, 0.5f] });
+                made = new ItemRef(ItemKind.Gate, l.Movers.Count - 1);
+                break;
+            case PaletteItem.Water:
+                l.Water.Add(new WaterData { At = p, Yaw = yaw, Size = [8f, 8f] });
+                made = new ItemRef(ItemKind.Water, l.Water.Count - 1);
+                break;
+            case PaletteItem.Coin:
+                l.Coins.Add(new CoinData { At = [p[0], 1f, p[2]] });
+                made = new ItemRef(ItemKind.Coin, l.Coins.Count - 1);
+                break;
+            case PaletteItem.Prop:
+                l.Props.Add(new PropData { Kind = PlaceProp(level.Place), At = p, Yaw = yaw });
+                made = new ItemRef(ItemKind.Prop, l.Props.Count - 1);
+                break;
+            case PaletteItem.RoutePoint:
+                l.Race ??= DefaultRace(l);
+                l.Race.Route.Add(p);
+                made = new ItemRef(ItemKind.RoutePoint, l.Race.Route.Count - 1);
+                break;
+            default: throw new ArgumentOutOfRangeException(nameof(item));
+        }
+        Changed();
+        return made;
+    }
+
+    public void Move(ItemRef item, Vector2 to)
+    {
+        if (!LevelItems.Exists(data, item)) return;
+        var at = Snap(to);
+        if (LevelItems.Position(data, item) == at) return;
+        Remember();
+        LevelItems.Move(data, item, at);
+        Changed();
+    }
+
+    /// <summary>Turns by <paramref name="steps"/> of <see cref="TurnStep"/> (negative: left).</summary>
+    public void Turn(ItemRef item, int steps)
+    {
+        if (!LevelItems.Exists(data, item) || steps == 0) return;
+        Remember();
+        LevelItems.Turn(data, item, LevelItems.Yaw(data, item) + steps * TurnStep);
+        Changed();
+    }
+
+    public bool Delete(ItemRef item)
+    {
+        if (!LevelItems.Exists(data, item) || item.kind == ItemKind.Spawn) return false;
+        Remember();
+        LevelItems.Delete(data, item);
+        Changed();
+        return true;
+    }
+
+    /// <summary>Moves the level to another place; every thing keeps where it stands.</summary>
+    public void SetPlace(string place)
+    {
+        if (place == level.Place || LevelPlaces.EnvironmentOf(place) == 0) return;
+        Remember();
+        level.Place = place;
+        Changed();
+    }
+
+    public void SetName(string name)
+    {
+        if (name == level.Name) return;
+        Remember();
+        level.Name = name;
+        Changed();
+    }
+
+    public void SetAuthor(string author)
+    {
+        if (author == level.Author) return;
+        Remember();
+        level.Author = author;
+        Changed();
+    }
+
+    /// <summary>
+    /// Gives the level another task, adding what the task needs (a bay, a pick-up zone, a race
+    /// route, a time) and taking away what would end it another way.
+    /// </summary>
+    public void SetTask(EditorTask t)
+    {
+        if (t == task) return;
+        Remember();
+        var l = data;
+        var ahead = LevelItems.G(l.Spawn!.At) + LevelItems.Direction(l.Spawn.Yaw) * 24f;
+        l.Timed = t == EditorTask.Timed;
+        l.Survival = t == EditorTask.Survival;
+        l.Time = t switch { EditorTask.Timed => 60f, EditorTask.Survival => 30f, _ => 0f };
+        if (t != EditorTask.Race) l.Race = null;
+        if (t != EditorTask.PickUp) l.Pickup = null;
+        if (t != EditorTask.Cargo) l.Cargo = null;
+        if (t is EditorTask.Race or EditorTask.Survival)
+        {
+            l.Finish = null;
+            l.Checkpoints.Clear();
+        }
+        else l.Finish ??= new BayData { At = LevelItems.P(Snap(ahead)) };
+        if (t != EditorTask.Checkpoints) l.Checkpoints.Clear();
+        switch (t)
+        {
+            case EditorTask.Checkpoints:
+                var from = LevelItems.G(l.Spawn.At);
+                l.Checkpoints.Add(new BayData { At = LevelItems.P(Snap(from + (LevelItems.G(l.Finish!.At) - from) / 2f)), Yaw = l.Spawn.Yaw });
+                break;
+            case EditorTask.PickUp:
+                l.Pickup = new PickupData { At = LevelItems.P(Snap(LevelItems.G(l.Spawn.At) + LevelItems.Direction(l.Spawn.Yaw + 90f) * 14f)), Size = [6f, 6f] };
+                break;
+            case EditorTask.Cargo:
+                l.Cargo = nameof(MConstants.GOODS_TYPES.BOX_GOODS);
+                break;
+            case EditorTask.Race:
+                l.Race = DefaultRace(l);
+                break;
+        }
+        l.Mission = t switch
+        {
+            EditorTask.Checkpoints => "Stop at every checkpoint, then park in the bay",
+            EditorTask.PickUp => "Pick up at the zone, then park in the bay",
+            EditorTask.Cargo => "Bring the load to the bay without dropping it",
+            EditorTask.Race => "Win the race",
+            EditorTask.Timed => "Park in the bay before the time runs out",
+            EditorTask.Survival => "Keep driving until the time is up",
+            _ => "Park in the bay",
+        };
+        Changed();
+    }
+
+    public void Undo() => Step(_undo, _redo);
+
+    public void Redo() => Step(_redo, _undo);
+
+    /// <summary>Takes a proof's outcome into the level (no undo step: it changes nothing a player placed).</summary>
+    public void SetProof(ProofSummary? proof)
+    {
+        level.Proof = proof;
+        changed?.Invoke();
+    }
+
+    /// <summary>The proof drove this very level and all <paramref name="vehicles"/> won: the level may be published.</summary>
+    public bool IsProven(int vehicles) => SharedLevelFile.IsProven(level, vehicles);
+
+    public static EditorTask TaskOf(LevelData l) =>
+        l.Race is not null ? EditorTask.Race
+        : l.Survival ? EditorTask.Survival
+        : l.Timed ? EditorTask.Timed
+        : l.Pickup is not null ? EditorTask.PickUp
+        : l.Cargo is not null ? EditorTask.Cargo
+        : l.Checkpoints.Count > 0 ? EditorTask.Checkpoints
+        : EditorTask.Park;
+
+    /// <summary>The level's faults, by the same checks its file gets.</summary>
+    public static IReadOnlyList<EditorFault> Check(SharedLevel level)
+    {
+        var errors = new DataErrors();
+        level.Validate(errors);
+        return [.. errors.all.Select(e => new EditorFault(LevelItems.OfPath(e.path), e.ToString()))];
+    }
+
+    private static string PlaceProp(string place) => place switch
+    {
+        LevelPlaces.Industrial => "container",
+        LevelPlaces.City => "building",
+        _ => "hay",
+    };
+
+    // A loop of four corners around the start, driven clockwise seen from above.
+    private RaceData DefaultRace(LevelData l)
+    {
+        var s = LevelItems.G(l.Spawn!.At);
+        return new RaceData
+        {
+            Route = [LevelItems.P(s + new Vector2(0, 10)), LevelItems.P(s + new Vector2(40, 10)), LevelItems.P(s + new Vector2(40, 60)), LevelItems.P(s + new Vector2(-20, 60)), LevelItems.P(s + new Vector2(-20, 10))],
+            Cars = 2,
+            Width = 12f,
+            Laps = [1, 1, 1, 1, 1],
+        };
+    }
+
+    private void Remember()
+    {
+        _undo.Add(SharedLevelFile.ToBytes(level));
+        if (_undo.Count > UndoDepth) _undo.RemoveAt(0);
+        _redo.Clear();
+    }
+
+    private void Step(List<byte[]> from, List<byte[]> to)
+    {
+        if (from.Count == 0) return;
+        to.Add(SharedLevelFile.ToBytes(level));
+        var snapshot = from[^1];
+        from.RemoveAt(from.Count - 1);
+        level = System.Text.Json.JsonSerializer.Deserialize(snapshot, SharedLevelJson.Default.SharedLevel)!;
+        Changed();
+    }
+
+    private void Changed()
+    {
+        _faults = null;
+        changed?.Invoke();
+    }
+}

@@ -1,0 +1,38 @@
+using System.Diagnostics;
+using Game.Editor;
+using Game.LevelFiles;
+
+namespace Game.Tests.Editor;
+
+public sealed class LevelProofTests
+{
+    [Fact]
+    public void A_plain_bay_ahead_is_won_by_the_autopilot()
+    {
+        var sw = Stopwatch.StartNew();
+        var level = EditorDocument.NewLevel(LevelPlaces.Farm);
+        var proof = LevelProof.Run(level, vehicles: 1);
+        Assert.True(proof.Runs[0].Won, proof.Runs[0].Why);
+        Assert.Equal(SharedLevelFile.Hash(level), proof.LevelHash);
+        Console.WriteLine($"won in {proof.Runs[0].Seconds} s simulated, {sw.Elapsed.TotalSeconds:0.0} s wall");
+    }
+
+    [Fact]
+    public void A_bay_walled_in_fails_the_proof_and_cannot_be_published()
+    {
+        var sw = Stopwatch.StartNew();
+        var doc = new EditorDocument();
+        var bay = LevelItems.G(doc.data.Finish!.At);
+        // A closed box of walls round the bay: no way in for any vehicle.
+        doc.Place(PaletteItem.Wall, bay + new System.Numerics.Vector2(0, -6), yaw: 0);
+        doc.Place(PaletteItem.Wall, bay + new System.Numerics.Vector2(0, 6), yaw: 0);
+        doc.Place(PaletteItem.Wall, bay + new System.Numerics.Vector2(-5, 0), yaw: 90);
+        doc.Place(PaletteItem.Wall, bay + new System.Numerics.Vector2(5, 0), yaw: 90);
+        Assert.Empty(doc.faults);
+        var proof = LevelProof.Run(doc.level, vehicles: 1);
+        Assert.False(proof.Runs[0].Won);
+        doc.SetProof(proof);
+        Assert.False(doc.IsProven(1));
+        Console.WriteLine($"lost: {proof.Runs[0].Why}, {proof.Runs[0].Seconds} s simulated, {sw.Elapsed.TotalSeconds:0.0} s wall");
+    }
+}
