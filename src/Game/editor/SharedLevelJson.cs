@@ -6,4 +6,5 @@ namespace Game.Editor;
 [JsonSourceGenerationOptions(PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase, WriteIndented = true,
     DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull)]
 [JsonSerializable(typeof(SharedLevel))]
+[JsonSerializable(typeof(ProofRun))]
 public sealed partial class SharedLevelJson : JsonSerializerContext;
