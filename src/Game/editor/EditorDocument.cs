@@ -136,6 +136,20 @@ public sealed class EditorDocument
         Changed();
     }
 
+    /// <summary>Moves on within the step the last <see cref="Move"/> began (a drag is one undo step).</summary>
+    public void Drag(ItemRef item, Vector2 to)
+    {
+        if (!LevelItems.Exists(data, item)) return;
+        if (!canUndo)
+        {
+            Move(item, to);
+            return;
+        }
+        LevelItems.Move(data, item, Snap(to));
+        _redo.Clear();
+        Changed();
+    }
+
     /// <summary>Turns by <paramref name="steps"/> of <see cref="TurnStep"/> (negative: left).</summary>
     public void Turn(ItemRef item, int steps)
     {

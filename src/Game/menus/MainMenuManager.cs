@@ -50,6 +50,9 @@ public partial class MainMenuManager : Behaviour
 
     protected override void OnEnable()
     {
+        // Whatever was played before, the menu plays the game's own levels until told otherwise.
+        bool toMyLevels = PlayerLevelSession.openMyLevels;
+        PlayerLevelSession.Reset();
         RefreshData();
         menusStack = [];
         showMenu(MenuNames.MAIN_MENU);
@@ -79,6 +82,8 @@ public partial class MainMenuManager : Behaviour
             isModeScreen = false;
             showMenu(MenuNames.MODE_SELCT_MENU);
         }
+        // Back from playing one of the player's own levels: to their grid.
+        if (toMyLevels) showMenu(MenuNames.MY_LEVELS);
         if (isRankUp)
         {
             isRankUp = false;

@@ -12,5 +12,6 @@ public static class SceneCatalog
         SceneManager.Register(MenuScene.Name, MenuScene.Build);
         LevelSceneBuilder.RegisterAll();
         PlayerLevelScene.Register();
+        EditorScene.Register();
     }
 }
