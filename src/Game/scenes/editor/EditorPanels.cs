@@ -64,9 +64,9 @@ internal static class EditorPanels
         kit.Button(s, "Publish", "Publish", new Vector2(1, 0), new Vector2(96, 50), new Vector2(-15, 516), MenuKit.Go, () => editor.Publish(), fontSize: 21);
 
         // Along the bottom: the edits, and what just happened.
-        var bar = MenuKit.Box(canvas, "Edits", MenuKit.Panel, new Vector2(0.5f, 1), new Vector2(760, 96), new Vector2(-80, -10), radius: 16);
+        var bar = MenuKit.Box(canvas, "Edits", MenuKit.Panel, new Vector2(0.5f, 1), new Vector2(740, 96), new Vector2(-75, -10), radius: 16);
         var b2 = bar.transform;
-        editor.statusText = MenuKit.Label(b2, "Status", "", 16, MenuKit.Ink, new Vector2(0.5f, 0), new Vector2(740, 36), new Vector2(0, 4));
+        editor.statusText = MenuKit.Label(b2, "Status", "", 16, MenuKit.Ink, new Vector2(0.5f, 0), new Vector2(720, 36), new Vector2(0, 4));
         (string name, string label, Action act)[] edits =
         [
             ("Undo", "Undo", editor.Undo), ("Redo", "Redo", editor.Redo), ("TurnLeft", "Turn <", () => editor.TurnSelected(-1)),
@@ -77,6 +77,6 @@ internal static class EditorPanels
         var viewButton = kit.Button(b2, "View", "View: top", new Vector2(1, 1), new Vector2(100, 44), new Vector2(-12, -8), MenuKit.Quiet, editor.ToggleView, fontSize: 17);
         editor.viewText = viewButton.GetComponentInChildren<Text>();
         MenuKit.Label(canvas, "Keys", "Q/E turn  arrows move  Del delete  Ctrl+Z/Y undo/redo  WASD pan  wheel zoom  V view  Tab palette  T test drive", 13, MenuKit.Ink,
-            new Vector2(0.5f, 1), new Vector2(760, 18), new Vector2(-80, -110)).shadow = true;
+            new Vector2(0.5f, 1), new Vector2(740, 18), new Vector2(-75, -110)).shadow = true;
     }
 }
