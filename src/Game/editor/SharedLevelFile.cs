@@ -86,7 +86,7 @@ public static class SharedLevelFile
     {
         int environment = Math.Max(1, LevelPlaces.EnvironmentOf(level.Place));
         var shipped = LevelFile.LoadShipped(MConstants.SceneOfEnvironment(environment)!);
-        var one = level.Level with { Level = 1 };
+        var one = level.Level with { Level = 1, Name = level.Name };
         return shipped with { Levels = [one] };
     }
 
