@@ -56,6 +56,7 @@ public sealed class EditorSceneTests : IDisposable
     {
         var host = Open();
         var e = Editor;
+        Assert.Equal(e.document.level.Name, Text("Name/Text"));
         host.Click(Canvas + "Palette/Palette-Cone");
         Assert.Equal(PaletteItem.Cone, e.armed);
         host.ClickAt(ScreenOf(new Vector2(6, 10)));

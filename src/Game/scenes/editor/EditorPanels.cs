@@ -19,9 +19,9 @@ internal static class EditorPanels
         // Along the top: back, the name and author, the place; under it the task.
         kit.Button(canvas, "Back", "<", new Vector2(0, 0), new Vector2(56, 56), new Vector2(12, 10), MenuKit.Panel, editor.Leave, fontSize: 30);
         var name = kit.Button(canvas, "Name", "Name", new Vector2(0, 0), new Vector2(250, 56), new Vector2(76, 10), MenuKit.Panel, () => editor.StartTyping("name"), fontSize: 22);
-        editor.nameText = name.GetComponentInChildren<Text>();
+        editor.nameText = name.GetComponentInChildren<Text>(true);
         var author = kit.Button(canvas, "Author", "by", new Vector2(0, 0), new Vector2(150, 56), new Vector2(334, 10), MenuKit.Panel, () => editor.StartTyping("author"), fontSize: 18);
-        editor.authorText = author.GetComponentInChildren<Text>();
+        editor.authorText = author.GetComponentInChildren<Text>(true);
         for (int i = 0; i < LevelPlaces.All.Length; i++)
         {
             string place = LevelPlaces.All[i];
@@ -56,7 +56,7 @@ internal static class EditorPanels
         MenuKit.Label(s, "ProofTitle", "Proof", 18, MenuKit.Muted, new Vector2(0.5f, 0), new Vector2(300, 22), new Vector2(0, 258), TextAnchor.MiddleLeft, bold: true);
         editor.proofText = MenuKit.Label(s, "ProofRuns", "", 15, MenuKit.Ink, new Vector2(0.5f, 0), new Vector2(300, 130), new Vector2(0, 280), TextAnchor.UpperLeft);
         var vehicle = kit.Button(s, "Vehicle", "Drive: " + VehicleCatalog.Get(1).name, new Vector2(0.5f, 0), new Vector2(300, 38), new Vector2(0, 414), MenuKit.Quiet, editor.NextVehicle, fontSize: 17);
-        editor.vehicleText = vehicle.GetComponentInChildren<Text>();
+        editor.vehicleText = vehicle.GetComponentInChildren<Text>(true);
         kit.Button(s, "TestDrive", "Test drive", new Vector2(0, 0), new Vector2(146, 50), new Vector2(15, 458), MenuKit.Go, editor.TestDrive, fontSize: 21);
         kit.Button(s, "Watch", "Watch autopilot", new Vector2(1, 0), new Vector2(146, 50), new Vector2(-15, 458), MenuKit.Quiet, editor.Watch, fontSize: 17);
         kit.Button(s, "Prove", "Prove", new Vector2(0, 0), new Vector2(96, 50), new Vector2(15, 516), MenuKit.Accent, editor.Prove, fontSize: 21);
@@ -73,9 +73,9 @@ internal static class EditorPanels
             ("TurnRight", "Turn >", () => editor.TurnSelected(1)), ("Delete", "Delete", editor.DeleteSelected), ("Grid", "Grid", editor.ToggleGrid),
         ];
         for (int i = 0; i < edits.Length; i++)
-            kit.Button(b2, edits[i].name, edits[i].label, new Vector2(0, 1), new Vector2(100, 44), new Vector2(12 + i * 106, -8), MenuKit.Quiet, edits[i].act, fontSize: 19);
+            kit.Button(b2, edits[i].name, edits[i].label, new Vector2(0, 1), new Vector2(94, 44), new Vector2(12 + i * 100, -8), MenuKit.Quiet, edits[i].act, fontSize: 19);
         var viewButton = kit.Button(b2, "View", "View: top", new Vector2(1, 1), new Vector2(100, 44), new Vector2(-12, -8), MenuKit.Quiet, editor.ToggleView, fontSize: 17);
-        editor.viewText = viewButton.GetComponentInChildren<Text>();
+        editor.viewText = viewButton.GetComponentInChildren<Text>(true);
         MenuKit.Label(canvas, "Keys", "Q/E turn  arrows move  Del delete  Ctrl+Z/Y undo/redo  WASD pan  wheel zoom  V view  Tab palette  T test drive", 13, MenuKit.Ink,
             new Vector2(0.5f, 1), new Vector2(740, 18), new Vector2(-75, -110)).shadow = true;
     }
