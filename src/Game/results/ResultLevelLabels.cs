@@ -20,7 +20,14 @@ public sealed class ResultLevelLabels : Behaviour
         int level = MConstants.CurrentLevelNumber;
         string place = PlaceName(MConstants.CurrentGameMode);
         if (levelText != null) levelText.text = place + " \u2022 Level " + level;
-        if (nextText != null)
+        if (PlayerLevelSession.active)
+        {
+            // A player's own level has no number in a mode and nothing after it.
+            var own = LevelsManager.Current ? LevelsManager.Current!.GetComponent<LevelLayout>()?.data?.Name : null;
+            if (levelText != null) levelText.text = place + " \u2022 " + (own ?? "Your level");
+            if (nextText != null) nextText.text = PlayerLevelSession.returnScene == GameOverMenuManager.MenuScene ? "Next: back to My levels" : "Next: back to the editor";
+        }
+        else if (nextText != null)
         {
             nextText.text = level > GameOverMenuManager.LastLevelBeforeModeScreen
                 ? "Every " + place.ToLowerInvariant() + " level is done: pick another mode"

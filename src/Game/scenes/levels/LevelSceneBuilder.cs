@@ -90,7 +90,8 @@ public static class LevelSceneBuilder
         camGo.transform.SetPositionAndRotation(PropKit.V(spawn.At!) + Vector3.Transform(new Vector3(0f, 4f, -8f), heading), heading);
         if (data.Levels[playing - 1].Race?.Laps is { } laps) manager.ranksList = [.. laps];
 
-        var ui = LevelHudBuilder.Build(playing);
+        // A player's own level goes by its name; the game's levels by their number.
+        var ui = LevelHudBuilder.Build(playing, PlayerLevelSession.active ? data.Levels[playing - 1].Name?.ToUpperInvariant() : null);
         CargoMeter.Build(ui.hud.transform);
         chase.changeViewButton = ui.viewButton;
         chase.orbitViewEnabled += () =>
