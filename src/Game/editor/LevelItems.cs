@@ -52,7 +52,8 @@ public static class LevelItems
         ItemKind.Hurdle => l.Hurdles[r.index].Yaw,
         ItemKind.Gate => l.Movers[r.index].Yaw,
         ItemKind.Water => l.Water[r.index].Yaw,
-        ItemKind.Prop => l.Props[r.index] is { From: { } a, To: { } b } ? YawOf(G(a), G(b)) : l.Props[r.index].Yaw,
+        // A fence or wall faces across its line, the way it was placed.
+        ItemKind.Prop => l.Props[r.index] is { From: { } a, To: { } b } ? Wrap(YawOf(G(a), G(b)) - 90f) : l.Props[r.index].Yaw,
         _ => 0f,
     };
 
@@ -116,7 +117,7 @@ public static class LevelItems
                 {
                     var mid = PropCentre(p);
                     float half = Vector2.Distance(G(p.From), G(p.To)) / 2f;
-                    var dir = Direction(yaw);
+                    var dir = Direction(yaw + 90f);
                     p.From = P(mid - dir * half, p.From);
                     p.To = P(mid + dir * half, p.To);
                 }

@@ -119,7 +119,7 @@ public sealed class EditorPreview
                 Flat(t, "Water", at, yaw, ws, Color.FromHex("#2E6FD0"), 0.04f);
                 return MathF.Max(ws.X, ws.Y) / 2f;
             case ItemKind.Coin:
-                Solid(t, "Coin", at, 0f, new Vector3(0.8f, 0.8f, 0.2f), Color.FromHex("#FFC93C"), 0.8f);
+                Solid(t, "Coin", at, 0f, new Vector3(0.9f, 0.9f, 0.9f), Color.FromHex("#FFC93C"), 0.6f);
                 return 1f;
             case ItemKind.Prop:
                 var p = l.Props[item.index];
