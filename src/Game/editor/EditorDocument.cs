@@ -63,8 +63,11 @@ public sealed class EditorDocument
 
     public Vector2 Snap(Vector2 at) => grid ? new Vector2(MathF.Round(at.X), MathF.Round(at.Y)) : at;
 
-    /// <summary>Places a new thing from the palette at <paramref name="at"/>; returns it.</summary>
-    public ItemRef Place(PaletteItem item, Vector2 at, float yaw = 0f)
+    /// <summary>
+    /// Places a new thing from the palette at <paramref name="at"/>; returns it. A race route
+    /// point goes in after <paramref name="after"/> when that is a route point, else at the end.
+    /// </summary>
+    public ItemRef Place(PaletteItem item, Vector2 at, float yaw = 0f, ItemRef? after = null)
     {
         Remember();
         var p = LevelItems.P(Snap(at));
@@ -117,8 +120,9 @@ public sealed class EditorDocument
                 break;
             case PaletteItem.RoutePoint:
                 l.Race ??= DefaultRace(l);
-                l.Race.Route.Add(p);
-                made = new ItemRef(ItemKind.RoutePoint, l.Race.Route.Count - 1);
+                int at2 = after is { kind: ItemKind.RoutePoint, index: var i } && i < l.Race.Route.Count ? i + 1 : l.Race.Route.Count;
+                l.Race.Route.Insert(at2, p);
+                made = new ItemRef(ItemKind.RoutePoint, at2);
                 break;
             default: throw new ArgumentOutOfRangeException(nameof(item));
         }
@@ -283,16 +287,21 @@ public sealed class EditorDocument
         _ => "hay",
     };
 
-    // A loop of four corners around the start, driven clockwise seen from above.
+    // A loop to the right of the start, the lap line a little behind it (the vehicle starts on
+    // the first leg, as on the game's own tracks), the AI cars at the pace the game's races use.
     private RaceData DefaultRace(LevelData l)
     {
         var s = LevelItems.G(l.Spawn!.At);
+        var f = LevelItems.Direction(l.Spawn.Yaw);
+        var r = LevelItems.Direction(l.Spawn.Yaw + 90f);
+        Vector2[] corners = [s - f * 16f, s + f * 45f, s + f * 45f + r * 50f, s - f * 30f + r * 50f, s - f * 30f];
         return new RaceData
         {
-            Route = [LevelItems.P(s + new Vector2(0, 10)), LevelItems.P(s + new Vector2(40, 10)), LevelItems.P(s + new Vector2(40, 60)), LevelItems.P(s + new Vector2(-20, 60)), LevelItems.P(s + new Vector2(-20, 10))],
-            Cars = 2,
+            Route = [.. corners.Select(c => LevelItems.P(Snap(c)))],
+            Cars = 3,
+            Speed = 18f,
             Width = 12f,
-            Laps = [1, 1, 1, 1, 1],
+            Laps = [1, 1, 1, 2, 2],
         };
     }
 

@@ -17,6 +17,24 @@ public sealed class LevelProofTests
         Console.WriteLine($"won in {proof.Runs[0].Seconds} s simulated, {sw.Elapsed.TotalSeconds:0.0} s wall");
     }
 
+    [Theory]
+    [InlineData(EditorTask.Park)]
+    [InlineData(EditorTask.Checkpoints)]
+    [InlineData(EditorTask.PickUp)]
+    [InlineData(EditorTask.Cargo)]
+    [InlineData(EditorTask.Race)]
+    [InlineData(EditorTask.Timed)]
+    [InlineData(EditorTask.Survival)]
+    public void Every_task_as_the_editor_first_lays_it_out_is_won_by_every_vehicle(EditorTask task)
+    {
+        var doc = new EditorDocument();
+        doc.SetTask(task);
+        var proof = LevelProof.Run(doc.level, vehicles: 5);
+        Assert.True(proof.AllWon(5), string.Join("; ", proof.Runs.Where(r => !r.Won).Select(r => $"vehicle {r.Vehicle}: {r.Why}")));
+        doc.SetProof(proof);
+        Assert.True(doc.IsProven(5));
+    }
+
     [Fact]
     public void A_bay_walled_in_fails_the_proof_and_cannot_be_published()
     {

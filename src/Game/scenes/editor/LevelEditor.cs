@@ -262,7 +262,7 @@ public sealed class LevelEditor : Behaviour
         if (!GroundAt(screen, out var at)) return;
         if (armed is { } item)
         {
-            selected = document.Place(item, at, Yaw(item));
+            selected = document.Place(item, at, Yaw(item), selected);
             Refresh();
             Say($"{Title(item)} placed. Q and E turn it, arrows move it, Delete takes it away.");
             return;
