@@ -99,7 +99,8 @@ public sealed class MyLevelsTests : IDisposable
     {
         using var m = new MenuFixture(_dir);
         Directory.CreateDirectory(MyLevelsStore.ImportFolder);
-        WriteHostile(kind, Path.Combine(MyLevelsStore.ImportFolder, "gift" + SharedLevelFile.Extension));
+        var gift = Path.Combine(MyLevelsStore.ImportFolder, "gift" + SharedLevelFile.Extension);
+        WriteHostile(kind, gift);
         m.Click(MenuFixture.Canvas + "MainMenu/Card/Buttons/OwnLevels/MyLevels");
         m.Click(Screen + "ChosenCard/Sharing/Import");
         var message = m.Host.Find(Screen + "ChosenCard/Message")!.GetComponent<Text>()!.text;
@@ -107,6 +108,9 @@ public sealed class MyLevelsTests : IDisposable
         Assert.True(message.Contains(said, StringComparison.OrdinalIgnoreCase), message);
         Assert.Empty(MyLevelsStore.List());
         Assert.True(m.MenuShown(MenuNames.MY_LEVELS));
+        // Set aside, so the next import does not stop at it again.
+        Assert.Empty(MyLevelsStore.Waiting());
+        Assert.True(File.Exists(gift + ".refused") || new FileInfo(gift + ".refused").LinkTarget is not null);
     }
 
     [Fact]

@@ -143,7 +143,10 @@ public sealed class MyLevelsMenu : Behaviour
         Say($"\"{e.level?.Name ?? e.id}\" deleted.");
     }
 
-    /// <summary>Brings in every level file waiting in the import folder; a file that fails its checks is refused and named.</summary>
+    /// <summary>
+    /// Brings in every level file waiting in the import folder. One that fails its checks is
+    /// refused, named on screen and renamed ".refused", so the next press does not stop at it again.
+    /// </summary>
     public void ImportWaiting()
     {
         var files = MyLevelsStore.Waiting();
@@ -153,7 +156,23 @@ public sealed class MyLevelsMenu : Behaviour
             Say($"Put shared level files ({SharedLevelFile.Extension}) in {MyLevelsStore.ImportFolder} and press Import again.");
             return;
         }
-        foreach (var f in files) Import(f, removeAfter: true);
+        int imported = 0;
+        string? firstRefusal = null;
+        int refused = 0;
+        foreach (var f in files)
+        {
+            if (Import(f, removeAfter: true))
+            {
+                imported++;
+                continue;
+            }
+            refused++;
+            firstRefusal ??= message ? message!.text : null;
+            try { File.Move(f, f + ".refused", overwrite: true); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
+        if (refused == 0) return;
+        Say(imported == 0 ? firstRefusal ?? "Refused." : $"Imported {imported}, refused {refused}. {firstRefusal}");
     }
 
     /// <summary>Brings in one shared file; on screen: what came in, or why it was refused.</summary>
@@ -250,7 +269,10 @@ public sealed class MyLevelsMenu : Behaviour
         mark.raycastTarget = false;
         for (int i = 0; i < 3; i++)
         {
-            var star = UIFactory.CreateText(cell.transform, "Star" + (i + 1), "\u2605", 18, record is not null && i < record.stars ? MenuKit.Gold : new Color(0.16f, 0.18f, 0.23f, 0.85f));
+            bool earned = record is not null && i < record.stars;
+            // On the chosen (gold) cell an earned star is dark, a missing one faint.
+            var colour = chosen ? (earned ? MenuKit.DarkInk : new Color(0.1f, 0.1f, 0.1f, 0.25f)) : earned ? MenuKit.Gold : new Color(0.16f, 0.18f, 0.23f, 0.85f);
+            var star = UIFactory.CreateText(cell.transform, "Star" + (i + 1), "\u2605", 18, colour);
             star.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1), new Vector2(22, 20), new Vector2((i - 1) * 22, -6));
             star.raycastTarget = false;
         }
