@@ -10,9 +10,12 @@ namespace Bench;
 /// The save reader over N mutated files, in worker processes watched by this one: a worker that
 /// stops answering is killed and its case counted as a hang, one that dies counts as a crash, and
 /// the run goes on with the next case. A case is expected to give a record (mended, saved, read
-/// back the same) or the format error; anything else is unexpected.
+/// back the same) or the format error; anything else is unexpected. Then the same for each of the
+/// other readers (options, records, replay, replay tape, level file: <see cref="JsonFuzzCases"/>),
+/// whose figures carry the reader's name in brackets.
 ///
-/// Options: --cases N (10000), --workers N (half the cores, at most 4), --seed N (15),
+/// Options: --cases N (10000), --json-cases N (2000 per reader), --reader NAME (one reader only:
+/// save or one of the others), --workers N (half the cores, at most 4), --seed N (15),
 /// --hang-ms N (5000: how long a worker may take over one case).
 /// </summary>
 public sealed class FuzzBenchmark : IBenchmark
@@ -33,21 +36,47 @@ public sealed class FuzzBenchmark : IBenchmark
         var args = BenchArguments.options;
         if (args.Length > 0 && args[0] == WorkerFlag)
         {
-            RunWorker(output, long.Parse(args[1], CultureInfo.InvariantCulture), int.Parse(args[2], CultureInfo.InvariantCulture), int.Parse(args[3], CultureInfo.InvariantCulture));
+            RunWorker(output, args[1], long.Parse(args[2], CultureInfo.InvariantCulture), int.Parse(args[3], CultureInfo.InvariantCulture), int.Parse(args[4], CultureInfo.InvariantCulture));
             return;
         }
         int cases = BenchArguments.Int("--cases") ?? 10_000;
+        int jsonCases = BenchArguments.Int("--json-cases") ?? 2_000;
         int workers = Math.Max(1, BenchArguments.Int("--workers") ?? Math.Clamp(Environment.ProcessorCount / 2, 1, 4));
         long seed = BenchArguments.Int("--seed") ?? 15;
         int hangMs = Math.Max(1, BenchArguments.Int("--hang-ms") ?? 5000);
+        var only = BenchArguments.Value("--reader");
 
+        if (only is null or SaveReader) RunReader(output, SaveReader, cases, workers, seed, hangMs);
+        foreach (var reader in JsonFuzzCases.Readers)
+            if (only is null || only == reader) RunReader(output, reader, jsonCases, workers, seed, hangMs);
+    }
+
+    private const string SaveReader = "save";
+
+    private static void RunReader(TextWriter output, string reader, int cases, int workers, long seed, int hangMs)
+    {
         var started = Stopwatch.StartNew();
         var totals = new Totals();
         var ranges = Enumerable.Range(0, workers)
             .Select(w => (from: (int)((long)cases * w / workers), to: (int)((long)cases * (w + 1) / workers)))
             .ToArray();
-        Parallel.ForEach(ranges, new ParallelOptions { MaxDegreeOfParallelism = workers }, r => Watch(seed, r.from, r.to, hangMs, totals));
+        Parallel.ForEach(ranges, new ParallelOptions { MaxDegreeOfParallelism = workers }, r => Watch(reader, seed, r.from, r.to, hangMs, totals));
 
+        if (reader != SaveReader)
+        {
+            var k = $"[{reader}]";
+            output.WriteLine($"cases{k}: {cases}");
+            output.WriteLine($"cases_run_to_the_end{k}: {totals.Cases - totals.Hangs - totals.Crashes}");
+            output.WriteLine($"accepted{k}: {totals.Records}");
+            output.WriteLine($"refused{k}: {totals.FormatErrors}");
+            output.WriteLine($"unexpected{k}: {totals.Unexpected}");
+            output.WriteLine($"hangs{k}: {totals.Hangs}");
+            output.WriteLine($"crashes{k}: {totals.Crashes}");
+            output.WriteLine($"max_alloc_bytes{k}: {totals.MaxAlloc}");
+            output.WriteLine($"seconds{k}: {started.Elapsed.TotalSeconds:F1}");
+            foreach (var line in totals.Notes.Take(20)) output.WriteLine($"note{k}: {line}");
+            return;
+        }
         output.WriteLine($"cases: {cases}");
         output.WriteLine($"cases_run_to_the_end: {totals.Cases - totals.Hangs - totals.Crashes}");
         output.WriteLine($"reads_giving_a_record: {totals.Records}");
@@ -62,13 +91,13 @@ public sealed class FuzzBenchmark : IBenchmark
     }
 
     /// <summary>Runs cases [from, to) in workers, one after another, until each case has been run or given up on.</summary>
-    private static void Watch(long seed, int from, int to, int hangMs, Totals totals)
+    private static void Watch(string reader, long seed, int from, int to, int hangMs, Totals totals)
     {
         int next = from;
         while (next < to)
         {
             int end = Math.Min(to, next + Chunk);
-            using var worker = StartWorker(seed, next, end);
+            using var worker = StartWorker(reader, seed, next, end);
             int reached = next;
             bool finished = false, hung = false;
             using var lines = new System.Collections.Concurrent.BlockingCollection<string?>();
@@ -123,19 +152,24 @@ public sealed class FuzzBenchmark : IBenchmark
         }
     }
 
-    private static Process StartWorker(long seed, int from, int to)
+    private static Process StartWorker(string reader, long seed, int from, int to)
     {
         var self = Environment.ProcessPath!;
         var psi = new ProcessStartInfo(self) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         if (Path.GetFileNameWithoutExtension(self) == "dotnet") psi.ArgumentList.Add(typeof(FuzzBenchmark).Assembly.Location);
-        foreach (var a in new[] { "fuzz", WorkerFlag, seed.ToString(CultureInfo.InvariantCulture), from.ToString(CultureInfo.InvariantCulture), to.ToString(CultureInfo.InvariantCulture) })
+        foreach (var a in new[] { "fuzz", WorkerFlag, reader, seed.ToString(CultureInfo.InvariantCulture), from.ToString(CultureInfo.InvariantCulture), to.ToString(CultureInfo.InvariantCulture) })
             psi.ArgumentList.Add(a);
         return Process.Start(psi)!;
     }
 
     /// <summary>A worker: runs its cases, telling each case as it starts, each unexpected outcome, and its totals.</summary>
-    private static void RunWorker(TextWriter output, long seed, int from, int to)
+    private static void RunWorker(TextWriter output, string reader, long seed, int from, int to)
     {
+        if (reader != SaveReader)
+        {
+            RunJsonWorker(output, reader, seed, from, to);
+            return;
+        }
         var corpus = Corpus();
         long records = 0, formatErrors = 0, maxAlloc = 0;
         for (int i = from; i < to; i++)
@@ -163,6 +197,35 @@ public sealed class FuzzBenchmark : IBenchmark
             }
         }
         output.WriteLine($"done {records} {formatErrors}");
+        output.Flush();
+    }
+
+    private static void RunJsonWorker(TextWriter output, string reader, long seed, int from, int to)
+    {
+        using var cases = new JsonFuzzCases(reader);
+        long accepted = 0, refused = 0, maxAlloc = 0;
+        for (int i = from; i < to; i++)
+        {
+            output.WriteLine($"at {i}");
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            try
+            {
+                if (cases.Run(seed, i)) accepted++;
+                else refused++;
+            }
+            catch (Exception e)
+            {
+                output.WriteLine($"unexpected {i} {e.GetType().Name}: {e.Message.ReplaceLineEndings(" ")}");
+                output.Flush();
+            }
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (allocated > maxAlloc)
+            {
+                maxAlloc = allocated;
+                output.WriteLine($"max {maxAlloc}");
+            }
+        }
+        output.WriteLine($"done {accepted} {refused}");
         output.Flush();
     }
 
@@ -222,7 +285,7 @@ public sealed class FuzzBenchmark : IBenchmark
     }
 
     /// <summary>A fixed mix of the run's seed and the case number (the platform's hash codes change every run).</summary>
-    private static int CaseSeed(long seed, int index)
+    internal static int CaseSeed(long seed, int index)
     {
         ulong z = unchecked((ulong)seed * 0x9E3779B97F4A7C15UL + (ulong)index);
         z = unchecked((z ^ (z >> 30)) * 0xBF58476D1CE4E5B9UL);

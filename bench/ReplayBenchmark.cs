@@ -39,7 +39,7 @@ public sealed class ReplayBenchmark : IBenchmark
         output.WriteLine($"replays_total: {files.Length}");
     }
 
-    private static string Folder()
+    internal static string Folder()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {

@@ -12,15 +12,19 @@ internal static class AdServices
 {
     public const string HostLogFileName = "ad-host.log";
 
-    public static void Install(string dataDir, bool verbose)
+    /// <param name="writeFiles">False in a copy that plays without saving (another copy holds the
+    /// folder): its host log and events stay in memory, so the files of the copy that holds the folder
+    /// are neither interleaved nor rotated under it.</param>
+    public static void Install(string dataDir, bool verbose, bool writeFiles = true)
     {
         SettingsFile.Apply(dataDir, AppContext.BaseDirectory, Console.Error);
         AdEmpty.keepLogOnStart = verbose;
 
-        var hostLog = new List<ILogSink> { new FileLogSink(Path.Combine(dataDir, HostLogFileName)) };
+        var hostLog = new List<ILogSink>();
+        if (writeFiles) hostLog.Add(new FileLogSink(Path.Combine(dataDir, HostLogFileName)));
         if (verbose) hostLog.Add(new ConsoleLogSink());
         AndroidBridge.host = new DesktopAdHost(hostLog);
 
-        Analytics.sink = new JsonLinesAnalyticsSink(Path.Combine(dataDir, JsonLinesAnalyticsSink.DefaultFileName));
+        Analytics.sink = writeFiles ? new JsonLinesAnalyticsSink(Path.Combine(dataDir, JsonLinesAnalyticsSink.DefaultFileName)) : new MemoryAnalyticsSink();
     }
 }

@@ -19,7 +19,7 @@ public static class SettingsFile
     public const string FileName = "settings.json";
 
     /// <summary>A settings file is a few hundred bytes; past this it is not read.</summary>
-    public const int MaxBytes = 1024 * 1024;
+    public const int MaxBytes = FileCaps.Settings;
 
     private static readonly JsonSerializerOptions Options = new()
     {
@@ -28,6 +28,7 @@ public static class SettingsFile
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
         NumberHandling = JsonNumberHandling.AllowReadingFromString,
+        MaxDepth = FileCaps.JsonDepth,
     };
 
     /// <summary>The file in force, or null when neither place has one.</summary>
@@ -49,7 +50,7 @@ public static class SettingsFile
         Document? doc;
         try
         {
-            doc = JsonSerializer.Deserialize<Document>(RegularFile.ReadAllBytes(path, MaxBytes), Options);
+            doc = JsonSerializer.Deserialize<Document>(BoundedReader.ReadFile(path, MaxBytes), Options);
         }
         catch (Exception e) when (e is JsonException or InvalidDataException)
         {
@@ -83,7 +84,7 @@ public static class SettingsFile
         }
         try
         {
-            var kept = AtomicFile.KeepAside(path, DateTime.Now);
+            var kept = SaveGate.KeepAside(path, DateTime.Now);
             Warn(report, $"settings file '{path}' not used: {reason}; it was kept as '{kept}' and the default settings are used");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -17,13 +17,43 @@ internal static class Startup
         ReplayFile? replay = null;
         if (options.replay is not null)
         {
-            try { replay = ReplayFile.Read(options.replay); }
+            try { replay = ReplayFile.ReadWhole(options.replay); }
+            catch (FileNotFoundException)
+            {
+                error.WriteLine($"error: {options.replay}: no such file");
+                return 1;
+            }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
             {
-                error.WriteLine($"error: the replay '{options.replay}' cannot be read: {e.Message}");
+                error.WriteLine($"error: {e.Message.ReplaceLineEndings(" ")}");
                 return 1;
             }
         }
+        // Watching a replay never touches the player's files: it plays in a folder of its own,
+        // made fresh (never one already there, nor a link), readable by this user only, and
+        // removed when the window closes.
+        string? replayDir = null;
+        if (replay is not null)
+        {
+            try { replayDir = Directory.CreateTempSubdirectory("quayside-replay-").FullName; }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                error.WriteLine($"error: no folder for the replay can be made: {e.Message}");
+                return 1;
+            }
+        }
+        try
+        {
+            return Run(options, replay, replayDir, phases, output, error);
+        }
+        finally
+        {
+            if (replayDir is not null) RemoveFolder(replayDir);
+        }
+    }
+
+    private static int Run(AppOptions options, ReplayFile? replay, string? replayDir, StartupPhases phases, TextWriter output, TextWriter error)
+    {
         using var host = new DesktopHost(new DesktopOptions
         {
             title = GameProduct.Name,
@@ -39,27 +69,28 @@ internal static class Startup
             error.WriteLine($"error: the folder of the screenshot '{shot}' does not exist");
             return 1;
         }
-        // Watching a replay never touches the player's files: it plays in a folder of its own.
-        string dataDir = replay is not null
-            ? Path.Combine(Path.GetTempPath(), "quayside-replay-" + Environment.ProcessId)
-            : DataFolder.Resolve(options.dataDir, GameProduct.DataFolderName, GameProduct.DataFolderVariable);
+        string dataDir = replayDir ?? DataFolder.Resolve(options.dataDir, GameProduct.DataFolderName, GameProduct.DataFolderVariable);
         try { Directory.CreateDirectory(dataDir); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             error.WriteLine($"error: cannot use the data folder '{dataDir}': {e.Message}");
             return 1;
         }
-        if (WhyNotWritable(dataDir) is { } why)
+        SaveGate.Reset();
+        using var folderLock = HoldFolder(dataDir, error);
+        if (SaveGate.blockedReason is null && WhyNotWritable(dataDir) is { } why)
             error.WriteLine($"warning: the data folder '{dataDir}' cannot be written ({why}): the game plays on, but nothing is saved");
         Application.persistentDataPath = dataDir;
         // The player's own options (keys, UI size, palette, on-screen controls) from their file beside the save.
         PlayerOptions.current.Apply();
-        using var fileLog = new FileLogSink(Path.Combine(dataDir, "game.log"));
-        Debug.AddSink(fileLog);
+        // A second copy does not write the log the first one keeps either.
+        using var fileLog = SaveGate.blockedReason is null ? new FileLogSink(Path.Combine(dataDir, "game.log")) : null;
+        if (fileLog is not null) Debug.AddSink(fileLog);
         if (options.verbose) Debug.AddSink(new ConsoleLogSink());
+        if (SaveGate.blockedReason is { } blocked) Debug.LogWarning(blocked);
         Game.ScreenShotTaker.developerKeys = options.devKeys;
         phases.Mark("log");
-        AdServices.Install(dataDir, options.verbose);
+        AdServices.Install(dataDir, options.verbose, writeFiles: SaveGate.blockedReason is null);
         phases.Mark("services");
         QualitySettings.SetQualityLevel(options.quality ?? QualityAtStart);
 
@@ -123,18 +154,59 @@ internal static class Startup
         return 0;
     }
 
-    /// <summary>Null when a file can be made in the folder; otherwise why not.</summary>
+    /// <summary>
+    /// Takes the data folder's lock for this run. When another copy holds it, this one says so and
+    /// plays without saving, so the first copy's progress is never rolled back; null then.
+    /// </summary>
+    private static Persistence.DataFolderLock? HoldFolder(string dataDir, TextWriter error)
+    {
+        try
+        {
+            var held = SaveGate.HoldFolder(dataDir, out var reason);
+            if (held is null) error.WriteLine($"warning: the data folder '{dataDir}': {reason}");
+            return held;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A folder where even the lock cannot be made cannot be saved to either; the write test says so.
+            Debug.LogWarning($"The data folder's lock cannot be taken: {e.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// Null when the folder takes a file: one really written and flushed to the disk, so a full
+    /// disk or a read-only mount is found at start, not at the first save; otherwise why not.
+    /// </summary>
     private static string? WhyNotWritable(string folder)
     {
         var probe = Path.Combine(folder, $".write-test-{Environment.ProcessId}");
         try
         {
-            using (new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
+            using (var fs = new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
+            {
+                fs.Write(new byte[WriteTestBytes]);
+                fs.Flush(flushToDisk: true);
+            }
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            try { File.Delete(probe); }
+            catch (Exception again) when (again is IOException or UnauthorizedAccessException) { }
             return e.Message;
+        }
+    }
+
+    // As much as a save of the profile and the records writes, so a disk too full for them says so.
+    private const int WriteTestBytes = 64 * 1024;
+
+    private static void RemoveFolder(string dir)
+    {
+        try { Directory.Delete(dir, recursive: true); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"warning: the replay's folder '{dir}' could not be removed: {e.Message}");
         }
     }
 

@@ -92,6 +92,32 @@ public static class AtomicFile
         return removed;
     }
 
+    /// <summary>
+    /// <see cref="RemoveStaleTemporaries"/> for every file of a folder at once (a folder of
+    /// replays, whose names are not known in advance). Only names this class makes are touched.
+    /// </summary>
+    public static int RemoveStaleTemporariesIn(string dir)
+    {
+        if (!Directory.Exists(dir)) return 0;
+        int removed = 0;
+        try
+        {
+            foreach (var candidate in Directory.EnumerateFiles(dir, ".*" + TemporarySuffix))
+            {
+                var name = Path.GetFileName(candidate);
+                // ".NAME." + 32 hex digits + ".tmp", with a name of at least one character
+                int middleStart = name.Length - TemporarySuffix.Length - 32;
+                if (middleStart < 3 || name[middleStart - 1] != '.' || !IsHex(name.AsSpan(middleStart, 32))) continue;
+                if (TryDelete(candidate)) removed++;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // a folder that cannot be listed has nothing we can clear
+        }
+        return removed;
+    }
+
     private const string TemporarySuffix = ".tmp";
 
     private static string TemporaryPrefix(string fullPath) => $".{Path.GetFileName(fullPath)}.";

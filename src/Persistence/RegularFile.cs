@@ -41,6 +41,28 @@ public static class RegularFile
         return buffer.ToArray();
     }
 
+    /// <summary>
+    /// True when a save may replace what is at the path: nothing, or a regular file (not a link,
+    /// a folder, a pipe or a device someone put there).
+    /// </summary>
+    public static bool MayReplace(string path)
+    {
+        if (OperatingSystem.IsLinux())
+        {
+            try
+            {
+                int type = UnixCalls.PathType(path);
+                return type is 0 or UnixCalls.S_IFREG;
+            }
+            catch (EntryPointNotFoundException)
+            {
+                // fall through to the platform's own look
+            }
+        }
+        var info = new FileInfo(path);
+        return !Directory.Exists(path) && info.LinkTarget is null;
+    }
+
     private static FileStream OpenReadLinux(string path)
     {
         // Non-blocking, so that opening a named pipe returns at once instead of waiting for a

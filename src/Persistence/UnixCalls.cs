@@ -57,6 +57,19 @@ internal static class UnixCalls
         return BitConverter.ToUInt16(buffer, StatxModeOffset) & S_IFMT;
     }
 
+    private const int AT_FDCWD = -100;
+    private const int AT_SYMLINK_NOFOLLOW = 0x100;
+    public const int S_IFLNK = 0xA000;
+
+    /// <summary>The file-type bits of what is at a path itself (a link is not followed); 0 when nothing is there, -1 when it cannot be told.</summary>
+    public static int PathType(string path)
+    {
+        var buffer = new byte[StatxSize];
+        if (Statx(AT_FDCWD, path, AT_SYMLINK_NOFOLLOW, STATX_TYPE, buffer) != 0)
+            return Marshal.GetLastPInvokeError() == ENOENT ? 0 : -1;
+        return BitConverter.ToUInt16(buffer, StatxModeOffset) & S_IFMT;
+    }
+
     public static string Describe(int fileType) => fileType switch
     {
         S_IFDIR => "a folder",

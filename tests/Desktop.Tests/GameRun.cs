@@ -7,7 +7,11 @@ public static class GameRun
 {
     public static string App => Path.Combine(AppContext.BaseDirectory, "QuaysideMotorTrial.dll");
 
-    public static async Task<(int code, string stdout, string stderr)> RunAsync(string? display, TimeSpan timeout, params string[] args)
+    public static Task<(int code, string stdout, string stderr)> RunAsync(string? display, TimeSpan timeout, params string[] args) =>
+        RunAsync(display, timeout, new Dictionary<string, string>(), args);
+
+    /// <summary>As above, with <paramref name="environment"/> set for the game's process.</summary>
+    public static async Task<(int code, string stdout, string stderr)> RunAsync(string? display, TimeSpan timeout, IReadOnlyDictionary<string, string> environment, params string[] args)
     {
         Assert.True(File.Exists(App), $"the game was not built beside the tests: {App}");
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -16,6 +20,7 @@ public static class GameRun
         psi.Environment.Remove("WAYLAND_DISPLAY");
         if (display is null) psi.Environment.Remove("DISPLAY");
         else psi.Environment["DISPLAY"] = display;
+        foreach (var (name, value) in environment) psi.Environment[name] = value;
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();

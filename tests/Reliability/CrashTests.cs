@@ -77,6 +77,110 @@ public sealed class CrashTests : IDisposable
         _output.WriteLine($"{Kills} kills, {cutOff} of them in the middle of a save");
     }
 
+    [Fact]
+    public void Killed_at_any_moment_while_saving_a_win_the_profile_and_the_records_agree()
+    {
+        var random = new Random(21);
+        int journalsFinished = 0;
+        for (int kill = 1; kill <= Kills; kill++)
+        {
+            // Each run starts from no win at all: the profile at save 0, no records, no replays.
+            using (var fresh = new StoreStart(_dir))
+            {
+                SaveStamp.Stamp(fresh.Profile.playerData, 0);
+                fresh.Profile.Save();
+            }
+            File.Delete(Path.Combine(_dir, RecordsStore.FileName));
+            if (Directory.Exists(Path.Combine(_dir, RecordsStore.ReplayFolderName))) Directory.Delete(Path.Combine(_dir, RecordsStore.ReplayFolderName), recursive: true);
+
+            var child = StartSaveLoop("wins");
+            var told = new SaveCounter();
+            child.OutputDataReceived += (_, e) => told.Line(e.Data);
+            child.BeginOutputReadLine();
+            Assert.True(told.WaitForReady(TimeSpan.FromSeconds(60)), "the win loop did not start");
+            Thread.Sleep(random.Next(0, 40));
+            child.Kill(entireProcessTree: true);
+            child.WaitForExit();
+            int atKill = told.Last;
+            if (File.Exists(Path.Combine(_dir, WinJournal.FileName))) journalsFinished++;
+
+            using var start = new StoreStart(_dir);
+            RecordsStore.Forget();
+            var where = $"kill {kill} after win {atKill}";
+            int? paid = SaveStamp.Read(start.Profile.playerData);
+            Assert.True(paid is not null, $"{where}: the profile mixes saves");
+            var record = RecordsStore.Find("Farm_Car_Parking", 1);
+            int wins = record?.wins ?? 0;
+            // The pay of every win the profile holds is in the records too, and no more.
+            Assert.True(paid == wins, $"{where}: the profile holds win {paid}, the records {wins}");
+            Assert.InRange(wins, atKill, atKill + 1);
+            if (record is not null)
+            {
+                Assert.Equal(SaveStamp.SecondsOf(wins), record.bestSeconds);
+                Assert.Equal(SaveStamp.SecondsOf(wins), RecordsStore.BestReplay("Farm_Car_Parking", 1)!.seconds);
+            }
+            Assert.False(File.Exists(Path.Combine(_dir, WinJournal.FileName)), $"{where}: the journal was left behind");
+            Assert.Empty(Directory.GetFiles(_dir, ".*.tmp", SearchOption.AllDirectories));
+            Assert.Empty(Directory.GetFiles(_dir, "*.unreadable-*", SearchOption.AllDirectories));
+        }
+        _output.WriteLine($"{Kills} kills, {journalsFinished} of them found a win's journal to finish");
+    }
+
+    [Fact]
+    public void A_second_copy_on_the_same_folder_saves_nothing_and_cannot_roll_the_first_back()
+    {
+        var first = StartSaveLoop("hold");
+        var told = new SaveCounter();
+        first.OutputDataReceived += (_, e) => told.Line(e.Data);
+        first.BeginOutputReadLine();
+        Assert.True(told.WaitForReady(TimeSpan.FromSeconds(60)), "the first copy did not start");
+        var profilePath = Path.Combine(_dir, "GameState.Gd");
+        var firstSave = File.ReadAllBytes(profilePath);
+        // Files the second copy finds damaged are the first copy's business: not even moved aside.
+        File.WriteAllText(Path.Combine(_dir, PlayerOptions.FileName), "{ broken");
+        File.WriteAllText(Path.Combine(_dir, RecordsStore.FileName), "{ broken");
+
+        try
+        {
+            using (var held = SaveGate.HoldFolder(_dir, out var reason))
+            {
+                Assert.Null(held);
+                Assert.Contains("Another copy of the game", reason, StringComparison.Ordinal);
+            }
+            using (var second = new StoreStart(_dir))
+            {
+                // The second copy sees the first one's progress, and everything it does stays in memory.
+                Assert.Equal(SaveStamp.Holder, SaveStamp.Read(second.Profile.playerData));
+                second.Profile.playerData.PlayerGold = 1;
+                second.Profile.Save();
+                second.Promo.Save();
+                PlayerOptions.Forget();
+                PlayerOptions.current.uiScale = 140;
+                PlayerOptions.current.Save();
+                RecordsStore.Forget();
+                RecordsStore.Submit(SaveStamp.WonRun(1), par: 100f, second.Profile.SaveEntry());
+                Assert.Contains(second.Log, l => l.Contains("Another copy of the game", StringComparison.Ordinal));
+            }
+            Assert.Equal(firstSave, File.ReadAllBytes(profilePath));
+            Assert.Equal("{ broken", File.ReadAllText(Path.Combine(_dir, PlayerOptions.FileName)));
+            Assert.Equal("{ broken", File.ReadAllText(Path.Combine(_dir, RecordsStore.FileName)));
+            Assert.Empty(Directory.GetFiles(_dir, "*.unreadable-*"));
+        }
+        finally
+        {
+            SaveGate.Reset();
+            PlayerOptions.Forget();
+            RecordsStore.Forget();
+        }
+
+        // The lock is the operating system's: it goes with the process, however that ends.
+        first.Kill(entireProcessTree: true);
+        first.WaitForExit();
+        using var after = SaveGate.HoldFolder(_dir, out _);
+        Assert.NotNull(after);
+        SaveGate.Reset();
+    }
+
     private static void StampZero(StoreStart start)
     {
         SaveStamp.Stamp(start.Profile.playerData, 0);
@@ -85,7 +189,7 @@ public sealed class CrashTests : IDisposable
         start.Promo.Save();
     }
 
-    private Process StartSaveLoop()
+    private Process StartSaveLoop(string mode = "saves")
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "SaveLoop.dll");
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
@@ -93,6 +197,7 @@ public sealed class CrashTests : IDisposable
         psi.ArgumentList.Add("exec");
         psi.ArgumentList.Add(dll);
         psi.ArgumentList.Add(_dir);
+        psi.ArgumentList.Add(mode);
         var p = Process.Start(psi)!;
         _started.Add(p);
         p.ErrorDataReceived += (_, _) => { };

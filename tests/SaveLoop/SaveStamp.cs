@@ -35,6 +35,17 @@ public static class SaveStamp
         return link.StartsWith(LinkPrefix, StringComparison.Ordinal) && int.TryParse(link.AsSpan(LinkPrefix.Length), out int n) ? n : null;
     }
 
+    /// <summary>What the copy that holds the folder saves, for a second copy to leave alone.</summary>
+    public const int Holder = 777_777;
+
+    /// <summary>Win number n of a level: one second quicker than win n - 1.</summary>
+    public static ReplayFile WonRun(int n) => new()
+    {
+        scene = "Farm_Car_Parking", level = 1, vehicle = 1, outcome = "win", seconds = SecondsOf(n), frames = 1, tape = "AA==",
+    };
+
+    public static float SecondsOf(int n) => 100_000f - n;
+
     private const string LinkPrefix = "https://quayside-motor-trial.example/save/";
 
     private static string Link(int n) => LinkPrefix + n.ToString(System.Globalization.CultureInfo.InvariantCulture);

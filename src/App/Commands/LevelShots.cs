@@ -50,8 +50,14 @@ internal static class LevelShots
             return 1;
         }
 
-        string data = Path.Combine(Path.GetTempPath(), "qmt-level-shots-" + Environment.ProcessId);
-        Directory.CreateDirectory(data);
+        // A folder of its own, made fresh (never one planted under a name that could be guessed).
+        string data;
+        try { data = Directory.CreateTempSubdirectory("qmt-level-shots-").FullName; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"error: no folder for the level scenes can be made: {e.Message}");
+            return 1;
+        }
         try
         {
             using var host = new DesktopHost(new DesktopOptions { title = GameProduct.Name, width = width, height = height });

@@ -50,7 +50,7 @@ internal sealed class LevelsCommand : IAppCommand
                 try { data = dir is null ? LevelFile.LoadShipped(scene) : LevelFile.Load(Path.Combine(dir, LevelFile.FileName(scene))); }
                 catch (LevelDataException e)
                 {
-                    error.WriteLine($"error: {e.Message}");
+                    Fail(error, e);
                     return 1;
                 }
                 foreach (var level in data.Levels)
@@ -63,6 +63,12 @@ internal sealed class LevelsCommand : IAppCommand
         }
         if (CheckPlayerLevels(shared, output, error, count) is not { } total) return 1;
         return Done(output, total, scenes ? LevelFile.Scenes.Count : 0, shared.Length);
+    }
+
+    // One line per fault, each one an error line of its own.
+    private static void Fail(TextWriter error, LevelDataException e)
+    {
+        foreach (var line in e.Message.Split('\n')) error.WriteLine($"error: {line}");
     }
 
     private static int Done(TextWriter output, int levels, int sceneFiles, int playerFiles)
@@ -81,7 +87,7 @@ internal sealed class LevelsCommand : IAppCommand
             try { level = SharedLevelFile.Read(path); }
             catch (LevelDataException e)
             {
-                error.WriteLine($"error: {e.Message}");
+                Fail(error, e);
                 return null;
             }
             var flags = LevelTask.Flags(level.Level);
@@ -100,7 +106,7 @@ internal sealed class LevelsCommand : IAppCommand
         try { level = SharedLevelFile.Read(path); }
         catch (LevelDataException e)
         {
-            error.WriteLine($"error: {e.Message}");
+            Fail(error, e);
             return 1;
         }
         var proof = LevelProof.Run(level, VehicleCatalog.Count, run =>

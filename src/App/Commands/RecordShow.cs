@@ -60,17 +60,38 @@ internal static class RecordShow
         }
 
         var folder = DataFolderOf(dataDir);
-        var path = folder + fileName;
-        if (File.Exists(path)) return Show(read, path, stdout, stderr);
-
-        var record = firstStart(folder);
-        if (!File.Exists(path))
+        if (File.Exists(folder))
         {
-            Fail(stderr, $"cannot write the first {what} to {path}");
+            Fail(stderr, $"the data folder {folder} is a file, not a folder");
             return 1;
         }
-        Print(stdout, record);
-        return 0;
+        var path = folder + fileName;
+        if (File.Exists(path) || Directory.Exists(path)) return Show(read, path, stdout, stderr);
+
+        // Writing the first record is a start of the game in miniature: it must not race a copy that is playing on the folder.
+        try
+        {
+            Directory.CreateDirectory(folder);
+            using var hold = Persistence.DataFolderLock.TryTake(folder, out var holder);
+            if (hold is null)
+            {
+                Fail(stderr, $"the data folder {folder} is in use by another copy of the game{(holder is null ? "" : $" ({holder})")}; nothing was written");
+                return 1;
+            }
+            var record = firstStart(folder);
+            if (!File.Exists(path))
+            {
+                Fail(stderr, $"cannot write the first {what} to {path}");
+                return 1;
+            }
+            Print(stdout, record);
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Fail(stderr, $"cannot use the data folder {folder}: {OneLine(e.Message)}");
+            return 1;
+        }
     }
 
     private static int Show<T>(Func<string, T> read, string path, TextWriter stdout, TextWriter stderr) where T : class
@@ -94,7 +115,7 @@ internal static class RecordShow
             record = read(path);
             return true;
         }
-        catch (Exception e) when (e is NrbfFormatException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is NrbfFormatException or IOException or UnauthorizedAccessException or InvalidDataException)
         {
             Fail(stderr, $"cannot read {path}: {OneLine(e.Message)}");
             return false;

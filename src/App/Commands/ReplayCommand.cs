@@ -26,10 +26,16 @@ internal sealed class ReplayCommand : IAppCommand
         foreach (var path in args.Skip(1))
         {
             ReplayFile replay;
-            try { replay = ReplayFile.Read(path); }
+            try { replay = ReplayFile.ReadWhole(path); }
+            catch (FileNotFoundException)
+            {
+                error.WriteLine($"error: {path}: cannot be read: no such file");
+                failed++;
+                continue;
+            }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
             {
-                error.WriteLine($"{path}: cannot be read: {e.Message}");
+                error.WriteLine($"error: {OneLine(e.Message)}");
                 failed++;
                 continue;
             }
@@ -50,6 +56,8 @@ internal sealed class ReplayCommand : IAppCommand
         return failed == 0 ? 0 : 1;
     }
 
+    private static string OneLine(string text) => text.ReplaceLineEndings(" ");
+
     private static int Make(IReadOnlyList<string> args, TextWriter output, TextWriter error)
     {
         string dir = args[1];
@@ -61,7 +69,27 @@ internal sealed class ReplayCommand : IAppCommand
             error.WriteLine("error: usage: replay make DIR [--seconds N] (N from 1 to 600)");
             return 2;
         }
-        Directory.CreateDirectory(dir);
+        // A folder a copy of the game plays on (it has the game's lock file) is not written while
+        // that copy runs; any other folder has no lock to take, and none is left in it.
+        Persistence.DataFolderLock? hold = null;
+        string? holder = null;
+        bool gameFolder = File.Exists(Path.Combine(dir, Persistence.DataFolderLock.FileName));
+        try
+        {
+            Directory.CreateDirectory(dir);
+            if (gameFolder) hold = Persistence.DataFolderLock.TryTake(dir, out holder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"error: cannot use the folder {dir}: {OneLine(e.Message)}");
+            return 1;
+        }
+        if (gameFolder && hold is null)
+        {
+            error.WriteLine($"error: the folder {dir} is in use by another copy of the game{(holder is null ? "" : $" ({holder})")}; nothing was written");
+            return 1;
+        }
+        using var _ = hold;
         foreach (var scene in Game.Scenes.LevelSceneBuilder.Scenes)
         {
             int count = Game.LevelFiles.LevelFile.LoadShipped(scene).Levels.Count;

@@ -18,6 +18,9 @@ public sealed class InputTapePlayer : IDisposable
         _length = tape.Length;
     }
 
+    /// <summary>The longest frame a tape may hold, in unscaled seconds.</summary>
+    public const double MaxFrameSeconds = 60;
+
     public int framesPlayed { get; private set; }
 
     public bool finished => _r.BaseStream.Position >= _length;
@@ -35,6 +38,9 @@ public sealed class InputTapePlayer : IDisposable
         {
             unscaledDelta = _r.ReadDouble();
             realtime = _r.ReadDouble();
+            // A host never records a frame longer than this, nor a clock that runs back or off the scale.
+            if (!double.IsFinite(unscaledDelta) || unscaledDelta < 0 || unscaledDelta > MaxFrameSeconds || !double.IsFinite(realtime) || realtime < 0)
+                throw new InvalidDataException($"input tape: frame {framesPlayed + 1} has a clock no host records ({unscaledDelta} s, at {realtime} s)");
             while (true)
             {
                 byte tag = _r.ReadByte();
@@ -67,9 +73,30 @@ public sealed class InputTapePlayer : IDisposable
         {
             throw new InvalidDataException($"input tape: frame {framesPlayed + 1} is cut off");
         }
+        catch (FormatException)
+        {
+            // BinaryReader's answer to a 7-bit count that runs past five bytes
+            throw new InvalidDataException($"input tape: frame {framesPlayed + 1} holds a malformed index");
+        }
     }
 
     public void Dispose() => _r.Dispose();
+
+    /// <summary>
+    /// Reads a whole tape into a scratch input state and returns its frame count, so a damaged
+    /// tape is found before anything plays it. Throws <see cref="InvalidDataException"/>.
+    /// </summary>
+    public static int CountFrames(byte[] tape)
+    {
+        using var player = new InputTapePlayer(tape);
+        var scratch = new InputState();
+        while (player.Next(scratch, out _, out _))
+        {
+            // Nothing reads the state between frames; presses and scroll only pile up.
+            scratch.rawScroll = Vector2.Zero;
+        }
+        return player.framesPlayed;
+    }
 
     private int Index(int count)
     {

@@ -27,10 +27,13 @@ public sealed class FileLogSink : ILogSink, IDisposable
         }
         catch (IOException)
         {
-            // A full or read-only disk must not take the game down with it.
+            // A full or read-only disk must not take the game down with it; the lines it would
+            // not take are dropped, and the next line opens the file afresh.
+            Close();
         }
         catch (UnauthorizedAccessException)
         {
+            Close();
         }
     }
 
@@ -43,14 +46,28 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     private void Rotate()
     {
-        _writer?.Dispose();
-        _writer = null;
+        Close();
         File.Move(_path, _path + ".1", overwrite: true);
     }
 
-    public void Dispose()
+    public void Dispose() => Close();
+
+    // A writer whose last lines cannot be flushed (a full disk) throws on closing; the file is
+    // closed all the same and the lines are let go.
+    private void Close()
     {
-        _writer?.Dispose();
+        var writer = _writer;
         _writer = null;
+        if (writer is null) return;
+        var stream = writer.BaseStream;
+        try { writer.Dispose(); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+        finally
+        {
+            try { stream.Dispose(); }
+            catch (IOException) { }
+            catch (ObjectDisposedException) { }
+        }
     }
 }

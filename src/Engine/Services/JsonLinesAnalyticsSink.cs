@@ -94,10 +94,15 @@ public sealed class JsonLinesAnalyticsSink : IAnalyticsSink, IDisposable
         File.Move(_path, rotatedPath, overwrite: true);
     }
 
+    // A file whose last line cannot be flushed (a full disk) throws on closing; it is closed all
+    // the same (the handle goes in the stream's own finally) and the line is let go.
     private void CloseFile()
     {
-        _file?.Dispose();
+        var file = _file;
         _file = null;
+        try { file?.Dispose(); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
     }
 
     public void Dispose()

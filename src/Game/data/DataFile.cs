@@ -22,6 +22,7 @@ public static class DataFile
         T? value;
         try
         {
+            if (FirstNullInList(json) is { } hole) throw new DataFileException(file, [new DataError(hole, "is null: a list holds entries, not null")]);
             value = JsonSerializer.Deserialize(json, strict);
         }
         catch (JsonException e)
@@ -57,14 +58,79 @@ public static class DataFile
     private static JsonTypeInfo<T> Strict<T>(JsonTypeInfo<T> typeInfo)
     {
         var o = typeInfo.Options;
-        if (o.UnmappedMemberHandling == JsonUnmappedMemberHandling.Disallow && o.ReadCommentHandling == JsonCommentHandling.Skip) return typeInfo;
+        if (o.UnmappedMemberHandling == JsonUnmappedMemberHandling.Disallow && o.ReadCommentHandling == JsonCommentHandling.Skip && o.MaxDepth == FileCaps.JsonDepth && o.RespectNullableAnnotations) return typeInfo;
         var strict = new JsonSerializerOptions(o)
         {
+            MaxDepth = FileCaps.JsonDepth,
+            // A field the records do not mark as optional must not be null: "props": null is a fault of
+            // the file, told with its path, never a crash while the level is built.
+            RespectNullableAnnotations = true,
             UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
             ReadCommentHandling = JsonCommentHandling.Skip,
             AllowTrailingCommas = true,
         };
         return (JsonTypeInfo<T>)strict.GetTypeInfo(typeof(T));
+    }
+
+    /// <summary>
+    /// The path of the first null that stands as an entry of a list ("levels[0].props[2]"), or
+    /// null. The records' null annotations cover fields, not the entries of their lists.
+    /// </summary>
+    private static string? FirstNullInList(ReadOnlySpan<byte> json)
+    {
+        var reader = new Utf8JsonReader(json, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true, MaxDepth = FileCaps.JsonDepth });
+        // One frame per open object or list: the property it is under, and for a list the next index.
+        var frames = new List<(string name, int index, bool list)>();
+        string property = string.Empty;
+        try
+        {
+            while (reader.Read())
+            {
+                switch (reader.TokenType)
+                {
+                    case JsonTokenType.PropertyName:
+                        property = reader.GetString() ?? string.Empty;
+                        break;
+                    case JsonTokenType.StartObject or JsonTokenType.StartArray:
+                        frames.Add((NameInParent(frames, property), 0, reader.TokenType == JsonTokenType.StartArray));
+                        property = string.Empty;
+                        break;
+                    case JsonTokenType.EndObject or JsonTokenType.EndArray:
+                        frames.RemoveAt(frames.Count - 1);
+                        Advance(frames);
+                        break;
+                    default:
+                        if (frames.Count > 0 && frames[^1].list && reader.TokenType == JsonTokenType.Null)
+                            return Path(frames) + "[" + frames[^1].index.ToString(CultureInfo.InvariantCulture) + "]";
+                        Advance(frames);
+                        break;
+                }
+            }
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
+        {
+            // malformed (bad syntax, or a name that is not UTF-8): the serializer reports it below, with its position
+        }
+        return null;
+
+        static string NameInParent(List<(string name, int index, bool list)> f, string prop) =>
+            f.Count > 0 && f[^1].list ? "[" + f[^1].index.ToString(CultureInfo.InvariantCulture) + "]" : prop;
+
+        static void Advance(List<(string name, int index, bool list)> f)
+        {
+            if (f.Count > 0 && f[^1].list) f[^1] = (f[^1].name, f[^1].index + 1, true);
+        }
+
+        static string Path(List<(string name, int index, bool list)> f)
+        {
+            var sb = new System.Text.StringBuilder();
+            for (int i = 1; i < f.Count; i++)
+            {
+                if (sb.Length > 0 && !f[i].name.StartsWith('[')) sb.Append('.');
+                sb.Append(f[i].name);
+            }
+            return sb.ToString();
+        }
     }
 
     private static DataError Describe(JsonException e)

@@ -51,27 +51,16 @@ public static class SharedLevelFile
     }
 
     /// <summary>
-    /// The one way a level file from outside comes in: a regular file (no link, device or pipe),
-    /// at most <see cref="MaxBytes"/>, read with that bound so a file that grows meanwhile is no
-    /// way round it.
+    /// The one way a level file from outside comes in: the game's bounded reader (a regular file
+    /// only, never more than <see cref="MaxBytes"/> read, whatever the folder claims).
     /// </summary>
     public static byte[] BoundedRead(string path, string name)
     {
-        try
-        {
-            var info = new FileInfo(path);
-            if (!info.Exists) throw new LevelDataException($"{name}: no such file");
-            if (info.LinkTarget is not null || (info.Attributes & (FileAttributes.Device | FileAttributes.ReparsePoint | FileAttributes.Directory)) != 0)
-                throw new LevelDataException($"{name}: not a regular file");
-            if (info.Length > MaxBytes) throw new LevelDataException($"{name}: {info.Length} bytes is too large for a level file (at most {MaxBytes})");
-            using var stream = new FileStream(path, new FileStreamOptions { Mode = FileMode.Open, Access = FileAccess.Read, Options = FileOptions.SequentialScan });
-            if (!stream.CanSeek) throw new LevelDataException($"{name}: not a regular file");
-            var buffer = new byte[MaxBytes + 1];
-            int total = 0, read;
-            while (total < buffer.Length && (read = stream.Read(buffer, total, buffer.Length - total)) > 0) total += read;
-            if (total > MaxBytes) throw new LevelDataException($"{name}: too large for a level file (at most {MaxBytes} bytes)");
-            return buffer[..total];
-        }
+        try { return BoundedReader.ReadFile(path, MaxBytes); }
+        catch (FileNotFoundException e) { throw new LevelDataException($"{name}: no such file", e); }
+        catch (DirectoryNotFoundException e) { throw new LevelDataException($"{name}: no such file", e); }
+        catch (NotARegularFileException e) { throw new LevelDataException($"{name}: not a regular file", e); }
+        catch (InvalidDataException e) { throw new LevelDataException($"{name}: too large for a level file (at most {MaxBytes} bytes)", e); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new LevelDataException($"{name}: cannot be read: {e.Message}", e);

@@ -60,6 +60,7 @@ public sealed class PlayerOptions
     {
         _current = null;
         _path = null;
+        _unavailable = false;
     }
 
     /// <summary>Puts the options into effect: the key bindings, the UI scale, the palette and the on-screen controls.</summary>
@@ -75,46 +76,83 @@ public sealed class PlayerOptions
 
     public void Save()
     {
-        try
+        if (_unavailable && _path == FilePath)
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            AtomicFile.WriteAllBytes(FilePath, JsonSerializer.SerializeToUtf8Bytes(this, PlayerOptionsJson.Default.PlayerOptions));
+            Debug.LogWarning($"The options are not saved: {FilePath} could not be used and is kept as it is.");
+            return;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Debug.LogWarning($"The options could not be saved to {FilePath}: {e.Message}");
-        }
+        SaveGate.Write("options", FilePath, JsonSerializer.SerializeToUtf8Bytes(this, PlayerOptionsJson.Default.PlayerOptions));
     }
+
+    // Set when the file was there but could not be used (a pipe, a folder, no permission): it is
+    // not written over in this run, as with the save file.
+    private static bool _unavailable;
+
+    /// <summary>Most actions a player could rebind, and most keys one action takes: the rest of a file past these is dropped.</summary>
+    private const int MaxBoundActions = 256, MaxKeysPerAction = 8;
 
     private static PlayerOptions Load(string path)
     {
+        _unavailable = false;
+        int cleared = AtomicFile.RemoveStaleTemporaries(path);
+        if (cleared > 0) Debug.Log($"Removed {cleared} temporary file(s) that interrupted saves of the options left beside {path}.");
+        PlayerOptions? read;
         try
         {
-            if (!File.Exists(path)) return new PlayerOptions();
-            PlayerOptions? read = null;
-            try { read = JsonSerializer.Deserialize(File.ReadAllBytes(path), PlayerOptionsJson.Default.PlayerOptions); }
-            catch (JsonException) { }
-            if (read is null)
-            {
-                var aside = AtomicFile.KeepAside(path, DateTime.UtcNow);
-                Debug.LogWarning($"The options file could not be read; it is kept as {aside} and the defaults are used.");
-                return new PlayerOptions();
-            }
-            read.uiScale = Math.Clamp(read.uiScale, MinUiScale, MaxUiScale);
-            if (!GuideLineChoice.All.Contains(read.guideLines)) read.guideLines = GuideLineChoice.Auto;
-            read.keys ??= [];
-            if (!Enum.IsDefined(read.onScreenControls)) read.onScreenControls = Vehicles.OnScreenControlsMode.Auto;
-            return read;
+            read = JsonSerializer.Deserialize(BoundedReader.ReadFile(path, FileCaps.Options), PlayerOptionsJson.Default.PlayerOptions);
+        }
+        catch (FileNotFoundException)
+        {
+            return new PlayerOptions();
+        }
+        catch (Exception e) when (e is JsonException or InvalidDataException)
+        {
+            return KeptAside(path, e.Message);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Debug.LogWarning($"The options file {path} cannot be used now ({e.Message}); the defaults are used.");
+            _unavailable = true;
+            Debug.LogWarning($"The options file {path} cannot be used now ({e.Message}); the defaults are used and the file is left as it is.");
             return new PlayerOptions();
         }
+        if (read is null) return KeptAside(path, "it holds null");
+        read.uiScale = Math.Clamp(read.uiScale, MinUiScale, MaxUiScale);
+        if (read.guideLines is null || !GuideLineChoice.All.Contains(read.guideLines)) read.guideLines = GuideLineChoice.Auto;
+        if (!Enum.IsDefined(read.onScreenControls)) read.onScreenControls = Vehicles.OnScreenControlsMode.Auto;
+        read.keys = SaneKeys(read.keys);
+        return read;
+    }
+
+    private static Dictionary<string, string[]> SaneKeys(Dictionary<string, string[]>? keys)
+    {
+        var sane = new Dictionary<string, string[]>();
+        if (keys is null) return sane;
+        foreach (var (action, names) in keys)
+        {
+            if (sane.Count == MaxBoundActions) break;
+            if (names is null) continue;
+            sane[action] = [.. names.Where(n => n is not null).Take(MaxKeysPerAction)];
+        }
+        return sane;
+    }
+
+    private static PlayerOptions KeptAside(string path, string reason)
+    {
+        try
+        {
+            var aside = SaveGate.KeepAside(path, DateTime.UtcNow);
+            Debug.LogWarning($"The options file could not be read ({reason}); it is kept as {aside} and the defaults are used.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _unavailable = true;
+            Debug.LogWarning($"The options file {path} could not be read ({reason}) nor moved aside ({e.Message}); the defaults are used and it is left as it is.");
+        }
+        return new PlayerOptions();
     }
 }
 
 /// <summary>The generated reader and writer of the options file.</summary>
-[JsonSourceGenerationOptions(WriteIndented = true)]
+[JsonSourceGenerationOptions(WriteIndented = true, MaxDepth = FileCaps.JsonDepth)]
 [JsonSerializable(typeof(PlayerOptions))]
 internal sealed partial class PlayerOptionsJson : JsonSerializerContext;

@@ -13,6 +13,9 @@ public sealed class SaveProblemNotice : Behaviour
 {
     public Text? message;
 
+    /// <summary>The card's heading: what the player has to know first.</summary>
+    public Text? title;
+
     public Button? ok;
 
     /// <summary>What the notice last showed in this run, so a later load of the menu does not show it again.</summary>
@@ -24,7 +27,8 @@ public sealed class SaveProblemNotice : Behaviour
     protected override void Start()
     {
         var store = PlayerDataController.Instance;
-        var problem = store == null ? null : store.LoadProblem;
+        var loadProblem = store == null ? null : store.LoadProblem;
+        var problem = loadProblem ?? SaveGate.blockedReason;
         var shown = RuntimeState.Get<Shown>();
         if (problem is null || problem == shown.text)
         {
@@ -33,6 +37,8 @@ public sealed class SaveProblemNotice : Behaviour
         }
         shown.text = problem;
         if (message != null) message.text = problem;
+        // The progress was loaded when another copy holds the folder; only saving is off.
+        if (title != null && loadProblem is null) title.text = "Playing without saving";
         Debug.LogWarning("Shown to the player: " + problem);
         // The ring starts on OK, so Enter dismisses the notice without a key to find it first.
         if (ok != null) EventSystem.SetFocus(ok);

@@ -52,8 +52,12 @@ public static class RecordsStore
         problem = null;
     }
 
-    /// <summary>Counts a finished run: stars from its time against par, and the level's record moved on when it beats it.</summary>
-    public static RecordUpdate Submit(ReplayFile run, float par)
+    /// <summary>
+    /// Counts a finished run: stars from its time against par, and the level's record moved on
+    /// when it beats it. A win is saved whole with whatever it brings along (the profile's pay):
+    /// the records, the best run's replay and <paramref name="alongside"/> go to disk together.
+    /// </summary>
+    public static RecordUpdate Submit(ReplayFile run, float par, JournalEntry? alongside = null)
     {
         ArgumentNullException.ThrowIfNull(run);
         int stars = StarRating.Of(run.won, run.seconds, run.contacts, par);
@@ -62,7 +66,11 @@ public static class RecordsStore
         var record = book.Find(run.scene, run.level);
         int previousStars = record?.stars ?? 0;
         float? previousSeconds = record?.bestSeconds;
-        if (!run.won) return new RecordUpdate(0, par, previousStars, previousSeconds, false, record);
+        if (!run.won)
+        {
+            if (alongside is not null) WinJournal.Commit(Application.persistentDataPath, [alongside]);
+            return new RecordUpdate(0, par, previousStars, previousSeconds, false, record);
+        }
 
         bool best = record is null || record.BeatenBy(stars, run.seconds);
         if (record is null)
@@ -71,30 +79,85 @@ public static class RecordsStore
             book.levels.Add(record);
         }
         record.wins++;
+        var entries = new List<JournalEntry>(3);
         if (best)
         {
             record.stars = stars;
             record.bestSeconds = run.seconds;
             record.bestContacts = run.contacts;
             var name = $"{run.scene}-{run.level:00}{ReplayFile.Extension}";
-            if (TryWriteReplay(run, Path.Combine(ReplayFolder, name))) record.replay = name;
+            if (!_readOnly)
+            {
+                KeepAsideIfDamaged(Path.Combine(ReplayFolder, name));
+                record.replay = name;
+                entries.Add(new JournalEntry(ReplayFolderName + "/" + name, run.ToBytes()));
+            }
         }
-        Save();
+        if (!_readOnly && _bookPath is not null) entries.Add(new JournalEntry(FileName, Encode(book)));
+        if (alongside is not null) entries.Add(alongside);
+        WinJournal.Commit(Application.persistentDataPath, entries);
         return new RecordUpdate(stars, par, previousStars, previousSeconds, best, record);
     }
 
-    /// <summary>The replay of a level's best run, or null when there is none or it cannot be read.</summary>
+    /// <summary>The replay of a level's best run, or null when there is none or it cannot be read (a damaged one is kept aside).</summary>
     public static ReplayFile? BestReplay(string scene, int level)
     {
         var name = Find(scene, level)?.replay;
-        if (string.IsNullOrEmpty(name) || name.Contains('/') || name.Contains('\\') || name.Contains("..", StringComparison.Ordinal)) return null;
+        if (string.IsNullOrEmpty(name) || !WinJournal.IsJournalName(ReplayFolderName + "/" + name)) return null;
         var path = Path.Combine(ReplayFolder, name);
-        if (!File.Exists(path)) return null;
-        try { return ReplayFile.Read(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        try
         {
-            Debug.LogWarning($"The best run's replay {path} could not be read ({e.Message}); no ghost this time.");
+            var replay = ReplayFile.Read(path);
+            _ = replay.GhostPoses();
+            return replay;
+        }
+        catch (FileNotFoundException)
+        {
             return null;
+        }
+        catch (InvalidDataException e)
+        {
+            try
+            {
+                var kept = SaveGate.KeepAside(path, DateTime.UtcNow);
+                Debug.LogWarning($"The best run's replay {path} could not be read ({e.Message}); it is kept as {kept} and there is no ghost this time.");
+            }
+            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
+            {
+                Debug.LogWarning($"The best run's replay {path} could not be read ({e.Message}) nor moved aside ({moveError.Message}); no ghost this time.");
+            }
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning($"The best run's replay {path} cannot be opened now ({e.Message}); no ghost this time.");
+            return null;
+        }
+    }
+
+    // The best run's replay about to be replaced is kept aside first when it does not read: a
+    // damaged file is never lost by being written over, whether or not a ghost ever read it.
+    private static void KeepAsideIfDamaged(string path)
+    {
+        try
+        {
+            _ = ReplayFile.Read(path);
+        }
+        catch (InvalidDataException e)
+        {
+            try
+            {
+                var kept = SaveGate.KeepAside(path, DateTime.UtcNow);
+                Debug.LogWarning($"The best run's replay {path} could not be read ({e.Message}); it is kept as {kept} before the new best is saved.");
+            }
+            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
+            {
+                Debug.LogWarning($"The best run's replay {path} could not be read ({e.Message}) nor moved aside ({moveError.Message}).");
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // missing (the usual case), or not a file the new best could replace anyway
         }
     }
 
@@ -106,58 +169,82 @@ public static class RecordsStore
             Debug.LogWarning($"The records are not saved: {_bookPath} could not be used and is kept as it is.");
             return;
         }
-        try
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(_bookPath)!);
-            AtomicFile.WriteAllBytes(_bookPath, JsonSerializer.SerializeToUtf8Bytes(_book, RecordsJson.Default.RecordsBook));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Debug.LogWarning($"The records could not be saved to {_bookPath}: {e.Message}");
-        }
+        SaveGate.Write("records", _bookPath, Encode(_book));
     }
+
+    private static byte[] Encode(RecordsBook book) => JsonSerializer.SerializeToUtf8Bytes(book, RecordsJson.Default.RecordsBook);
+
+    /// <summary>Most levels the records may hold: every level of every scene, many times over.</summary>
+    public const int MaxRecords = 10_000;
 
     private static RecordsBook Load(string path)
     {
         _readOnly = false;
         problem = null;
+        var dir = Path.GetDirectoryName(path)!;
+        WinJournal.RemoveStaleTemporaries(dir);
+        WinJournal.Complete(dir);
+        RemoveStaleTemporaries(path);
+        RecordsBook? book = null;
+        string reason;
         try
         {
-            AtomicFile.RemoveStaleTemporaries(path);
-            if (!File.Exists(path)) return new RecordsBook();
-            var bytes = File.ReadAllBytes(path);
-            RecordsBook? book = null;
-            try { book = JsonSerializer.Deserialize(bytes, RecordsJson.Default.RecordsBook); }
-            catch (JsonException) { }
-            if (book is { format: RecordsBook.CurrentFormat } && book.levels is not null && book.levels.TrueForAll(Sane)) return book;
-            var aside = AtomicFile.KeepAside(path, DateTime.UtcNow);
-            Debug.LogWarning($"The records file could not be read; it is kept as {aside} and the records start afresh.");
+            book = JsonSerializer.Deserialize(BoundedReader.ReadFile(path, FileCaps.Records), RecordsJson.Default.RecordsBook);
+            reason = book is null ? "it holds null" : Fault(book) ?? "";
+        }
+        catch (FileNotFoundException)
+        {
+            return new RecordsBook();
+        }
+        catch (Exception e) when (e is JsonException or InvalidDataException)
+        {
+            reason = e.Message;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return Unavailable(path, e.Message);
+        }
+        if (reason.Length == 0) return book!;
+        try
+        {
+            var aside = SaveGate.KeepAside(path, DateTime.UtcNow);
+            Debug.LogWarning($"The records file could not be read ({reason}); it is kept as {aside} and the records start afresh.");
             return new RecordsBook();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _readOnly = true;
-            problem = e.Message;
-            Debug.LogWarning($"The records file {path} cannot be used now ({e.Message}); it is left as it is and records are kept for this session only.");
-            return new RecordsBook();
+            return Unavailable(path, $"{reason}; it could not be moved aside: {e.Message}");
         }
+    }
+
+    private static RecordsBook Unavailable(string path, string why)
+    {
+        _readOnly = true;
+        problem = why;
+        Debug.LogWarning($"The records file {path} cannot be used now ({why}); it is left as it is and records are kept for this session only.");
+        return new RecordsBook();
+    }
+
+    // Cut-off writes of the records file and of each replay.
+    private static void RemoveStaleTemporaries(string path)
+    {
+        int cleared = AtomicFile.RemoveStaleTemporaries(path);
+        var replays = Path.Combine(Path.GetDirectoryName(path)!, ReplayFolderName);
+        cleared += AtomicFile.RemoveStaleTemporariesIn(replays);
+        if (cleared > 0) Debug.Log($"Removed {cleared} temporary file(s) that interrupted saves of the records and replays.");
+    }
+
+    private static string? Fault(RecordsBook book)
+    {
+        if (book.format != RecordsBook.CurrentFormat) return $"format: {book.format} is not {RecordsBook.CurrentFormat}";
+        if (book.levels is null) return "levels: is missing (null)";
+        if (book.levels.Count > MaxRecords) return $"levels: {book.levels.Count} records, more than {MaxRecords}";
+        for (int i = 0; i < book.levels.Count; i++)
+            if (!Sane(book.levels[i])) return $"levels[{i}]: not a level's record";
+        return null;
     }
 
     private static bool Sane(LevelRecord? r) =>
-        r is not null && !string.IsNullOrEmpty(r.scene) && r.level >= 1 && r.stars is >= 0 and <= 3 && float.IsFinite(r.bestSeconds) && r.bestSeconds >= 0f;
-
-    private static bool TryWriteReplay(ReplayFile run, string path)
-    {
-        if (_readOnly) return false;
-        try
-        {
-            run.Write(path);
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Debug.LogWarning($"The best run's replay could not be saved to {path}: {e.Message}");
-            return false;
-        }
-    }
+        r is not null && !string.IsNullOrEmpty(r.scene) && r.level is >= 1 and <= ReplayRanges.MaxLevel && r.stars is >= 0 and <= 3
+        && float.IsFinite(r.bestSeconds) && r.bestSeconds >= 0f && r.wins >= 0 && r.bestContacts >= 0;
 }

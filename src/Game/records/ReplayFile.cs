@@ -1,5 +1,6 @@
 using System.IO.Compression;
 using System.Text.Json;
+using Engine;
 using Persistence;
 
 namespace Game;
@@ -46,12 +47,13 @@ public sealed class ReplayFile
 
     public bool won => outcome == "win";
 
-    public byte[] TapeBytes() => Inflate(tape);
+    public byte[] TapeBytes() => BoundedReader.InflateBase64(tape, FileCaps.ReplayTape, "tape");
 
     public float[] GhostPoses()
     {
-        var bytes = Inflate(ghost);
-        var poses = new float[bytes.Length / 4];
+        var bytes = BoundedReader.InflateBase64(ghost, FileCaps.ReplayGhost, "ghost");
+        // Whole poses only: a ragged end would have the ghost read past its last sample.
+        var poses = new float[bytes.Length / 4 / GhostTrack.FloatsPerPose * GhostTrack.FloatsPerPose];
         Buffer.BlockCopy(bytes, 0, poses, 0, poses.Length * 4);
         return poses;
     }
@@ -67,45 +69,56 @@ public sealed class ReplayFile
 
     public string ToJson() => JsonSerializer.Serialize(this, RecordsJson.Default.ReplayFile);
 
-    /// <summary>Reads a replay; a file that is not one throws <see cref="InvalidDataException"/> with the reason.</summary>
+    /// <summary>
+    /// Reads a replay; a file that is not one of this game's replays, or holds a value the game
+    /// never records, throws <see cref="InvalidDataException"/> naming the file and the field.
+    /// </summary>
     public static ReplayFile Read(string path)
     {
+        var bytes = BoundedReader.ReadFile(path, FileCaps.Replay);
         ReplayFile? r;
-        try { r = JsonSerializer.Deserialize(File.ReadAllText(path), RecordsJson.Default.ReplayFile); }
-        catch (JsonException e) { throw new InvalidDataException($"{path}: not a replay ({e.Message})", e); }
-        if (r is null || r.format != CurrentFormat || string.IsNullOrEmpty(r.scene) || r.level < 1 || r.vehicle < 1 || string.IsNullOrEmpty(r.tape))
-            throw new InvalidDataException($"{path}: not a replay of this game (format {r?.format}, scene '{r?.scene}')");
+        try { r = JsonSerializer.Deserialize(bytes, RecordsJson.Default.ReplayFile); }
+        catch (JsonException e) { throw new InvalidDataException($"{path}: {(e.Path is { Length: > 1 } p ? p.TrimStart('$', '.') + ": " : "")}not a replay ({FirstSentence(e.Message)})", e); }
+        if (r is null) throw new InvalidDataException($"{path}: not a replay (null)");
+        if (ReplayRanges.FirstFault(r) is { } fault) throw new InvalidDataException($"{path}: {fault}");
         return r;
     }
 
-    /// <summary>Writes the replay crash-safe: the old file stays until the new one is whole on disk.</summary>
-    public void Write(string path)
+    /// <summary>
+    /// <see cref="Read"/>, and the packed tape and ghost unpacked once to prove them sound, for a
+    /// replay that is about to be played: every fault names the file.
+    /// </summary>
+    public static ReplayFile ReadWhole(string path)
     {
-        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (dir is not null) Directory.CreateDirectory(dir);
-        AtomicFile.WriteAllBytes(path, JsonSerializer.SerializeToUtf8Bytes(this, RecordsJson.Default.ReplayFile));
+        var r = Read(path);
+        try
+        {
+            int frames = InputTapePlayer.CountFrames(r.TapeBytes());
+            if (frames < r.frames) throw new InvalidDataException($"tape: holds {frames} frames, the file declares {r.frames}");
+            _ = r.GhostPoses();
+        }
+        catch (InvalidDataException e)
+        {
+            throw new InvalidDataException($"{path}: {e.Message}", e);
+        }
+        return r;
     }
+
+    private static string FirstSentence(string message)
+    {
+        int cut = message.IndexOf(" Path: ", StringComparison.Ordinal);
+        return cut > 0 ? message[..cut] : message;
+    }
+
+    /// <summary>Writes the replay crash-safe: the old file stays until the new one is whole on disk.</summary>
+    public void Write(string path) => AtomicFile.WriteAllBytes(path, ToBytes());
+
+    public byte[] ToBytes() => JsonSerializer.SerializeToUtf8Bytes(this, RecordsJson.Default.ReplayFile);
 
     private static string Deflate(byte[] bytes)
     {
         using var ms = new MemoryStream();
         using (var z = new DeflateStream(ms, CompressionLevel.SmallestSize, leaveOpen: true)) z.Write(bytes);
         return Convert.ToBase64String(ms.ToArray());
-    }
-
-    private static byte[] Inflate(string text)
-    {
-        if (string.IsNullOrEmpty(text)) return [];
-        try
-        {
-            using var z = new DeflateStream(new MemoryStream(Convert.FromBase64String(text)), CompressionMode.Decompress);
-            using var ms = new MemoryStream();
-            z.CopyTo(ms);
-            return ms.ToArray();
-        }
-        catch (Exception e) when (e is FormatException or InvalidDataException)
-        {
-            throw new InvalidDataException($"damaged replay data: {e.Message}", e);
-        }
     }
 }

@@ -23,10 +23,11 @@ public static class ReplayRunner
         try
         {
             using var player = new InputTapePlayer(tape);
-            while (recorder.summary is null && player.Next(level.Host.Input, out double dt, out double realtime))
+            // No more frames than the file declares, whatever its tape holds.
+            while (recorder.summary is null && player.framesPlayed < replay.frames && player.Next(level.Host.Input, out double dt, out double realtime))
                 level.Host.StepFrame(dt, realtime);
             // A recording cut off mid-run is compared where it was cut.
-            if (recorder.summary is null && replay.outcome == RunSummary.Cut && player.finished) recorder.Cut();
+            if (recorder.summary is null && replay.outcome == RunSummary.Cut && (player.finished || player.framesPlayed >= replay.frames)) recorder.Cut();
             var got = recorder.summary;
             if (got is null)
                 return new ReplayCheck(false, null, $"the run had not ended after the recorded {player.framesPlayed} frames");

@@ -51,6 +51,21 @@ public sealed class RunRecorder : Behaviour
     /// <summary>What the run did to the level's record; null while it goes on, and for a replay.</summary>
     public RecordUpdate? update { get; private set; }
 
+    // The result screen's save of the profile, held to go to disk with the run's records.
+    private bool _profileSaveTaken;
+
+    /// <summary>
+    /// Takes over the result screen's save of the profile for a run that is about to be counted,
+    /// so the pay and the records are saved together; false when the profile should be saved now
+    /// (the run was counted already, or it is a replay or the autopilot's, which count for nothing).
+    /// </summary>
+    public bool TakeProfileSave()
+    {
+        if (summary is not null || replaying is not null || Game.Scenes.LevelLaunch.autopilot || PlayerDataController.Instance == null) return false;
+        _profileSaveTaken = true;
+        return true;
+    }
+
     /// <summary>Runs once when the run ends, with the summary.</summary>
     public event Action<RunRecorder>? finished;
 
@@ -131,14 +146,40 @@ public sealed class RunRecorder : Behaviour
         replay = BuildReplay(summary);
         StopTape();
         // A run the autopilot drove is not the player's, and its tape holds none of its driving.
-        if (replaying is null && ended && countsRecords && !Game.Scenes.LevelLaunch.autopilot) update = RecordsStore.Submit(replay, par);
-        else replay.stars = StarRating.Of(summary.won, seconds, contacts, par);
+        if (replaying is null && ended && countsRecords && !Game.Scenes.LevelLaunch.autopilot) update = RecordsStore.Submit(replay, par, TakenProfile());
+        else
+        {
+            replay.stars = StarRating.Of(summary.won, seconds, contacts, par);
+            SaveTakenProfile();
+        }
         finished?.Invoke(this);
         return summary;
     }
 
+    private JournalEntry? TakenProfile()
+    {
+        if (!_profileSaveTaken) return null;
+        _profileSaveTaken = false;
+        var store = PlayerDataController.Instance;
+        if (store == null) return null;
+        // A store that cannot hand its file over (kept off its file, or another file name) saves as it always does.
+        var entry = store!.SaveEntry();
+        if (entry is null) store.Save();
+        return entry;
+    }
+
+    private void SaveTakenProfile()
+    {
+        if (!_profileSaveTaken) return;
+        _profileSaveTaken = false;
+        var store = PlayerDataController.Instance;
+        if (store != null) store!.Save();
+    }
+
     protected override void OnDestroy()
     {
+        // Never left unsaved, even when the run is torn down before it was counted.
+        SaveTakenProfile();
         StopTape();
         if (current == this) current = null;
     }

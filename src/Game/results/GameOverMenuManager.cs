@@ -134,7 +134,10 @@ public sealed partial class GameOverMenuManager : Behaviour
         profile.xpoints += experience;
         if (profile.xpoints >= profile.Rank * ExperiencePerRank) MainMenuManager.isRankUp = true;
 
-        store.Save();
+        // A won run's pay is saved together with its records and replay when the run is counted
+        // at the end of this frame, so a kill in between keeps both or neither.
+        var recorder = RunRecorder.current;
+        if (!(won && recorder != null && recorder!.TakeProfileSave())) store.Save();
 
         if (ads != null) ads.RemoveBanner();
     }

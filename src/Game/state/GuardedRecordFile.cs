@@ -35,6 +35,9 @@ internal sealed class GuardedRecordFile<T>(ClassMap<T> map, string what) where T
         return loaded;
     }
 
+    /// <summary>The bytes a save would write, or null when the file must not be written in this run.</summary>
+    public byte[]? EncodeForSave(T record) => _keepOffFile ? null : _file.Encode(record);
+
     public void Save(string path, T record)
     {
         if (_keepOffFile)

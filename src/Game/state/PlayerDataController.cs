@@ -40,6 +40,10 @@ public class PlayerDataController : Behaviour
 
     public void Load()
     {
+        // A win cut off while it was being saved is finished (or dropped whole) before the profile is read.
+        var dir = Application.persistentDataPath;
+        WinJournal.RemoveStaleTemporaries(dir);
+        WinJournal.Complete(dir);
         var loaded = _file.Load(FilePath, out var outcome);
         LoadProblem = null;
         switch (outcome)
@@ -65,6 +69,17 @@ public class PlayerDataController : Behaviour
     }
 
     public void Save() => _file.Save(FilePath, playerData);
+
+    /// <summary>
+    /// The profile as a save would write it, to go to disk together with a win's other files;
+    /// null when the file is not to be written in this run.
+    /// </summary>
+    public JournalEntry? SaveEntry()
+    {
+        if (fileName != GameFiles.ProfileFileName) return null;
+        var bytes = _file.EncodeForSave(playerData);
+        return bytes is null ? null : new JournalEntry(fileName.TrimStart('/'), bytes);
+    }
 
     /// <summary>A new profile with the scene's default currencies, vehicles and environments.</summary>
     private PlayerDataSerializeable BuildDefaultProfile()

@@ -60,20 +60,11 @@ internal sealed class RecordFile<T>(ClassMap<T> map, string what) where T : clas
         return NrbfReader.Read(stream, map, notes);
     }
 
-    /// <summary>Replaces the file whole; a failure is logged and leaves the previous file as it was.</summary>
-    public bool Write(string path, T record)
-    {
-        try
-        {
-            AtomicFile.WriteAllBytes(path, GameRecordMaps.Writer.Write(record, map));
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Debug.LogError($"The {what} could not be saved to {path}: {e.Message}");
-            return false;
-        }
-    }
+    /// <summary>Replaces the file whole; a failure is logged, told to the player once, and leaves the previous file as it was.</summary>
+    public bool Write(string path, T record) => SaveGate.Write(what, path, Encode(record));
+
+    /// <summary>The bytes a save of <paramref name="record"/> puts in the file.</summary>
+    public byte[] Encode(T record) => GameRecordMaps.Writer.Write(record, map);
 
     private T? Unavailable(string path, Exception e, out RecordLoadOutcome outcome, out string? problem)
     {
@@ -87,7 +78,7 @@ internal sealed class RecordFile<T>(ClassMap<T> map, string what) where T : clas
     {
         try
         {
-            var kept = AtomicFile.KeepAside(path, DateTime.Now);
+            var kept = SaveGate.KeepAside(path, DateTime.Now);
             Debug.LogError($"The {what} file {path} cannot be read ({e.Message}); it was kept as {kept} and a new {what} is started.");
             outcome = RecordLoadOutcome.KeptAside;
             problem = null;

@@ -85,9 +85,8 @@ public sealed class MyLevelsTests : IDisposable
             case "nested deep": File.WriteAllText(path, Valid(extra: "\"proof\": { \"runs\": " + new string('[', 5000) + new string(']', 5000) + " }, ")); break;
             case "place a path": File.WriteAllText(path, Valid(place: "../../etc")); break;
             case "a link":
-                var target = Path.Combine(_dir, "elsewhere.txt");
-                File.WriteAllText(target, Valid());
-                File.CreateSymbolicLink(path, target);
+                // A link to a device: read, it would never end.
+                File.CreateSymbolicLink(path, "/dev/zero");
                 break;
             case "empty": File.WriteAllText(path, "null"); break;
         }

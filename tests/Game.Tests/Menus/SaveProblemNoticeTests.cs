@@ -97,4 +97,31 @@ public sealed class SaveProblemNoticeTests : IDisposable
         Assert.False(m.Shown(Notice));
         Assert.True(File.Exists(SavePath));
     }
+
+    [Fact]
+    public void A_folder_another_copy_holds_is_said_on_the_menu_and_nothing_is_saved_over_its_progress()
+    {
+        using (var first = new MenuFixture(_dir))
+        {
+            first.Profile.PlayerGold = 4321;
+            PlayerDataController.Instance!.Save();
+        }
+        var firstSave = File.ReadAllBytes(SavePath);
+        SaveGate.Block(_dir, "Another copy of the game is playing on this data folder.");
+        try
+        {
+            using var m = new MenuFixture(_dir);
+            Assert.True(m.Shown(Notice));
+            Assert.Equal("Playing without saving", m.Host.Find(Notice + "/Card/Title")!.GetComponent<Engine.UI.Text>()!.text);
+            Assert.Contains("Another copy", m.Host.Find(Notice + "/Card/Text")!.GetComponent<Engine.UI.Text>()!.text, StringComparison.Ordinal);
+            m.Click(Notice + "/Card/Ok");
+            m.Click(MenuFixture.Canvas + "MainMenu/Card/Buttons/Settings");
+            m.Click(MenuFixture.Popups + "Settings/Card/Sound");
+            Assert.Equal(firstSave, File.ReadAllBytes(SavePath));
+        }
+        finally
+        {
+            SaveGate.Reset();
+        }
+    }
 }

@@ -29,6 +29,27 @@ public class ReplayTests
     }
 
     [Fact]
+    public void A_won_level_puts_its_pay_its_record_and_its_replay_on_disk_together()
+    {
+        using var run = new LevelRun(MConstants.GAME_MODES.LEVEL, 1);
+        var dir = Application.persistentDataPath;
+        var before = GameFiles.ReadProfile(dir + GameFiles.ProfileFileName);
+        var bay = GameObject.Find("FinishBay")!.transform.position;
+        Assert.True(run.DriveTo(bay, 1.2f, 40f), $"reached the bay; stands at {run.PlayerAt}");
+        Assert.True(run.Until(() => run.ResultShown, 8f), "the result screen opens");
+        run.Host.Step();
+
+        var saved = GameFiles.ReadProfile(dir + GameFiles.ProfileFileName);
+        var profile = PlayerDataController.Instance!.playerData;
+        Assert.True(saved.PlayerGold > before.PlayerGold, "the win's pay is saved");
+        Assert.Equal((profile.PlayerGold, profile.PlayerCash, profile.xpoints, profile.LastUnlockedLevel), (saved.PlayerGold, saved.PlayerCash, saved.xpoints, saved.LastUnlockedLevel));
+        RecordsStore.Forget();
+        Assert.Equal(1, RecordsStore.Find("Farm_Car_Parking", 1)!.wins);
+        Assert.NotNull(RecordsStore.BestReplay("Farm_Car_Parking", 1));
+        Assert.False(File.Exists(Path.Combine(dir, WinJournal.FileName)), "the win's journal is gone once every file holds the win");
+    }
+
+    [Fact]
     public void A_won_run_replays_to_the_same_frame_outcome_and_pose_twice_over()
     {
         var replay = DriveLevel1(out var recorded);

@@ -87,4 +87,16 @@ public sealed class StarsAndRecordsTests : IDisposable
         RecordsStore.Forget();
         Assert.Equal(3, RecordsStore.Find("Farm_Car_Parking", 2)!.stars);
     }
+
+    [Fact]
+    public void A_damaged_best_replay_is_kept_aside_before_a_new_best_replaces_it()
+    {
+        RecordsStore.Submit(Run(true, 50f, 0), par: 40f);
+        var replay = Path.Combine(RecordsStore.ReplayFolder, "Farm_Car_Parking-02" + ReplayFile.Extension);
+        File.WriteAllText(replay, "{ damaged");
+        RecordsStore.Submit(Run(true, 30f, 0), par: 40f);
+        var aside = Assert.Single(Directory.GetFiles(RecordsStore.ReplayFolder, "*.unreadable-*"));
+        Assert.Equal("{ damaged", File.ReadAllText(aside));
+        Assert.Equal(30f, ReplayFile.Read(replay).seconds);
+    }
 }

@@ -17,6 +17,15 @@ public static class LevelChecks
     public static readonly string[] LineProps = ["fence", "wall", "cones", "trees", "track", "lane", "kerb"];
     public static readonly string[] PointProps = ["crates", "container", "building", "barn", "tree", "hay", "silo", "crane", "sign", "lamp", "trafficlight", "field", "ramp"];
 
+    /// <summary>Most levels a scene's file may hold (the level grid shows 25; replays number them up to this).</summary>
+    public const int MaxLevels = 99;
+
+    /// <summary>Most props a scene or one level may place; the busiest level has a few hundred.</summary>
+    public const int MaxProps = 4000;
+
+    /// <summary>Most points a route may have.</summary>
+    public const int MaxRoutePoints = 2000;
+
     /// <summary>Checks a decoded file; each broken level (and the scene's own fields) adds its first fault.</summary>
     public static void Check(LevelSceneData data, DataErrors errors)
     {
@@ -29,9 +38,12 @@ public static class LevelChecks
             c.Range(data.GroundSize, 20f, 1000f, "groundSize");
             c.OneOf(data.Ground, GroundLooks, "ground", optional: true);
             if (data.LapsByRank is not null) c.Laps(data.LapsByRank, "lapsByRank");
+            c.Require(data.Props.Count <= MaxProps, "props", $"has {data.Props.Count} props, more than {MaxProps}");
             for (int i = 0; i < data.Props.Count; i++) c.Prop(data.Props[i], $"props[{i}]");
             c.Require(data.Levels.Count > 0, "levels", "the file holds no level");
+            c.Require(data.Levels.Count <= MaxLevels, "levels", $"has {data.Levels.Count} levels, more than {MaxLevels}");
         });
+        if (data.Levels.Count > MaxLevels) return;
         for (int i = 0; i < data.Levels.Count; i++)
         {
             var level = data.Levels[i];
@@ -169,6 +181,9 @@ public static class LevelChecks
         {
             Require(l.Mission is null || l.Mission.Length <= 200, "mission", "longer than 200 characters");
             Require(l.Name is null || (l.Name.Length is > 0 and <= 40), "name", "give 1 to 40 characters");
+            Require(l.Route.Count <= MaxRoutePoints, "route", $"has {l.Route.Count} points, more than {MaxRoutePoints}");
+            Require(l.Props.Count <= MaxProps, "props", $"has {l.Props.Count} props, more than {MaxProps}");
+            Require(l.Race is null || l.Race.Route.Count <= MaxRoutePoints, "race.route", $"has more than {MaxRoutePoints} points");
             for (int i = 0; i < l.Route.Count; i++)
             {
                 Point(l.Route[i].At, $"route[{i}].at");

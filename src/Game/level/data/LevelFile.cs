@@ -33,8 +33,8 @@ public static partial class LevelFile
     {
         string name = Path.GetFileName(path);
         byte[] bytes;
-        try { bytes = File.ReadAllBytes(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        try { bytes = Persistence.BoundedReader.ReadFile(path, FileCaps.LevelFile); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
             throw new LevelDataException($"{name}: cannot be read: {e.Message}", e);
         }

@@ -135,6 +135,7 @@ public static class LevelHudBuilder
         Label(loading.transform, "Text", "Loading…", 40, Ink).bold = true;
         loading.SetActive(false);
         hud.loading = loading;
+        SaveFailureBannerBuilder.Build();
 
         return new Parts(hud, controls, pause, pauseButton, viewButton, MiniMapCanvas(), start);
     }

@@ -46,6 +46,7 @@ public static class MenuScene
         // The popups' canvas draws above the menus, so a popup also takes the keys while open.
         popupCanvas.transform.SetAsLastSibling();
         SaveProblemPopup.Build(kit);
+        SaveFailureBannerBuilder.Build();
 
         var holder = new GameObject("Menu");
         navGo.transform.SetParent(holder.transform, false);

@@ -19,6 +19,7 @@ internal static class SaveProblemPopup
         var notice = root.AddComponent<SaveProblemNotice>();
         root.AddComponent<BackClosable>();
         notice.message = text;
+        notice.title = card.transform.Find("Title")?.GetComponent<Text>();
         notice.ok = kit.Button(card.transform, "Ok", "OK", new Vector2(0.5f, 1), new Vector2(220, 68), new Vector2(0, -28), MenuKit.Accent, notice.Dismiss);
         root.SetActive(true);
         return notice;
