@@ -7,7 +7,4 @@ public enum MenuNames
     MODE_SELCT_MENU = 1,
     ENVIORNMENT_SELECTION = 2,
     VEHICLE_MENU = 3,
-
-    /// <summary>The player's own and imported levels.</summary>
-    MY_LEVELS = 4,
 }

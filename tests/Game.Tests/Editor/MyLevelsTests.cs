@@ -106,7 +106,7 @@ public sealed class MyLevelsTests : IDisposable
         Assert.True(message.StartsWith("Refused: ", StringComparison.Ordinal), message);
         Assert.True(message.Contains(said, StringComparison.OrdinalIgnoreCase), message);
         Assert.Empty(MyLevelsStore.List());
-        Assert.True(m.MenuShown(MenuNames.MY_LEVELS));
+        Assert.True(m.Shown(MenuFixture.Canvas + "MyLevels"));
         // Set aside, so the next import does not stop at it again.
         Assert.Empty(MyLevelsStore.Waiting());
         Assert.True(File.Exists(gift + ".refused") || new FileInfo(gift + ".refused").LinkTarget is not null);
@@ -121,7 +121,7 @@ public sealed class MyLevelsTests : IDisposable
         using var m = new MenuFixture(_dir);
         var file = Path.Combine(_dir, "from-a-friend" + SharedLevelFile.Extension);
         SharedLevelFile.Write(file, level);
-        m.Nav.showMenu(MenuNames.MY_LEVELS);
+        m.Nav.openMyLevels();
         var menu = EngineObject.FindObjectOfType<MyLevelsMenu>()!;
         Assert.True(menu.Import(file));
         var entry = Assert.Single(menu.entries);
@@ -132,6 +132,15 @@ public sealed class MyLevelsTests : IDisposable
         Assert.Contains("not proven", m.Host.Find(Screen + "ChosenCard/Message")!.GetComponent<Text>()!.text);
         m.Click(Screen + "ChosenCard/Sharing/Export");
         Assert.Contains("Only a proven level", m.Host.Find(Screen + "ChosenCard/Message")!.GetComponent<Text>()!.text);
+
+        // The back key closes the screen and the menu it was opened over is there again.
+        m.Host.Input.SetKey(KeyCode.Escape, true);
+        m.Host.Step();
+        m.Host.Input.SetKey(KeyCode.Escape, false);
+        m.Host.Step();
+        Assert.False(m.Shown(MenuFixture.Canvas + "MyLevels"));
+        Assert.True(m.Shown(MenuFixture.Canvas + "MainMenu"));
+        Assert.False(m.PopupShown(SubMenuNames.EXIT));
     }
 
     [Fact]
@@ -172,7 +181,8 @@ public sealed class MyLevelsTests : IDisposable
         m.Host.ClickAt(next.GetComponent<RectTransform>()!.screenRect.center);
         Assert.True(m.Host.RunUntil(() => SceneManager.GetActiveScene().name == MenuScene.Name && MainMenuManager.Instance != null, 5f), "back in the menu");
         m.Host.Step(2);
-        Assert.Equal(MenuNames.MY_LEVELS, MainMenuManager.Instance!.currentMenuName);
+        Assert.True(m.Shown(MenuFixture.Canvas + "MyLevels"));
+        Assert.False(m.Shown(MenuFixture.Canvas + "MainMenu"));
         var menu = EngineObject.FindObjectOfType<MyLevelsMenu>()!;
         Assert.Contains("best", m.Host.Find(Screen + "ChosenCard/Details")!.GetComponent<Text>()!.text);
         Assert.Equal(id, menu.selected);

@@ -30,7 +30,7 @@ internal static class MainMenuScreen
         own.sizeDelta = new Vector2(100, 60);
         own.gameObject.AddComponent<HorizontalLayoutGroup>().spacing = 12;
         kit.Button(own.transform, "Create", "Create", MenuKit.Centre, new Vector2(164, 60), Vector2.Zero, MenuKit.Go, () => EditorScene.OpenNew());
-        kit.Button(own.transform, "MyLevels", "My levels", MenuKit.Centre, new Vector2(164, 60), Vector2.Zero, MenuKit.Quiet, () => nav.showMenu(MenuNames.MY_LEVELS));
+        kit.Button(own.transform, "MyLevels", "My levels", MenuKit.Centre, new Vector2(164, 60), Vector2.Zero, MenuKit.Quiet, nav.openMyLevels);
         kit.ListButton(list.transform, "Settings", "Settings", MenuKit.Quiet, nav.openSettings);
         kit.ListButton(list.transform, "FreeGold", "Free gold", MenuKit.Accent, nav.AdGold);
         kit.ListButton(list.transform, "MoreGames", "More games", MenuKit.Quiet, nav.MoreGames);

@@ -38,8 +38,8 @@ public static class MenuScene
         var modes = ModeScreen.Build(kit, menus.transform, nav);
         var levels = LevelScreen.Build(kit, menus.transform, nav);
         var garage = GarageScreen.Build(kit, menus.transform, nav, stage);
-        var mine = MyLevelsScreen.Build(kit, menus.transform, nav);
-        nav.menusList = [main.root, modes, levels.root, garage.gameObject, mine];
+        nav.menusList = [main.root, modes, levels.root, garage.gameObject];
+        nav.myLevelsScreen = MyLevelsScreen.Build(kit, menus.transform, nav);
         TopBar(kit, canvas.transform, nav);
 
         nav.subMenusList = MenuPopups.Build(kit, popupCanvas.transform, nav, garage, levels.environments, levels.grid);

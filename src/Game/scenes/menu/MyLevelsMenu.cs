@@ -16,6 +16,7 @@ namespace Game.Scenes;
 public sealed class MyLevelsMenu : Behaviour
 {
     internal MenuKit? kit;
+    public MainMenuManager? nav;
     public Transform? grid;
     public Text? title;
     public Text? details;
@@ -39,6 +40,8 @@ public sealed class MyLevelsMenu : Behaviour
 
     protected override void OnEnable()
     {
+        // It stands in for the menu it was opened over until it closes.
+        ShowMenuBelow(false);
         Refresh();
         Say(LevelProof.runner is null ? "" : "Choose a level, or import one a friend shared.");
     }
@@ -73,6 +76,14 @@ public sealed class MyLevelsMenu : Behaviour
     {
         _job?.cancel?.Invoke();
         _job = null;
+        ShowMenuBelow(true);
+    }
+
+    private void ShowMenuBelow(bool shown)
+    {
+        if (nav == null) return;
+        int i = (int)nav.currentMenuName;
+        if (i >= 0 && i < nav.menusList.Count && nav.menusList[i] is { } menu && menu) menu.SetActive(shown);
     }
 
     /// <summary>Reads the folder again and lays the grid out anew.</summary>

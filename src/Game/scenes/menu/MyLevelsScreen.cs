@@ -14,6 +14,8 @@ internal static class MyLevelsScreen
         MenuScreens.Heading(kit, t, "My levels", "Levels you made or imported; each plays once the autopilot has won it with every vehicle", nav);
         var menu = root.gameObject.AddComponent<MyLevelsMenu>();
         menu.kit = kit;
+        menu.nav = nav;
+        root.gameObject.AddComponent<BackClosable>();
 
         var gridCard = MenuKit.Box(t, "LevelsCard", MenuKit.Panel, new Vector2(0, 0), new Vector2(640, 592), new Vector2(24, 104), radius: 22, catchesClicks: false);
         var scroll = UIFactory.CreateRect(gridCard.transform, "LevelGrid");
