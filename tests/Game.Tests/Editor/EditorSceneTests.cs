@@ -103,6 +103,50 @@ public sealed class EditorSceneTests : IDisposable
     }
 
     [Fact]
+    public void A_gamepad_places_at_the_middle_of_the_view_turns_undoes_and_deletes()
+    {
+        var host = Open();
+        var e = Editor;
+        host.Input.SetGamepadConnected(true);
+        void Press(GamepadButton b)
+        {
+            host.Input.SetGamepadButton(b, true);
+            host.Step();
+            host.Input.SetGamepadButton(b, false);
+            host.Step();
+        }
+        Press(GamepadButton.DpadDown);
+        Assert.Equal(PaletteItem.Bay, e.armed);
+        Press(GamepadButton.DpadDown);
+        Assert.Equal(PaletteItem.Checkpoint, e.armed);
+        Press(GamepadButton.South);
+        var made = Assert.IsType<ItemRef>(e.selected);
+        Assert.Equal(ItemKind.Checkpoint, made.kind);
+        Assert.True(Vector2.Distance(e.focus, LevelItems.Position(e.document.data, made)) <= 1f);
+        Press(GamepadButton.RightShoulder);
+        Assert.Equal(15f, e.document.data.Checkpoints[0].Yaw);
+        Press(GamepadButton.West);
+        Assert.Equal(0f, e.document.data.Checkpoints[0].Yaw);
+        Press(GamepadButton.East); // first B puts the palette away
+        Assert.Null(e.armed);
+        Press(GamepadButton.East);
+        Assert.Empty(e.document.data.Checkpoints);
+    }
+
+    [Fact]
+    public void Leaving_the_editor_keeps_an_edited_level_in_my_levels()
+    {
+        var host = Open();
+        Editor.document.Place(PaletteItem.Cone, new Vector2(3, 8));
+        host.Click(Canvas + "Back");
+        Assert.True(host.RunUntil(() => SceneManager.GetActiveScene().name == MenuScene.Name, 3f));
+        host.Step(2);
+        var kept = Assert.Single(MyLevelsStore.List());
+        Assert.Single(kept.level!.Level.Hurdles);
+        Assert.True(host.Find("MenuCanvas/Menus/MyLevels") is { activeInHierarchy: true });
+    }
+
+    [Fact]
     public void A_fault_shows_in_the_list_and_a_test_drive_refuses_until_it_is_mended()
     {
         var host = Open();

@@ -239,6 +239,13 @@ public sealed class LevelEditor : Behaviour
     {
         _job?.cancel?.Invoke();
         _job = null;
+        // Nothing made is lost on the way out: an edited level is kept in My levels as it stands.
+        if (document.canUndo && (EditorScene.editingId is null || MyLevelsStore.Find(EditorScene.editingId)?.level is not { } kept
+            || !SharedLevelFile.ToBytes(kept).AsSpan().SequenceEqual(SharedLevelFile.ToBytes(document.level))))
+        {
+            try { EditorScene.editingId = MyLevelsStore.Save(document.level, EditorScene.editingId); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Debug.LogWarning("The level could not be kept: " + e.Message); }
+        }
         PlayerLevelSession.openMyLevels = EditorScene.editingId is not null;
         SceneManager.LoadScene(MenuScene.Name);
     }
