@@ -161,6 +161,8 @@ public sealed class MyLevelsTests : IDisposable
         Assert.True(m.Host.RunUntil(() => SceneManager.GetActiveScene().name == PlayerLevelScene.Name, 5f), "the level scene loads");
         m.Host.Step(2);
         Assert.Equal("First bay", LevelsManager.Current!.GetComponent<LevelLayout>()!.data!.Name);
+        // Three stars are within reach: the par is no quicker than the proof's quickest win.
+        Assert.True(RunRecorder.current!.par >= level.Proof.Runs.Min(r => r.Seconds), $"par {RunRecorder.current.par}");
 
         // Driven through the vehicle's own controls, as the proof drives it.
         var driver = new GameObject("Driver").AddComponent<LevelAutopilot>();

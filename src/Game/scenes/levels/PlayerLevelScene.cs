@@ -48,6 +48,22 @@ public static class PlayerLevelScene
             return;
         }
         MConstants.CurrentLevelNumber = 1;
+        data.Levels[0].Par ??= ParOf(current!, data.Levels[0]);
         LevelSceneBuilder.Build(data, recordKey);
+    }
+
+    /// <summary>
+    /// The third star of a player's level asks for the route's par, or for the proof's quickest
+    /// win when that is slower (rounded up to 5 s): a par the autopilot itself cannot make would
+    /// put three stars out of everyone's reach.
+    /// </summary>
+    public static float? ParOf(SharedLevel level, LevelData data)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        var wins = level.Proof?.Runs.Where(r => r.Won && float.IsFinite(r.Seconds) && r.Seconds > 0f).Select(r => r.Seconds).ToList();
+        if (wins is not { Count: > 0 } || level.Proof!.LevelHash != SharedLevelFile.Hash(level)) return null;
+        float proven = MathF.Ceiling(wins.Min() / 5f) * 5f;
+        float route = ParTime.Of(data);
+        return proven > route ? MathF.Min(proven, 3600f) : null;
     }
 }
