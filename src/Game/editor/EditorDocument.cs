@@ -249,6 +249,24 @@ public sealed class EditorDocument
         Changed();
     }
 
+    /// <summary>The task's own number: the time of a timed or survival level, the AI cars of a race; null for the others.</summary>
+    public (string label, float value)? taskValue => task switch
+    {
+        EditorTask.Timed or EditorTask.Survival => ("Time", data.Time),
+        EditorTask.Race => ("AI cars", data.Race!.Cars),
+        _ => null,
+    };
+
+    /// <summary>Moves the task's own number by <paramref name="steps"/>: 10 s of time, or one AI car (0 to 5).</summary>
+    public void StepTaskValue(int steps)
+    {
+        if (taskValue is null || steps == 0) return;
+        Remember();
+        if (task == EditorTask.Race) data.Race!.Cars = Math.Clamp(data.Race.Cars + steps, 0, 5);
+        else data.Time = Math.Clamp(data.Time + steps * 10f, 10f, 600f);
+        Changed();
+    }
+
     public void Undo() => Step(_undo, _redo);
 
     public void Redo() => Step(_redo, _undo);

@@ -18,7 +18,7 @@ public sealed class EditorDocumentTests
 
     public static TheoryData<string> Edits() => new()
     {
-        "place every palette item", "move each thing", "turn each thing", "delete each thing", "place", "task", "name", "drag",
+        "place every palette item", "move each thing", "turn each thing", "delete each thing", "place", "task", "name", "drag", "task value",
     };
 
     private static void Apply(EditorDocument d, string edit)
@@ -46,6 +46,12 @@ public sealed class EditorDocumentTests
                 d.SetTask(EditorTask.Survival);
                 break;
             case "name": d.SetName("Harbour squeeze"); break;
+            case "task value":
+                d.SetTask(EditorTask.Timed);
+                d.StepTaskValue(-3);
+                d.SetTask(EditorTask.Race);
+                d.StepTaskValue(2);
+                break;
             case "drag":
                 var first = items[1];
                 d.Move(first, new Vector2(1, 1));

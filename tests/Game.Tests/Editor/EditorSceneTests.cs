@@ -153,6 +153,11 @@ public sealed class EditorSceneTests : IDisposable
         host.Click(Canvas + "Task-Race");
         Assert.Equal(EditorTask.Race, Editor.document.task);
         Assert.StartsWith("No faults", Text("Side/Checks"));
+        host.Click(Canvas + "Side/TaskValue/More");
+        Assert.Equal("AI cars: 4", Text("Side/TaskValue/Value"));
+        host.Click(Canvas + "Task-Park");
+        Assert.False(Editor.taskValueRow!.activeSelf);
+        host.Click(Canvas + "Task-Race");
         var point = new ItemRef(ItemKind.RoutePoint, 0);
         Editor.document.Move(point, new Vector2(0, 400));
         host.Step();

@@ -52,7 +52,14 @@ internal static class EditorPanels
         MenuKit.Label(s, "ChosenTitle", "Chosen", 18, MenuKit.Muted, new Vector2(0.5f, 0), new Vector2(300, 22), new Vector2(0, 8), TextAnchor.MiddleLeft, bold: true);
         editor.selectionText = MenuKit.Label(s, "Chosen", "", 16, MenuKit.Ink, new Vector2(0.5f, 0), new Vector2(300, 44), new Vector2(0, 30), TextAnchor.UpperLeft);
         MenuKit.Label(s, "ChecksTitle", "Checks", 18, MenuKit.Muted, new Vector2(0.5f, 0), new Vector2(300, 22), new Vector2(0, 80), TextAnchor.MiddleLeft, bold: true);
-        editor.checksText = MenuKit.Label(s, "Checks", "", 15, MenuKit.Ink, new Vector2(0.5f, 0), new Vector2(300, 150), new Vector2(0, 102), TextAnchor.UpperLeft);
+        editor.checksText = MenuKit.Label(s, "Checks", "", 15, MenuKit.Ink, new Vector2(0.5f, 0), new Vector2(300, 104), new Vector2(0, 102), TextAnchor.UpperLeft);
+        // The task's own number (a time, the AI cars of a race), shown for the tasks that have one.
+        var row = UIFactory.CreateRect(s, "TaskValue");
+        row.Place(new Vector2(0.5f, 0), new Vector2(300, 40), new Vector2(0, 210));
+        editor.taskValueRow = row.gameObject;
+        editor.taskValueText = MenuKit.Label(row.transform, "Value", "", 17, MenuKit.Ink, new Vector2(0, 0.5f), new Vector2(180, 36), Vector2.Zero, TextAnchor.MiddleLeft, bold: true);
+        kit.Button(row.transform, "Less", "-", new Vector2(1, 0.5f), new Vector2(52, 36), new Vector2(-58, 0), MenuKit.Quiet, () => editor.StepTaskValue(-1), fontSize: 24);
+        kit.Button(row.transform, "More", "+", new Vector2(1, 0.5f), new Vector2(52, 36), Vector2.Zero, MenuKit.Quiet, () => editor.StepTaskValue(1), fontSize: 24);
         MenuKit.Label(s, "ProofTitle", "Proof", 18, MenuKit.Muted, new Vector2(0.5f, 0), new Vector2(300, 22), new Vector2(0, 258), TextAnchor.MiddleLeft, bold: true);
         editor.proofText = MenuKit.Label(s, "ProofRuns", "", 15, MenuKit.Ink, new Vector2(0.5f, 0), new Vector2(300, 130), new Vector2(0, 280), TextAnchor.UpperLeft);
         var vehicle = kit.Button(s, "Vehicle", "Drive: " + VehicleCatalog.Get(1).name, new Vector2(0.5f, 0), new Vector2(300, 38), new Vector2(0, 414), MenuKit.Quiet, editor.NextVehicle, fontSize: 17);

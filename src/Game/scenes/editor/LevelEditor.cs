@@ -30,6 +30,8 @@ public sealed class LevelEditor : Behaviour
     public Text? viewText;
     public Text? vehicleText;
     public Text? paletteText;
+    public Text? taskValueText;
+    public GameObject? taskValueRow;
     public readonly Dictionary<string, Image> placeButtons = [];
     public readonly Dictionary<EditorTask, Image> taskButtons = [];
     public readonly Dictionary<PaletteItem, Image> paletteButtons = [];
@@ -138,6 +140,8 @@ public sealed class LevelEditor : Behaviour
         Refresh();
         Say("Deleted.");
     }
+
+    public void StepTaskValue(int steps) => document.StepTaskValue(steps);
 
     public void TurnSelected(int steps)
     {
@@ -506,6 +510,9 @@ public sealed class LevelEditor : Behaviour
             checksText.color = f.Count == 0 ? MenuKit.Cash : MenuKit.Danger;
         }
         if (selectionText) selectionText!.text = selected is { } s ? Describe(s) : "Nothing chosen";
+        var value = document.taskValue;
+        if (taskValueRow) taskValueRow!.SetActive(value is not null);
+        if (taskValueText && value is { } v) taskValueText!.text = v.label == "Time" ? string.Create(CultureInfo.InvariantCulture, $"Time: {v.value:0} s") : string.Create(CultureInfo.InvariantCulture, $"{v.label}: {v.value:0}");
         ShowProof();
         ShowArmed();
     }
