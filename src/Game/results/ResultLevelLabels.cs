@@ -12,6 +12,9 @@ public sealed class ResultLevelLabels : Behaviour
 {
     public Text? levelText;
     public Text? nextText;
+
+    /// <summary>The label of the go-on button: the next level, or for a player's own level the way back.</summary>
+    public Text? nextButtonText;
     public GameObject? lossHint;
     public GameObject? skipOffer;
 
@@ -25,7 +28,9 @@ public sealed class ResultLevelLabels : Behaviour
             // A player's own level has no number in a mode and nothing after it.
             var own = LevelsManager.Current ? LevelsManager.Current!.GetComponent<LevelLayout>()?.data?.Name : null;
             if (levelText != null) levelText.text = place + " \u2022 " + (own ?? "Your level");
-            if (nextText != null) nextText.text = PlayerLevelSession.returnScene == GameOverMenuManager.MenuScene ? "Next: back to My levels" : "Next: back to the editor";
+            bool toMenu = PlayerLevelSession.returnScene == GameOverMenuManager.MenuScene;
+            if (nextText != null) nextText.text = toMenu ? "Next: back to My levels" : "Next: back to the editor";
+            if (nextButtonText != null) nextButtonText.text = toMenu ? "MY LEVELS" : "EDITOR";
         }
         else if (nextText != null)
         {

@@ -144,6 +144,23 @@ public sealed class MyLevelsTests : IDisposable
     }
 
     [Fact]
+    public void Files_dropped_on_the_menu_open_my_levels_and_come_in_or_are_refused_by_name()
+    {
+        using var m = new MenuFixture(_dir);
+        var good = Path.Combine(_dir, "sent" + SharedLevelFile.Extension);
+        SharedLevelFile.Write(good, EditorDocument.NewLevel(LevelPlaces.Farm));
+        var picture = Path.Combine(_dir, "holiday.png");
+        File.WriteAllBytes(picture, [0x89, 0x50, 0x4E, 0x47]);
+        m.Host.Input.AddDroppedFile(good);
+        m.Host.Input.AddDroppedFile(picture);
+        m.Host.Step(2);
+        Assert.True(m.Shown(Screen.TrimEnd('/')));
+        Assert.Single(MyLevelsStore.List());
+        Assert.True(File.Exists(good), "a dropped file is the player's own: it stays where it is");
+        Assert.Equal("Imported 1, refused 1. Refused: holiday.png is not a level file (.qmtlevel).", m.Host.Find(Screen + "ChosenCard/Message")!.GetComponent<Text>()!.text);
+    }
+
+    [Fact]
     public void A_published_level_plays_from_my_levels_and_keeps_its_records_apart_from_the_game_levels()
     {
         var level = EditorDocument.NewLevel(LevelPlaces.Farm);

@@ -164,21 +164,37 @@ public sealed class MyLevelsMenu : Behaviour
         if (files.Length == 0)
         {
             Directory.CreateDirectory(MyLevelsStore.ImportFolder);
-            Say($"Put shared level files ({SharedLevelFile.Extension}) in {MyLevelsStore.ImportFolder} and press Import again.");
+            Say($"Drop shared level files ({SharedLevelFile.Extension}) on the window, or put them in {MyLevelsStore.ImportFolder} and press Import again.");
             return;
         }
-        int imported = 0;
+        ImportFiles(files, setAside: true);
+    }
+
+    /// <summary>
+    /// Brings in files (dropped on the window, or waiting in the import folder); says on screen
+    /// what came in and why any was refused. A refused file of the import folder is renamed
+    /// ".refused" (<paramref name="setAside"/>), so the next press does not stop at it again.
+    /// </summary>
+    public void ImportFiles(IReadOnlyList<string> files, bool setAside = false)
+    {
+        int imported = 0, refused = 0;
         string? firstRefusal = null;
-        int refused = 0;
         foreach (var f in files)
         {
-            if (Import(f, removeAfter: true))
+            if (!f.EndsWith(SharedLevelFile.Extension, StringComparison.OrdinalIgnoreCase))
+            {
+                refused++;
+                firstRefusal ??= $"Refused: {Path.GetFileName(f)} is not a level file ({SharedLevelFile.Extension}).";
+                continue;
+            }
+            if (Import(f, removeAfter: setAside))
             {
                 imported++;
                 continue;
             }
             refused++;
             firstRefusal ??= message ? message!.text : null;
+            if (!setAside) continue;
             try { File.Move(f, f + ".refused", overwrite: true); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         }
