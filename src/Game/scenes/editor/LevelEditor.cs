@@ -435,23 +435,28 @@ public sealed class LevelEditor : Behaviour
                 _dragMoved = true;
             }
         }
-        else if (s.pointerHeld && _panning && s.pointerDelta != Vector2.Zero)
-        {
-            if (topDown)
-            {
-                float metresPerPixel = 2f * distance * MathF.Tan((view?.fieldOfView ?? 60f) * MathF.PI / 360f) / Math.Max(1, Screen.height);
-                focus -= (ScreenRight() * s.pointerDelta.X - ScreenUp() * s.pointerDelta.Y) * metresPerPixel;
-            }
-            else
-            {
-                orbitYaw += s.pointerDelta.X * 0.3f;
-                orbitPitch = Math.Clamp(orbitPitch + s.pointerDelta.Y * 0.2f, 15f, 85f);
-            }
-        }
+        else if (s.pointerHeld && _panning && s.pointerDelta != Vector2.Zero) Look(s.pointerDelta);
         if (s.pointerUp || !s.pointerHeld)
         {
             _dragging = false;
             _panning = false;
+        }
+        // The right button looks round (or pans, seen from above) wherever it is pressed.
+        if (Input.GetKey(KeyCode.Mouse1) && !_dragging && !_panning && s.pointerDelta != Vector2.Zero) Look(s.pointerDelta);
+    }
+
+    // A drag on the ground: seen from above it slides the view, from anywhere else it turns it.
+    private void Look(Vector2 delta)
+    {
+        if (topDown)
+        {
+            float metresPerPixel = 2f * distance * MathF.Tan((view?.fieldOfView ?? 60f) * MathF.PI / 360f) / Math.Max(1, Screen.height);
+            focus -= (ScreenRight() * delta.X - ScreenUp() * delta.Y) * metresPerPixel;
+        }
+        else
+        {
+            orbitYaw += delta.X * 0.3f;
+            orbitPitch = Math.Clamp(orbitPitch + delta.Y * 0.2f, 15f, 85f);
         }
     }
 
