@@ -14,7 +14,7 @@ public static class MyLevelsStore
     public const string FolderName = "mylevels";
     public const string ExportFolderName = "exports";
     public const string ImportFolderName = "import";
-    public const string RecordPrefix = "MyLevel_";
+    public const string RecordPrefix = PlayerLevelSession.RecordPrefix;
 
     public static string Folder => Path.Combine(Application.persistentDataPath, FolderName);
 
@@ -22,7 +22,8 @@ public static class MyLevelsStore
 
     public static string ImportFolder => Path.Combine(Application.persistentDataPath, ImportFolderName);
 
-    public static string RecordKey(string id) => RecordPrefix + id;
+    /// <summary>The name a level's records and best-run replay go under: letters, digits and underscores only, like a scene's.</summary>
+    public static string RecordKey(string id) => RecordPrefix + id.Replace('-', '_');
 
     /// <summary>Every level of the folder, oldest first; a file that does not read is listed with its fault.</summary>
     public static List<MyLevelEntry> List()

@@ -14,6 +14,8 @@ public static class SharedLevelFile
 {
     public const string Extension = ".qmtlevel";
 
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, LevelSceneData> Shipped = new();
+
     /// <summary>A level file is a few kilobytes; anything past this is not one.</summary>
     public const int MaxBytes = 256 * 1024;
 
@@ -74,7 +76,8 @@ public static class SharedLevelFile
     public static LevelSceneData AsScene(SharedLevel level)
     {
         int environment = Math.Max(1, LevelPlaces.EnvironmentOf(level.Place));
-        var shipped = LevelFile.LoadShipped(MConstants.SceneOfEnvironment(environment)!);
+        // The game's own files never change while it runs: read each once (every edit is checked against it).
+        var shipped = Shipped.GetOrAdd(MConstants.SceneOfEnvironment(environment)!, LevelFile.LoadShipped);
         var one = level.Level with { Level = 1, Name = level.Name };
         return shipped with { Levels = [one] };
     }

@@ -16,6 +16,17 @@ public static class PlayerLevelSession
     /// <summary>Set when leaving a player's level for the menu: it opens on "My levels".</summary>
     public static bool openMyLevels;
 
+    /// <summary>What the records and best-run replays of a player's level are kept under, before its id.</summary>
+    public const string RecordPrefix = "MyLevel_";
+
+    /// <summary>True for a name a player's level keeps its records under: the prefix, then letters, digits and underscores.</summary>
+    public static bool IsRecordKey(string? name) =>
+        name is { Length: > 8 and <= 64 } && name.StartsWith(RecordPrefix, StringComparison.Ordinal)
+        && name.AsSpan(RecordPrefix.Length).IndexOfAnyExcept(KeyChars) < 0;
+
+    private static readonly System.Buffers.SearchValues<char> KeyChars =
+        System.Buffers.SearchValues.Create("ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789_");
+
     public static void Reset()
     {
         active = false;

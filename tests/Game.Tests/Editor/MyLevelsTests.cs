@@ -207,5 +207,11 @@ public sealed class MyLevelsTests : IDisposable
         Assert.Equal(id, menu.selected);
         Assert.NotNull(m.Host.Find(Screen + "LevelsCard/LevelGrid/MyLevel-" + id + "/Best"));
         Assert.False(PlayerLevelSession.active);
+
+        // Played again, its best run drives beside the player as a ghost.
+        m.Click(Screen + "ChosenCard/Actions/Play");
+        Assert.True(m.Host.RunUntil(() => SceneManager.GetActiveScene().name == PlayerLevelScene.Name, 5f), "the level scene loads again");
+        m.Host.Step(3);
+        Assert.True(EngineObject.FindObjectOfType<GhostCar>() is not null, $"no ghost: replay {RecordsStore.Find(MyLevelsStore.RecordKey(id), 1)?.replay}, best {RecordsStore.BestReplay(MyLevelsStore.RecordKey(id), 1) is not null}, {string.Join(" | ", m.Host.Log.Lines.TakeLast(6))}");
     }
 }
