@@ -298,6 +298,58 @@ public sealed class EditorDocument
         return [.. errors.all.Select(e => new EditorFault(LevelItems.OfPath(e.path), e.ToString()))];
     }
 
+    /// <summary>The kinds a thing of the palette can be turned into, in order; empty for the others.</summary>
+    public IReadOnlyList<string> KindsOf(ItemRef item) => item.kind switch
+    {
+        ItemKind.Hurdle => LevelChecks.HurdleKinds,
+        ItemKind.Gate => ["barrier", "block", "pipe", "car"],
+        ItemKind.Prop when data.Props[item.index].From is null => PlaceProps(level.Place),
+        _ => [],
+    };
+
+    /// <summary>Turns the thing into the next kind of its sort (a cone into a pipe, a haystack into a barn).</summary>
+    public void NextKind(ItemRef item)
+    {
+        if (!LevelItems.Exists(data, item)) return;
+        var kinds = KindsOf(item);
+        if (kinds.Count == 0) return;
+        Remember();
+        switch (item.kind)
+        {
+            case ItemKind.Hurdle:
+                var h = data.Hurdles[item.index];
+                h.Kind = Next(kinds, h.Kind);
+                h.Size = null;
+                break;
+            case ItemKind.Gate:
+                var m = data.Movers[item.index];
+                m.Kind = Next(kinds, m.Kind);
+                m.Size = null;
+                break;
+            case ItemKind.Prop:
+                var p = data.Props[item.index];
+                p.Kind = Next(kinds, p.Kind);
+                p.Size = null;
+                break;
+        }
+        Changed();
+    }
+
+    private static string Next(IReadOnlyList<string> kinds, string? now)
+    {
+        int i = -1;
+        for (int k = 0; k < kinds.Count; k++) if (kinds[k] == now) i = k;
+        return kinds[(i + 1) % kinds.Count];
+    }
+
+    /// <summary>The props each place is built of, its own first.</summary>
+    public static IReadOnlyList<string> PlaceProps(string place) => place switch
+    {
+        LevelPlaces.Industrial => ["container", "crane", "crates", "silo", "lamp", "sign"],
+        LevelPlaces.City => ["building", "tree", "lamp", "trafficlight", "sign", "container"],
+        _ => ["hay", "tree", "barn", "silo", "crates", "sign"],
+    };
+
     private static string PlaceProp(string place) => place switch
     {
         LevelPlaces.Industrial => "container",

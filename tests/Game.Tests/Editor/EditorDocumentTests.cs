@@ -18,7 +18,7 @@ public sealed class EditorDocumentTests
 
     public static TheoryData<string> Edits() => new()
     {
-        "place every palette item", "move each thing", "turn each thing", "delete each thing", "place", "task", "name", "drag", "task value",
+        "place every palette item", "move each thing", "turn each thing", "delete each thing", "place", "task", "name", "drag", "task value", "kind",
     };
 
     private static void Apply(EditorDocument d, string edit)
@@ -46,6 +46,9 @@ public sealed class EditorDocumentTests
                 d.SetTask(EditorTask.Survival);
                 break;
             case "name": d.SetName("Harbour squeeze"); break;
+            case "kind":
+                foreach (var r in items) d.NextKind(r);
+                break;
             case "task value":
                 d.SetTask(EditorTask.Timed);
                 d.StepTaskValue(-3);
@@ -132,6 +135,25 @@ public sealed class EditorDocumentTests
         Assert.Contains(d.faults, f => f.item is null && f.message.Contains("no way to end", StringComparison.Ordinal));
         d.SetName("");
         Assert.Contains(d.faults, f => f.message.StartsWith("name", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_thing_turns_through_the_kinds_of_its_sort_and_each_passes_the_checks()
+    {
+        var d = new EditorDocument(EditorDocument.NewLevel(LevelPlaces.City));
+        var prop = d.Place(PaletteItem.Prop, new Vector2(20, 20));
+        var hurdle = d.Place(PaletteItem.Hurdle, new Vector2(-20, 20));
+        var fence = d.Place(PaletteItem.Fence, new Vector2(0, 60));
+        var seen = new HashSet<string>();
+        for (int i = 0; i < 6; i++)
+        {
+            d.NextKind(prop);
+            d.NextKind(hurdle);
+            seen.Add(d.data.Props[prop.index].Kind!);
+            Assert.Empty(d.faults);
+        }
+        Assert.Equal(EditorDocument.PlaceProps(LevelPlaces.City).ToHashSet(), seen);
+        Assert.Empty(d.KindsOf(fence));
     }
 
     [Theory]

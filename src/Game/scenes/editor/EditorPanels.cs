@@ -51,6 +51,7 @@ internal static class EditorPanels
         var s = side.transform;
         MenuKit.Label(s, "ChosenTitle", "Chosen", 18, MenuKit.Muted, new Vector2(0.5f, 0), new Vector2(300, 22), new Vector2(0, 8), TextAnchor.MiddleLeft, bold: true);
         editor.selectionText = MenuKit.Label(s, "Chosen", "", 16, MenuKit.Ink, new Vector2(0.5f, 0), new Vector2(300, 44), new Vector2(0, 30), TextAnchor.UpperLeft);
+        editor.kindButton = kit.Button(s, "Kind", "Kind >", new Vector2(1, 0), new Vector2(90, 26), new Vector2(-14, 6), MenuKit.Quiet, editor.NextKind, fontSize: 15).gameObject;
         MenuKit.Label(s, "ChecksTitle", "Checks", 18, MenuKit.Muted, new Vector2(0.5f, 0), new Vector2(300, 22), new Vector2(0, 80), TextAnchor.MiddleLeft, bold: true);
         editor.checksText = MenuKit.Label(s, "Checks", "", 15, MenuKit.Ink, new Vector2(0.5f, 0), new Vector2(300, 104), new Vector2(0, 102), TextAnchor.UpperLeft);
         // The task's own number (a time, the AI cars of a race), shown for the tasks that have one.
@@ -83,7 +84,7 @@ internal static class EditorPanels
             kit.Button(b2, edits[i].name, edits[i].label, new Vector2(0, 1), new Vector2(94, 44), new Vector2(12 + i * 100, -8), MenuKit.Quiet, edits[i].act, fontSize: 19);
         var viewButton = kit.Button(b2, "View", "View: top", new Vector2(1, 1), new Vector2(100, 44), new Vector2(-12, -8), MenuKit.Quiet, editor.ToggleView, fontSize: 17);
         editor.viewText = viewButton.GetComponentInChildren<Text>(true);
-        MenuKit.Label(canvas, "Keys", "Q/E turn  arrows move  Del delete  Ctrl+Z/Y undo/redo  WASD pan  wheel zoom  V view  Tab palette  T test drive", 13, MenuKit.Ink,
+        MenuKit.Label(canvas, "Keys", "Q/E turn  R kind  arrows move  Del delete  Ctrl+Z/Y undo/redo  WASD pan  wheel zoom  V view  Tab palette  T test drive", 13, MenuKit.Ink,
             new Vector2(0.5f, 1), new Vector2(740, 18), new Vector2(-75, -110)).shadow = true;
     }
 }

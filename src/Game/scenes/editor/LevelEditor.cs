@@ -32,6 +32,7 @@ public sealed class LevelEditor : Behaviour
     public Text? paletteText;
     public Text? taskValueText;
     public GameObject? taskValueRow;
+    public GameObject? kindButton;
     public readonly Dictionary<string, Image> placeButtons = [];
     public readonly Dictionary<EditorTask, Image> taskButtons = [];
     public readonly Dictionary<PaletteItem, Image> paletteButtons = [];
@@ -142,6 +143,13 @@ public sealed class LevelEditor : Behaviour
     }
 
     public void StepTaskValue(int steps) => document.StepTaskValue(steps);
+
+    /// <summary>Turns the chosen thing into the next kind of its sort.</summary>
+    public void NextKind()
+    {
+        if (selected is not { } s || document.KindsOf(s).Count == 0) { Say("Choose a hurdle, a gate or a prop to change its kind."); return; }
+        document.NextKind(s);
+    }
 
     public void TurnSelected(int steps)
     {
@@ -320,6 +328,7 @@ public sealed class LevelEditor : Behaviour
         }
         if (ctrl) return;
         if (Input.GetKeyDown(KeyCode.Delete) || Input.GetKeyDown(KeyCode.Backspace)) DeleteSelected();
+        if (Input.GetKeyDown(KeyCode.R)) NextKind();
         if (Input.GetKeyDown(KeyCode.Q)) TurnSelected(-1);
         if (Input.GetKeyDown(KeyCode.E)) TurnSelected(1);
         if (Input.GetKeyDown(KeyCode.V)) ToggleView();
@@ -515,6 +524,7 @@ public sealed class LevelEditor : Behaviour
             checksText.color = f.Count == 0 ? MenuKit.Cash : MenuKit.Danger;
         }
         if (selectionText) selectionText!.text = selected is { } s ? Describe(s) : "Nothing chosen";
+        if (kindButton) kindButton!.SetActive(selected is { } k && document.KindsOf(k).Count > 0);
         var value = document.taskValue;
         if (taskValueRow) taskValueRow!.SetActive(value is not null);
         if (taskValueText && value is { } v) taskValueText!.text = v.label == "Time" ? string.Create(CultureInfo.InvariantCulture, $"Time: {v.value:0} s") : string.Create(CultureInfo.InvariantCulture, $"{v.label}: {v.value:0}");
