@@ -51,7 +51,7 @@ public sealed class EditorDocument
     public static SharedLevel NewLevel(string place) => new()
     {
         Place = place,
-        Name = "My " + LevelPlaces.Title(place).ToLowerInvariant() + " level",
+        Name = DefaultName(place),
         Level = new LevelData
         {
             Level = 1,
@@ -60,6 +60,8 @@ public sealed class EditorDocument
             Finish = new BayData { At = [0f, 0f, 24f], Yaw = 0f },
         },
     };
+
+    public static string DefaultName(string place) => "My " + LevelPlaces.Title(place).ToLowerInvariant() + " level";
 
     public Vector2 Snap(Vector2 at) => grid ? new Vector2(MathF.Round(at.X), MathF.Round(at.Y)) : at;
 
@@ -177,6 +179,8 @@ public sealed class EditorDocument
     {
         if (place == level.Place || LevelPlaces.EnvironmentOf(place) == 0) return;
         Remember();
+        // A name the player never gave follows the place.
+        if (level.Name == DefaultName(level.Place)) level.Name = DefaultName(place);
         level.Place = place;
         Changed();
     }
