@@ -71,16 +71,163 @@ public sealed class HandlingBenchmark : IBenchmark
         output.WriteLine(string.Format(inv, "ai_offroute_max_m: {0:0.00}", off));
         output.WriteLine(string.Format(inv, "ai_three_laps_game_s: {0:0.0}", secs));
 
-        float nudge = 0f, sensorError = 0f;
+        float sensorError = 0f;
+        var stops = new StopFigures[VehicleCatalog.Count];
         for (int n = 1; n <= VehicleCatalog.Count; n++)
         {
-            float cm = MeasureTap(VehicleCatalog.Get(n)) * 100f;
-            output.WriteLine(string.Format(inv, "vehicle_{0}_tap_nudge_cm: {1:0.0}", n, cm));
-            nudge = MathF.Max(nudge, cm);
-            sensorError = MathF.Max(sensorError, MeasureSensors(VehicleCatalog.Get(n)) * 100f);
+            var bp = VehicleCatalog.Get(n);
+            stops[n - 1] = new StopFigures(
+                MeasureTap(bp) * 100f,
+                MeasureCoast(bp),
+                MeasureKeyStop(bp, 30f, KeyCode.DownArrow),
+                MeasureKeyStop(bp, 15f, KeyCode.Space),
+                MeasureSlopeHold(bp) * 100f,
+                MeasureReverseAfterStop(bp));
+            sensorError = MathF.Max(sensorError, MeasureSensors(bp) * 100f);
         }
-        output.WriteLine(string.Format(inv, "tap_nudge_cm_max: {0:0.0}", nudge));
+        Figure(output, "tap_nudge_cm", "0.0", stops, f => f.tapCm);
+        Figure(output, "coast_stop_m_from_10kmh", "0.00", stops, f => f.coastM);
+        Figure(output, "brake_stop_m_from_30kmh", "0.00", stops, f => f.brakeM);
+        Figure(output, "handbrake_stop_m_from_15kmh", "0.00", stops, f => f.handbrakeM);
+        Figure(output, "hold_drift_cm_on_10pct_slope", "0.00", stops, f => f.holdCm);
+        Figure(output, "reverse_after_stop_s", "0.00", stops, f => f.reverseS);
         output.WriteLine(string.Format(inv, "sensor_error_cm_max: {0:0.0}", sensorError));
+    }
+
+    /// <summary>What the player feels when stopping and parking, per vehicle, all through the keyboard.</summary>
+    private readonly record struct StopFigures(float tapCm, float coastM, float brakeM, float handbrakeM, float holdCm, float reverseS);
+
+    /// <summary>One line per vehicle (<c>NAME_vK</c>) and the worst of them (<c>NAME_max</c>).</summary>
+    private static void Figure(TextWriter output, string name, string format, StopFigures[] all, Func<StopFigures, float> pick)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        float worst = float.NegativeInfinity;
+        for (int i = 0; i < all.Length; i++)
+        {
+            float v = pick(all[i]);
+            worst = MathF.Max(worst, v);
+            output.WriteLine(name + "_v" + (i + 1).ToString(inv) + ": " + v.ToString(format, inv));
+        }
+        output.WriteLine(name + "_max: " + worst.ToString(format, inv));
+    }
+
+    /// <summary>A flat yard driven by the keyboard at 60 frames a second, the vehicle settled on its springs.</summary>
+    private static (HeadlessHost host, CarController car) KeyYard(VehicleBlueprint bp, float slope = 0f, bool facingDownhill = false)
+    {
+        var host = new HeadlessHost(frameTime: 1f / 60f);
+        CarController? car = null;
+        SceneManager.Register("handling-keys", () =>
+        {
+            // A slope of s rises s metres per metre along +Z.
+            var tilt = MathUtil.Euler(-MathF.Atan(slope) * MathUtil.Rad2Deg, 0f, 0f);
+            var up = Vector3.Transform(Vector3.UnitY, tilt);
+            var ground = new GameObject("Ground");
+            ground.transform.SetPositionAndRotation(-up * 0.5f, tilt);
+            ground.AddComponent<BoxCollider>().size = new Vector3(400f, 1f, 400f);
+            var go = VehicleFactory.Build(bp);
+            var facing = facingDownhill ? tilt * MathUtil.Euler(0f, 180f, 0f) : tilt;
+            go.transform.SetPositionAndRotation(up * 0.05f, facing);
+            car = go.GetComponent<CarController>();
+        });
+        host.LoadScene("handling-keys");
+        host.StepSeconds(2f);
+        return (host, car!);
+    }
+
+    /// <summary>Holds the gas key until the vehicle goes faster than <paramref name="kmh"/>, then lets go and waits until it is back down to it.</summary>
+    private static void RunUpTo(HeadlessHost host, CarController car, float kmh)
+    {
+        host.Input.SetKey(KeyCode.UpArrow, true);
+        for (int i = 0; i < 1200 && car.forwardSpeed < kmh + 0.5f; i++) host.Step();
+        host.Input.SetKey(KeyCode.UpArrow, false);
+        for (int i = 0; i < 600 && car.forwardSpeed > kmh; i++) host.Step();
+    }
+
+    /// <summary>Metres rolled until the vehicle stands, from the frame it is at <paramref name="kmh"/> with <paramref name="key"/> held (none: just released).</summary>
+    private static float StopDistance(HeadlessHost host, CarController car, KeyCode? key)
+    {
+        var p0 = car.transform.position;
+        if (key is { } k) host.Input.SetKey(k, true);
+        for (int i = 0; i < 3600 && car.speed > 0.3f; i++) host.Step();
+        float d = Vector3.Distance(p0, car.transform.position);
+        if (key is { } up) host.Input.SetKey(up, false);
+        return d;
+    }
+
+    private static float MeasureCoast(VehicleBlueprint bp)
+    {
+        var (host, car) = KeyYard(bp);
+        using (host)
+        {
+            RunUpTo(host, car, 10f);
+            return StopDistance(host, car, null);
+        }
+    }
+
+    private static float MeasureKeyStop(VehicleBlueprint bp, float kmh, KeyCode key)
+    {
+        var (host, car) = KeyYard(bp);
+        using (host)
+        {
+            RunUpTo(host, car, kmh);
+            return StopDistance(host, car, key);
+        }
+    }
+
+    /// <summary>
+    /// The worst drift on a 10 % slope over five seconds, facing up and facing down it: with the
+    /// handbrake held, and after letting go of every key once stopped (a parked vehicle stays put).
+    /// </summary>
+    private static float MeasureSlopeHold(VehicleBlueprint bp)
+    {
+        float worst = 0f;
+        foreach (bool down in new[] { false, true })
+        {
+            var (host, car) = KeyYard(bp, 0.1f, down);
+            using (host)
+            {
+                host.Input.SetKey(KeyCode.Space, true);
+                host.StepSeconds(1f);
+                worst = MathF.Max(worst, Drift(host, car, 5f));
+                host.Input.SetKey(KeyCode.Space, false);
+                worst = MathF.Max(worst, Drift(host, car, 5f));
+            }
+        }
+        return worst;
+
+        static float Drift(HeadlessHost host, CarController car, float seconds)
+        {
+            var p0 = car.transform.position;
+            float far = 0f;
+            for (int i = 0; i < seconds * 60f; i++)
+            {
+                host.Step();
+                far = MathF.Max(far, Vector3.Distance(p0, car.transform.position));
+            }
+            return far;
+        }
+    }
+
+    /// <summary>
+    /// Seconds from the vehicle standing still after a brake stop from 10 km/h, the brake key
+    /// still held, until it backs up at 1 km/h.
+    /// </summary>
+    private static float MeasureReverseAfterStop(VehicleBlueprint bp)
+    {
+        var (host, car) = KeyYard(bp);
+        using (host)
+        {
+            RunUpTo(host, car, 10f);
+            host.Input.SetKey(KeyCode.DownArrow, true);
+            for (int i = 0; i < 600 && car.forwardSpeed > 0.3f; i++) host.Step();
+            float t = 0f;
+            for (int i = 0; i < 600 && car.forwardSpeed > -1f; i++)
+            {
+                host.Step();
+                t += host.FrameTime;
+            }
+            return t;
+        }
     }
 
     /// <summary>Gaps the parking sensors are checked at, metres.</summary>

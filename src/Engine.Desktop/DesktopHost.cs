@@ -9,6 +9,9 @@ namespace Engine.Desktop;
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
+    /// <summary>The smallest window the player can drag it to, pixels.</summary>
+    public const int MinimumWidth = 800, MinimumHeight = 600;
+
     private readonly EngineRuntime _rt;
     private readonly DesktopOptions _options;
     private readonly InputPump _input = new();
@@ -71,7 +74,8 @@ public sealed class DesktopHost : IDisposable
         }
         _clicks = RawClicks.Open(_probe.display);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not a way out
-        Raylib.SetWindowMinSize(320, 240);
+        // The screens are laid out to fit 800x600 and up; a window dragged smaller would cut them.
+        Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
         _frameCap = Math.Max(0, _options.frameCap);
         if (_frameCap > 0) Raylib.SetTargetFPS(_frameCap);
         _open = true;

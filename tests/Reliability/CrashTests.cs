@@ -139,6 +139,9 @@ public sealed class CrashTests : IDisposable
         // Files the second copy finds damaged are the first copy's business: not even moved aside.
         File.WriteAllText(Path.Combine(_dir, PlayerOptions.FileName), "{ broken");
         File.WriteAllText(Path.Combine(_dir, RecordsStore.FileName), "{ broken");
+        // A save the first copy is making right now: its temporary file is not the second copy's to clear.
+        var inFlight = Path.Combine(_dir, $".GameState.Gd.{Guid.NewGuid():N}.tmp");
+        File.WriteAllBytes(inFlight, [1, 2, 3]);
 
         try
         {
@@ -165,6 +168,7 @@ public sealed class CrashTests : IDisposable
             Assert.Equal("{ broken", File.ReadAllText(Path.Combine(_dir, PlayerOptions.FileName)));
             Assert.Equal("{ broken", File.ReadAllText(Path.Combine(_dir, RecordsStore.FileName)));
             Assert.Empty(Directory.GetFiles(_dir, "*.unreadable-*"));
+            Assert.True(File.Exists(inFlight), "the first copy's save in progress was cleared away");
         }
         finally
         {

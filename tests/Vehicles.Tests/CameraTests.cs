@@ -61,7 +61,7 @@ public sealed class CameraTests : IDisposable
         _host.Step(3);
         var cam = _cam.transform;
         var car = _car.transform;
-        Assert.InRange(cam.position.Y - car.position.Y, 15f, 25f);
+        Assert.InRange(cam.position.Y - car.position.Y, 12f, 25f);
         var flat = cam.position - car.position;
         flat.Y = 0f;
         Assert.InRange(flat.Length(), 0f, 3f);

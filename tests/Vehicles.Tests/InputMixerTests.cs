@@ -89,6 +89,22 @@ public sealed class InputMixerTests : IDisposable
         Assert.Equal(expected, Frame(panel).steer, 3);
     }
 
+    [Theory]
+    [InlineData(0f, 0f)]       // the pointer has not been over the window yet
+    [InlineData(640f, 0f)]     // the middle
+    [InlineData(1280f, 1f)]    // the right edge is past full lock
+    [InlineData(0.5f, -1f)]    // the left edge
+    [InlineData(416f, -0.5f)]  // a little left of the middle
+    public void Without_tilt_the_mouse_steers_by_its_offset_from_the_middle_of_the_window(float x, float expected)
+    {
+        SteeringSettings.useAccelerometerForSteering = true;
+        Screen.SetSize(1280, 720);
+        _host.Input.SetPointer(new Vector2(x, x == 0f ? 0f : 360f));
+        var d = Frame(new FakePanel());
+        Assert.Equal(expected, d.steer, 1);
+        Assert.Equal(expected != 0f, d.steerIsAbsolute);
+    }
+
     [Fact]
     public void The_game_over_flag_holds_the_handbrake_fully_on_whatever_is_pressed()
     {

@@ -8,7 +8,7 @@ public static class ProceduralClips
 {
     public const int Rate = 22050;
 
-    private static AudioClip? _hum, _click, _chime, _coin, _crash, _splash, _skid;
+    private static AudioClip? _hum, _click, _chime, _coin, _crash, _splash, _skid, _bump;
 
     /// <summary>A looping low engine note with a few harmonics and a slight throb.</summary>
     public static AudioClip EngineHum => _hum ??= MakeHum();
@@ -26,6 +26,10 @@ public static class ProceduralClips
     /// <summary>A thud with a burst of crunching noise.</summary>
     public static AudioClip Crash => _crash ??= MakeNoise("Crash", 0.9f, 1234, (t, n) =>
         (Sine(55 - 20 * t, t) * 0.8f + n * 0.7f) * Decay(t, 5) * 0.8f, smoothing: 0.35f);
+
+    /// <summary>A short dull knock, for a light touch that costs something.</summary>
+    public static AudioClip Bump => _bump ??= MakeNoise("Bump", 0.22f, 77, (t, n) =>
+        (Sine(140 - 60 * t, t) * 0.7f + n * 0.3f) * Decay(t, 22) * 0.7f, smoothing: 0.5f);
 
     /// <summary>A soft, rushing splash.</summary>
     public static AudioClip Splash => _splash ??= MakeNoise("Splash", 0.8f, 4321, (t, n) =>

@@ -34,8 +34,15 @@ public sealed class Canvas : Component
 
     private static float _userScale = 1f;
 
-    /// <summary>A larger UI still leaves every screen this many reference pixels of height, so nothing is cut off.</summary>
-    public const float MinScaledHeight = 540f;
+    /// <summary>
+    /// The least room, in reference pixels, any window leaves a canvas: the screens are laid out to
+    /// fit it, so the scale never grows past it (neither a wide window's blend nor a larger UI scale
+    /// may leave less height than the reference, or less width than this).
+    /// </summary>
+    public static readonly Vector2 MinimumRoom = new(1024, 720);
+
+    /// <summary>Kept for callers that ask how much height a larger UI leaves: all of the reference.</summary>
+    public const float MinScaledHeight = 720f;
 
     /// <summary>Scale from reference pixels to window pixels.</summary>
     public float scaleFactor
@@ -45,11 +52,9 @@ public sealed class Canvas : Component
             float sw = Screen.width / MathF.Max(1, referenceResolution.X);
             float sh = Screen.height / MathF.Max(1, referenceResolution.Y);
             float m = Math.Clamp(matchWidthOrHeight, 0f, 1f);
-            float k = MathF.Pow(2, MathF.Log2(sw) * (1 - m) + MathF.Log2(sh) * m);
-            if (_userScale == 1f) return k;
-            float scaled = k * _userScale;
-            if (_userScale > 1f) scaled = MathF.Max(k, MathF.Min(scaled, Screen.height / MinScaledHeight));
-            return scaled;
+            float k = MathF.Pow(2, MathF.Log2(sw) * (1 - m) + MathF.Log2(sh) * m) * _userScale;
+            float room = MathF.Min(Screen.width / MathF.Min(MinimumRoom.X, referenceResolution.X), Screen.height / MathF.Min(MinimumRoom.Y, referenceResolution.Y));
+            return room > 0f ? MathF.Min(k, room) : k;
         }
     }
 

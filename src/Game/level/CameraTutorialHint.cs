@@ -14,7 +14,23 @@ public sealed class CameraTutorialHint : Behaviour
 
     protected override void OnEnable()
     {
+        // Once dismissed, it stays dismissed, in this run and the next.
+        if (PlayerOptions.current.cameraHintDismissed)
+        {
+            gameObject.SetActive(false);
+            return;
+        }
         if (hint != null) hint.text = Line(DrivingActions.camera.keys);
+    }
+
+    /// <summary>The hint's OK: closes it and keeps it closed.</summary>
+    public void Dismiss()
+    {
+        gameObject.SetActive(false);
+        var options = PlayerOptions.current;
+        if (options.cameraHintDismissed) return;
+        options.cameraHintDismissed = true;
+        options.Save();
     }
 
     /// <summary>"Drag to look around · C changes the view"; with no key bound, the on-screen button.</summary>

@@ -19,6 +19,7 @@ public static class FreshStart
         MainMenuManager.isGoToFree = MainMenuManager.isModeScreen = MainMenuManager.isRankUp = false;
         MainMenuManager.Instance = null;
         OutOfCashMenu.isCarBuy = false;
+        OutOfCashMenu.isUpgrade = false;
         PlayerDataController.Instance = null;
         PromoDataController.Instance = null;
         ZembleAnalyticsScript.instance = null;

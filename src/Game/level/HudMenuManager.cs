@@ -24,6 +24,19 @@ public sealed class HudMenuManager : Behaviour
     public GameObject? fireWorks;
     public GameObject? CameraTutorial;
 
+    /// <summary>The celebration banner's words: praise only for a vehicle square inside the lines.</summary>
+    public Text? celebrationText;
+
+    public const string WellParked = "WELL PARKED!";
+    public const string Parked = "PARKED";
+    public const string OverTheLines = "OVER THE LINES";
+
+    /// <summary>Cars in the race, the player's included; the position counter reads its place out of these.</summary>
+    public int racers = 1;
+
+    /// <summary>Why the run was lost, for the result card; None while it goes on or when nothing says.</summary>
+    public LossReason lossReason;
+
     protected override void Awake()
     {
         instance = this;
@@ -34,8 +47,8 @@ public sealed class HudMenuManager : Behaviour
     public static void updatePos(int pos)
     {
         if (!instance) return;
-        string text = pos + "/6 Pos";
-        foreach (var t in instance!.posText)
+        string text = pos + "/" + instance!.racers + " Pos";
+        foreach (var t in instance.posText)
             if (t) t.text = text;
     }
 
@@ -46,6 +59,7 @@ public sealed class HudMenuManager : Behaviour
         {
             MConstants.isPlayerWin = false;
             MConstants.isPassengerMissed = true;
+            if (lossReason == LossReason.None) lossReason = LossReason.PassengerMissed;
         }
         else
         {
@@ -56,6 +70,20 @@ public sealed class HudMenuManager : Behaviour
         Invoke(nameof(FreezVehicle), 1f);
         Invoke(nameof(GameOver), 2f);
     }
+
+    /// <summary>Sets the celebration's words for how the vehicle stands in the final bay (a run without one keeps the praise).</summary>
+    public void ShowParking(ParkingJudgement? parking)
+    {
+        if (!celebrationText) return;
+        bool praise = parking is null or { square: true };
+        celebrationText!.text = praise ? WellParked : parking is { inside: false } ? OverTheLines : Parked;
+        // Praise is green; a plain "parked" is amber, so the colour says it too.
+        var banner = celebrationText.transform.parent ? celebrationText.transform.parent!.GetComponent<Image>() : null;
+        if (banner is not null) banner.color = praise ? PraiseColor : PlainColor;
+    }
+
+    private static readonly Color PraiseColor = new(0.25f, 0.8f, 0.45f, 0.9f);
+    private static readonly Color PlainColor = new(0.85f, 0.55f, 0.12f, 0.9f);
 
     public void GameOver()
     {

@@ -89,7 +89,7 @@ public sealed class LevelDrivePlan
         float Kmh(int i) => d.Route.Count == route.Count && d.Route[i].Speed > 0f ? d.Route[i].Speed : RaceKmh;
         // The grid stands past the line: every lap runs the route round and crosses the line at
         // its first point; the last crossing is the finish, and the drive goes on a little past it.
-        for (int lap = 0; lap <= laps; lap++)
+        for (int lap = 0; lap < laps; lap++)
         {
             for (int i = 1; i < route.Count; i++) points.Add(new AutopilotWaypoint(route[i], Kmh(i)));
             points.Add(new AutopilotWaypoint(route[0], Kmh(0)));

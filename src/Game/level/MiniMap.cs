@@ -6,8 +6,9 @@ using Vehicles;
 namespace Game;
 
 /// <summary>
-/// A small map in a corner of the screen: the level's route as a dotted line, the current target,
-/// the AI cars and the player, fitted to the level's extent when the level starts.
+/// A small map in a corner of the screen: the level's route as a dotted line, the checkpoints by
+/// number and the finish, the current target, the AI cars and the player with a mark ahead of it
+/// for its heading, fitted to the level's extent when the level starts.
 /// </summary>
 public sealed class MiniMap : Behaviour
 {
@@ -18,6 +19,16 @@ public sealed class MiniMap : Behaviour
     public RectTransform? target;
     public Color routeColor = new(1f, 1f, 1f, 0.55f);
     public Color rivalColor = new(0.85f, 0.85f, 0.9f);
+    public Color pointColor = new(0.16f, 0.5f, 0.92f);
+    public Color donePointColor = new(0.35f, 0.38f, 0.45f);
+
+    /// <summary>Map pixels from the player's dot to its heading mark.</summary>
+    public const float HeadingReach = 11f;
+
+    /// <summary>The mark ahead of the player's dot that shows which way it faces.</summary>
+    public RectTransform? heading { get; private set; }
+
+    private readonly List<(CheckPoint point, Image disc)> _points = [];
 
     private readonly List<(AIDriver driver, RectTransform dot)> _rivals = [];
     private GameObject? _player;
@@ -34,12 +45,15 @@ public sealed class MiniMap : Behaviour
         _size = area!.rect.size;
         Fit(route, _size);
         DrawRoute(route, layout?.routeIsLoop ?? false);
+        if (level) DrawPoints(level!);
+        heading = Dot("Heading", Color.white, 6f);
         if (level)
             foreach (var ai in level!.GetComponentsInChildren<AIDriver>(true))
                 _rivals.Add((ai, Dot("Rival", rivalColor, 9f)));
         // The player and the target draw above the route and the rivals.
         if (target) target!.transform.SetAsLastSibling();
         if (player) player!.transform.SetAsLastSibling();
+        heading.transform.SetAsLastSibling();
     }
 
     protected override void LateUpdate()
@@ -50,6 +64,19 @@ public sealed class MiniMap : Behaviour
             player!.gameObject.SetActive(_player);
             if (_player) player.anchoredPosition = ToMap(_player!.transform.position);
         }
+        if (heading)
+        {
+            heading!.gameObject.SetActive(_player);
+            if (_player)
+            {
+                var f = _player!.transform.forward;
+                var d = new Vector2(f.X, -f.Z);
+                if (d.LengthSquared() > 1e-6f) d = Vector2.Normalize(d);
+                heading.anchoredPosition = ToMap(_player.transform.position) + d * HeadingReach;
+            }
+        }
+        foreach (var (point, disc) in _points)
+            if (point && point.IsCompleted) disc.color = donePointColor;
         if (target)
         {
             var t = CheckPointController.instance ? CheckPointController.instance!.targetCheckPoint : null;
@@ -110,6 +137,23 @@ public sealed class MiniMap : Behaviour
             var b = ToMap(route[(i + 1) % route.Length]);
             int dots = Math.Max(1, (int)(Vector2.Distance(a, b) / 7f));
             for (int k = 0; k < dots; k++) Dot("Route", routeColor, 4f).anchoredPosition = Vector2.Lerp(a, b, k / (float)dots);
+        }
+    }
+
+    // Each checkpoint of the chain as a numbered disc; the finish is the target square.
+    private void DrawPoints(Level level)
+    {
+        int n = 0;
+        foreach (var point in level.GetComponentsInChildren<CheckPoint>(true))
+        {
+            if (point.isFinishPoint) continue;
+            n++;
+            var disc = Dot("Point" + n, pointColor, 16f);
+            disc.anchoredPosition = ToMap(point.transform.position);
+            var label = UIFactory.CreateText(disc.transform, "Number", n.ToString(System.Globalization.CultureInfo.InvariantCulture), 12, Color.white);
+            label.bold = true;
+            label.raycastTarget = false;
+            _points.Add((point, disc.GetComponent<Image>()!));
         }
     }
 

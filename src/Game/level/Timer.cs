@@ -52,6 +52,8 @@ public sealed class Timer : Behaviour
                 tempTime = 0f;
                 MConstants.isPlayerWin = false;
                 MConstants.isTimeOver = true;
+                var hud = HudMenuManager.instance;
+                if (hud && hud!.lossReason == LossReason.None) hud.lossReason = LossReason.OutOfTime;
                 EndRun();
             }
         }

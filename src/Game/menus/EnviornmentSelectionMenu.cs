@@ -22,6 +22,7 @@ public sealed class EnviornmentSelectionMenu : Behaviour
             if (p.PlayerGold < env.UnlockPrice)
             {
                 OutOfCashMenu.isCarBuy = false;
+                OutOfCashMenu.isUpgrade = false;
                 ShowPopup(SubMenuNames.OUT_OF_CASH);
             }
             else

@@ -15,6 +15,9 @@ public sealed class LevelStars : Behaviour
 
     public int levelID = 1;
     public Text[] stars = [];
+
+    /// <summary>The level's best parking in its final bay, small under the stars; empty before one.</summary>
+    public Text? parkingText;
     private MConstants.GAME_MODES _shownMode = (MConstants.GAME_MODES)(-1);
 
     /// <summary>Stars shown now (0 when the level has no record).</summary>
@@ -35,7 +38,20 @@ public sealed class LevelStars : Behaviour
             star.raycastTarget = false;
             view.stars[i] = star;
         }
+        var parking = UIFactory.CreateText(cell, "Parking", "", 12, Earned);
+        parking.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0), new Vector2(96, 14), new Vector2(0, 22));
+        parking.raycastTarget = false;
+        view.parkingText = parking;
         return view;
+    }
+
+    /// <summary>"12 cm · 2°", with a tick when square inside the lines; empty without a parking on record.</summary>
+    public static string ParkingLabel(ParkingRecord? best)
+    {
+        if (best is null) return string.Empty;
+        var j = best.judgement;
+        string text = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{(int)MathF.Round(j.offsetCm)} cm \u00b7 {(int)MathF.Round(j.angleDeg)}\u00b0");
+        return j.square ? "\u2713 " + text : text;
     }
 
     protected override void OnEnable() => Refresh();
@@ -52,6 +68,11 @@ public sealed class LevelStars : Behaviour
         var scene = MConstants.SceneOfEnvironment(MConstants.EnvironmentOfMode(_shownMode));
         var record = scene is null ? null : RecordsStore.Find(scene, levelID);
         shown = record?.stars ?? 0;
+        if (parkingText)
+        {
+            parkingText!.text = ParkingLabel(record?.parking);
+            parkingText.color = record?.parking is { } p && p.judgement.square ? new Color(0.3f, 0.9f, 0.4f) : new Color(0.9f, 0.92f, 0.95f);
+        }
         for (int i = 0; i < stars.Length; i++)
         {
             if (!stars[i]) continue;

@@ -14,6 +14,9 @@ public partial class MainMenuManager : Behaviour
     public Text? PlayerGoldText;
     public Text? PlayerCashText;
     public Text? PlayerRankText;
+
+    /// <summary>Under the rank: the experience still needed for the next rank.</summary>
+    public Text? PlayerRankNextText;
     public MenuNames currentMenuName = MenuNames.MAIN_MENU;
     public MenuNames previousMenuName = MenuNames.MAIN_MENU;
     public SubMenuNames currentSubMenu = SubMenuNames.SETTING_MENU;
@@ -37,7 +40,7 @@ public partial class MainMenuManager : Behaviour
     private PlayerDataSerializeable? playerData;
 
     public const string RewardOfferLog = "加宝石";
-    public const string RewardOfferText = "是否观看视频获取5000钻石";
+    public const string RewardOfferText = "Watch a video for 5000 gold?";
     public const int RewardOfferGold = 5000;
     public const string QuitLog = "退出";
 
@@ -159,7 +162,7 @@ public partial class MainMenuManager : Behaviour
         }
         if (menusStack.Count < 2)
         {
-            showSubMenu(SubMenuNames.EXIT);
+            RequestQuit();
             return;
         }
         var top = menusStack[^1];
@@ -186,8 +189,16 @@ public partial class MainMenuManager : Behaviour
         if (profile is null) return;
         if (PlayerGoldText != null) PlayerGoldText.text = GameEvents.Text(profile.PlayerGold);
         if (PlayerCashText != null) PlayerCashText.text = GameEvents.Text(profile.PlayerCash);
-        if (PlayerRankText != null) PlayerRankText.text = GameEvents.Text(profile.Rank);
+        if (PlayerRankText != null) PlayerRankText.text = "Rank " + GameEvents.Text(profile.Rank);
+        if (PlayerRankNextText != null) PlayerRankNextText.text = RankNextLine(profile.Rank, profile.xpoints);
         if (profile.isPromoClicked && promoIcon != null) promoIcon.SetActive(false);
+    }
+
+    /// <summary>"420 XP to rank 4": what the rank badge says is left to earn.</summary>
+    public static string RankNextLine(int rank, int xpoints)
+    {
+        int need = rank * GameOverMenuManager.ExperiencePerRank - xpoints;
+        return need > 0 ? GameEvents.Text(need) + " XP to rank " + GameEvents.Text(rank + 1) : "Rank " + GameEvents.Text(rank + 1) + " is waiting";
     }
 
     public void ToggleSound(bool isOn)
@@ -237,6 +248,13 @@ public partial class MainMenuManager : Behaviour
             return;
         }
         int environment = MConstants.EnvironmentOfMode(MConstants.CurrentGameMode);
+        // A locked environment is bought before it is driven, the same rule as for a locked vehicle.
+        if (EnviornmentSelectionMenu.EnvironmentRecord(profile, environment) is { isLocked: true })
+        {
+            var picker = FindObjectOfType<EnviornmentSelectionMenu>(true);
+            if (picker != null) picker.SelectEnviornMent(environment);
+            return;
+        }
         string scene = MConstants.SceneOfEnvironment(environment)!;
         profile.CurrentEnvironment = environment;
         SaveProfile();
@@ -263,6 +281,7 @@ public partial class MainMenuManager : Behaviour
         else
         {
             OutOfCashMenu.isCarBuy = true;
+            OutOfCashMenu.isUpgrade = false;
             showSubMenu(SubMenuNames.OUT_OF_CASH);
         }
     }
@@ -272,7 +291,13 @@ public partial class MainMenuManager : Behaviour
         var profile = Profile;
         var car = SelectedCar(profile);
         if (profile is null || car is null) return;
-        showSubMenu(profile.PlayerCash >= car.UpgradePrice ? SubMenuNames.CAR_UPGRADE_POPUP : SubMenuNames.OUT_OF_CASH);
+        if (profile.PlayerCash >= car.UpgradePrice)
+        {
+            showSubMenu(SubMenuNames.CAR_UPGRADE_POPUP);
+            return;
+        }
+        OutOfCashMenu.isUpgrade = true;
+        showSubMenu(SubMenuNames.OUT_OF_CASH);
     }
 
     public void AdGold()
@@ -303,6 +328,17 @@ public partial class MainMenuManager : Behaviour
         Debug.Log(QuitLog);
         var bridge = AdEmpty.Instance;
         if (bridge != null) bridge.ADShowQuit();
+        else Application.Quit();
+    }
+
+    /// <summary>
+    /// The player wants to leave: asked once. The ad bridge's host asks its own question before it
+    /// quits, so then the game's exit popup stays away; without a bridge the popup is the question.
+    /// </summary>
+    public void RequestQuit()
+    {
+        if (AdEmpty.Instance != null) QuitGame();
+        else showSubMenu(SubMenuNames.EXIT);
     }
 
     /// <summary>The selected vehicle's record, or null when the number is outside the list.</summary>

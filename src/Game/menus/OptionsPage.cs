@@ -28,7 +28,7 @@ public sealed class OptionsPage : Behaviour
         ArgumentNullException.ThrowIfNull(canvas);
         ArgumentNullException.ThrowIfNull(button);
         var shade = UIFactory.CreatePanel(canvas, "Options", new Color(0.02f, 0.03f, 0.05f, 0.8f));
-        var card = UIFactory.CreateImage(shade.transform, "Card", Color.FromHex("#1E2633"), new Vector2(0.5f, 0.5f), new Vector2(1040, 660));
+        var card = UIFactory.CreateImage(shade.transform, "Card", Color.FromHex("#1E2633"), new Vector2(0.5f, 0.5f), new Vector2(1000, 660));
         card.cornerRadius = 20;
         var c = card.transform;
         var page = shade.gameObject.AddComponent<OptionsPage>();
@@ -54,6 +54,8 @@ public sealed class OptionsPage : Behaviour
             () => PlayerOptions.current.colourSafe = !PlayerOptions.current.colourSafe);
         page.Choice(c, button, "FocusPause", "Pause when away", ref y, () => PlayerOptions.current.pauseOnFocusLoss ? "On" : "Off",
             () => PlayerOptions.current.pauseOnFocusLoss = !PlayerOptions.current.pauseOnFocusLoss);
+        page.Choice(c, button, "TopDownUp", "Top-down view", ref y, () => PlayerOptions.current.topDownNorthUp ? "North up" : "Heading up",
+            () => PlayerOptions.current.topDownNorthUp = !PlayerOptions.current.topDownNorthUp);
         page.Choice(c, button, "UiSize", "UI size", ref y, () => PlayerOptions.current.uiScale + " %", () =>
         {
             var o = PlayerOptions.current;
@@ -66,7 +68,7 @@ public sealed class OptionsPage : Behaviour
         // ---- keys ----
         DrivingActions.Touch();
         MenuActions.Touch();
-        float kx = 500;
+        float kx = 470;
         float ky = 92;
         Label(c, "KeysCaption", "Keys (click one, then press the new key)", 22, new Vector2(0, 0), new Vector2(500, 30), new Vector2(kx, ky), TextAnchor.MiddleLeft, bold: true);
         ky += 36;
@@ -105,8 +107,13 @@ public sealed class OptionsPage : Behaviour
     public void Capture(KeyAction action)
     {
         _capturing = action;
+        _captureFrame = Time.frameCount;
         Refresh();
     }
+
+    // The frame whose click started the capture: a quick click presses and releases the mouse
+    // button within that frame, and that press is the click, not the key wanted.
+    private int _captureFrame = -1;
 
     /// <summary>Binds a key to the action waiting for one, as a key press would.</summary>
     public void Press(KeyCode key)
@@ -120,7 +127,7 @@ public sealed class OptionsPage : Behaviour
 
     protected override void Update()
     {
-        if (_capturing is null) return;
+        if (_capturing is null || Time.frameCount == _captureFrame) return;
         var input = Input.state;
         foreach (var k in AllKeys)
         {

@@ -8,7 +8,8 @@ namespace Game;
 /// <summary>
 /// The player's own choices the game writes, kept in "options.json" beside the save (never in
 /// it): driving guide lines, the ghost, the colour-safe palette, the UI scale, pausing when the
-/// window loses focus, when the on-screen driving controls show, and the key bindings. Read once per data folder; a file that cannot be
+/// window loses focus, when the on-screen driving controls show, the camera's zoom and top-down
+/// orientation, and the key bindings. Read once per data folder; a file that cannot be
 /// read is kept aside and the defaults used; values out of range are brought back into it.
 /// </summary>
 public sealed class PlayerOptions
@@ -31,9 +32,18 @@ public sealed class PlayerOptions
 
     public bool pauseOnFocusLoss { get; set; } = true;
 
+    /// <summary>The camera hint was closed with its OK once: it does not come back.</summary>
+    public bool cameraHintDismissed { get; set; }
+
     /// <summary>When the touch-style driving buttons are drawn on the desktop.</summary>
     [JsonConverter(typeof(JsonStringEnumConverter<Vehicles.OnScreenControlsMode>))]
     public Vehicles.OnScreenControlsMode onScreenControls { get; set; } = Vehicles.OnScreenControlsMode.Auto;
+
+    /// <summary>How far the chase view trails the vehicle, against its usual distance.</summary>
+    public float chaseZoom { get; set; } = 1f;
+
+    /// <summary>The top-down view keeps north up instead of turning with the vehicle.</summary>
+    public bool topDownNorthUp { get; set; }
 
     /// <summary>Action name → key names; actions left out keep their default keys.</summary>
     public Dictionary<string, string[]> keys { get; set; } = [];
@@ -88,13 +98,10 @@ public sealed class PlayerOptions
     // not written over in this run, as with the save file.
     private static bool _unavailable;
 
-    /// <summary>Most actions a player could rebind, and most keys one action takes: the rest of a file past these is dropped.</summary>
-    private const int MaxBoundActions = 256, MaxKeysPerAction = 8;
-
     private static PlayerOptions Load(string path)
     {
         _unavailable = false;
-        int cleared = AtomicFile.RemoveStaleTemporaries(path);
+        int cleared = SaveGate.RemoveStaleTemporaries(path);
         if (cleared > 0) Debug.Log($"Removed {cleared} temporary file(s) that interrupted saves of the options left beside {path}.");
         PlayerOptions? read;
         try
@@ -119,6 +126,7 @@ public sealed class PlayerOptions
         read.uiScale = Math.Clamp(read.uiScale, MinUiScale, MaxUiScale);
         if (read.guideLines is null || !GuideLineChoice.All.Contains(read.guideLines)) read.guideLines = GuideLineChoice.Auto;
         if (!Enum.IsDefined(read.onScreenControls)) read.onScreenControls = Vehicles.OnScreenControlsMode.Auto;
+        read.chaseZoom = float.IsFinite(read.chaseZoom) ? Math.Clamp(read.chaseZoom, Vehicles.ChaseCamera.MinZoom, Vehicles.ChaseCamera.MaxZoom) : 1f;
         read.keys = SaneKeys(read.keys);
         return read;
     }
@@ -129,9 +137,10 @@ public sealed class PlayerOptions
         if (keys is null) return sane;
         foreach (var (action, names) in keys)
         {
-            if (sane.Count == MaxBoundActions) break;
+            // Past the caps the rest of a file is dropped.
+            if (sane.Count == FileCaps.MaxBoundActions) break;
             if (names is null) continue;
-            sane[action] = [.. names.Where(n => n is not null).Take(MaxKeysPerAction)];
+            sane[action] = [.. names.Where(n => n is not null).Take(FileCaps.MaxKeysPerAction)];
         }
         return sane;
     }

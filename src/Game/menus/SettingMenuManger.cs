@@ -31,6 +31,7 @@ public sealed class SettingMenuManger : Behaviour
         var p = PlayerDataController.Instance.playerData;
         ChangeController(p.SelectedControl);
         if (toggleSound != null) toggleSound.SetIsOnWithoutNotify(p.isSoundOn);
+        ShowSoundState();
         if (toggleQuality != null)
         {
             toggleQuality.SetIsOnWithoutNotify(p.isHighQuality);
@@ -81,9 +82,18 @@ public sealed class SettingMenuManger : Behaviour
         if (toggleSound == null) return;
         bool on = toggleSound.isOn;
         AudioListener.volume = on ? 1f : 0f;
+        ShowSoundState();
         if (store == null) return;
         store.playerData.isSoundOn = on;
         store.Save();
+    }
+
+    /// <summary>The switch's words say what it is now, so "On" never sits beside a silent game.</summary>
+    private void ShowSoundState()
+    {
+        if (toggleSound == null) return;
+        var label = toggleSound.transform.Find("Label")?.GetComponent<Engine.UI.Text>();
+        if (label != null) label.text = toggleSound.isOn ? "On" : "Off";
     }
 
     public void ToggleQuality()

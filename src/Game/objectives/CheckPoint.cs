@@ -37,10 +37,17 @@ public sealed class CheckPoint : Behaviour
     /// <summary>The hold sequence has completed (once per scene load).</summary>
     public bool IsCompleted => check;
 
+    /// <summary>How the vehicle stood in the bay when its hold completed; null for a zone without painted lines, or not yet completed.</summary>
+    public ParkingJudgement? parking { get; private set; }
+
+    private ParkingAlignmentCue? _lines;
+
     protected override void Start()
     {
         if (nextPoint && !isFinishPoint) SetTrigger(nextPoint!, false);
         player = GameObject.FindWithTag(PlayerMainTag);
+        _lines = GetComponent<ParkingAlignmentCue>();
+        parking = null;
         pickRadial.Bind();
         check = false;
         checkVehicleDone = false;
@@ -61,6 +68,7 @@ public sealed class CheckPoint : Behaviour
         if (!other.CompareTag(PlayerColliderTag)) return;
         isReady = true;
         pickRadial.fill += Time.deltaTime * FillRate;
+        if (_lines is not null) pickRadial.ShowLines(_lines.inside);
     }
 
     protected override void OnTriggerExit(Collider other)
@@ -78,6 +86,8 @@ public sealed class CheckPoint : Behaviour
         if (!player) player = GameObject.FindWithTag(PlayerMainTag);
         if (pickRadial.fill > 0.99f && !check)
         {
+            // Judged as it stands when the ring fills, before anything moves it on.
+            if (_lines is not null) parking = _lines.Judge();
             pickRadial.Hide();
             PlayerFreeze.Freeze(player);
             Hud.ShowBlack(true);
@@ -106,6 +116,7 @@ public sealed class CheckPoint : Behaviour
         }
         if (nextPoint) nextPoint!.SetActive(true);
         pickRadial.Hide();
+        Hud.ShowParking(parking);
         Hud.GameComplete();
         var chase = FindObjectOfType<ChaseCamera>();
         if (chase is not null)

@@ -18,12 +18,12 @@ public sealed class CrateController : Behaviour
     protected override void OnCollisionEnter(Collision collision)
     {
         var other = collision.gameObject;
-        if (other.CompareTag(LandTag) || other.CompareTag(WaterTag)) Hud.Fail();
+        if (other.CompareTag(LandTag) || other.CompareTag(WaterTag)) Hud.Fail(LossReason.DroppedLoad);
     }
 
     /// <summary>Water volumes are triggers, so a crate falling into one is heard here rather than as a collision.</summary>
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.CompareTag(WaterTag)) Hud.Fail();
+        if (other.CompareTag(WaterTag)) Hud.Fail(LossReason.DroppedLoad);
     }
 }

@@ -26,7 +26,9 @@ public sealed class FinishLineController : Behaviour
         var hud = HudMenuManager.instance;
         if (!hud) return;
         int laps = LevelsManager.instance ? LevelsManager.instance!.currentLevelsNumbersOfLaps : 0;
-        string text = currentRountLaps + "/" + laps + " Lap";
+        // The finishing crossing ends the run, so the count shown never passes the total.
+        int shown = laps > 0 && currentRountLaps > laps ? laps : currentRountLaps;
+        string text = shown + "/" + laps + " Lap";
         foreach (var label in hud!.lapText)
             if (label) label.text = text;
         hud.LapComplete();
@@ -45,6 +47,7 @@ public sealed class FinishLineController : Behaviour
         }
         if (other.CompareTag(PlayerTriggerTag) && !isValidFinishLineCrossing)
         {
+            Hud.Lost(LossReason.WrongArrival);
             var explosion = FindObjectOfType<ExplosionController>();
             if (explosion is not null)
             {

@@ -6,7 +6,8 @@ namespace Game;
 /// <summary>
 /// One of the two volumes of a lap finish line: the checker just before the line, or the line
 /// itself. A crossing of the line counts for the player only after the checker has been passed;
-/// AI cars count on every crossing of the line.
+/// AI cars count on every crossing of the line. The grid stands past the line, so every car's
+/// first crossing ends its first lap and the crossing that reaches the race's laps is its finish.
 /// </summary>
 public sealed class FinishPointMechanism : Behaviour
 {
@@ -40,11 +41,13 @@ public sealed class FinishPointMechanism : Behaviour
         var levels = LevelsManager.instance;
         if (!levels) return;
         levels!.PlayerLaps++;
-        if (levels.PlayerLaps <= levels.currentLevelsNumbersOfLaps) return;
+        if (levels.PlayerLaps < levels.currentLevelsNumbersOfLaps) return;
         levels.PlayerPosition = levels.totalVehicleReachedBeforePlayer + 1;
         levels.SetEndTime();
+        HudMenuManager.updatePos(levels.PlayerPosition);
         // Only first place wins the race; any other place is a loss.
         MConstants.isPlayerWin = levels.PlayerPosition == 1;
+        if (!MConstants.isPlayerWin) Hud.Lost(LossReason.NotFirst);
         Hud.GameOver();
     }
 
@@ -54,9 +57,11 @@ public sealed class FinishPointMechanism : Behaviour
         var levels = LevelsManager.instance;
         if (ai is null || !levels) return;
         ai.lap++;
-        if (ai.lap <= levels!.currentLevelsNumbersOfLaps) return;
-        levels.totalVehicleReachedBeforePlayer++;
-        ai.inBrakeZone = true;
+        // Counted once: a rival on its run-out may cross the line again.
+        if (ai.lap != levels!.currentLevelsNumbersOfLaps) return;
+        // A rival finishing after the player's own finish changes no place.
+        if (!MConstants.isGameOver) levels.totalVehicleReachedBeforePlayer++;
         ai.finishTime = Time.time;
+        ai.LeaveRace();
     }
 }

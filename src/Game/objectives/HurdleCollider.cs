@@ -46,7 +46,7 @@ public sealed class HurdleCollider : Behaviour
         Invoke(nameof(gameOver), GameOverDelay);
     }
 
-    public void gameOver() => Hud.Fail();
+    public void gameOver() => Hud.Fail(LossReason.Obstacle);
 
     /// <summary>The other side is a vehicle: its body, or the root it hangs from, carries a vehicle controller.</summary>
     private static bool IsVehicle(Collision collision)

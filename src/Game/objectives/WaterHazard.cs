@@ -25,6 +25,6 @@ public sealed class WaterHazard : Behaviour
         if (car == _lastCar && _lastStep == _step) return;
         _lastCar = car;
         _lastStep = _step;
-        Hud.Fail();
+        Hud.Fail(LossReason.Water);
     }
 }

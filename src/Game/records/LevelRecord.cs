@@ -12,6 +12,9 @@ public sealed class LevelRecord
     /// <summary>The best run's replay, a file name in the replays folder.</summary>
     public string? replay { get; set; }
 
+    /// <summary>The best parking in the level's final bay over all its won runs; null before one.</summary>
+    public ParkingRecord? parking { get; set; }
+
     /// <summary>Won runs of this level so far.</summary>
     public int wins { get; set; }
 

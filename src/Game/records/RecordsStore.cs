@@ -57,10 +57,10 @@ public static class RecordsStore
     /// when it beats it. A win is saved whole with whatever it brings along (the profile's pay):
     /// the records, the best run's replay and <paramref name="alongside"/> go to disk together.
     /// </summary>
-    public static RecordUpdate Submit(ReplayFile run, float par, JournalEntry? alongside = null)
+    public static RecordUpdate Submit(ReplayFile run, float par, JournalEntry? alongside = null, ParkingJudgement? parking = null)
     {
         ArgumentNullException.ThrowIfNull(run);
-        int stars = StarRating.Of(run.won, run.seconds, run.contacts, par);
+        int stars = StarRating.Of(run.won, run.seconds, run.contacts, par, parking);
         run.stars = stars;
         var book = Book;
         var record = book.Find(run.scene, run.level);
@@ -79,6 +79,8 @@ public static class RecordsStore
             book.levels.Add(record);
         }
         record.wins++;
+        // The best parking is kept on its own: a slow run can still be the neatest.
+        if (parking is { } p && (record.parking is null || p.score < record.parking.judgement.score)) record.parking = ParkingRecord.From(p);
         var entries = new List<JournalEntry>(3);
         if (best)
         {
@@ -228,9 +230,9 @@ public static class RecordsStore
     // Cut-off writes of the records file and of each replay.
     private static void RemoveStaleTemporaries(string path)
     {
-        int cleared = AtomicFile.RemoveStaleTemporaries(path);
+        int cleared = SaveGate.RemoveStaleTemporaries(path);
         var replays = Path.Combine(Path.GetDirectoryName(path)!, ReplayFolderName);
-        cleared += AtomicFile.RemoveStaleTemporariesIn(replays);
+        cleared += SaveGate.RemoveStaleTemporariesIn(replays);
         if (cleared > 0) Debug.Log($"Removed {cleared} temporary file(s) that interrupted saves of the records and replays.");
     }
 
@@ -246,5 +248,6 @@ public static class RecordsStore
 
     private static bool Sane(LevelRecord? r) =>
         r is not null && !string.IsNullOrEmpty(r.scene) && r.level is >= 1 and <= ReplayRanges.MaxLevel && r.stars is >= 0 and <= 3
-        && float.IsFinite(r.bestSeconds) && r.bestSeconds >= 0f && r.wins >= 0 && r.bestContacts >= 0;
+        && float.IsFinite(r.bestSeconds) && r.bestSeconds >= 0f && r.wins >= 0 && r.bestContacts >= 0
+        && (r.parking is null || r.parking.sane);
 }

@@ -49,13 +49,21 @@ public sealed class ReplayFile
 
     public byte[] TapeBytes() => BoundedReader.InflateBase64(tape, FileCaps.ReplayTape, "tape");
 
+    // The poses last unpacked, and the text they came from: a level's start checks the ghost and
+    // then drives it, and need not unpack it twice.
+    private float[]? _poses;
+    private string? _posesOf;
+
+    /// <summary>The ghost's poses; the same array until <see cref="ghost"/> changes, so it is read, not written.</summary>
     public float[] GhostPoses()
     {
+        if (_poses is not null && ReferenceEquals(_posesOf, ghost)) return _poses;
         var bytes = BoundedReader.InflateBase64(ghost, FileCaps.ReplayGhost, "ghost");
         // Whole poses only: a ragged end would have the ghost read past its last sample.
         var poses = new float[bytes.Length / 4 / GhostTrack.FloatsPerPose * GhostTrack.FloatsPerPose];
         Buffer.BlockCopy(bytes, 0, poses, 0, poses.Length * 4);
-        return poses;
+        _posesOf = ghost;
+        return _poses = poses;
     }
 
     public void SetTape(byte[] bytes) => tape = Deflate(bytes);

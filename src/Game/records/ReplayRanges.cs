@@ -24,7 +24,6 @@ public static class ReplayRanges
 
     public const float MaxTimeScale = 100f;
     public const float MaxPedalRampSeconds = 10f;
-    public const int MaxBoundActions = 256, MaxKeysPerAction = 8;
 
     /// <summary>The first field outside its range, as "field: what is wrong"; null when the replay is sound.</summary>
     public static string? FirstFault(ReplayFile r)
@@ -73,11 +72,11 @@ public static class ReplayRanges
         if (s.onScreenControls is null || !Enum.TryParse<Vehicles.OnScreenControlsMode>(s.onScreenControls, out var mode) || !Enum.IsDefined(mode))
             return $"onScreenControls: '{s.onScreenControls}' is not Auto, Always or Never";
         if (s.keys is null) return "keys: is missing (null)";
-        if (s.keys.Count > MaxBoundActions) return $"keys: {s.keys.Count} actions, more than {MaxBoundActions}";
+        if (s.keys.Count > FileCaps.MaxBoundActions) return $"keys: {s.keys.Count} actions, more than {FileCaps.MaxBoundActions}";
         foreach (var (action, names) in s.keys)
         {
             if (names is null) return $"keys.{action}: is missing (null)";
-            if (names.Length > MaxKeysPerAction) return $"keys.{action}: {names.Length} keys, more than {MaxKeysPerAction}";
+            if (names.Length > FileCaps.MaxKeysPerAction) return $"keys.{action}: {names.Length} keys, more than {FileCaps.MaxKeysPerAction}";
             if (Array.IndexOf(names, null) >= 0) return $"keys.{action}: holds a null key";
         }
         return null;

@@ -51,6 +51,9 @@ public sealed class RunRecorder : Behaviour
     /// <summary>What the run did to the level's record; null while it goes on, and for a replay.</summary>
     public RecordUpdate? update { get; private set; }
 
+    /// <summary>How the vehicle stood in the level's final bay when it was won there; null otherwise.</summary>
+    public ParkingJudgement? parking { get; private set; }
+
     // The result screen's save of the profile, held to go to disk with the run's records.
     private bool _profileSaveTaken;
 
@@ -144,16 +147,24 @@ public sealed class RunRecorder : Behaviour
         int frames = _tape?.frameCount ?? 0;
         summary = new RunSummary(ended, ended && MConstants.isPlayerWin, seconds, contacts, PoseHash.OfScene(), frames, _steps);
         replay = BuildReplay(summary);
+        parking = summary.won ? FinalBayParking() : null;
         StopTape();
         // A run the autopilot drove is not the player's, and its tape holds none of its driving.
-        if (replaying is null && ended && countsRecords && !Game.Scenes.LevelLaunch.autopilot) update = RecordsStore.Submit(replay, par, TakenProfile());
+        if (replaying is null && ended && countsRecords && !Game.Scenes.LevelLaunch.autopilot) update = RecordsStore.Submit(replay, par, TakenProfile(), parking);
         else
         {
-            replay.stars = StarRating.Of(summary.won, seconds, contacts, par);
+            replay.stars = StarRating.Of(summary.won, seconds, contacts, par, parking);
             SaveTakenProfile();
         }
         finished?.Invoke(this);
         return summary;
+    }
+
+    private static ParkingJudgement? FinalBayParking()
+    {
+        foreach (var point in FindObjectsOfType<CheckPoint>())
+            if (point.isFinishPoint && point.IsCompleted && point.parking is { } p) return p;
+        return null;
     }
 
     private JournalEntry? TakenProfile()

@@ -3,8 +3,9 @@ using System.Globalization;
 namespace Game;
 
 /// <summary>
-/// Stars of a won run: three for beating par without a touch, two within half as long again
-/// with at most two touches, one for any other win. A lost run earns none.
+/// Stars of a won run: three for beating par without a touch (and, ending in a bay, parked square
+/// inside its lines), two within half as long again with at most two touches, one for any other
+/// win. A lost run earns none.
 /// </summary>
 public static class StarRating
 {
@@ -13,23 +14,28 @@ public static class StarRating
 
     public const int SecondStarContacts = 2;
 
-    public static int Of(bool won, float seconds, int contacts, float par)
+    /// <summary>
+    /// Stars of a run; a run that ended in a bay also needs the vehicle square inside its lines
+    /// for the third (<paramref name="parking"/>, null for a run without a final bay).
+    /// </summary>
+    public static int Of(bool won, float seconds, int contacts, float par, ParkingJudgement? parking = null)
     {
         if (!won) return 0;
         if (!float.IsFinite(seconds) || seconds < 0f) return 1;
-        if (seconds <= par && contacts == 0) return 3;
+        if (seconds <= par && contacts == 0) return parking is { square: false } ? 2 : 3;
         if (seconds <= par * SecondStarSlack && contacts <= SecondStarContacts) return 2;
         return 1;
     }
 
     /// <summary>What the next star needs, in the player's words; empty with three stars.</summary>
-    public static string NextStarHint(int stars, float par)
+    public static string NextStarHint(int stars, float par, bool parkedSquare = true)
     {
+        string third = parkedSquare ? "" : ", parked square inside the lines";
         return stars switch
         {
             >= 3 => string.Empty,
-            2 => $"3 stars: finish within {Clock(par)} without touching anything",
-            _ => $"2 stars: within {Clock(par * SecondStarSlack)} and at most {SecondStarContacts} touches · 3 stars: {Clock(par)}, no touches",
+            2 => $"3 stars: finish within {Clock(par)} without touching anything{third}",
+            _ => $"2 stars: within {Clock(par * SecondStarSlack)} and at most {SecondStarContacts} touches · 3 stars: {Clock(par)}, no touches{third}",
         };
     }
 

@@ -29,6 +29,8 @@ public sealed partial class GameOverMenuManager : Behaviour
     public GameObject? winImage;
     public GameObject? loseImage;
     public Text? goldReward;
+    public Text? cashReward;
+    public Text? experienceReward;
     public Text? reasonToFail;
 #pragma warning disable IDE0052 // kept as the outcome's text for whoever inspects the screen
     private string winOrLose = string.Empty;
@@ -41,6 +43,9 @@ public sealed partial class GameOverMenuManager : Behaviour
     public GameObject? ViewAdvertisment;
 
     private static readonly Random Rewards = Random.Shared;
+
+    /// <summary>What the last opening credited, as the card shows it.</summary>
+    public (int gold, int cash, int experience) credited { get; private set; }
 
     protected override void OnEnable() => Open();
 
@@ -95,6 +100,11 @@ public sealed partial class GameOverMenuManager : Behaviour
             SetShown(winImage, false);
         }
         if (goldReward != null) goldReward.text = gold.ToString(CultureInfo.InvariantCulture);
+        // Every reward that is credited is shown, a loss's included, so nothing is paid unseen.
+        if (cashReward != null) cashReward.text = "+" + cash.ToString(CultureInfo.InvariantCulture) + " cash";
+        if (experienceReward != null) experienceReward.text = "+" + experience.ToString(CultureInfo.InvariantCulture) + " XP";
+        credited = (gold, cash, experience);
+        ShowReason(won, hud);
 
         HideMiniMap();
 
@@ -141,6 +151,30 @@ public sealed partial class GameOverMenuManager : Behaviour
 
         if (ads != null) ads.RemoveBanner();
     }
+
+    private void ShowReason(bool won, HudMenuManager? hud)
+    {
+        if (reasonToFail == null) return;
+        var why = won || hud == null ? LossReason.None : hud.lossReason;
+        int place = LevelsManager.instance ? LevelsManager.instance!.PlayerPosition : 0;
+        string text = ReasonText(why, place);
+        reasonToFail.text = text;
+        reasonToFail.gameObject.SetActive(text.Length > 0);
+    }
+
+    /// <summary>The card's line for why a run was lost; empty when nothing says.</summary>
+    public static string ReasonText(LossReason why, int place) => why switch
+    {
+        LossReason.Obstacle => "You hit an obstacle.",
+        LossReason.Water => "Your vehicle went into the water.",
+        LossReason.DroppedLoad => "You dropped the load.",
+        LossReason.OutOfTime => "Time ran out.",
+        // The hint under it already says that only first place wins.
+        LossReason.NotFirst => place > 1 ? "You finished " + RacePlaceLabel.Ordinal(place) + "." : "",
+        LossReason.WrongArrival => "You reached the finish without passing the gate before it.",
+        LossReason.PassengerMissed => "You reached the end without the passenger.",
+        _ => "",
+    };
 
     // The handbrake goes to the controls the player drives with; the layout may leave the
     // reference for the screen to find once the vehicle is in the scene.

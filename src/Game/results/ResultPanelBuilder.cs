@@ -20,6 +20,9 @@ public static class ResultPanelBuilder
     public const string WinPanel = Card + "/CompleteUI";
     public const string LossPanel = Card + "/FailUI";
     public const string GoldLabel = Card + "/Reward/Gold";
+    public const string CashLabel = Card + "/Reward/Cash";
+    public const string ExperienceLabel = Card + "/Reward/Experience";
+    public const string ReasonLabel = LossPanel + "/Reason";
     public const string WinNextLevel = WinPanel + "/Buttons/NextLevel";
     public const string WinRetry = WinPanel + "/Buttons/Retry";
     public const string WinMenu = WinPanel + "/Buttons/Menu";
@@ -43,6 +46,8 @@ public static class ResultPanelBuilder
     private static readonly Color WinAccent = new(0.2f, 0.76f, 0.44f);
     private static readonly Color LossAccent = new(0.9f, 0.3f, 0.28f);
     private static readonly Color Gold = new(1f, 0.79f, 0.22f);
+    private static readonly Color CashColor = new(0.36f, 0.84f, 0.5f);
+    private static readonly Color ExperienceColor = new(0.55f, 0.72f, 1f);
     private static readonly Color Secondary = new(0.24f, 0.28f, 0.36f);
     private static readonly Color Primary = new(0.16f, 0.5f, 0.92f);
     private static readonly Color SkipColor = new(0.66f, 0.48f, 0.1f);
@@ -92,7 +97,7 @@ public static class ResultPanelBuilder
         var labels = card.gameObject.AddComponent<ResultLevelLabels>();
         labels.levelText = Label(c, "Level", "", 24, Muted, 206, 36);
 
-        var reward = UIFactory.CreateImage(c, "Reward", Inset, new Vector2(0.5f, 0), new Vector2(460, 84), new Vector2(0, 258));
+        var reward = UIFactory.CreateImage(c, "Reward", Inset, new Vector2(0.5f, 0), new Vector2(460, 70), new Vector2(0, 256));
         reward.cornerRadius = 16;
         var coin = UIFactory.CreateImage(reward.transform, "Coin", Gold, new Vector2(0, 0.5f), new Vector2(48, 48), new Vector2(26, 0));
         coin.cornerRadius = 24;
@@ -100,16 +105,22 @@ public static class ResultPanelBuilder
         coinMark.bold = true;
         var gold = UIFactory.CreateText(reward.transform, "Gold", "0", 46, Gold, TextAnchor.MiddleLeft);
         gold.bold = true;
-        gold.GetComponent<RectTransform>()!.Stretch(left: 92, right: 170);
-        var caption = UIFactory.CreateText(reward.transform, "Caption", "GOLD EARNED", 20, Muted, TextAnchor.MiddleRight);
-        caption.bold = true;
-        caption.GetComponent<RectTransform>()!.Stretch(left: 290, right: 26);
+        gold.GetComponent<RectTransform>()!.Stretch(left: 92, right: 200);
+        // Cash and experience are paid after every run, won or lost: the card says so.
+        var cash = UIFactory.CreateText(reward.transform, "Cash", "+0 cash", 22, CashColor, TextAnchor.MiddleRight);
+        cash.bold = true;
+        cash.GetComponent<RectTransform>()!.Stretch(left: 260, top: 6, right: 22, bottom: 36);
+        var experience = UIFactory.CreateText(reward.transform, "Experience", "+0 XP", 22, ExperienceColor, TextAnchor.MiddleRight);
+        experience.bold = true;
+        experience.GetComponent<RectTransform>()!.Stretch(left: 260, top: 36, right: 22, bottom: 6);
         screen.goldReward = gold;
+        screen.cashReward = cash;
+        screen.experienceReward = experience;
 
         var winNext = BuildWinPanel(c, screen, labels);
         var lossRetry = BuildLossPanel(c, screen);
         labels.skipOffer = screen.skipButton;
-        labels.lossHint = Label(screen.FailUI!.transform, "Hint", ResultLevelLabels.LossHint, 22, Ink, 360, 40).gameObject;
+        labels.lossHint = Label(screen.FailUI!.transform, "Hint", ResultLevelLabels.LossHint, 22, Ink, 370, 40).gameObject;
         ResultStars.Build(c);
         RacePlaceLabel.Build(c, Inset, Muted);
         return (winNext, lossRetry);
@@ -123,7 +134,7 @@ public static class ResultPanelBuilder
         screen.winImage = Badge(w, "WinImage", WinAccent, "\u2605");
         var title = Label(w, "Title", "LEVEL COMPLETE", 48, WinAccent, 140, 64);
         title.bold = true;
-        labels.nextText = Label(w, "Next", "", 22, Ink, 360, 40);
+        labels.nextText = Label(w, "Next", "", 22, Ink, 368, 40);
 
         var row = ButtonRow(w);
         Wire(Button(row, "Menu", "MENU", Secondary, 0), screen.Continue);
@@ -145,7 +156,7 @@ public static class ResultPanelBuilder
 
         // The paid skip has its own strip above the buttons, so the two below stay centred without it.
         var skip = UIFactory.CreateButton(l, "SkipOffer", "STUCK? SKIP THIS LEVEL \u2022 " + GameOverMenuManager.SkipPrice + " GOLD",
-            new Vector2(0.5f, 0), new Vector2(480, 48), new Vector2(0, 352), SkipColor, Color.white, 20);
+            new Vector2(0.5f, 0), new Vector2(480, 48), new Vector2(0, 366), SkipColor, Color.white, 20);
         skip.onClick.AddListener(screen.skipButtonClick);
         screen.skipButton = skip.gameObject;
         skip.gameObject.SetActive(false);
@@ -155,8 +166,8 @@ public static class ResultPanelBuilder
         var retry = Button(row, "Retry", "RETRY", Primary, 1, of: 2);
         Wire(retry, screen.Retry);
 
-        // Room for a cause of the loss should a level ever name one; nothing writes it today.
-        var reason = Label(l, "Reason", "", 22, Muted, 356, 50);
+        // Why the run was lost, right under the rewards, so a player knows what to do differently.
+        var reason = Label(l, "Reason", "", 21, LossAccent, 332, 30);
         reason.gameObject.SetActive(false);
         screen.reasonToFail = reason;
         return retry;

@@ -19,17 +19,19 @@ public sealed class ResultStars : Behaviour
     private static readonly Color Ink = new(0.95f, 0.96f, 0.98f);
     private static readonly Color Muted = new(0.68f, 0.73f, 0.82f);
     private static readonly Color BestColor = new(0.2f, 0.76f, 0.44f);
+    private static readonly Color ParkingOff = new(1f, 0.72f, 0.2f);
 
     public Text[] stars = [];
     public Text? timeText;
     public Text? hintText;
+    public Text? parkingText;
     public GameObject? bestTag;
 
     /// <summary>Builds the strip under the card, to show and hide with it.</summary>
     public static ResultStars Build(Transform card)
     {
         ArgumentNullException.ThrowIfNull(card);
-        var strip = UIFactory.CreateImage(card, StripName, StripColor, new Vector2(0.5f, 1), new Vector2(680, 64), new Vector2(0, 76));
+        var strip = UIFactory.CreateImage(card, StripName, StripColor, new Vector2(0.5f, 1), new Vector2(680, 88), new Vector2(0, 88));
         strip.cornerRadius = 18;
         var s = strip.transform;
         var view = strip.gameObject.AddComponent<ResultStars>();
@@ -42,10 +44,13 @@ public sealed class ResultStars : Behaviour
         }
         var time = UIFactory.CreateText(s, "Time", "", 22, Ink, TextAnchor.UpperLeft);
         time.bold = true;
-        time.GetComponent<RectTransform>()!.Stretch(left: 172, top: 7, right: 130, bottom: 30);
+        time.GetComponent<RectTransform>()!.Stretch(left: 172, top: 6, right: 130, bottom: 58);
         view.timeText = time;
+        var parking = UIFactory.CreateText(s, "Parking", "", 18, Ink, TextAnchor.UpperLeft);
+        parking.GetComponent<RectTransform>()!.Stretch(left: 172, top: 33, right: 16, bottom: 32);
+        view.parkingText = parking;
         var hint = UIFactory.CreateText(s, "Hint", "", 17, Muted, TextAnchor.LowerLeft);
-        hint.GetComponent<RectTransform>()!.Stretch(left: 172, top: 32, right: 16, bottom: 8);
+        hint.GetComponent<RectTransform>()!.Stretch(left: 172, top: 58, right: 16, bottom: 8);
         view.hintText = hint;
         var best = UIFactory.CreateImage(s, "NewBest", BestColor, new Vector2(1, 0), new Vector2(108, 26), new Vector2(-14, 8));
         best.cornerRadius = 13;
@@ -65,6 +70,7 @@ public sealed class ResultStars : Behaviour
             if (star) star.color = Missing;
         if (timeText) timeText!.text = string.Empty;
         if (hintText) hintText!.text = string.Empty;
+        if (parkingText) parkingText!.text = string.Empty;
         if (bestTag) bestTag!.SetActive(false);
     }
 
@@ -93,9 +99,15 @@ public sealed class ResultStars : Behaviour
                 ? $"{StarRating.Clock(run.seconds)}   par {StarRating.Clock(par)}   {touches}"
                 : $"Par {StarRating.Clock(par)}";
         }
+        var parking = recorder.parking;
+        if (parkingText)
+        {
+            parkingText!.text = parking is { } p ? "Parked " + p.Line() : string.Empty;
+            parkingText.color = parking is { square: false } ? ParkingOff : Ink;
+        }
         if (hintText)
         {
-            string hint = run.won ? StarRating.NextStarHint(earned, par) : StarRating.NextStarHint(0, par);
+            string hint = run.won ? StarRating.NextStarHint(earned, par, parking is not { square: false }) : StarRating.NextStarHint(0, par);
             if (string.IsNullOrEmpty(hint)) hint = "Three stars: a clean run inside par.";
             if (update is { newBest: false, record: { } best })
                 hint = $"Best {best.stars} \u2605 in {StarRating.Clock(best.bestSeconds)} · " + hint;

@@ -17,6 +17,9 @@ public static class FileCaps
     public const int Settings = 1024 * 1024;
     public const int Journal = 64 * 1024 * 1024;
 
+    /// <summary>Most actions a key map (the options', a replay's) may rebind, and most keys one action may take.</summary>
+    public const int MaxBoundActions = 256, MaxKeysPerAction = 8;
+
     /// <summary>How deeply a JSON file may nest; the game's own files go five levels down.</summary>
     public const int JsonDepth = 32;
 }

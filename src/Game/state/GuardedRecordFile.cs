@@ -26,7 +26,7 @@ internal sealed class GuardedRecordFile<T>(ClassMap<T> map, string what) where T
     /// </summary>
     public T? Load(string path, out RecordLoadOutcome outcome)
     {
-        int cleared = AtomicFile.RemoveStaleTemporaries(path);
+        int cleared = SaveGate.RemoveStaleTemporaries(path);
         if (cleared > 0) Debug.Log($"Removed {cleared} temporary file(s) that interrupted saves of the {what} left beside {path}.");
 
         var loaded = _file.Load(path, out outcome, out var problem);

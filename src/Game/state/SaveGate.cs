@@ -125,6 +125,15 @@ public static class SaveGate
         return AtomicFile.KeepAside(path, now);
     }
 
+    /// <summary>
+    /// Clears what cut-off saves of a file left (see <see cref="AtomicFile.RemoveStaleTemporaries"/>),
+    /// unless another copy holds the folder: its temporary files may be a save it is making right now.
+    /// </summary>
+    public static int RemoveStaleTemporaries(string path) => MayWrite(path) ? AtomicFile.RemoveStaleTemporaries(path) : 0;
+
+    /// <summary><see cref="RemoveStaleTemporaries"/> for every file of a folder (the replays).</summary>
+    public static int RemoveStaleTemporariesIn(string dir) => MayWrite(Path.Combine(dir, "x")) ? AtomicFile.RemoveStaleTemporariesIn(dir) : 0;
+
     /// <summary>Notes a save that failed: logged every time, told to the player once until a save works again.</summary>
     public static void Failed(string what, string path, string reason)
     {

@@ -84,7 +84,7 @@ public static partial class WinJournal
     }
 
     /// <summary>Removes what cut-off writes of the journal and of the replays left behind.</summary>
-    public static void RemoveStaleTemporaries(string dataDir) => AtomicFile.RemoveStaleTemporaries(Path.Combine(dataDir, FileName));
+    public static void RemoveStaleTemporaries(string dataDir) => SaveGate.RemoveStaleTemporaries(Path.Combine(dataDir, FileName));
 
     private static bool Apply(string dataDir, string journal, IReadOnlyList<JournalEntry> entries)
     {

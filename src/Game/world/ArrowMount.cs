@@ -22,9 +22,18 @@ public sealed class ArrowMount : Behaviour
 
     public Transform? mountedOn { get; private set; }
 
+    private ChaseCamera? _chase;
+    private CarController? _car;
+    private float _top;
+
     protected override void Update()
     {
-        if (mountedOn) return;
+        if (mountedOn)
+        {
+            // The player's zoom moves the eye: the arrow keeps above it.
+            if (_chase && _car) Place(Height());
+            return;
+        }
         var player = GameObject.FindWithTag(CheckPoint.PlayerMainTag);
         if (!player) return;
         mountedOn = player!.transform;
@@ -34,13 +43,20 @@ public sealed class ArrowMount : Behaviour
             if (r.transform.IsChildOf(transform)) continue;
             top = MathF.Max(top, r.bounds.max.Y - player.transform.position.Y);
         }
-        float height = top + clearance;
-        var car = player.GetComponent<CarController>();
-        if (car is not null)
+        _top = top + clearance;
+        _car = player.GetComponent<CarController>();
+        if (_car is not null)
             foreach (var chase in FindObjectsOfType<ChaseCamera>())
-                if (chase.playerCar == car) height = MathF.Max(height, chase.height + car.cameraPivotHeight * 0.5f + overEye);
+                if (chase.playerCar == _car) _chase = chase;
         transform.SetParent(mountedOn, false);
-        transform.localPosition = new Vector3(0f, height, 0f);
         transform.localRotation = Quaternion.Identity;
+        Place(Height());
+    }
+
+    private float Height() => _chase && _car ? MathF.Max(_top, _chase!.EyeHeight(_car!) + overEye) : _top;
+
+    private void Place(float height)
+    {
+        if (transform.localPosition.Y != height) transform.localPosition = new Vector3(0f, height, 0f);
     }
 }

@@ -42,7 +42,7 @@ public sealed class CargoMeter : Behaviour
     public static CargoMeter Build(Transform hudCanvas)
     {
         ArgumentNullException.ThrowIfNull(hudCanvas);
-        var back = UIFactory.CreateImage(hudCanvas, "CargoMeter", new Color(0.05f, 0.07f, 0.1f, 0.72f), new Vector2(0, 0), new Vector2(300, 46), new Vector2(96, 112));
+        var back = UIFactory.CreateImage(hudCanvas, "CargoMeter", new Color(0.05f, 0.07f, 0.1f, 0.72f), new Vector2(0, 0), new Vector2(300, 46), new Vector2(96, 128));
         back.cornerRadius = 12;
         back.raycastTarget = false;
         var track = UIFactory.CreateImage(back.transform, "Track", new Color(1f, 1f, 1f, 0.12f), new Vector2(0, 1), new Vector2(276, 10), new Vector2(12, -8));

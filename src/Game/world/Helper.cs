@@ -5,9 +5,9 @@ using Vehicles;
 namespace Game;
 
 /// <summary>
-/// The direction arrow: it points at the checkpoint target of the moment and hides its mesh once
-/// close to it, and stays hidden while there is no target (a survival level). A new target (the
-/// next point of a chain) brings the arrow back. The arrow itself
+/// The direction arrow: it points at the checkpoint target of the moment and hides its mesh while
+/// close to it, and stays hidden while there is no target (a survival level). Whenever the vehicle
+/// is away from a target it has not completed, the arrow shows. The arrow itself
 /// faces the target; its drawn chevron lies in a plane tilted towards the camera, pointing the
 /// target's way within it, so it reads from behind and above as well as from straight above.
 /// </summary>
@@ -15,6 +15,9 @@ public sealed class Helper : Behaviour
 {
     private GameObject? Target;
     public float DistanceToHide = 10f;
+
+    /// <summary>Metres past <see cref="DistanceToHide"/> the vehicle must be before a hidden arrow shows again.</summary>
+    public const float ShowAgainSlack = 2f;
     private GameObject? _shownFor;
     private MeshRenderer? _mesh;
     private Camera? _camera;
@@ -56,19 +59,19 @@ public sealed class Helper : Behaviour
             Hide();
             return;
         }
-        if (_shownFor != Target)
-        {
-            _shownFor = Target;
-            var mesh = FirstMesh();
-            if (mesh is not null) mesh.enabled = true;
-        }
+        _shownFor = Target;
         var to = Target!.transform.position;
-        if (Vector3.Distance(transform.position, to) <= DistanceToHide)
+        // Hidden only while the vehicle is at the target; leaving it again without finishing (a
+        // close pass, an overshoot, a reset) brings the arrow back. A little slack between the
+        // two distances keeps it from flickering at the edge.
+        float distance = Vector3.Distance(transform.position, to);
+        var mesh = FirstMesh();
+        if (mesh is not null)
         {
-            var mesh = FirstMesh();
-            if (mesh is not null) mesh.enabled = false;
+            if (distance <= DistanceToHide) mesh.enabled = false;
+            else if (distance > DistanceToHide + ShowAgainSlack) mesh.enabled = true;
         }
-        else
+        if (distance > DistanceToHide)
         {
             transform.LookAt(to);
             Tilt(to);

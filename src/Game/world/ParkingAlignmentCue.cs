@@ -59,7 +59,9 @@ public sealed class ParkingAlignmentCue : Behaviour
             var player = GameObject.FindWithTag(VehicleSpawner.PlayerTag);
             if (player) vehicle = player!.transform;
         }
-        bool now = _vehicle && IsAligned(transform, size, _vehicle!, _footprint, headingToleranceDeg, eitherWay);
+        var j = _vehicle ? ParkingJudgement.Measure(transform, size, _vehicle!, _footprint, eitherWay) : (ParkingJudgement?)null;
+        inside = j is { inside: true };
+        bool now = j is { } m && m.inside && m.angleDeg <= headingToleranceDeg;
         if (now != _shown || !_colored) Paint(now);
     }
 
@@ -70,27 +72,19 @@ public sealed class ParkingAlignmentCue : Behaviour
     /// </summary>
     public static bool IsAligned(Transform bay, Vector2 size, Transform vehicle, VehicleFootprint footprint, float toleranceDeg, bool eitherWay = false)
     {
-        ArgumentNullException.ThrowIfNull(bay);
-        ArgumentNullException.ThrowIfNull(vehicle);
-        var bayFwd = Flat(bay.forward);
-        var carFwd = Flat(vehicle.forward);
-        if (bayFwd == Vector3.Zero || carFwd == Vector3.Zero) return false;
-        float cos = Math.Clamp(Vector3.Dot(bayFwd, carFwd), -1f, 1f);
-        if (eitherWay) cos = MathF.Abs(cos);
-        if (MathF.Acos(cos) * (180f / MathF.PI) > toleranceDeg) return false;
-
-        Span<Vector3> corners = stackalloc Vector3[4];
-        footprint.Corners(vehicle, corners);
-        float hx = size.X * 0.5f, hz = size.Y * 0.5f;
-        var bayRight = new Vector3(bayFwd.Z, 0f, -bayFwd.X);
-        var c = bay.position;
-        foreach (var p in corners)
-        {
-            var d = p - c;
-            if (MathF.Abs(Vector3.Dot(d, bayRight)) > hx || MathF.Abs(Vector3.Dot(d, bayFwd)) > hz) return false;
-        }
-        return true;
+        var j = ParkingJudgement.Measure(bay, size, vehicle, footprint, eitherWay);
+        return j.inside && j.angleDeg <= toleranceDeg;
     }
+
+    /// <summary>Every corner of the watched vehicle's outline is inside the lines (as last checked), whatever its heading.</summary>
+    public bool inside { get; private set; }
+
+    /// <summary>
+    /// How the watched vehicle stands in the bay right now; null with no vehicle to watch. A
+    /// vehicle backed in is judged as parked as one driven in nose first: the angle is to the
+    /// bay's lines, whichever way round.
+    /// </summary>
+    public ParkingJudgement? Judge() => _vehicle ? ParkingJudgement.Measure(transform, size, _vehicle!, _footprint, eitherWay: true) : null;
 
     private void Paint(bool green)
     {
@@ -103,12 +97,5 @@ public sealed class ParkingAlignmentCue : Behaviour
     {
         var sensors = t.GetComponent<ParkingSensors>();
         return sensors is not null ? sensors.footprint : VehicleFootprint.Measure(t.gameObject);
-    }
-
-    private static Vector3 Flat(Vector3 v)
-    {
-        v.Y = 0f;
-        float len = v.Length();
-        return len < 1e-5f ? Vector3.Zero : v / len;
     }
 }

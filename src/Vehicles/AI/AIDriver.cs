@@ -8,7 +8,9 @@ namespace Vehicles;
 /// corners it sees coming and in brake zones, keeps its distance behind a car ahead in its lane
 /// (the other drivers on its route and the player), backs out when stuck and is put back on the route
 /// when it is overturned or lost. Disabled, it holds its vehicle on the brakes. The lap counter,
-/// brake-zone flag and finish time are kept for the game's finish line.
+/// brake-zone flag and finish time are kept for the game's finish line. A driver that has left the
+/// race drives on clear of the line for a moment and then takes its vehicle out of the scene, so a
+/// finished car never stands in anybody's lane.
 /// </summary>
 public sealed class AIDriver : Behaviour, IDriverInputSource
 {
@@ -65,6 +67,37 @@ public sealed class AIDriver : Behaviour, IDriverInputSource
     /// <summary>Game time at which the game's finish line saw this car finish.</summary>
     public float finishTime { get; set; }
 
+    /// <summary>Seconds a driver that has left the race drives on before its vehicle leaves the scene.</summary>
+    public const float RunOutSeconds = 2.5f;
+
+    private float _leaveIn = -1f;
+
+    /// <summary>True once <see cref="LeaveRace"/> was called.</summary>
+    public bool hasLeftRace => _leaveIn >= 0f;
+
+    /// <summary>Distance along the route from its first point, counting every lap driven, metres.</summary>
+    public float distanceAlong => _tracking ? _startAlong + _progress : 0f;
+
+    /// <summary>
+    /// The race is over for this car: it drives on at its pace (out of the way of the line) and
+    /// after <see cref="RunOutSeconds"/> its vehicle is taken out of the scene.
+    /// </summary>
+    public void LeaveRace()
+    {
+        if (_leaveIn < 0f) _leaveIn = RunOutSeconds;
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (_leaveIn < 0f || _leaveIn == float.MaxValue) return;
+        _leaveIn -= Time.fixedDeltaTime;
+        if (_leaveIn > 0f) return;
+        _leaveIn = float.MaxValue;
+        if (_joined) _joined!.Leave(this);
+        _joined = null;
+        gameObject.SetActive(false);
+    }
+
     /// <summary>Sideways grip the driver counts on in corners, m/s².</summary>
     public float cornerGrip { get; set; } = 4.5f;
 
@@ -87,8 +120,17 @@ public sealed class AIDriver : Behaviour, IDriverInputSource
     protected override void Awake()
     {
         _car = GetComponent<CarController>();
-        if (_car is not null) _car.inputSource = this;
+        if (_car is null) return;
+        _car.inputSource = this;
+        // This driver's speed keeping and following were set for softer pedals than the player's:
+        // on the player's firm ones a rival stops dead behind the car ahead while the pack rolls
+        // past it. It keeps the softer ones.
+        var h = _car.handling;
+        _car.handling = h with { coastDecel = MathF.Min(h.coastDecel, RivalCoastDecel), brakeDecel = MathF.Min(h.brakeDecel, RivalBrakeDecel) };
     }
+
+    /// <summary>What letting go of the gas and a full brake take off a rival, m/s².</summary>
+    public const float RivalCoastDecel = 0.7f, RivalBrakeDecel = 4.5f;
 
     protected override void Start()
     {
@@ -111,7 +153,7 @@ public sealed class AIDriver : Behaviour, IDriverInputSource
         ArgumentNullException.ThrowIfNull(car);
         var route = Route;
         if (!isActiveAndEnabled || route is null) return new DriverInput { brake = 1f, handbrake = 1f };
-        if (_joined != waypointsContainer) JoinRoute();
+        if (_joined != waypointsContainer && !hasLeftRace) JoinRoute();
         float dt = Time.fixedDeltaTime;
         var pos = car.transform.position;
         float along = route.Project(pos, ref _hint, out float off);
@@ -180,7 +222,7 @@ public sealed class AIDriver : Behaviour, IDriverInputSource
         for (int i = 0; i < others.Count; i++)
         {
             var other = others[i];
-            if (ReferenceEquals(other, this) || !other || other._car is null) continue;
+            if (ReferenceEquals(other, this) || !other || !other.gameObject.activeInHierarchy || other._car is null) continue;
             allowed = MathF.Min(allowed, FollowKmh(other._car, pos, fwd, right));
         }
         // The player's vehicle is a car on the road like any other.

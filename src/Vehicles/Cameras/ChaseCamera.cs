@@ -51,6 +51,43 @@ public sealed class ChaseCamera : Behaviour
 
     public float height { get; set; } = 2.2f;
 
+    /// <summary>
+    /// Trail each vehicle at the distance its data gives (its size), keeping the camera's angle
+    /// over it; off, <see cref="distance"/> and <see cref="height"/> hold for every vehicle (a
+    /// level's own framing).
+    /// </summary>
+    public bool fitToVehicle { get; set; } = true;
+
+    public const float MinZoom = 0.6f, MaxZoom = 1.8f;
+
+    /// <summary>Zooms the chase view in (wheel up, <c>=</c>/<c>+</c>) and out (wheel down, <c>-</c>).</summary>
+    public const KeyCode ZoomInKey = KeyCode.Equals, ZoomOutKey = KeyCode.Minus;
+
+    private float _zoom = 1f;
+
+    /// <summary>The player's zoom of the chase view: the trailing distance and height are multiplied by it.</summary>
+    public float zoom
+    {
+        get => _zoom;
+        set => _zoom = float.IsFinite(value) ? Math.Clamp(value, MinZoom, MaxZoom) : 1f;
+    }
+
+    /// <summary>Raised when the player changes the zoom, with the new zoom.</summary>
+    public event Action<float>? zoomChanged;
+
+    /// <summary>How far behind the vehicle the chase view sits now, metres.</summary>
+    public float chaseDistance => BaseDistance(playerCar) * _zoom;
+
+    /// <summary>How high over <paramref name="car"/>'s origin the chase view's eye sits at the current zoom, metres.</summary>
+    public float EyeHeight(CarController car)
+    {
+        ArgumentNullException.ThrowIfNull(car);
+        return ChaseHeight(car) * _zoom + car.cameraPivotHeight * 0.5f;
+    }
+
+    // A bigger vehicle is trailed from further back and as much higher, so the view looks down on each at the same angle.
+    private float ChaseHeight(CarController car) => height * (BaseDistance(car) / MathF.Max(0.1f, distance));
+
     public float orbitDistance { get; set; } = 8f;
 
     /// <summary>Degrees the orbit view turns per pixel of drag, before sensitivity.</summary>
@@ -80,7 +117,23 @@ public sealed class ChaseCamera : Behaviour
     {
         if (DrivingActions.camera.Down(Input.state) || Input.GetGamepadButtonDown(GamepadButton.Back)) ChangeCamera();
         if (cameraMode == CameraView.Orbit) OrbitDrag();
+        else if (cameraMode == CameraView.Chase) ZoomByPlayer();
     }
+
+    private void ZoomByPlayer()
+    {
+        // Not while paused: the wheel and the keys then belong to the menu.
+        if (Time.timeScale < 0.5f) return;
+        float steps = Input.state.scrollDelta.Y;
+        if (Input.GetKeyDown(ZoomInKey)) steps += 1f;
+        if (Input.GetKeyDown(ZoomOutKey)) steps -= 1f;
+        if (steps == 0f) return;
+        float before = _zoom;
+        zoom = _zoom * MathF.Pow(0.9f, steps);
+        if (_zoom != before) zoomChanged?.Invoke(_zoom);
+    }
+
+    private float BaseDistance(CarController? car) => fitToVehicle && car && car!.cameraDistance > 0f ? car.cameraDistance : distance;
 
     protected override void LateUpdate()
     {
@@ -164,7 +217,7 @@ public sealed class ChaseCamera : Behaviour
         // Backing up, keep looking the way the vehicle faces rather than swinging round.
         if (!_placed) { _yaw = carYaw; }
         else _yaw = ChaseMath.EaseAngle(_yaw, carYaw, 3.5f, dt);
-        var wanted = ChaseMath.DesiredPosition(pivot, _yaw, distance, height - car.cameraPivotHeight * 0.5f);
+        var wanted = ChaseMath.DesiredPosition(pivot, _yaw, BaseDistance(car) * _zoom, ChaseHeight(car) * _zoom - car.cameraPivotHeight * 0.5f);
         wanted = AvoidWalls(pivot, wanted, car);
         _pos = _placed ? ChaseMath.Ease(_pos, wanted, 9f, dt) : wanted;
         // Never let the smoothing carry the camera back through a wall it has just cleared.
@@ -208,6 +261,17 @@ public sealed class ChaseCamera : Behaviour
         float travelled = 0f;
         var body = car.body;
         // Skip the vehicle's own shapes (and its trailer's) and stop at the first other solid.
+        // Another vehicle between the two (a tall rival behind): its bodywork, not only what it collides with, hides the view.
+        float nearest = len;
+        var others = CarController.enabledVehicles;
+        for (int i = 0; i < others.Count; i++)
+        {
+            var other = others[i];
+            if (other == car || !other || other.transform.IsChildOf(car.transform)) continue;
+            if (other.shape.Hit(other.transform, pivot, dir, nearest) is { } at) nearest = at;
+        }
+        if (nearest < len) wanted = ChaseMath.ClipToHit(pivot, wanted, nearest, 0.3f, 1.2f);
+        len = MathF.Min(len, nearest);
         for (int i = 0; i < 4; i++)
         {
             if (!Physics.Raycast(from, dir, out var hit, len - travelled)) return wanted;

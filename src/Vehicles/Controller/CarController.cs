@@ -81,6 +81,9 @@ public sealed class CarController : Behaviour
     /// <summary>Height of the chase camera's look point above the vehicle's origin.</summary>
     public float cameraPivotHeight { get; set; } = 1.6f;
 
+    /// <summary>How far behind the chase camera trails this vehicle at the player's usual zoom, metres; 0 leaves it to the camera.</summary>
+    public float cameraDistance { get; set; }
+
     /// <summary>Anti-roll stiffness as a share of the vehicle's weight per unit of compression difference.</summary>
     public float antiRoll { get; set; } = 0.8f;
 
@@ -101,6 +104,22 @@ public sealed class CarController : Behaviour
 
     public VehicleTuning tuning => _tuning;
 
+    private VehicleHandling _handling = VehicleHandling.Default;
+    private bool _holding;
+    private float _releasedFor = HoldDelay;
+
+    /// <summary>Seconds with no pedal pressed before a slow vehicle holds itself.</summary>
+    private const float HoldDelay = 0.25f;
+    private bool _anchored;
+    private Vector3 _anchor;
+
+    /// <summary>How the vehicle coasts, brakes and holds still; from its data.</summary>
+    public VehicleHandling handling
+    {
+        get => _handling;
+        set => _handling = value.Sanitized();
+    }
+
     /// <summary>Top speed backing up, km/h.</summary>
     public float reverseTopKmh => MathF.Min(20f, _tuning.topSpeedKmh * 0.4f);
 
@@ -112,6 +131,26 @@ public sealed class CarController : Behaviour
         _wheels.Add(wheel);
         if (_built) Rebuild();
     }
+
+    // Kept by the runtime, so a new runtime starts with none.
+    private sealed class Registry
+    {
+        public readonly List<CarController> enabled = [];
+    }
+
+    private static List<CarController> Enabled => RuntimeState.Get<Registry>().enabled;
+
+    /// <summary>Every vehicle switched on in the scene, the player's and its rivals'.</summary>
+    public static IReadOnlyList<CarController> enabledVehicles => Enabled;
+
+    private VehicleShape? _shape;
+
+    /// <summary>The box the vehicle's drawn body fills, in its own frame; measured the first time it is asked for.</summary>
+    public VehicleShape shape => _shape ??= VehicleShape.Measure(gameObject);
+
+    protected override void OnEnable() => Enabled.Add(this);
+
+    protected override void OnDisable() => Enabled.Remove(this);
 
     protected override void Awake()
     {
@@ -166,6 +205,8 @@ public sealed class CarController : Behaviour
         _steering?.Reset();
         boostLevel = 1f;
         boostActive = false;
+        _releasedFor = HoldDelay;
+        _anchored = false;
         _boostEmptied = false;
         foreach (var w in _wheels)
         {
@@ -185,7 +226,12 @@ public sealed class CarController : Behaviour
 
         var input = ReadInput();
         Drive(input, dt);
-        if (!_rb.isKinematic) ApplyAntiRoll();
+        if (!_rb.isKinematic)
+        {
+            ApplyAntiRoll();
+            if (_holding) HoldStill(dt);
+            else _anchored = false;
+        }
     }
 
     protected override void Update()
@@ -274,9 +320,20 @@ public sealed class CarController : Behaviour
         if (reverse) perWheel = -perWheel;
 
         float mass = _rb!.mass;
-        float brakeMax = maxBrakeTorque > 0f ? maxBrakeTorque : mass * 9.81f * _wheelRadius * 0.45f;
-        // Engine braking: a little drag at the wheels when coasting, so a released vehicle settles.
-        float coast = drive < 0.05f ? brakeMax * 0.04f : 0f;
+        var h = _handling;
+        // Forces per wheel as if each carried an equal share of the vehicle; a torque is that force at the wheel's own radius.
+        float share = mass / MathF.Max(1, _wheels.Count);
+        float pedalForce = share * h.brakeDecel;
+        // Letting go of the gas slows the vehicle as an arcade parking game's does, so it stops near where the player meant.
+        float coastForce = drive < 0.05f ? share * h.coastDecel : 0f;
+        // A vehicle left with no pedal pressed holds itself, so it neither creeps nor rolls off a slope.
+        // The hold waits a moment after the pedals come up, so a tap of the gas still rolls a little.
+        bool released = drive < 0.05f && brakeInput < 0.05f;
+        _releasedFor = released ? MathF.Min(_releasedFor + dt, 1f) : 0f;
+        bool hold = released && _releasedFor >= HoldDelay && speed < h.holdBelowKmh;
+        _holding = speed < h.holdBelowKmh && drive < 0.05f && (hold || handbrakeInput > 0.5f);
+        float holdForce = hold ? share * 9.81f * 0.6f : 0f;
+        float handbrakeForce = share * 9.81f * 1.8f;
 
         steerAngle = _steering!.Update(input.steer, input.steerIsAbsolute, speed, dt);
         steerInput = _steering.position;
@@ -286,17 +343,82 @@ public sealed class CarController : Behaviour
             var w = _wheels[i];
             var c = w.collider;
             c.motorTorque = w.driven ? TractionLimit(w, perWheel) : 0f;
-            float b = brakeInput * brakeMax + coast;
-            if (w.handbrake && handbrakeInput > 0f) b = MathF.Max(b, handbrakeInput * brakeMax * 2.5f);
+            float r = c.radius;
+            float pedal = maxBrakeTorque > 0f ? brakeInput * maxBrakeTorque : brakeInput * pedalForce * r;
+            float b = AntiLock(c, pedal + coastForce * r, share * 9.81f * 0.5f);
+            b = MathF.Max(b, holdForce * r);
+            // The handbrake locks its wheels on purpose: it is how the rear is thrown round.
+            if (w.handbrake && handbrakeInput > 0f) b = MathF.Max(b, handbrakeInput * handbrakeForce * r);
             c.brakeTorque = b;
             if (w.steers) c.steerAngle = steerAngle;
             if (w.handbrake)
             {
                 var side = c.sidewaysFriction;
-                side.stiffness = _tuning.gripScale * (handbrakeInput > 0.5f ? 0.55f : 1f);
+                // The rear lets go sideways only on the move: a vehicle parked on its handbrake keeps its grip.
+                side.stiffness = _tuning.gripScale * (handbrakeInput > 0.5f && speed > 5f ? 0.55f : 1f);
                 c.sidewaysFriction = side;
             }
         }
+    }
+
+    /// <summary>
+    /// A held vehicle stands still, on a slope too. Held tyres alone do not quite manage it: they
+    /// share out their grip across the contacts, which leaves a creep of a few millimetres a
+    /// second downhill, and locked wheels rock a body to and fro on its springs. So while held on
+    /// its wheels, the body's motion along the ground (and this step's pull of gravity along it)
+    /// is taken out, and the springs settle it within each step. Once it has stopped on the flat
+    /// nothing is touched, so a parked vehicle can fall asleep.
+    /// </summary>
+    private void HoldStill(float dt)
+    {
+        var normal = Vector3.Zero;
+        int grounded = 0;
+        foreach (var w in _wheels)
+        {
+            if (!w.collider.GetGroundHit(out var hit)) continue;
+            normal += hit.normal;
+            grounded++;
+        }
+        if (grounded < 3 || grounded < _wheels.Count - 1) return;
+        normal = Vector3.Normalize(normal);
+        var g = Physics.gravity * dt;
+        var gAlong = g - normal * Vector3.Dot(g, normal);
+        var v = _rb!.velocity;
+        var vAlong = v - normal * Vector3.Dot(v, normal);
+        var spin = _rb.angularVelocity;
+        bool slope = gAlong.LengthSquared() > 1e-8f;
+        if (!slope && vAlong.LengthSquared() < 1e-6f && spin.LengthSquared() < 1e-6f) return;
+
+        var pos = _rb.position;
+        if (!_anchored)
+        {
+            _anchor = pos;
+            _anchored = true;
+        }
+        var pull = Vector3.Zero;
+        if (slope)
+        {
+            // The step's own gravity is met at its start, which leaves the body moving a hair
+            // uphill through the step; a gentle pull back to where the hold began keeps it there.
+            // Only along the fall line: a pull across it fights the tyres' side grip and rocks the body.
+            var downhill = Vector3.Normalize(gAlong);
+            pull = downhill * (Vector3.Dot(pos - _anchor, downhill) * 0.2f / dt);
+        }
+        _rb.velocity = v - vAlong - gAlong - pull;
+        _rb.angularVelocity = Vector3.Zero;
+    }
+
+    /// <summary>
+    /// Brakes that stop a tyre short of locking: a locked tyre slides on less grip than a rolling
+    /// one holds, so a hard press would stop the vehicle later than a firm one.
+    /// </summary>
+    private static float AntiLock(WheelCollider c, float torque, float minLoad)
+    {
+        if (torque <= 0f || !c.GetGroundHit(out var hit)) return torque;
+        var curve = c.forwardFriction;
+        // A wheel the braking lifts still brakes: locking a light wheel costs little, leaving it free costs a brake.
+        float cap = MathF.Max(hit.force, minLoad) * curve.extremumValue * curve.stiffness * c.radius * 0.9f;
+        return MathF.Min(torque, cap);
     }
 
     /// <summary>

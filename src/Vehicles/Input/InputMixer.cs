@@ -60,7 +60,7 @@ public static class InputMixer
             }
             else if (SteeringSettings.useAccelerometerForSteering)
             {
-                touchSteer = TiltSteer(input);
+                touchSteer = TiltOrPointerSteer(input);
                 touchAbsolute = true;
             }
             else if (SteeringSettings.useSteeringWheelForSteering)
@@ -75,13 +75,37 @@ public static class InputMixer
         }
         else if (SteeringSettings.useAccelerometerForSteering)
         {
-            float tilt = TiltSteer(input);
+            float tilt = TiltOrPointerSteer(input);
             if (MathF.Abs(tilt) > MathF.Abs(steer)) { steer = tilt; absolute = true; }
         }
 
         d.steer = Math.Clamp(steer, -1f, 1f);
         d.steerIsAbsolute = absolute;
         return d;
+    }
+
+    /// <summary>Share of half the window's width the pointer must be off centre for full lock.</summary>
+    public const float PointerFullLock = 0.7f;
+
+    /// <summary>
+    /// The tilt scheme's steering: the device's tilt where the host has one, else (a desktop) the
+    /// pointer's horizontal offset from the middle of the window.
+    /// </summary>
+    public static float TiltOrPointerSteer(InputState input)
+    {
+        float tilt = TiltSteer(input);
+        return tilt != 0f ? tilt : PointerSteer(input, Screen.width);
+    }
+
+    /// <summary>The pointer's offset from the window's middle as steering, full lock at <see cref="PointerFullLock"/> of half the width.</summary>
+    public static float PointerSteer(InputState input, int windowWidth)
+    {
+        var p = input.pointerPosition;
+        // Before the pointer has been over the window it sits at the origin: that is no wish to turn.
+        if (windowWidth <= 0 || (p.X == 0f && p.Y == 0f) || !float.IsFinite(p.X)) return 0f;
+        float half = windowWidth * 0.5f;
+        float off = (p.X - half) / (half * PointerFullLock);
+        return Math.Clamp(DeadZone(Math.Clamp(off, -1f, 1f), 0.04f), -1f, 1f);
     }
 
     /// <summary>Sideways tilt as steering; a device lying flat or a host without tilt steers straight.</summary>

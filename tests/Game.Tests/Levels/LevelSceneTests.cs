@@ -25,7 +25,8 @@ public class LevelSceneTests
         Assert.True(File.Exists(run.SavePath));
         Assert.Equal(MConstants.EnvironmentOfMode(mode), run.Profile.CurrentEnvironment);
         var mission = HudMenuManager.instance!.GetComponent<MissionStatementController>()!.missionText;
-        string expected = mode == MConstants.GAME_MODES.FREE ? MissionStatementController.FreeDriveMission : run.Current.MissionInfo;
+        // Each level tells its own task, the city's too.
+        string expected = run.Current.MissionInfo;
         Assert.All(mission, t => Assert.Equal(expected, t.text));
         Assert.NotEqual("Mission Statement", expected);
         // The start screen is gone and the controls are the player's on the first frame.
@@ -35,6 +36,58 @@ public class LevelSceneTests
         // The arrow shows the way from the start.
         run.Host.Step(10);
         Assert.True(EngineObject.FindObjectOfType<Helper>()!.GetComponentInChildren<MeshRenderer>()!.enabled);
+    }
+
+    [Fact]
+    public void R_puts_the_vehicle_back_at_the_start_before_any_checkpoint_and_the_arrow_shows_the_way_again()
+    {
+        using var run = new LevelRun(MConstants.GAME_MODES.LEVEL, 2);
+        var start = run.PlayerAt;
+        var target = CheckPointController.instance!.targetCheckPoint!;
+        var mesh = EngineObject.FindObjectOfType<Helper>()!.GetComponentInChildren<MeshRenderer>()!;
+        // Beside the first checkpoint, not in it: the arrow has nothing to say there.
+        var body = run.Car.body!;
+        body.velocity = Vector3.Zero;
+        run.Player.transform.position = target.transform.position + new Vector3(6f, 0.3f, 0f);
+        run.Host.Step(5);
+        Assert.False(mesh.enabled);
+
+        run.Host.Tap(KeyCode.R);
+        run.Host.Step(10);
+        Assert.True(Vector2.Distance(new(run.PlayerAt.X, run.PlayerAt.Z), new(start.X, start.Z)) < 1.5f, run.Where);
+        Assert.True(mesh.enabled, "the arrow is back after the reset");
+    }
+
+    [Fact]
+    public void The_hud_reads_out_speed_gear_the_next_checkpoint_and_flashes_each_touch()
+    {
+        using var run = new LevelRun(MConstants.GAME_MODES.LEVEL, 2);
+        var status = HudMenuManager.instance!.GetComponent<LevelStatusHud>()!;
+        run.Host.Step(2);
+        Assert.True(status.checkpointCard!.activeInHierarchy);
+        Assert.Equal("Checkpoint 1/2 \u2022 hold until the ring fills", status.checkpointText!.text);
+        Assert.Equal("0 km/h", status.speedText!.text);
+        Assert.Equal("D", status.gearText!.text);
+
+        // A crate left on the road a few metres ahead.
+        var fwd = run.Player.transform.forward;
+        var crate = new GameObject("LooseCrate");
+        crate.transform.SetPositionAndRotation(run.PlayerAt + fwd * 9f + new Vector3(0f, 0.8f, 0f), run.Player.transform.rotation);
+        crate.AddComponent<BoxCollider>().size = new Vector3(4f, 1.6f, 1f);
+        Assert.False(status.touchCard!.activeSelf);
+        Assert.True(run.Until(() =>
+        {
+            run.Keys.SetKey(KeyCode.UpArrow, true);
+            return status.touches > 0;
+        }, 8f), run.Where);
+        run.Keys.SetKey(KeyCode.UpArrow, false);
+        Assert.True(status.touchCard.activeSelf);
+        Assert.Equal("1 touch", status.touchText!.text);
+        Assert.NotEqual("0 km/h", status.speedText.text);
+        run.Host.StepSeconds(LevelStatusHud.TouchFlashSeconds + 0.5f);
+        Assert.False(status.touchCard.activeSelf);
+
+        Assert.Equal("Checkpoints done \u2022 now park in the bay", LevelStatusHud.CheckpointLine(2, 2));
     }
 
     [Fact]
@@ -72,7 +125,7 @@ public class LevelSceneTests
     }
 
     [Fact]
-    public void The_camera_tutorial_names_the_key_the_player_bound_to_changing_the_view()
+    public void The_camera_tutorial_names_the_key_the_player_bound_to_changing_the_view_and_once_dismissed_stays_away()
     {
         Vehicles.DrivingActions.camera.Bind(KeyCode.V);
         try
@@ -83,6 +136,14 @@ public class LevelSceneTests
             run.Host.Tap(KeyCode.V);
             Assert.True(tutorial.activeSelf, "the orbit view brings the tutorial");
             Assert.Equal("Drag to look around \u00b7 V changes the view", tutorial.transform.Find("Hint")!.GetComponent<Engine.UI.Text>()!.text);
+
+            // Dismissed once, it stays away: round the views again, and in the options on disk.
+            Assert.True(run.Host.Click("HudCanvas/CameraTutorial/Close"));
+            Assert.False(tutorial.activeSelf);
+            for (int i = 0; i < 4; i++) run.Host.Tap(KeyCode.V);
+            Assert.False(tutorial.activeSelf, "a dismissed hint came back");
+            PlayerOptions.Forget();
+            Assert.True(PlayerOptions.current.cameraHintDismissed);
         }
         finally
         {

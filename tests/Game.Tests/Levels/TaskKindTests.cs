@@ -164,11 +164,15 @@ public class TaskKindTests
         for (int lap = 0; lap < laps + 2 && !run.ResultShown; lap++)
             run.DriveThrough(loop, 7f, 60f, cruiseKmh: cruiseKmh);
         Assert.True(run.ResultShown, $"the race ends; laps {manager.PlayerLaps}, {run.Where}");
-        // The rivals raced too: each has crossed the line at least once.
-        Assert.All(EngineObject.FindObjectsOfType<Vehicles.AIDriver>(), ai => Assert.True(ai.lap >= 1));
-        Assert.Equal(laps + 1, manager.PlayerLaps);
-        Assert.Equal("2/1 Lap", HudMenuManager.instance!.lapText[0].text);
+        // A rival that finished has cleared the track rather than stand on the line.
+        var rivals = run.Current.GetComponentsInChildren<Vehicles.AIDriver>(true);
+        Assert.Equal(3, rivals.Length);
+        run.Until(() => false, Vehicles.AIDriver.RunOutSeconds + 0.5f);
+        Assert.All(rivals.Where(ai => ai.lap >= laps && ai.finishTime < manager.endTime), ai => Assert.False(ai.gameObject.activeInHierarchy, $"{ai.name} still on the track"));
+        Assert.Equal(laps, manager.PlayerLaps);
+        Assert.Equal("1/1 Lap", HudMenuManager.instance!.lapText[0].text);
         Assert.Equal(manager.totalVehicleReachedBeforePlayer + 1, manager.PlayerPosition);
+        Assert.Equal(manager.PlayerPosition + "/4 Pos", HudMenuManager.instance!.posText[0].text);
         Assert.Equal(manager.PlayerPosition == 1, MConstants.isPlayerWin);
         // The result names the place among the player and the three rivals.
         var place = run.ResultPanel.GetComponentInChildren<RacePlaceLabel>()!;
@@ -177,6 +181,32 @@ public class TaskKindTests
         // Dawdling, rivals are home first.
         if (cruiseKmh < 30f) Assert.True(manager.PlayerPosition > 1, $"place {manager.PlayerPosition} at {cruiseKmh} km/h");
         if (manager.PlayerPosition > 1)
+            Assert.Equal($"You finished {RacePlaceLabel.Ordinal(manager.PlayerPosition)}.", run.ResultPanel.transform.Find(ResultPanelBuilder.ReasonLabel)!.GetComponent<Engine.UI.Text>()!.text);
+        if (manager.PlayerPosition > 1)
             Assert.Equal(ResultLevelLabels.RaceLossHint, run.ResultPanel.transform.Find(ResultPanelBuilder.LossPanel + "/Hint")!.GetComponent<Engine.UI.Text>()!.text);
+    }
+
+    [Fact]
+    public void Driving_against_the_race_warns_and_turning_back_clears_the_warning()
+    {
+        using var run = new LevelRun(MConstants.GAME_MODES.LEVEL, 5);
+        var warning = HudMenuManager.instance!.wrongWay!;
+        run.Host.Step(5);
+        Assert.False(warning.activeSelf);
+        // Ahead of the grid on the first straight, turned round and driven back against the field.
+        var body = run.Car.body!;
+        body.velocity = System.Numerics.Vector3.Zero;
+        var back = run.Player.transform.rotation * Engine.MathUtil.Euler(0f, 180f, 0f);
+        run.Player.transform.SetPositionAndRotation(run.PlayerAt + run.Player.transform.forward * 22f + new System.Numerics.Vector3(0f, 0.3f, 0f), back);
+        Assert.True(run.Until(() =>
+        {
+            run.Keys.SetKey(KeyCode.UpArrow, true);
+            return warning.activeSelf;
+        }, 6f), run.Where);
+        run.Keys.SetKey(KeyCode.UpArrow, false);
+        body.velocity = System.Numerics.Vector3.Zero;
+        run.Player.transform.rotation = back * Engine.MathUtil.Euler(0f, 180f, 0f);
+        run.Host.Step(3);
+        Assert.False(warning.activeSelf, "facing the race again clears it");
     }
 }

@@ -69,6 +69,9 @@ public sealed class FullLoopTests : IDisposable
             float dist = to.Length();
             float speed = player.GetComponent<CarController>()!.body!.velocity.Length() * 3.6f;
             if (dist <= radius && speed < 0.5f) return true;
+            // A bay whose ring filled while the vehicle was still rolling in holds it where it stands: it is there.
+            var car = player.GetComponent<CarController>()!;
+            if (dist <= radius + 4f && !car.canControl && car.body!.isKinematic) return true;
             var fwd = Vector3.Transform(Vector3.UnitZ, t.rotation);
             fwd.Y = 0f;
             float angle = MathF.Atan2(Vector3.Cross(fwd, to).Y, Vector3.Dot(fwd, to)) * -180f / MathF.PI;

@@ -139,5 +139,37 @@ public sealed class GarageAndGridTests
         Assert.Equal(VehicleMenuManager.ParkingPosition, shown!.transform.position);
     }
 
+    [Theory]
+    [InlineData(9000, SubMenuNames.ENV_UNLOCK_POPUP, null)]
+    [InlineData(5000, SubMenuNames.OUT_OF_CASH, "3000")]
+    public void Driving_into_a_locked_environment_opens_its_unlock_flow_and_loads_nothing(int gold, SubMenuNames popup, string? missing)
+    {
+        using var m = new MenuFixture(profile: p => p.PlayerGold = gold);
+        MConstants.CurrentGameMode = MConstants.GAME_MODES.MOUNTAIN_LEVELS;
+        Assert.True(m.Profile.envioronmentList![1].isLocked);
+        m.Nav.showMenu(MenuNames.VEHICLE_MENU);
+        m.Click(Garage + "ActionsCard/Drive");
+        m.Host.StepSeconds(3f);
+        Assert.Equal("UIScene", SceneManager.GetActiveScene().name);
+        Assert.True(m.PopupShown(popup));
+        Assert.Equal(gold, m.Profile.PlayerGold);
+        if (missing is null) return;
+        Assert.Equal("Not enough gold", Label(m, MenuFixture.Popups + "OutOfCash/Card/Title"));
+        Assert.Equal(missing, Label(m, MenuFixture.Popups + "OutOfCash/Card/Missing"));
+    }
+
+    [Fact]
+    public void An_upgrade_short_of_cash_names_cash_and_the_positive_amount_missing()
+    {
+        using var m = new MenuFixture(profile: p => { p.PlayerCash = 200; p.PlayerGold = 90000; });
+        m.Nav.showMenu(MenuNames.VEHICLE_MENU);
+        int price = m.Profile.CarsList![0].UpgradePrice;
+        m.Click(Garage + "ActionsCard/Upgrade");
+        Assert.True(m.PopupShown(SubMenuNames.OUT_OF_CASH));
+        Assert.Equal("Not enough cash", Label(m, MenuFixture.Popups + "OutOfCash/Card/Title"));
+        Assert.Equal((price - 200).ToString(), Label(m, MenuFixture.Popups + "OutOfCash/Card/Missing"));
+        Assert.Equal("200", Label(m, MenuFixture.Popups + "OutOfCash/Card/Total"));
+    }
+
     private static string Label(MenuFixture m, string path) => m.Host.Find(path)!.GetComponent<Engine.UI.Text>()!.text;
 }

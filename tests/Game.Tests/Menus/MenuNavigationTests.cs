@@ -13,7 +13,7 @@ public sealed class MenuNavigationTests : IDisposable
     private const string Play = MenuFixture.Canvas + "MainMenu/Card/Buttons/Play";
 
     [Fact]
-    public void Escape_closes_a_popup_then_walks_the_stack_and_ends_in_the_exit_popup()
+    public void Escape_closes_a_popup_then_walks_the_stack_and_ends_in_the_question_to_quit()
     {
         Assert.True(_m.MenuShown(MenuNames.MAIN_MENU));
         _m.Click(Play);
@@ -30,9 +30,9 @@ public sealed class MenuNavigationTests : IDisposable
         Assert.False(_m.MenuShown(MenuNames.MODE_SELCT_MENU));
         Assert.Equal([MenuNames.MAIN_MENU], _m.Nav.menusStack);
 
+        // The end of the stack is the way out, asked once by the host.
         _m.Host.Tap(KeyCode.Escape);
-        Assert.True(_m.PopupShown(SubMenuNames.EXIT));
-        Assert.Equal(SubMenuNames.EXIT, _m.Nav.currentSubMenu);
+        Assert.True(_m.Desktop.IsQuitConfirmShowing);
     }
 
     [Fact]
@@ -91,18 +91,19 @@ public sealed class MenuNavigationTests : IDisposable
     }
 
     [Fact]
-    public void The_exit_popup_quits_through_the_hosts_confirmation()
+    public void Quitting_asks_once_through_the_hosts_confirmation()
     {
         _m.Host.Tap(KeyCode.Escape);
-        _m.Click(MenuFixture.Popups + "Exit/Card/Yes");
         Assert.True(_m.Desktop.IsQuitConfirmShowing);
+        Assert.False(_m.PopupShown(SubMenuNames.EXIT), "one question, not two");
         _m.Host.Tap(KeyCode.Escape);
         Assert.False(_m.Desktop.IsQuitConfirmShowing, "Escape answers the host's question with stay");
         Assert.False(_m.PopupShown(SubMenuNames.EXIT));
         Assert.False(Application.isQuitting);
 
-        _m.Nav.showSubMenu(SubMenuNames.EXIT);
-        _m.Click(MenuFixture.Popups + "Exit/Card/Yes");
+        _m.Click(MenuFixture.Canvas + "MainMenu/Card/Buttons/Quit");
+        Assert.True(_m.Desktop.IsQuitConfirmShowing);
+        Assert.False(_m.PopupShown(SubMenuNames.EXIT));
         Assert.False(Application.isQuitting);
         // The host's question takes the keys as well: Tab to its first button, Right to Quit, Enter.
         _m.Host.Tap(KeyCode.Tab);

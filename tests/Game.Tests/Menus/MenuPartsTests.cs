@@ -156,4 +156,16 @@ public sealed class MenuPartsTests
         host.Step();
         Assert.Equal(MenuScene.Name, SceneManager.GetActiveScene().name);
     }
+
+    [Theory]
+    [InlineData(1, 0, "Rank 1", "1000 XP to rank 2")]
+    [InlineData(3, 2580, "Rank 3", "420 XP to rank 4")]
+    [InlineData(2, 2000, "Rank 2", "Rank 3 is waiting")]
+    public void The_rank_badge_says_the_rank_and_the_experience_to_the_next(int rank, int xpoints, string badge, string next)
+    {
+        using var m = new MenuFixture(profile: p => { p.Rank = rank; p.xpoints = xpoints; });
+        m.Nav.RefreshData();
+        Assert.Equal(badge, m.Host.Find("MenuCanvas/TopBar/Rank/Value")!.GetComponent<Engine.UI.Text>()!.text);
+        Assert.Equal(next, m.Host.Find("MenuCanvas/TopBar/Rank/Next")!.GetComponent<Engine.UI.Text>()!.text);
+    }
 }

@@ -88,17 +88,18 @@ public sealed class OptionsTests : IDisposable
     }
 
     [Fact]
-    public void The_ui_scale_grows_every_canvas_but_leaves_a_screen_room_for_its_cards()
+    public void The_ui_scale_grows_every_canvas_only_as_far_as_its_screens_still_fit()
     {
-        using var host = new HeadlessHost(width: 1920, height: 1080);
+        using var host = new HeadlessHost(width: 1920, height: 1200);
         var canvas = Engine.UI.UIFactory.CreateCanvas("Probe");
         float normal = canvas.scaleFactor;
         UiScale.percent = 75;
         Assert.Equal(normal * 0.75f, canvas.scaleFactor, 3);
         UiScale.percent = 125;
-        Assert.Equal(normal * 1.25f, canvas.scaleFactor, 3);
+        Assert.True(canvas.scaleFactor > normal, "a larger UI grows where the window has room");
         UiScale.percent = 150;
-        Assert.True(canvas.rect.height >= Engine.UI.Canvas.MinScaledHeight - 0.5f, $"{canvas.rect.height}");
+        Assert.True(canvas.rect.height >= Engine.UI.Canvas.MinimumRoom.Y - 0.5f, $"{canvas.rect.height}");
+        Assert.True(canvas.rect.width >= Engine.UI.Canvas.MinimumRoom.X - 0.5f, $"{canvas.rect.width}");
         UiScale.percent = 10;
         Assert.Equal(PlayerOptions.MinUiScale, UiScale.percent);
     }
@@ -111,8 +112,16 @@ public sealed class OptionsTests : IDisposable
         m.Click(MenuFixture.Popups + "Settings/Card/KeysAndAssists");
         Assert.True(m.Shown(MenuFixture.Popups + "Options"), "the page opens");
         var page = m.Host.Find(MenuFixture.Popups + "Options")!.GetComponent<OptionsPage>()!;
-        m.Click(MenuFixture.Popups + "Options/Card/drive.reset");
+        // A quick click, pressed and released within one frame, starts the capture and binds nothing.
+        var button = m.Host.Find(MenuFixture.Popups + "Options/Card/drive.reset")!.GetComponent<Engine.UI.RectTransform>()!;
+        m.Host.Input.SetPointer(button.screenRect.center);
+        m.Host.Input.SetKey(KeyCode.Mouse0, true);
+        m.Host.Input.SetPointerButton(true);
+        m.Host.Input.SetKey(KeyCode.Mouse0, false);
+        m.Host.Input.SetPointerButton(false);
+        m.Host.Step(2);
         Assert.Equal(DrivingActions.reset, page.capturing);
+        Assert.DoesNotContain(KeyCode.Mouse0, DrivingActions.reset.keys);
         m.Host.Tap(KeyCode.C);
         Assert.Null(page.capturing);
         Assert.Equal([KeyCode.C], DrivingActions.reset.keys);

@@ -22,7 +22,9 @@ public sealed class SettingsAndRewardsTests
                 Assert.True(SteeringSettings.useSteeringWheelForSteering, "a new profile steers with the wheel");
                 m.Click(MenuFixture.Canvas + "MainMenu/Card/Buttons/Settings");
                 m.Click(Settings + "SchemeTilt");
+                Assert.Equal("On", m.Host.Find(Settings + "Sound/Label")!.GetComponent<Text>()!.text);
                 m.Click(Settings + "Sound");
+                Assert.Equal("Off", m.Host.Find(Settings + "Sound/Label")!.GetComponent<Text>()!.text);
                 m.Click(Settings + "Quality");
                 Assert.True(m.Shown(Settings + "QualityNotice"));
                 m.Host.StepSeconds(SettingMenuManger.QualityDelay + 0.1f);
@@ -46,6 +48,7 @@ public sealed class SettingsAndRewardsTests
                 again.Host.Step();
                 Assert.Equal("Chosen", again.Host.Find(Settings + "SchemeTilt")!.GetComponent<Image>()!.sprite!.name);
                 Assert.Equal("Idle", again.Host.Find(Settings + "SchemeWheel")!.GetComponent<Image>()!.sprite!.name);
+                Assert.Equal("Off", again.Host.Find(Settings + "Sound/Label")!.GetComponent<Text>()!.text);
             }
         }
         finally

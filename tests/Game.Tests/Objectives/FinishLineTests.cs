@@ -34,7 +34,7 @@ public sealed class FinishLineTests : IDisposable
     [Theory]
     [InlineData(0, true)]
     [InlineData(1, false)]
-    public void Laps_count_only_after_the_checker_and_the_race_ends_past_the_lap_count_with_the_place_deciding(int aiAhead, bool wins)
+    public void Laps_count_only_after_the_checker_and_the_last_lap_ends_the_race_with_the_place_deciding(int aiAhead, bool wins)
     {
         Build();
         _f.Levels.currentLevelsNumbersOfLaps = 2;
@@ -51,23 +51,23 @@ public sealed class FinishLineTests : IDisposable
         Assert.Equal(1, _f.Levels.PlayerLaps);
         Assert.All(_f.Hud.lapText, t => Assert.Equal("1/2 Lap", t.text));
         Assert.True(_f.Hud.LapCompleteGo!.activeSelf);
-
-        PassChecker();
-        CrossLine();
-        Assert.Equal("2/2 Lap", _f.Hud.lapText[0].text);
         Assert.False(_f.GameOverMenu.activeSelf);
 
         PassChecker();
         CrossLine();
-        Assert.Equal("3/2 Lap", _f.Hud.lapText[1].text);
-        Assert.Equal(3, controller.currentRountLaps);
+        Assert.Equal("2/2 Lap", _f.Hud.lapText[0].text);
+        Assert.Equal(2, controller.currentRountLaps);
         Assert.Equal(aiAhead + 1, _f.Levels.PlayerPosition);
         Assert.True(_f.GameOverMenu.activeSelf);
         Assert.Equal(wins, MConstants.isPlayerWin);
+
+        // Whatever else crosses after the finish, the counter stays at the total.
+        controller.IncreamentRoundLaps();
+        Assert.Equal("2/2 Lap", _f.Hud.lapText[0].text);
     }
 
     [Fact]
-    public void An_AI_car_counts_every_crossing_of_the_line_and_finishing_first_puts_the_player_second()
+    public void A_rival_finishes_on_the_crossing_that_reaches_the_laps_once_and_then_leaves_the_lane()
     {
         AIDriver ai = null!;
         Build(() =>
@@ -76,7 +76,7 @@ public sealed class FinishLineTests : IDisposable
             car.transform.position = new Vector3(30f, 0.2f, 30f);
             ai = car.AddComponent<AIDriver>();
         });
-        _f.Levels.currentLevelsNumbersOfLaps = 1;
+        _f.Levels.currentLevelsNumbersOfLaps = 2;
         void AICross(float z)
         {
             ai.car!.body!.velocity = Vector3.Zero;
@@ -93,8 +93,13 @@ public sealed class FinishLineTests : IDisposable
         AICross(0f);
         Assert.Equal(2, ai.lap);
         Assert.Equal(1, _f.Levels.totalVehicleReachedBeforePlayer);
-        Assert.True(ai.inBrakeZone);
+        Assert.True(ai.hasLeftRace);
         Assert.True(ai.finishTime > 0f);
+        AICross(0f);
+        Assert.Equal(1, _f.Levels.totalVehicleReachedBeforePlayer);
+
+        _f.Host.StepSeconds(AIDriver.RunOutSeconds + 0.2f);
+        Assert.False(ai.gameObject.activeInHierarchy);
 
         PassChecker();
         CrossLine();

@@ -43,6 +43,7 @@ public sealed class HazardTests : IDisposable
         _f.Host.StepSeconds(1.5f);
         Assert.True(_f.GameOverMenu.activeSelf);
         Assert.False(MConstants.isPlayerWin);
+        Assert.Equal(LossReason.Obstacle, _f.Hud.lossReason);
     }
 
     [Fact]
@@ -93,6 +94,7 @@ public sealed class HazardTests : IDisposable
         }, 10f));
         _f.Host.Input.SetKey(KeyCode.UpArrow, false);
         Assert.False(MConstants.isPlayerWin);
+        Assert.Equal(LossReason.Water, _f.Hud.lossReason);
         Assert.InRange(_f.Player.transform.position.Z, 9f, 12.5f);
     }
 

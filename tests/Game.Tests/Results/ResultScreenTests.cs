@@ -127,6 +127,9 @@ public sealed class ResultScreenTests : IDisposable
         Assert.Equal((p.PlayerGold - 1000).ToString(System.Globalization.CultureInfo.InvariantCulture), _scene.GoldText);
         Assert.InRange(p.PlayerCash, 500, 999);
         Assert.InRange(p.xpoints, 200, 299);
+        // Nothing is paid unseen: the card shows the cash and the experience too.
+        Assert.Equal($"+{p.PlayerCash} cash", _scene.Screen.cashReward!.text);
+        Assert.Equal($"+{p.xpoints} XP", _scene.Screen.experienceReward!.text);
         Assert.Equal(3, ModeProgress.LastUnlocked(p, mode));
         Assert.Equal(3, ModeProgress.Selected(p, mode));
         Assert.True(_scene.Shown(ResultPanelBuilder.LossPanel));
@@ -135,6 +138,22 @@ public sealed class ResultScreenTests : IDisposable
         Assert.False(_scene.Screen.winImage!.activeSelf);
         Assert.Equal(failEvent is null ? [] : new[] { failEvent }, _scene.Events.Select(e => e.name));
         Assert.Equal(p.PlayerCash, _scene.ReadSaveFile().PlayerCash);
+    }
+
+    [Theory]
+    [InlineData(LossReason.Obstacle, "You hit an obstacle.")]
+    [InlineData(LossReason.Water, "Your vehicle went into the water.")]
+    [InlineData(LossReason.DroppedLoad, "You dropped the load.")]
+    [InlineData(LossReason.OutOfTime, "Time ran out.")]
+    [InlineData(LossReason.None, "")]
+    public void A_loss_says_why_on_the_card(LossReason why, string expected)
+    {
+        _scene.Play(GAME_MODES.LEVEL, 3);
+        HudMenuManager.instance!.lossReason = why;
+        _scene.Lose();
+        var reason = _scene.Panel.transform.Find(ResultPanelBuilder.ReasonLabel)!.GetComponent<Engine.UI.Text>()!;
+        Assert.Equal(expected, reason.text);
+        Assert.Equal(expected.Length > 0, reason.gameObject.activeInHierarchy);
     }
 
     // mode, gold before the run, the mode's last unlocked level, the farm counter, level played, won → offered

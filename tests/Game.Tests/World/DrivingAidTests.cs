@@ -121,7 +121,7 @@ public sealed class DrivingAidTests : IDisposable
     }
 
     [Fact]
-    public void The_arrow_points_at_the_target_hides_close_to_it_and_goes_at_the_end_of_the_run()
+    public void The_arrow_points_at_the_target_hides_close_to_it_shows_again_away_from_it_and_goes_at_the_end_of_the_run()
     {
         GameObject bay = null!;
         _f.Load(() => bay = CheckpointPrefab.Build(new Vector3(30f, 0f, 30f), 0f, new Vector2(4f, 7f), isFinish: true, isStart: true), Vector3.Zero);
@@ -132,12 +132,20 @@ public sealed class DrivingAidTests : IDisposable
         Assert.True(Vector3.Dot(arrow.transform.forward, toBay) > 0.99f);
         Assert.True(mesh.enabled);
 
+        // A close pass, then on past the bay without holding in it: the bay is still to do.
         _f.Place(new Vector3(30f, 0.1f, 26f));
         _f.Host.Step(3);
         Assert.False(mesh.enabled);
-        _f.Place(new Vector3(0f, 0.1f, 0f));
+        _f.Place(new Vector3(30f, 0.1f, 39f));
         _f.Host.Step(3);
         Assert.False(mesh.enabled);
+        _f.Place(new Vector3(30f, 0.1f, 44f));
+        _f.Host.Step(3);
+        Assert.True(mesh.enabled, "the arrow stays away after an overshoot");
+        Assert.True(Vector3.Dot(arrow.transform.forward, Vector3.Normalize(bay.transform.position - arrow.transform.position)) > 0.99f);
+        _f.Place(new Vector3(0f, 0.1f, 0f));
+        _f.Host.Step(3);
+        Assert.True(mesh.enabled);
 
         MConstants.isGameOver = true;
         _f.Host.Step();

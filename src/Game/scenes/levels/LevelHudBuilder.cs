@@ -43,13 +43,14 @@ public static class LevelHudBuilder
         var pauseButton = UIFactory.CreateButton(c, "PauseButton", "II", new Vector2(0, 0), new Vector2(64, 64), new Vector2(20, 20), Glass, fontSize: 28);
         var viewButton = UIFactory.CreateButton(c, "CameraButton", "VIEW", new Vector2(1, 0), new Vector2(110, 56), new Vector2(-256, 24), Glass, fontSize: 22);
 
-        // Mission strip along the top left: the level and what to do.
-        var strip = Card(c, "MissionStrip", new Vector2(0, 0), new Vector2(440, 84), new Vector2(96, 20));
+        // Mission strip along the top left: the level and what to do. Narrow enough to leave the
+        // middle to the timer on the narrowest screen, tall enough for three lines.
+        var strip = Card(c, "MissionStrip", new Vector2(0, 0), new Vector2(320, 100), new Vector2(96, 20));
         var levelLabel = Label(strip.transform, "Level", title ?? $"LEVEL {levelNumber}", 20, Accent, TextAnchor.UpperLeft);
         levelLabel.bold = true;
-        levelLabel.GetComponent<RectTransform>()!.Stretch(16, 8, 16, 50);
-        var missionLine = Label(strip.transform, "Mission", "", 19, Ink, TextAnchor.UpperLeft);
-        missionLine.GetComponent<RectTransform>()!.Stretch(16, 34, 16, 6);
+        levelLabel.GetComponent<RectTransform>()!.Stretch(14, 8, 14, 66);
+        var missionLine = Label(strip.transform, "Mission", "", 17, Ink, TextAnchor.UpperLeft);
+        missionLine.GetComponent<RectTransform>()!.Stretch(14, 34, 12, 6);
 
         var timerCard = Card(c, "TimerCard", new Vector2(0.5f, 0), new Vector2(170, 60), new Vector2(0, 20));
         var timer = timerCard.AddComponent<Timer>();
@@ -57,14 +58,16 @@ public static class LevelHudBuilder
         timerLabel.bold = true;
         timer.timerLabel = timerLabel;
 
-        var racePanel = Card(c, "RacePanel", new Vector2(0.5f, 0), new Vector2(280, 48), new Vector2(0, 112));
+        var racePanel = Card(c, "RacePanel", new Vector2(0.5f, 0), new Vector2(280, 48), new Vector2(0, 128));
         var lap = Label(racePanel.transform, "Lap", "0/2 Lap", 24, Ink, TextAnchor.MiddleLeft);
         lap.GetComponent<RectTransform>()!.Stretch(18, 0, 140, 0);
-        var pos = Label(racePanel.transform, "Pos", "1/6 Pos", 24, Accent, TextAnchor.MiddleRight);
+        var pos = Label(racePanel.transform, "Pos", "1/1 Pos", 24, Accent, TextAnchor.MiddleRight);
         pos.GetComponent<RectTransform>()!.Stretch(140, 0, 18, 0);
         hud.lapText = [lap];
         hud.posText = [pos];
         hudGo.AddComponent<RaceHud>().panel = racePanel;
+
+        Status(c, hudGo);
 
         var missionText = hudGo.AddComponent<MissionStatementController>();
 
@@ -79,6 +82,10 @@ public static class LevelHudBuilder
         ringBack.cornerRadius = 46;
         ringBack.raycastTarget = false;
         Label(ringBack.transform, "Hold", "HOLD", 20, Ink).bold = true;
+        var lines = Label(ring.transform, HoldRadial.LinesLabel, HoldRadial.InsideText, 20, Ink);
+        lines.bold = true;
+        lines.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0), new Vector2(300, 28), new Vector2(0, -22));
+        lines.gameObject.SetActive(false);
         ring.gameObject.SetActive(false);
         hud.pickProgress = ring.gameObject;
 
@@ -86,13 +93,15 @@ public static class LevelHudBuilder
         hud.wrongWay = Banner(c, "WrongWay", "WRONG WAY", Danger, new Vector2(0.5f, 0.3f));
         hud.LapCompleteGo = Banner(c, "LapComplete", "LAP COMPLETE", ButtonBlue, new Vector2(0.5f, 0.3f));
         hud.fireWorks = Celebration(c);
+        hud.celebrationText = hud.fireWorks.GetComponentInChildren<Text>(true);
 
         var tutorial = Card(c, "CameraTutorial", new Vector2(0.5f, 0.72f), new Vector2(520, 64));
         var tutorialHint = Label(tutorial.transform, "Hint", CameraTutorialHint.Line(DrivingActions.camera.keys), 20, Ink, TextAnchor.MiddleLeft);
         tutorialHint.GetComponent<RectTransform>()!.Stretch(18, 0, 110, 0);
-        tutorial.AddComponent<CameraTutorialHint>().hint = tutorialHint;
+        var hintPart = tutorial.AddComponent<CameraTutorialHint>();
+        hintPart.hint = tutorialHint;
         var ok = UIFactory.CreateButton(tutorial.transform, "Close", "OK", new Vector2(1, 0.5f), new Vector2(80, 44), new Vector2(-12, 0), ButtonBlue, fontSize: 20);
-        ok.onClick.AddListener(() => tutorial.SetActive(false));
+        ok.onClick.AddListener(hintPart.Dismiss);
         tutorial.SetActive(false);
         hud.CameraTutorial = tutorial;
 
@@ -140,6 +149,38 @@ public static class LevelHudBuilder
         return new Parts(hud, controls, pause, pauseButton, viewButton, MiniMapCanvas(), start);
     }
 
+    // Speed and gear under the mini-map, the checkpoint counter where a race shows its laps (a
+    // level has one or the other), and the touch counter that flashes beneath it.
+    private static void Status(Transform c, GameObject hudGo)
+    {
+        var status = hudGo.AddComponent<LevelStatusHud>();
+        var speedCard = Card(c, "SpeedCard", new Vector2(1, 0), new Vector2(210, 56), new Vector2(-20, 240));
+        var speed = Label(speedCard.transform, "Speed", "0 km/h", 26, Ink, TextAnchor.MiddleLeft);
+        speed.bold = true;
+        speed.GetComponent<RectTransform>()!.Stretch(18, 0, 70, 0);
+        var gearBox = UIFactory.CreateImage(speedCard.transform, "GearBox", new Color(1f, 1f, 1f, 0.12f), new Vector2(1, 0.5f), new Vector2(44, 40), new Vector2(-10, 0));
+        gearBox.cornerRadius = 8;
+        gearBox.raycastTarget = false;
+        var gear = Label(gearBox.transform, "Gear", "D", 24, Accent);
+        gear.bold = true;
+        status.speedText = speed;
+        status.gearText = gear;
+
+        var checkpoints = Card(c, "CheckpointCard", new Vector2(0.5f, 0), new Vector2(460, 44), new Vector2(0, 128));
+        status.checkpointText = Label(checkpoints.transform, "Text", "", 20, Ink);
+        status.checkpointCard = checkpoints;
+        checkpoints.SetActive(false);
+
+        var touches = UIFactory.CreateImage(c, "TouchCard", new Color(Danger.r, Danger.g, Danger.b, 0.85f), new Vector2(0.5f, 0), new Vector2(200, 44), new Vector2(0, 180));
+        touches.cornerRadius = 14;
+        touches.raycastTarget = false;
+        var touchText = Label(touches.transform, "Text", "", 22, Color.white);
+        touchText.bold = true;
+        status.touchText = touchText;
+        status.touchCard = touches.gameObject;
+        touches.gameObject.SetActive(false);
+    }
+
     private static PauseMenuManager PauseMenu(Transform canvas)
     {
         var panel = UIFactory.CreatePanel(canvas, PauseMenuName, new Color(0.02f, 0.03f, 0.05f, 0.7f));
@@ -156,7 +197,7 @@ public static class LevelHudBuilder
         var menu = UIFactory.CreateButton(card.transform, "Menu", "Main menu", new Vector2(0.5f, 0), new Vector2(320, 64), new Vector2(0, 280), ButtonGrey, fontSize: 26);
         menu.onClick.AddListener(pause.Continue);
         panel.gameObject.AddComponent<MenuFocus>().first = resume;
-        Label(card.transform, "Keys", "Esc resumes", 18, Muted, TextAnchor.LowerCenter).GetComponent<RectTransform>()!.Stretch(20, 340, 20, 14);
+        Label(card.transform, "Keys", "Esc resumes", 18, Muted, TextAnchor.LowerCenter).GetComponent<RectTransform>()!.Stretch(20, 350, 20, 10);
         panel.gameObject.SetActive(false);
         return pause;
     }
@@ -195,7 +236,7 @@ public static class LevelHudBuilder
             dot.cornerRadius = 6;
             dot.raycastTarget = false;
         }
-        var banner = Banner(root.transform, "Banner", "WELL PARKED!", Ok, new Vector2(0.5f, 0.3f));
+        var banner = Banner(root.transform, "Banner", HudMenuManager.WellParked, Ok, new Vector2(0.5f, 0.3f));
         banner.SetActive(true);
         root.SetActive(false);
         return root;

@@ -66,6 +66,7 @@ public static class LevelSceneBuilder
         cam.farClipPlane = 700f;
         var chase = camGo.AddComponent<ChaseCamera>();
         chase.sensitivitySource = () => HudMenuManager.sensitivity;
+        camGo.AddComponent<CameraChoices>();
         camGo.AddComponent<LayerCullingScript>();
         if (ScreenShotTaker.developerKeys) camGo.AddComponent<ScreenShotTaker>();
         DirectionArrowPrefab.Build(camGo.transform);
@@ -119,7 +120,10 @@ public static class LevelSceneBuilder
         var fallback = new GameObject("DefaultSpawnPoint");
         fallback.transform.position = new Vector3(0f, 0f, -30f);
         spawner.defaultSpawnPoint = fallback.transform;
-        spawner.resetPoint = () => CheckPointController.instance ? CheckPointController.instance!.resetPoint : null;
+        // Back to the last checkpoint passed, or to the start while none has been.
+        spawner.resetPoint = () => CheckPointController.instance && CheckPointController.instance!.resetPoint
+            ? CheckPointController.instance.resetPoint
+            : LevelsManager.Current ? LevelsManager.Current!.LastKnownPosition : null;
         spawner.countsResets = () => MConstants.CurrentGameMode == MConstants.GAME_MODES.FREE;
         spawner.showResetAd = () => AdsManager.instance && AdsManager.instance!.ShowPlacementAdForReset();
         spawner.chaseCamera = chase;
@@ -143,7 +147,8 @@ public static class LevelSceneBuilder
         var layout = LevelsManager.Current ? LevelsManager.Current!.GetComponent<LevelLayout>() : null;
         if (layout is not null)
         {
-            if (layout.chaseDistance > 0f) chase.distance = layout.chaseDistance;
+            // A level that frames its own view keeps it for every vehicle.
+            if (layout.chaseDistance > 0f) { chase.distance = layout.chaseDistance; chase.fitToVehicle = false; }
             if (layout.chaseHeight > 0f) chase.height = layout.chaseHeight;
             if (layout.startView != CameraView.Chase && chase.IsAvailable(layout.startView)) chase.SetView(layout.startView);
             if (LevelLaunch.autopilot && layout.isRace)

@@ -57,7 +57,7 @@ internal static class GarageScreen
         garage.BuyPrice = PriceTag(buy.transform, MenuKit.DarkInk, "gold");
         garage.BuyButton = buy.gameObject;
         var up = kit.Button(a, "Upgrade", "", new Vector2(0.5f, 0), new Vector2(300, 72), new Vector2(0, 20), MenuKit.Cash, nav.openCarUpGradePopup);
-        MenuKit.Label(up.transform, "Caption", "UPGRADE", 26, MenuKit.DarkInk, new Vector2(0, 0.5f), new Vector2(140, 40), new Vector2(22, 0), TextAnchor.MiddleLeft, bold: true);
+        MenuKit.Label(up.transform, "Caption", "UPGRADE", 24, MenuKit.DarkInk, new Vector2(0, 0.5f), new Vector2(112, 40), new Vector2(20, 0), TextAnchor.MiddleLeft, bold: true);
         garage.UpgradePrice = PriceTag(up.transform, MenuKit.DarkInk, "cash");
         garage.UpgradeButton = up.gameObject;
         var full = MenuKit.Box(a, "FullyUpgraded", MenuKit.Tile, new Vector2(0.5f, 0), new Vector2(300, 72), new Vector2(0, 20), radius: 10, catchesClicks: false);
@@ -92,6 +92,6 @@ internal static class GarageScreen
     private static Text PriceTag(Transform button, Color ink, string currency)
     {
         MenuKit.Label(button, "Currency", currency, 18, ink, new Vector2(1, 0.5f), new Vector2(60, 30), new Vector2(-16, 2), TextAnchor.MiddleRight);
-        return MenuKit.Label(button, "Price", "0", 30, ink, new Vector2(1, 0.5f), new Vector2(140, 40), new Vector2(-80, 0), TextAnchor.MiddleRight, bold: true);
+        return MenuKit.Label(button, "Price", "0", 30, ink, new Vector2(1, 0.5f), new Vector2(84, 40), new Vector2(-80, 0), TextAnchor.MiddleRight, bold: true);
     }
 }

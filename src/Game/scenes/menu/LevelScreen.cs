@@ -63,7 +63,7 @@ internal static class LevelScreen
         MenuKit.Padlock(locked.transform, 30, MenuKit.Muted, new Vector2(0, -14));
         var free = Face(c, "FreeUnlock", Color.FromHex("#3FA7E0"));
         MenuKit.Label(free.transform, "Mark", "VIDEO", 13, MenuKit.Ink, new Vector2(0.5f, 1), new Vector2(90, 18), new Vector2(0, -8), bold: true);
-        var number = MenuKit.Label(c, "Number", level.ToString(System.Globalization.CultureInfo.InvariantCulture), 38, MenuKit.Ink, MenuKit.Centre, new Vector2(90, 50), new Vector2(0, -6), bold: true);
+        var number = MenuKit.Label(c, "Number", level.ToString(System.Globalization.CultureInfo.InvariantCulture), 38, MenuKit.Ink, MenuKit.Centre, new Vector2(90, 40), new Vector2(0, -6), bold: true);
         number.shadow = true;
         cell.gameObject.AddComponent<LevelNumberLook>().Bind(number, locked.gameObject, current.gameObject);
 
@@ -104,7 +104,7 @@ internal static class LevelScreen
         dim.GetComponent<RectTransform>()!.Stretch();
         var strip = MenuKit.Box(lockOverlay.transform, "Strip", MenuKit.Locked, new Vector2(0.5f, 1), new Vector2(250, 46), new Vector2(14, -12), radius: 12, catchesClicks: false);
         MenuKit.Padlock(strip.transform, 28, MenuKit.Accent, new Vector2(-100, -1));
-        var price = MenuKit.Label(strip.transform, "Price", "0", 24, MenuKit.Gold, new Vector2(0, 0.5f), new Vector2(100, 36), new Vector2(44, 0), TextAnchor.MiddleLeft, bold: true);
+        var price = MenuKit.Label(strip.transform, "Price", "0", 24, MenuKit.Gold, new Vector2(0, 0.5f), new Vector2(82, 36), new Vector2(44, 0), TextAnchor.MiddleLeft, bold: true);
         MenuKit.Label(strip.transform, "Buy", "gold to unlock", 16, MenuKit.Muted, new Vector2(1, 0.5f), new Vector2(110, 30), new Vector2(-10, 1), TextAnchor.MiddleRight);
         var controller = tile.gameObject.AddComponent<EnvironmentLockController>();
         controller.EnvironmentId = id;

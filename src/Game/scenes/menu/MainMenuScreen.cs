@@ -17,7 +17,7 @@ internal static class MainMenuScreen
         var card = MenuKit.Box(t, "Card", MenuKit.Panel, new Vector2(0, 0.5f), new Vector2(400, 640), new Vector2(36, 20), radius: 22, catchesClicks: false);
         var c = card.transform;
         MenuKit.Label(c, "Title", "Quayside", 52, MenuKit.Ink, new Vector2(0.5f, 0), new Vector2(340, 60), new Vector2(0, 28), bold: true);
-        MenuKit.Label(c, "Title2", "MOTOR TRIAL", 26, MenuKit.Accent, new Vector2(0.5f, 0), new Vector2(340, 32), new Vector2(0, 86), bold: true);
+        MenuKit.Label(c, "Title2", "MOTOR TRIAL", 26, MenuKit.Accent, new Vector2(0.5f, 0), new Vector2(340, 30), new Vector2(0, 90), bold: true);
         MenuKit.Label(c, "Tagline", "Drive, park and deliver on the harbour", 18, MenuKit.Muted, new Vector2(0.5f, 0), new Vector2(340, 26), new Vector2(0, 122));
 
         var list = UIFactory.CreateRect(c, "Buttons");
@@ -34,7 +34,7 @@ internal static class MainMenuScreen
         kit.ListButton(list.transform, "Settings", "Settings", MenuKit.Quiet, nav.openSettings);
         kit.ListButton(list.transform, "FreeGold", "Free gold", MenuKit.Accent, nav.AdGold);
         kit.ListButton(list.transform, "MoreGames", "More games", MenuKit.Quiet, nav.MoreGames);
-        kit.ListButton(list.transform, "Quit", "Quit", MenuKit.Quiet, () => nav.showSubMenu(SubMenuNames.EXIT));
+        kit.ListButton(list.transform, "Quit", "Quit", MenuKit.Quiet, nav.RequestQuit);
 
         // The promotion slot: a picture of another game of the studio, bottom right.
         var promo = new GameObject("Promotion");

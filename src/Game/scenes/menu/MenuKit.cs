@@ -83,10 +83,10 @@ internal sealed class MenuKit
     /// <summary>A rounded chip with a coloured dot and a value, for the currencies and the rank.</summary>
     public static Text Chip(Transform parent, string name, Color dot, string caption, Vector2 anchor, Vector2 offset)
     {
-        var chip = Box(parent, name, Panel, anchor, new Vector2(190, 52), offset, radius: 26, catchesClicks: false);
+        var chip = Box(parent, name, Panel, anchor, new Vector2(160, 52), offset, radius: 26, catchesClicks: false);
         var d = Box(chip.transform, "Dot", dot, new Vector2(0, 0.5f), new Vector2(30, 30), new Vector2(12, 0), radius: 15, catchesClicks: false);
         Label(d.transform, "Mark", caption, 16, DarkInk, Centre, new Vector2(30, 30), bold: true);
-        return Label(chip.transform, "Value", "0", 26, Ink, new Vector2(0, 0.5f), new Vector2(136, 40), new Vector2(50, 0), TextAnchor.MiddleLeft, bold: true);
+        return Label(chip.transform, "Value", "0", 26, Ink, new Vector2(0, 0.5f), new Vector2(104, 40), new Vector2(48, 0), TextAnchor.MiddleLeft, bold: true);
     }
 
     /// <summary>A padlock drawn from a ring and a block, centred on its parent.</summary>

@@ -59,6 +59,7 @@ internal static class MenuPopups
         var popup = card.transform.parent!.gameObject.AddComponent<OutOfCashMenu>();
         popup.totalCoins = total;
         popup.requiredCoins = missing;
+        popup.title = card.transform.Find("Title")?.GetComponent<Text>();
         TwoButtons(kit, t, "Free gold", MenuKit.Accent, nav.AdGold, "OK", nav.CloseSubMenu);
         return card;
     }
@@ -98,7 +99,7 @@ internal static class MenuPopups
         blocker.gameObject.AddComponent<Loading>();
         var bar = MenuKit.Box(blocker.transform, "Card", MenuKit.Panel, new Vector2(0.5f, 1), new Vector2(420, 84), new Vector2(0, -36), radius: 42, catchesClicks: false);
         MenuKit.Label(bar.transform, "Text", "Loading", 32, MenuKit.Ink, MenuKit.Centre, new Vector2(200, 44), new Vector2(-40, 0), bold: true);
-        var dots = MenuKit.Label(bar.transform, "Dots", "...", 32, MenuKit.Accent, MenuKit.Centre, new Vector2(60, 44), new Vector2(80, 0), bold: true);
+        var dots = MenuKit.Label(bar.transform, "Dots", "...", 32, MenuKit.Accent, MenuKit.Centre, new Vector2(60, 44), new Vector2(92, 0), bold: true);
         bar.gameObject.AddComponent<BlinkText>().flashingText = dots;
         blocker.gameObject.SetActive(false);
         return blocker.gameObject;
@@ -134,7 +135,7 @@ internal static class MenuPopups
     {
         var card = MenuKit.PopupCard(canvas, "LevelUp", Small, "Rank up!", MenuKit.Accent);
         var t = card.transform;
-        MenuKit.Label(t, "RankCaption", "You reached rank", 22, MenuKit.Muted, new Vector2(0.5f, 0), new Vector2(300, 30), new Vector2(-110, 100));
+        MenuKit.Label(t, "RankCaption", "You reached rank", 22, MenuKit.Muted, new Vector2(0.5f, 0), new Vector2(230, 30), new Vector2(-125, 100));
         var rank = MenuKit.Label(t, "Rank", "0", 60, MenuKit.Ink, new Vector2(0.5f, 0), new Vector2(200, 70), new Vector2(-110, 130), bold: true);
         MenuKit.Label(t, "RewardCaption", "Reward", 22, MenuKit.Muted, new Vector2(0.5f, 0), new Vector2(200, 30), new Vector2(120, 100));
         var reward = MenuKit.Label(t, "Reward", "0", 60, MenuKit.Gold, new Vector2(0.5f, 0), new Vector2(200, 70), new Vector2(120, 130), bold: true);
@@ -172,10 +173,11 @@ internal static class MenuPopups
     {
         var card = MenuKit.PopupCard(canvas, "Exit", Small, "Leave the harbour?", MenuKit.Danger);
         MenuKit.Label(card.transform, "Text", "Your progress is saved.", 22, MenuKit.Muted, new Vector2(0.5f, 0), new Vector2(520, 60), new Vector2(0, 110));
+        // Shown only where nothing else asks (no ad bridge), so its answer is final.
         TwoButtons(kit, card.transform, "Quit", MenuKit.Danger, () =>
         {
             nav.CloseSubMenu();
-            nav.QuitGame();
+            Application.Quit();
         }, "Stay", nav.CloseSubMenu);
         return card;
     }

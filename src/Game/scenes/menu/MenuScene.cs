@@ -77,11 +77,17 @@ public static class MenuScene
     private static void TopBar(MenuKit kit, Transform canvas, MainMenuManager nav)
     {
         var bar = UIFactory.CreateRect(canvas, "TopBar");
-        bar.Place(new Vector2(1, 0), new Vector2(700, 72), new Vector2(-24, 20));
+        bar.Place(new Vector2(1, 0), new Vector2(500, 72), new Vector2(-24, 20));
         nav.PlayerRankText = MenuKit.Chip(bar.transform, "Rank", MenuKit.Ink, "R", new Vector2(1, 0), new Vector2(0, 0));
-        nav.PlayerCashText = MenuKit.Chip(bar.transform, "Cash", MenuKit.Cash, "$", new Vector2(1, 0), new Vector2(-204, 0));
-        nav.PlayerGoldText = MenuKit.Chip(bar.transform, "Gold", MenuKit.Gold, "G", new Vector2(1, 0), new Vector2(-408, 0));
-        var plus = kit.Button(bar.transform, "AddGold", "+", new Vector2(1, 0), new Vector2(44, 44), new Vector2(-412, 4), MenuKit.Accent, nav.AdGold, fontSize: 30);
+        // The badge says what it is: the rank, and under it the experience to the next one.
+        var rankValue = nav.PlayerRankText.GetComponent<RectTransform>()!;
+        rankValue.Place(new Vector2(0, 0.5f), new Vector2(104, 26), new Vector2(48, -9));
+        nav.PlayerRankNextText = MenuKit.Label(rankValue.transform.parent!, "Next", "", 12, MenuKit.Muted, new Vector2(0, 0.5f), new Vector2(104, 16), new Vector2(48, 13), TextAnchor.MiddleLeft);
+        nav.PlayerCashText = MenuKit.Chip(bar.transform, "Cash", MenuKit.Cash, "$", new Vector2(1, 0), new Vector2(-170, 0));
+        nav.PlayerGoldText = MenuKit.Chip(bar.transform, "Gold", MenuKit.Gold, "G", new Vector2(1, 0), new Vector2(-340, 0));
+        // The plus sits on the gold chip's right end: the figure keeps to the room left of it.
+        nav.PlayerGoldText.GetComponent<RectTransform>()!.Place(new Vector2(0, 0.5f), new Vector2(62, 40), new Vector2(48, 0));
+        var plus = kit.Button(bar.transform, "AddGold", "+", new Vector2(1, 0), new Vector2(44, 44), new Vector2(-344, 4), MenuKit.Accent, nav.AdGold, fontSize: 30);
         plus.GetComponent<Image>()!.cornerRadius = 22;
     }
 }

@@ -19,9 +19,10 @@ internal static class MenuScreens
     public static (Text title, Text subtitle) Heading(MenuKit kit, Transform menu, string title, string subtitle, MainMenuManager nav)
     {
         kit.Button(menu, "Back", "<", new Vector2(0, 0), new Vector2(64, 64), new Vector2(24, 20), MenuKit.Panel, nav.handleBackMenu, fontSize: 34);
-        var head = MenuKit.Box(menu, "Heading", MenuKit.Panel, new Vector2(0, 0), new Vector2(520, 64), new Vector2(100, 20), radius: 16, catchesClicks: false);
-        var t = MenuKit.Label(head.transform, "Title", title, 30, MenuKit.Ink, new Vector2(0, 0), new Vector2(480, 36), new Vector2(20, 4), TextAnchor.MiddleLeft, bold: true);
-        var s = MenuKit.Label(head.transform, "Subtitle", subtitle, 17, MenuKit.Muted, new Vector2(0, 0), new Vector2(480, 22), new Vector2(20, 38), TextAnchor.MiddleLeft);
+        // Narrow enough to leave the top bar its room on the narrowest screen.
+        var head = MenuKit.Box(menu, "Heading", MenuKit.Panel, new Vector2(0, 0), new Vector2(390, 64), new Vector2(100, 20), radius: 16, catchesClicks: false);
+        var t = MenuKit.Label(head.transform, "Title", title, 30, MenuKit.Ink, new Vector2(0, 0), new Vector2(354, 36), new Vector2(20, 4), TextAnchor.MiddleLeft, bold: true);
+        var s = MenuKit.Label(head.transform, "Subtitle", subtitle, 17, MenuKit.Muted, new Vector2(0, 0), new Vector2(354, 22), new Vector2(20, 43), TextAnchor.MiddleLeft);
         return (t, s);
     }
 }

@@ -15,9 +15,10 @@ internal static class ModeScreen
         var modes = root.gameObject.AddComponent<ModeSelectionMenu>();
 
         var row = UIFactory.CreateRect(t, "Modes");
-        row.Place(MenuKit.Centre, new Vector2(1110, 380), new Vector2(0, 40));
+        // Three cards that fit the narrowest room a window leaves (1024 reference pixels).
+        row.Place(MenuKit.Centre, new Vector2(990, 380), new Vector2(0, 40));
         var layout = row.gameObject.AddComponent<HorizontalLayoutGroup>();
-        layout.spacing = 30;
+        layout.spacing = 15;
 
         Card(kit, row.transform, "LevelMode", "Farm levels", "Park tractors and trailers around the farm yard", "1", MenuKit.Go, () => modes.SelectMode(2));
         Card(kit, row.transform, "MountainMode", "Industrial levels", "Cargo, cranes and tight bays at the works", "2", MenuKit.Accent, () => modes.SelectMode(3));
@@ -25,12 +26,12 @@ internal static class ModeScreen
 
         // The lock lies over the free-drive card (beside it in the hierarchy, so the card's disabled
         // look does not fade the lock) and takes its clicks: pressing it explains the lock.
-        var lockShade = kit.Button(row.transform, "Lock", "", new Vector2(1, 0.5f), new Vector2(350, 380), Vector2.Zero, new Color(0.04f, 0.05f, 0.08f, 0.9f), modes.showEndlessLockInfo);
+        var lockShade = kit.Button(row.transform, "Lock", "", new Vector2(1, 0.5f), new Vector2(320, 380), Vector2.Zero, new Color(0.04f, 0.05f, 0.08f, 0.9f), modes.showEndlessLockInfo);
         lockShade.GetComponent<Image>()!.cornerRadius = 20;
         lockShade.GetComponent<RectTransform>()!.ignoreLayout = true;
         var badge = MenuKit.Box(lockShade.transform, "Badge", MenuKit.Locked, MenuKit.Centre, new Vector2(130, 130), new Vector2(0, -50), radius: 65, catchesClicks: false);
         MenuKit.Padlock(badge.transform, 62, MenuKit.Accent);
-        MenuKit.Label(lockShade.transform, "Title", "Free drive", 32, MenuKit.Ink, MenuKit.Centre, new Vector2(320, 44), new Vector2(0, 50), bold: true);
+        MenuKit.Label(lockShade.transform, "Title", "Free drive", 32, MenuKit.Ink, MenuKit.Centre, new Vector2(296, 44), new Vector2(0, 50), bold: true);
         MenuKit.Label(lockShade.transform, "Why", "Pass level 5 of the farm or industrial levels to open it", 19, MenuKit.Muted, MenuKit.Centre, new Vector2(300, 56), new Vector2(0, 104));
         modes.lockOverlay = lockShade.gameObject;
         lockShade.gameObject.AddComponent<LockOverlay>().locks = free.GetComponent<Button>();
@@ -45,13 +46,13 @@ internal static class ModeScreen
 
     private static GameObject Card(MenuKit kit, Transform row, string name, string title, string text, string number, Color color, Action select)
     {
-        var b = kit.Button(row, name, "", MenuKit.Centre, new Vector2(350, 380), Vector2.Zero, MenuKit.Panel, select);
+        var b = kit.Button(row, name, "", MenuKit.Centre, new Vector2(320, 380), Vector2.Zero, MenuKit.Panel, select);
         var img = b.GetComponent<Image>()!;
         img.cornerRadius = 20;
         var t = b.transform;
-        var band = MenuKit.Box(t, "Band", color, new Vector2(0.5f, 0), new Vector2(350, 150), Vector2.Zero, radius: 20, catchesClicks: false);
+        var band = MenuKit.Box(t, "Band", color, new Vector2(0.5f, 0), new Vector2(320, 150), Vector2.Zero, radius: 20, catchesClicks: false);
         MenuKit.Label(band.transform, "Number", number, 84, new Color(1, 1, 1, 0.9f), MenuKit.Centre, new Vector2(200, 120), bold: true);
-        MenuKit.Label(t, "Title", title, 34, MenuKit.Ink, new Vector2(0.5f, 0), new Vector2(320, 44), new Vector2(0, 170), bold: true);
+        MenuKit.Label(t, "Title", title, 34, MenuKit.Ink, new Vector2(0.5f, 0), new Vector2(296, 44), new Vector2(0, 170), bold: true);
         MenuKit.Label(t, "Text", text, 20, MenuKit.Muted, new Vector2(0.5f, 0), new Vector2(300, 60), new Vector2(0, 220));
         MenuKit.Label(t, "Go", "Choose  >", 22, color, new Vector2(0.5f, 1), new Vector2(300, 40), new Vector2(0, -24), bold: true);
         return b.gameObject;

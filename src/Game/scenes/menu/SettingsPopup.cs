@@ -23,7 +23,7 @@ internal static class SettingsPopup
         settings.TiltSprite = [idle, chosen];
         settings.buttons = Scheme(kit, t, "SchemeButtons", "Buttons", "left / right", 0, () => settings.ChangeController(0));
         settings.Steering = Scheme(kit, t, "SchemeWheel", "Wheel", "steering wheel", 1, () => settings.ChangeController(2));
-        settings.Tilt = Scheme(kit, t, "SchemeTilt", "Tilt", "tilt the device", 2, () => settings.ChangeController(1));
+        settings.Tilt = Scheme(kit, t, "SchemeTilt", "Mouse", "pointer steers", 2, () => settings.ChangeController(1));
 
         Caption(t, "Sound", left, 250);
         var sound = Toggle(kit, t, "Sound", "On", new Vector2(left + 170, 246));

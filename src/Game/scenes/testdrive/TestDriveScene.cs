@@ -34,6 +34,7 @@ public static class TestDriveScene
         cam.farClipPlane = 600f;
         camGo.transform.position = SpawnPoint + new Vector3(0f, 4f, -8f);
         var chase = camGo.AddComponent<ChaseCamera>();
+        camGo.AddComponent<CameraChoices>();
 
         Yard.Ground();
         Yard.Ramps();
@@ -57,12 +58,21 @@ public static class TestDriveScene
         var viewButton = UIFactory.CreateButton(canvas.transform, "CameraButton", "VIEW", new Vector2(1, 0), new Vector2(110, 60), new Vector2(-30, 30), new Color(0.1f, 0.12f, 0.16f, 0.6f), fontSize: 24);
         chase.changeViewButton = viewButton;
         var pauseButton = UIFactory.CreateButton(canvas.transform, "PauseButton", "II", new Vector2(0, 0), new Vector2(70, 60), new Vector2(30, 30), new Color(0.1f, 0.12f, 0.16f, 0.6f), fontSize: 26);
-        var pause = PauseMenu(canvas.transform);
+        // Its own canvas above the read-outs, so nothing drawn later covers its buttons.
+        var pause = PauseMenu(UIFactory.CreateCanvas("PauseCanvas", 20).transform);
+        // Read over grass, sand and the sky alike (the top-down view looks straight at the light
+        // ground): a dark glass strip behind the first line, and a shadow under every letter.
+        var backing = UIFactory.CreateImage(canvas.transform, "SpeedBacking", new Color(0.06f, 0.08f, 0.11f, 0.6f), new Vector2(0, 0), new Vector2(300, 52), new Vector2(108, 40));
+        backing.cornerRadius = 12;
+        backing.raycastTarget = false;
         var hud = UIFactory.CreateText(canvas.transform, "Speed", "0 km/h", 34, Color.white, TextAnchor.UpperLeft);
+        hud.shadow = true;
+        hud.bold = true;
         // Below the help line, beside the pause button: a long read-out (boost, splash) runs into neither.
         hud.GetComponent<RectTransform>()!.Place(new Vector2(0, 0), new Vector2(520, 120), new Vector2(120, 46));
         var help = UIFactory.CreateText(canvas.transform, "Help", "Arrows/WASD drive · Space handbrake · Shift boost · G gear · C view · R reset · T trailer · 1-5 vehicle", 18, new Color(1f, 1f, 1f, 0.85f));
         help.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0), new Vector2(900, 30), new Vector2(0, 8));
+        help.shadow = true;
 
         var sensorBar = ParkingSensorBar.Create(canvas.transform, new Vector2(1, 0), new Vector2(-30, 100));
 
@@ -99,6 +109,13 @@ public static class TestDriveScene
             .Place(new Vector2(0.5f, 0.4f), new Vector2(500, 90));
         var resume = UIFactory.CreateButton(panel.transform, "Resume", "Resume", new Vector2(0.5f, 0.55f), new Vector2(260, 70));
         resume.onClick.AddListener(() => panel.gameObject.SetActive(false));
+        // The yard is a place to try vehicles, not a trap: the way out is on the pause menu.
+        var menu = UIFactory.CreateButton(panel.transform, "Menu", "Main menu", new Vector2(0.5f, 0.55f), new Vector2(260, 70), new Vector2(0, 90));
+        menu.onClick.AddListener(() =>
+        {
+            Time.timeScale = 1f;
+            SceneManager.LoadScene(GameOverMenuManager.MenuScene);
+        });
         panel.gameObject.AddComponent<TimeFreezer>();
         panel.gameObject.SetActive(false);
         return panel.gameObject;

@@ -35,5 +35,7 @@ public sealed record VehicleBlueprint
     public float cameraDistance { get; init; } = 6.5f;
     /// <summary>Centre of mass height above the ground; low keeps it on its wheels in hard turns.</summary>
     public float centerOfMassHeight { get; init; } = 0.35f;
+    /// <summary>How it slows when the gas is let go and when braked, and holds still.</summary>
+    public VehicleHandling handling { get; init; } = VehicleHandling.Default;
     public required IReadOnlyList<VehiclePart> parts { get; init; }
 }

@@ -81,6 +81,7 @@ public static class VehicleCatalog
             cameraHeight = v.cameraHeight,
             cameraDistance = v.cameraDistance,
             centerOfMassHeight = v.centerOfMassHeight,
+            handling = VehicleHandling.Default with { coastDecel = v.coastDecel, brakeDecel = v.brakeDecel },
             parts = parts,
         };
         return v.trim is null ? blueprint : blueprint with { trim = ToColor(v.trim) };

@@ -42,6 +42,8 @@ public sealed class VehicleCatalogFile : IDataFile
         e.InRange(v.cameraHeight, 0.5f, 10f, nameof(v.cameraHeight));
         e.InRange(v.cameraDistance, 2f, 30f, nameof(v.cameraDistance));
         e.InRange(v.centerOfMassHeight, 0f, 3f, nameof(v.centerOfMassHeight));
+        e.InRange(v.coastDecel, 0f, 5f, nameof(v.coastDecel));
+        e.InRange(v.brakeDecel, 1f, 15f, nameof(v.brakeDecel));
         if (!e.Check(v.parts.Count > 0, nameof(v.parts), "a vehicle needs at least one part")) return;
         for (int p = 0; p < v.parts.Count; p++) CheckPart(v.parts[p], e.At(nameof(v.parts), p));
     }

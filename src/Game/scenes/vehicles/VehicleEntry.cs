@@ -22,5 +22,7 @@ public sealed class VehicleEntry
     public float cameraHeight { get; set; } = 2f;
     public float cameraDistance { get; set; } = 6.5f;
     public float centerOfMassHeight { get; set; } = 0.35f;
+    public float coastDecel { get; set; } = Vehicles.VehicleHandling.Default.coastDecel;
+    public float brakeDecel { get; set; } = Vehicles.VehicleHandling.Default.brakeDecel;
     public required List<VehiclePartEntry> parts { get; init; }
 }

@@ -70,7 +70,9 @@ public static class VehicleFactory
 
         var car = root.AddComponent<CarController>();
         car.stats = bp.stats;
+        car.handling = bp.handling;
         car.cameraPivotHeight = bp.cameraHeight;
+        car.cameraDistance = bp.cameraDistance;
         var wheelsRoot = Child(root.transform, "Wheels");
         var wheelModels = Child(root.transform, "WheelModels");
         float hz = bp.wheelbase * 0.5f, hx = bp.track * 0.5f;

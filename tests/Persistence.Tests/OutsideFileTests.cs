@@ -4,7 +4,8 @@ using Persistence;
 
 namespace Persistence.Tests;
 
-public sealed class BoundedReaderTests : IDisposable
+/// <summary>The bounded reader, the replace check and the data folder's lock: what the game does with files it did not write.</summary>
+public sealed class OutsideFileTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("qmt-bounded-").FullName;
 
@@ -52,6 +53,20 @@ public sealed class BoundedReaderTests : IDisposable
         Assert.True(RegularFile.MayReplace(Path.Combine(_dir, "none")));
         Assert.True(RegularFile.MayReplace(file));
         foreach (var path in new[] { link, fifo, _dir }) Assert.False(RegularFile.MayReplace(path), path);
+    }
+
+    [Fact]
+    public void A_data_folder_lock_is_held_once_says_who_holds_it_and_is_free_again_when_let_go()
+    {
+        using (var first = DataFolderLock.TryTake(_dir, out var nobody))
+        {
+            Assert.NotNull(first);
+            Assert.Null(nobody);
+            Assert.Null(DataFolderLock.TryTake(_dir, out var holder));
+            Assert.Equal($"process {Environment.ProcessId}", holder);
+        }
+        using var again = DataFolderLock.TryTake(_dir, out _);
+        Assert.NotNull(again);
     }
 
     [Fact]

@@ -1,0 +1,115 @@
+using Engine;
+using Game.Tests.Levels;
+using Game.Tests.Menus;
+using Vehicles;
+
+namespace Game.Tests.Layout;
+
+/// <summary>
+/// Every menu page, popup, level HUD (each kind of task), the pause menu and the result card at the
+/// window sizes players use and at the smallest, normal and largest UI scale: nothing may overlap
+/// or reach outside the window.
+/// </summary>
+[Collection(LayoutCollection.Name)]
+public sealed class EveryWindowSizeTests
+{
+    public static TheoryData<int, int, int> Sizes()
+    {
+        var data = new TheoryData<int, int, int>();
+        foreach (var (w, h) in new[] { (800, 600), (1024, 768), (1280, 720), (1920, 1080), (2560, 1080), (3440, 1440) })
+            foreach (int scale in new[] { 75, 100, 150 })
+                data.Add(w, h, scale);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void The_menus_and_their_popups_fit(int width, int height, int scale)
+    {
+        var faults = new List<string>();
+        using (var m = new MenuFixture())
+        {
+            Apply(width, height, scale);
+            foreach (var menu in Enum.GetValues<MenuNames>())
+            {
+                m.Nav.showMenu(menu);
+                m.Host.Step(2);
+                faults.AddRange(LayoutCheck.Faults($"{width}x{height} {scale}% menu {menu}"));
+            }
+            m.Nav.showMenu(MenuNames.VEHICLE_MENU);
+            foreach (var popup in Enum.GetValues<SubMenuNames>())
+            {
+                m.Nav.showSubMenu(popup);
+                m.Host.Step(2);
+                faults.AddRange(LayoutCheck.Faults($"{width}x{height} {scale}% popup {popup}"));
+                m.Nav.CloseSubMenu();
+                m.Host.Step();
+            }
+            m.Nav.showMenu(MenuNames.MAIN_MENU);
+            m.Nav.openSettings();
+            m.Host.Step();
+            m.Click(MenuFixture.Popups + "Settings/Card/KeysAndAssists");
+            m.Host.Step(2);
+            faults.AddRange(LayoutCheck.Faults($"{width}x{height} {scale}% keys page"));
+        }
+        Report(faults);
+    }
+
+    // Each kind of task: a bay, checkpoints, a pick-up, a load, a race, a time to survive, a clock.
+    public static TheoryData<MConstants.GAME_MODES, int> Levels => new()
+    {
+        { MConstants.GAME_MODES.LEVEL, 1 },
+        { MConstants.GAME_MODES.LEVEL, 2 },
+        { MConstants.GAME_MODES.LEVEL, 3 },
+        { MConstants.GAME_MODES.LEVEL, 4 },
+        { MConstants.GAME_MODES.LEVEL, 5 },
+        { MConstants.GAME_MODES.FREE, 2 },
+        { MConstants.GAME_MODES.FREE, 9 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void A_levels_hud_pause_menu_and_result_card_fit_at_every_size(MConstants.GAME_MODES mode, int level)
+    {
+        var faults = new List<string>();
+        foreach (var (w, h) in new[] { (800, 600), (1024, 768), (1280, 720), (1920, 1080), (2560, 1080), (3440, 1440) })
+            foreach (int scale in new[] { 75, 100, 150 })
+            {
+                string at = $"{w}x{h} {scale}% {mode} level {level}";
+                using var run = new LevelRun(mode, level);
+                Apply(w, h, scale);
+                OnScreenControlsVisibility.mode = OnScreenControlsMode.Always;
+                run.Host.Step(3);
+                faults.AddRange(LayoutCheck.Faults(at + " HUD"));
+                run.Host.Tap(KeyCode.Escape);
+                run.Host.Step();
+                faults.AddRange(LayoutCheck.Faults(at + " pause"));
+                run.Host.Tap(KeyCode.Escape);
+                MConstants.isPlayerWin = level == 1;
+                HudMenuManager.instance!.GameOver();
+                run.Host.Step(2);
+                faults.AddRange(LayoutCheck.Faults(at + (level == 1 ? " result (won)" : " result (lost)")));
+            }
+        Report(faults);
+    }
+
+    private static void Apply(int width, int height, int scale)
+    {
+        Screen.SetSize(width, height);
+        UiScale.percent = scale;
+    }
+
+    private static void Report(List<string> faults)
+    {
+        UiScale.percent = 100;
+        OnScreenControlsVisibility.mode = OnScreenControlsMode.Auto;
+        Assert.True(faults.Count == 0, $"{faults.Count} layout faults:\n" + string.Join("\n", faults.Distinct().Take(60)));
+    }
+}
+
+/// <summary>The layout checks change the class-wide UI scale, so they run apart from each other.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class LayoutCollection
+{
+    public const string Name = "Layout";
+}
