@@ -120,7 +120,13 @@ public sealed class EditorDocument
                 l.Props.Add(new PropData { Kind = PlaceProp(level.Place), At = p, Yaw = yaw });
                 made = new ItemRef(ItemKind.Prop, l.Props.Count - 1);
                 break;
+            case PaletteItem.WayPoint when l.Race is null:
+                l.Route.Add(new RoutePointData { At = p });
+                AutopilotWay.Normalize(l);
+                made = new ItemRef(ItemKind.WayPoint, l.Route.FindIndex(r => !r.Stop && r.At is { } a && a[0] == p[0] && a[2] == p[2]));
+                break;
             case PaletteItem.RoutePoint:
+            case PaletteItem.WayPoint:
                 l.Race ??= DefaultRace(l);
                 int at2 = after is { kind: ItemKind.RoutePoint, index: var i } && i < l.Race.Route.Count ? i + 1 : l.Race.Route.Count;
                 l.Race.Route.Insert(at2, p);
@@ -140,6 +146,19 @@ public sealed class EditorDocument
         Remember();
         LevelItems.Move(data, item, at);
         Changed();
+    }
+
+    /// <summary>
+    /// The thing of <paramref name="item"/>'s kind now standing at <paramref name="at"/>: a way point
+    /// moved along its leg can change its place in the route, and the editor keeps hold of it.
+    /// </summary>
+    public ItemRef Relocate(ItemRef item, Vector2 at)
+    {
+        if (item.kind != ItemKind.WayPoint) return item;
+        var snapped = Snap(at);
+        foreach (var r in LevelItems.All(data))
+            if (r.kind == ItemKind.WayPoint && Vector2.Distance(LevelItems.Position(data, r), snapped) < 1e-3f) return r;
+        return item;
     }
 
     /// <summary>Moves on within the step the last <see cref="Move"/> began (a drag is one undo step).</summary>
@@ -398,6 +417,8 @@ public sealed class EditorDocument
 
     private void Changed()
     {
+        // The autopilot's way follows the zones wherever they were moved to.
+        AutopilotWay.Normalize(data);
         _faults = null;
         changed?.Invoke();
     }

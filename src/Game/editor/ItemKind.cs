@@ -13,4 +13,5 @@ public enum ItemKind
     Coin,
     Prop,
     RoutePoint,
+    WayPoint,
 }

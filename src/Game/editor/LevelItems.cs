@@ -23,6 +23,8 @@ public static class LevelItems
         for (int i = 0; i < l.Coins.Count; i++) yield return new ItemRef(ItemKind.Coin, i);
         for (int i = 0; i < l.Props.Count; i++) yield return new ItemRef(ItemKind.Prop, i);
         for (int i = 0; i < (l.Race?.Route.Count ?? 0); i++) yield return new ItemRef(ItemKind.RoutePoint, i);
+        // The autopilot's way points; its stops at the zones follow the zones and are not things of their own.
+        for (int i = 0; i < l.Route.Count; i++) if (!l.Route[i].Stop) yield return new ItemRef(ItemKind.WayPoint, i);
     }
 
     public static bool Exists(LevelData l, ItemRef r) => All(l).Contains(r);
@@ -40,6 +42,7 @@ public static class LevelItems
         ItemKind.Coin => G(l.Coins[r.index].At ?? l.Coins[r.index].From),
         ItemKind.Prop => PropCentre(l.Props[r.index]),
         ItemKind.RoutePoint => G(l.Race!.Route[r.index]),
+        ItemKind.WayPoint => G(l.Route[r.index].At),
         _ => Vector2.Zero,
     };
 
@@ -87,6 +90,7 @@ public static class LevelItems
                 p.To = Shift(p.To, by);
                 break;
             case ItemKind.RoutePoint: l.Race!.Route[r.index] = P(at, l.Race.Route[r.index]); break;
+            case ItemKind.WayPoint: l.Route[r.index].At = P(at, l.Route[r.index].At); break;
         }
     }
 
@@ -141,6 +145,7 @@ public static class LevelItems
             case ItemKind.Coin: l.Coins.RemoveAt(r.index); break;
             case ItemKind.Prop: l.Props.RemoveAt(r.index); break;
             case ItemKind.RoutePoint: l.Race!.Route.RemoveAt(r.index); break;
+            case ItemKind.WayPoint: l.Route.RemoveAt(r.index); break;
         }
         return true;
     }
@@ -167,6 +172,7 @@ public static class LevelItems
             "coins" => new ItemRef(ItemKind.Coin, Index(path)),
             "props" => new ItemRef(ItemKind.Prop, Index(path)),
             "race" when path.StartsWith("race.route[", StringComparison.Ordinal) => new ItemRef(ItemKind.RoutePoint, Index(path["race.".Length..])),
+            "route" => new ItemRef(ItemKind.WayPoint, Index(path)),
             _ => null,
         };
     }

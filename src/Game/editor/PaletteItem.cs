@@ -16,4 +16,7 @@ public enum PaletteItem
     Coin,
     Prop,
     RoutePoint,
+
+    /// <summary>A point the autopilot's drive passes through (round an obstacle), not a race's.</summary>
+    WayPoint,
 }

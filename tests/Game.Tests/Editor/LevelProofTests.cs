@@ -36,6 +36,31 @@ public sealed class LevelProofTests
     }
 
     [Fact]
+    public void A_pool_in_the_way_is_lost_straight_on_and_won_with_a_way_point_round_it()
+    {
+        var doc = new EditorDocument();
+        var bay = new ItemRef(ItemKind.Finish, 0);
+        doc.Move(bay, new System.Numerics.Vector2(0, 36));
+        doc.Place(PaletteItem.Water, new System.Numerics.Vector2(0, 12));
+        Assert.Empty(doc.faults);
+        var straight = LevelProof.Run(doc.level, vehicles: 1);
+        Assert.False(straight.Runs[0].Won);
+
+        var way = doc.Place(PaletteItem.WayPoint, new System.Numerics.Vector2(13, 14));
+        Assert.Equal(ItemKind.WayPoint, way.kind);
+        // The way runs round the pool, then stops in the bay.
+        Assert.Equal([false, true], doc.data.Route.Select(r => r.Stop));
+        var round = LevelProof.Run(doc.level, vehicles: 5);
+        Assert.True(round.AllWon(5), string.Join("; ", round.Runs.Where(r => !r.Won).Select(r => $"vehicle {r.Vehicle}: {r.Why}")));
+
+        // Moving the bay takes its stop along; taking the way point away leaves no route.
+        doc.Move(bay, new System.Numerics.Vector2(2, 38));
+        Assert.Equal(new System.Numerics.Vector2(2, 38), LevelItems.G(doc.data.Route[^1].At));
+        Assert.True(doc.Delete(doc.Relocate(way, new System.Numerics.Vector2(13, 14))));
+        Assert.Empty(doc.data.Route);
+    }
+
+    [Fact]
     public void A_bay_walled_in_fails_the_proof_and_cannot_be_published()
     {
         var sw = Stopwatch.StartNew();

@@ -42,7 +42,7 @@ internal static class EditorPanels
         for (int i = 0; i < items.Length; i++)
         {
             var item = items[i];
-            var b = kit.Button(palette.transform, "Palette-" + item, LevelEditor.Title(item), new Vector2(0.5f, 0), new Vector2(160, 34), new Vector2(0, 40 + i * 39), MenuKit.Quiet, () => editor.Arm(item), fontSize: 17);
+            var b = kit.Button(palette.transform, "Palette-" + item, LevelEditor.Title(item), new Vector2(0.5f, 0), new Vector2(160, 32), new Vector2(0, 40 + i * 37), MenuKit.Quiet, () => editor.Arm(item), fontSize: 17);
             editor.paletteButtons[item] = b.GetComponent<Image>()!;
         }
 

@@ -48,6 +48,16 @@ public sealed class EditorPreview
             if (selected == item) Flat(_items, "Selected", at, yaw, new Vector2(radius * 2f + 1f, radius * 2f + 1f), Color.FromHex("#FFD34D"), 0.01f);
             if (faulty.Contains(item)) Solid(_items, "Fault", at, 0f, new Vector3(0.4f, 6f, 0.4f), FaultColour, 0f);
         }
+        // The autopilot's way, from the start through its way points and stops.
+        if (l.Route.Count > 0 && l.Spawn?.At is { } start)
+        {
+            var from = LevelItems.G(start);
+            foreach (var r in l.Route)
+            {
+                Strip(_items, from, LevelItems.G(r.At), 0.25f, Color.FromHex("#7FC8FF"));
+                from = LevelItems.G(r.At);
+            }
+        }
         if (l.Race is { Route.Count: >= 2 } race)
             for (int i = 0; i < race.Route.Count; i++)
                 Strip(_items, LevelItems.G(race.Route[i]), LevelItems.G(race.Route[(i + 1) % race.Route.Count]), race.Width, Color.FromHex("#596273"));
@@ -128,6 +138,9 @@ public sealed class EditorPreview
                 return p.From is not null && p.To is not null ? 2.5f : 2f;
             case ItemKind.RoutePoint:
                 Solid(t, "RoutePoint", at, 0f, new Vector3(0.6f, 2.4f, 0.6f), Color.white, 0f);
+                return 1.5f;
+            case ItemKind.WayPoint:
+                Solid(t, "WayPoint", at, 0f, new Vector3(0.7f, 1.6f, 0.7f), Color.FromHex("#3F8FE0"), 0f);
                 return 1.5f;
         }
         return 1f;

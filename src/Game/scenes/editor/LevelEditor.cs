@@ -341,7 +341,13 @@ public sealed class LevelEditor : Behaviour
         if (Input.GetKeyDown(KeyCode.DownArrow)) nudge -= ScreenUp();
         if (Input.GetKeyDown(KeyCode.RightArrow)) nudge += ScreenRight();
         if (Input.GetKeyDown(KeyCode.LeftArrow)) nudge -= ScreenRight();
-        if (nudge != Vector2.Zero && selected is { } s) document.Move(s, LevelItems.Position(document.data, s) + Round(nudge) * (shift ? 5f : 1f));
+        if (nudge != Vector2.Zero && selected is { } s)
+        {
+            var to = LevelItems.Position(document.data, s) + Round(nudge) * (shift ? 5f : 1f);
+            document.Move(s, to);
+            selected = document.Relocate(s, to);
+            Refresh();
+        }
         var pan = Vector2.Zero;
         if (Input.GetKey(KeyCode.W)) pan += ScreenUp();
         if (Input.GetKey(KeyCode.S)) pan -= ScreenUp();
@@ -442,6 +448,7 @@ public sealed class LevelEditor : Behaviour
                 if (_dragMoved) document.Drag(sel, target);
                 else document.Move(sel, target);
                 _dragMoved = true;
+                selected = document.Relocate(sel, target);
             }
         }
         else if (s.pointerHeld && _panning && s.pointerDelta != Vector2.Zero) Look(s.pointerDelta);
@@ -548,6 +555,7 @@ public sealed class LevelEditor : Behaviour
             ItemKind.Coin => "Coin",
             ItemKind.Prop => Capital(document.data.Props[s.index].Kind ?? "prop"),
             ItemKind.RoutePoint => $"Race route point {s.index + 1}",
+            ItemKind.WayPoint => "Autopilot way point",
             _ => s.kind.ToString(),
         };
         var fault = document.faults.FirstOrDefault(f => f.item == s);
@@ -621,6 +629,7 @@ public sealed class LevelEditor : Behaviour
         PaletteItem.Gate => "Moving gate",
         PaletteItem.Prop => "Prop of the place",
         PaletteItem.RoutePoint => "Race route point",
+        PaletteItem.WayPoint => "Autopilot way",
         _ => item.ToString(),
     };
 
@@ -631,7 +640,7 @@ public sealed class LevelEditor : Behaviour
         EditorTask.Race => "Place route points round the course in driving order; the lap line is at the first.",
         EditorTask.Timed => "The bay must be reached within the time.",
         EditorTask.Survival => "Keep clear of the hazards until the time is up.",
-        _ => "Move the bay where the vehicle is to park.",
+        _ => "Move the bay where the vehicle is to park; an autopilot way point shows the proof a way round what stands between.",
     };
 
     private static string Capital(string s) => s.Length == 0 ? s : char.ToUpperInvariant(s[0]) + s[1..];
