@@ -1,6 +1,13 @@
+using Engine.Desktop;
+
 namespace App;
 
 internal static class Program
 {
-    private static int Main(string[] args) => CommandDispatch.Run(args, Console.Out, Console.Error);
+    private static int Main(string[] args)
+    {
+        // Before the first write: the console streams are bound to the handles on first use.
+        WindowsConsole.AttachToParent();
+        return CommandDispatch.Run(args, Console.Out, Console.Error);
+    }
 }

@@ -62,6 +62,9 @@ internal static class Startup
             height = replay is not null && !options.sizeGiven ? replay.screenHeight : options.height,
             fullscreen = options.fullscreen ?? false,
             verbose = options.verbose,
+            uiFont = GameProduct.UiFont,
+            uiBoldFont = GameProduct.UiBoldFont,
+            icon = GameProduct.Icon,
         });
         string? shot = options.screenshot is null ? null : Path.GetFullPath(options.screenshot);
         if (shot is not null && !Directory.Exists(Path.GetDirectoryName(shot)))
@@ -69,7 +72,9 @@ internal static class Startup
             error.WriteLine($"error: the folder of the screenshot '{shot}' does not exist");
             return 1;
         }
-        string dataDir = replayDir ?? DataFolder.Resolve(options.dataDir, GameProduct.DataFolderName, GameProduct.DataFolderVariable);
+        string? moved = null, notMoved = null;
+        string dataDir = replayDir ?? GameDataFolder.Resolve(options.dataDir, out moved, out notMoved);
+        if (notMoved is not null) error.WriteLine(notMoved);
         try { Directory.CreateDirectory(dataDir); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -87,6 +92,7 @@ internal static class Startup
         using var fileLog = SaveGate.blockedReason is null ? new FileLogSink(Path.Combine(dataDir, "game.log")) : null;
         if (fileLog is not null) Debug.AddSink(fileLog);
         if (options.verbose) Debug.AddSink(new ConsoleLogSink());
+        if (moved is not null) Debug.Log(moved);
         if (SaveGate.blockedReason is { } blocked) Debug.LogWarning(blocked);
         Game.ScreenShotTaker.developerKeys = options.devKeys;
         phases.Mark("log");

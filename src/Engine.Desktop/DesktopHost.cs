@@ -22,7 +22,7 @@ public sealed class DesktopHost : IDisposable
     private UIRenderer? _ui;
     private AntiAliasPass? _aa;
     private DisplayProbe? _probe;
-    private RawClicks? _clicks;
+    private IQuickClicks? _clicks;
     private bool _open;
     private bool _fullscreen;
     private int _frameCap;
@@ -34,7 +34,7 @@ public sealed class DesktopHost : IDisposable
         Application.productName = _options.title;
         _redraw = DrawInto;
         // The fonts are looked up and rasterised while the game loads its data and opens the window.
-        _fontsPrepared = FontProvider.Prepare();
+        _fontsPrepared = FontProvider.Prepare(_options.uiFont, _options.uiBoldFont);
     }
 
     private Task<PreparedFonts>? _fontsPrepared;
@@ -60,19 +60,29 @@ public sealed class DesktopHost : IDisposable
     {
         if (_open) return;
         long opening = Stopwatch.GetTimestamp();
+        if (NativeLibraries.WhyNoWindowLibrary() is { } noLibrary) throw new InvalidOperationException(noLibrary);
         Raylib.SetTraceLogLevel(_options.verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (_options.vsync) flags |= ConfigFlags.VSyncHint;
+        // A Retina screen draws at its full pixel count; elsewhere the system scales the window itself.
+        if (OperatingSystem.IsMacOS()) flags |= ConfigFlags.HighDpiWindow;
         Raylib.SetConfigFlags(flags);
         _probe = DisplayProbe.Open(out var why) ?? throw new InvalidOperationException("the window could not be opened: " + why);
+        if ((GlProbe.WhyNoOpenGl33(_probe.display) ?? WglProbe.WhyNoOpenGl33()) is { } noGl)
+        {
+            _probe.Dispose();
+            _probe = null;
+            throw new InvalidOperationException("the window could not be opened: " + noGl);
+        }
         Raylib.InitWindow(Math.Max(64, _options.width), Math.Max(64, _options.height), _options.title);
         if (!Raylib.IsWindowReady())
         {
             _probe.Dispose();
             _probe = null;
-            throw new InvalidOperationException("the window could not be opened (is there a display?)");
+            throw new InvalidOperationException("the window could not be opened (is there a display, with OpenGL 3.3?)");
         }
-        _clicks = RawClicks.Open(_probe.display);
+        _clicks = OpenQuickClicks(_probe.display);
+        SetIcon(_options.icon);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not a way out
         // The screens are laid out to fit 800x600 and up; a window dragged smaller would cut them.
         Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
@@ -90,6 +100,18 @@ public sealed class DesktopHost : IDisposable
         Debug.Log(_audio.isReady ? "audio device ready" : "no audio device: sounds are silent");
         _openMs = Stopwatch.GetElapsedTime(opening).TotalMilliseconds;
     }
+
+    private static void SetIcon(string? png)
+    {
+        if (png is null || !File.Exists(png)) return;
+        var image = Raylib.LoadImage(png);
+        if (!Raylib.IsImageValid(image)) return;
+        Raylib.SetWindowIcon(image);
+        Raylib.UnloadImage(image);
+    }
+
+    private static unsafe IQuickClicks? OpenQuickClicks(IntPtr x11Display) =>
+        QuickClicks.Open(x11Display, (IntPtr)Raylib.GetWindowHandle());
 
     /// <summary>Runs frames until the window is closed or the game quits; with a limit, stops after that many.</summary>
     public void Run(int maxFrames = 0)

@@ -17,6 +17,15 @@ public sealed record DesktopOptions
     /// <summary>Frames a second at most; 0 leaves it to vsync.</summary>
     public int frameCap { get; init; }
 
+    /// <summary>A PNG for the window's icon (title bar, task bar); none leaves the system's default.</summary>
+    public string? icon { get; init; }
+
+    /// <summary>The UI font the game ships (TTF or OTF); without it the system is asked for a sans-serif font.</summary>
+    public string? uiFont { get; init; }
+
+    /// <summary>Its bold face; the regular one serves when there is none.</summary>
+    public string? uiBoldFont { get; init; }
+
     /// <summary>Keeps raylib's own log lines (window, GL and audio start-up).</summary>
     public bool verbose { get; init; }
 }

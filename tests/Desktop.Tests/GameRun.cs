@@ -11,11 +11,15 @@ public static class GameRun
         RunAsync(display, timeout, new Dictionary<string, string>(), args);
 
     /// <summary>As above, with <paramref name="environment"/> set for the game's process.</summary>
-    public static async Task<(int code, string stdout, string stderr)> RunAsync(string? display, TimeSpan timeout, IReadOnlyDictionary<string, string> environment, params string[] args)
+    public static Task<(int code, string stdout, string stderr)> RunAsync(string? display, TimeSpan timeout, IReadOnlyDictionary<string, string> environment, params string[] args) =>
+        RunAppAsync(App, environment, display, timeout, args);
+
+    /// <summary>Runs the game at <paramref name="app"/> (a copy, say) with <paramref name="environment"/> set for its process.</summary>
+    public static async Task<(int code, string stdout, string stderr)> RunAppAsync(string app, IReadOnlyDictionary<string, string> environment, string? display, TimeSpan timeout, params string[] args)
     {
-        Assert.True(File.Exists(App), $"the game was not built beside the tests: {App}");
+        Assert.True(File.Exists(app), $"the game was not built beside the tests: {app}");
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        psi.ArgumentList.Add(App);
+        psi.ArgumentList.Add(app);
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment.Remove("WAYLAND_DISPLAY");
         if (display is null) psi.Environment.Remove("DISPLAY");

@@ -60,7 +60,7 @@ internal static class LevelShots
         }
         try
         {
-            using var host = new DesktopHost(new DesktopOptions { title = GameProduct.Name, width = width, height = height });
+            using var host = new DesktopHost(new DesktopOptions { title = GameProduct.Name, width = width, height = height, uiFont = GameProduct.UiFont, uiBoldFont = GameProduct.UiBoldFont, icon = GameProduct.Icon });
             Application.persistentDataPath = data;
             AdServices.Install(data, verbose: false);
             QualitySettings.SetQualityLevel(5);

@@ -122,7 +122,7 @@ internal static class RecordShow
         }
     }
 
-    public static string DataFolderOf(string? dataDir) => Path.TrimEndingDirectorySeparator(DataFolder.Resolve(dataDir, GameProduct.DataFolderName, GameProduct.DataFolderVariable));
+    public static string DataFolderOf(string? dataDir) => Path.TrimEndingDirectorySeparator(GameDataFolder.Resolve(dataDir, out _, out _));
 
     private static string OneLine(string text) => text.ReplaceLineEndings(" ");
 }

@@ -3,13 +3,11 @@ using System.Runtime.InteropServices;
 namespace Engine.Desktop;
 
 /// <summary>
-/// Counts left clicks the window library cannot see. It samples mouse buttons once a frame,
-/// so a press and release inside one frame (a quick click, a touchpad tap) never shows as
-/// down. The X input extension's raw button events, read on the probe's own connection,
+/// Quick clicks on X11 (see <see cref="IQuickClicks"/>). The X input extension's raw button events, read on the probe's own connection,
 /// reach every client that asks for them; a click counts when its press and release were
 /// both read and the window is focused with the pointer over it (the host checks that).
 /// </summary>
-internal sealed partial class RawClicks : IDisposable
+internal sealed partial class RawClicks : IQuickClicks
 {
     private const int GenericEvent = 35;
     private const int XIRawButtonPress = 15;

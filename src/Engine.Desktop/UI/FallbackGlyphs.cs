@@ -6,8 +6,8 @@ namespace Engine.Desktop;
 /// Glyphs the UI font lacks (the game's Chinese texts), drawn from a second font that has them.
 /// Only the code points met in drawn texts are put in its atlas: a CJK font holds tens of
 /// thousands, and an atlas of all of them would take seconds and a large texture. The font is
-/// looked up through fontconfig the first time such a code point is drawn, off the drawing
-/// thread; until it answers those glyphs are left blank, and with no such font installed they
+/// looked up through fontconfig, else among the system's known font files, the first time such
+/// a code point is drawn, off the drawing thread; until it answers those glyphs are left blank, and with no such font installed they
 /// stay as the UI font draws them.
 /// </summary>
 internal sealed unsafe class FallbackGlyphs : IDisposable
@@ -24,10 +24,14 @@ internal sealed unsafe class FallbackGlyphs : IDisposable
     private Font _font;
     private bool _owns;
 
-    public FallbackGlyphs(Func<int, bool> primaryHas, string tool = "fc-match")
+    private readonly IReadOnlyList<string> _knownFonts;
+
+    /// <param name="knownFonts">Font files to try when fontconfig names none (the system's own by default).</param>
+    public FallbackGlyphs(Func<int, bool> primaryHas, string tool = "fc-match", IReadOnlyList<string>? knownFonts = null)
     {
         _primaryHas = primaryHas;
         _tool = tool;
+        _knownFonts = knownFonts ?? SystemFonts.ChineseCandidates(DataFolder.CurrentSystem, Environment.GetEnvironmentVariable);
     }
 
     /// <summary>The font of the glyphs in the atlas; valid while <see cref="Has"/> is true for a code point.</summary>
@@ -61,7 +65,8 @@ internal sealed unsafe class FallbackGlyphs : IDisposable
             {
                 var wanted = _met.ToArray();
                 var tool = _tool;
-                _lookup = Task.Run(() => FontProvider.FindFontCovering(wanted, tool));
+                var known = _knownFonts;
+                _lookup = Task.Run(() => FontProvider.FindFontCovering(wanted, tool) ?? SystemFonts.FindCovering(wanted, known));
             }
             if (!_lookup.IsCompleted) return;
             _choice = _lookup.Result;

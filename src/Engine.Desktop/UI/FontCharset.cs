@@ -35,6 +35,15 @@ internal sealed class FontCharset
         return new FontCharset(f, t);
     }
 
+    /// <summary>From ranges in any order, as a font's own character map gives them.</summary>
+    public static FontCharset FromRanges(IReadOnlyList<int> from, IReadOnlyList<int> to)
+    {
+        var f = from.ToArray();
+        var t = to.ToArray();
+        Array.Sort(f, t);
+        return new FontCharset(f, t);
+    }
+
     public bool Contains(int codepoint)
     {
         int lo = 0, hi = _from.Length - 1;

@@ -4,8 +4,9 @@ using Raylib_cs;
 namespace Engine.Desktop;
 
 /// <summary>
-/// The UI fonts: the system's sans-serif TTF as fontconfig names it, in regular and bold, with
-/// raylib's built-in font when there is none. Loaded large and filtered, so one atlas serves
+/// The UI fonts: the ones the game ships (the same look on every system), else the system's
+/// sans-serif TTF as fontconfig names it, in regular and bold, with raylib's built-in font when
+/// there is none. Loaded large and filtered, so one atlas serves
 /// every size. Glyphs the UI font lacks come from <see cref="fallback"/>.
 /// </summary>
 internal sealed unsafe class FontProvider : IDisposable
@@ -17,12 +18,17 @@ internal sealed unsafe class FontProvider : IDisposable
     /// Looks the font files up and packs their glyphs on a worker thread: started early, the
     /// fontconfig processes and the glyph rasterising overlap the rest of the start.
     /// </summary>
-    public static Task<PreparedFonts> Prepare() => Task.Run(() =>
+    public static Task<PreparedFonts> Prepare(string? shippedRegular = null, string? shippedBold = null) => Task.Run(() =>
     {
-        // Both lookups start a fontconfig process: run them side by side.
-        var boldFile = Task.Run(() => FindFontFile("sans-serif:style=Bold"));
-        string? regularPath = FindFontFile("sans-serif:style=Regular");
-        string? boldPath = boldFile.Result;
+        string? regularPath = CheckedFile(shippedRegular ?? ""), boldPath = CheckedFile(shippedBold ?? "");
+        if (regularPath is null)
+        {
+            if (shippedRegular is not null) Debug.Log($"the game's font '{shippedRegular}' is missing; asking the system for one");
+            // Both lookups start a fontconfig process: run them side by side.
+            var boldFile = Task.Run(() => FindFontFile("sans-serif:style=Bold"));
+            regularPath = FindFontFile("sans-serif:style=Regular");
+            boldPath = boldFile.Result;
+        }
         SharedFontAtlas? atlas = null;
         if (regularPath is not null)
         {
@@ -52,6 +58,7 @@ internal sealed unsafe class FontProvider : IDisposable
             if (!_ownsBold && _ownsRegular) bold = regular;
         }
         isFallback = !_ownsRegular;
+        Debug.Log("UI font: " + (isFallback ? "the window library's own" : regularPath));
         fallback = new FallbackGlyphs(Has);
     }
 

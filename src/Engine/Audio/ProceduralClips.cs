@@ -37,7 +37,7 @@ public static class ProceduralClips
 
     /// <summary>A looping tyre squeal.</summary>
     public static AudioClip Skid => _skid ??= MakeNoise("Skid", 1f, 999, (t, n) =>
-        (Sine(1100 + 60 * MathF.Sin(t * 40f), t) * 0.35f + n * 0.25f) * 0.6f, smoothing: 0.2f);
+        (Sine(1100 + 60 * PortableMath.Sin(t * 40f), t) * 0.35f + n * 0.25f) * 0.6f, smoothing: 0.2f);
 
     private static AudioClip MakeHum()
     {
@@ -91,11 +91,11 @@ public static class ProceduralClips
         }
     }
 
-    private static float Sine(float hz, float t) => MathF.Sin(MathF.Tau * hz * t);
+    private static float Sine(float hz, float t) => PortableMath.Sin(MathF.Tau * hz * t);
 
     private static float Square(float hz, float t) => Sine(hz, t) >= 0 ? 1f : -1f;
 
     private static float Bell(float hz, float t) => Sine(hz, t) * 0.7f + Sine(hz * 2.76f, t) * 0.2f + Sine(hz * 5.4f, t) * 0.1f;
 
-    private static float Decay(float t, float rate) => MathF.Exp(-t * rate);
+    private static float Decay(float t, float rate) => PortableMath.Exp(-t * rate);
 }

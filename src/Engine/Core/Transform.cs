@@ -300,7 +300,7 @@ public sealed class Transform : Component
 
     public void RotateAround(Vector3 point, Vector3 axis, float degrees)
     {
-        var q = Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), degrees * MathUtil.Deg2Rad);
+        var q = PortableRotation.FromAxisAngle(Vector3.Normalize(axis), degrees * MathUtil.Deg2Rad);
         position = point + Vector3.Transform(position - point, q);
         rotation = q * rotation;
     }
@@ -381,7 +381,7 @@ public sealed class Transform : Component
             }
             _renderIsWorld = false;
             _renderPosition = Vector3.Lerp(stepPrevPosition, stepPosition, a);
-            _renderRotation = Quaternion.Slerp(stepPrevRotation, stepRotation, a);
+            _renderRotation = PortableRotation.Slerp(stepPrevRotation, stepRotation, a);
             _renderMatrix = Matrix4x4.CreateScale(lossyScale) * Matrix4x4.CreateFromQuaternion(_renderRotation) * Matrix4x4.CreateTranslation(_renderPosition);
             return;
         }

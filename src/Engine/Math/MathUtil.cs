@@ -14,7 +14,7 @@ public static class MathUtil
 
     /// <summary>Rotation from Euler degrees: roll about Z, then pitch about X, then yaw about Y.</summary>
     public static Quaternion Euler(Vector3 degrees) =>
-        Quaternion.CreateFromYawPitchRoll(degrees.Y * Deg2Rad, degrees.X * Deg2Rad, degrees.Z * Deg2Rad);
+        PortableRotation.FromYawPitchRoll(degrees.Y * Deg2Rad, degrees.X * Deg2Rad, degrees.Z * Deg2Rad);
 
     public static Quaternion Euler(float x, float y, float z) => Euler(new Vector3(x, y, z));
 
@@ -28,15 +28,15 @@ public static class MathUtil
         float sp = Math.Clamp(-f.Y, -1f, 1f);
         if (MathF.Abs(sp) > 0.99999f)
         {
-            pitch = MathF.Asin(sp);
+            pitch = PortableMath.Asin(sp);
             roll = 0f;
-            yaw = MathF.Atan2(-r.Z, r.X);
+            yaw = PortableMath.Atan2(-r.Z, r.X);
         }
         else
         {
-            pitch = MathF.Asin(sp);
-            yaw = MathF.Atan2(f.X, f.Z);
-            roll = MathF.Atan2(r.Y, u.Y);
+            pitch = PortableMath.Asin(sp);
+            yaw = PortableMath.Atan2(f.X, f.Z);
+            roll = PortableMath.Atan2(r.Y, u.Y);
         }
         return new Vector3(Wrap360(pitch * Rad2Deg), Wrap360(yaw * Rad2Deg), Wrap360(roll * Rad2Deg));
     }
@@ -62,13 +62,13 @@ public static class MathUtil
     public static Quaternion LookRotation(Vector3 forward) => LookRotation(forward, Vector3.UnitY);
 
     public static Quaternion AngleAxis(float degrees, Vector3 axis) =>
-        Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), degrees * Deg2Rad);
+        PortableRotation.FromAxisAngle(Vector3.Normalize(axis), degrees * Deg2Rad);
 
     /// <summary>Angle in degrees between two rotations.</summary>
     public static float Angle(Quaternion a, Quaternion b)
     {
         float d = MathF.Min(MathF.Abs(Quaternion.Dot(a, b)), 1f);
-        return 2f * MathF.Acos(d) * Rad2Deg;
+        return 2f * PortableMath.Acos(d) * Rad2Deg;
     }
 
     /// <summary>Unsigned angle in degrees between two vectors.</summary>
@@ -76,7 +76,7 @@ public static class MathUtil
     {
         float den = MathF.Sqrt(a.LengthSquared() * b.LengthSquared());
         if (den < 1e-15f) return 0f;
-        return MathF.Acos(Math.Clamp(Vector3.Dot(a, b) / den, -1f, 1f)) * Rad2Deg;
+        return PortableMath.Acos(Math.Clamp(Vector3.Dot(a, b) / den, -1f, 1f)) * Rad2Deg;
     }
 
     /// <summary>Signed angle from a to b about an axis, in degrees.</summary>

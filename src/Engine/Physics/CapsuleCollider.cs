@@ -45,11 +45,11 @@ public sealed partial class CapsuleCollider : Collider
         {
             case 0:
                 along = s.X; across = MathF.Max(s.Y, s.Z);
-                localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2);
+                localRotation = PortableRotation.FromAxisAngle(Vector3.UnitZ, MathF.PI / 2);
                 break;
             case 2:
                 along = s.Z; across = MathF.Max(s.X, s.Y);
-                localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
+                localRotation = PortableRotation.FromAxisAngle(Vector3.UnitX, MathF.PI / 2);
                 break;
             default:
                 along = s.Y; across = MathF.Max(s.X, s.Z);

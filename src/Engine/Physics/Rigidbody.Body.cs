@@ -301,7 +301,7 @@ public sealed partial class Rigidbody
         {
             var q = Quaternion.Normalize(_moveRotation * Quaternion.Inverse(_body.Orientation.ToN()));
             if (q.W < 0) q = -q;
-            float angle = 2f * MathF.Acos(Math.Clamp(q.W, -1f, 1f));
+            float angle = 2f * PortableMath.Acos(Math.Clamp(q.W, -1f, 1f));
             float s = MathF.Sqrt(MathF.Max(0f, 1f - q.W * q.W));
             var axis = s < 1e-6f ? Vector3.UnitY : new Vector3(q.X, q.Y, q.Z) / s;
             _body.AngularVelocity = (axis * (angle / dt)).ToJ();

@@ -86,6 +86,6 @@ public sealed partial class WheelCollider : Collider
         var baseRot = t.rotation;
         var up = home?.body is { } b ? Vector3.Transform(Vector3.UnitY, b.Orientation.ToN()) : t.up;
         pos = t.position - up * travel;
-        rot = baseRot * MathUtil.Euler(0f, steerAngle, 0f) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, spinAngle);
+        rot = baseRot * MathUtil.Euler(0f, steerAngle, 0f) * PortableRotation.FromAxisAngle(Vector3.UnitX, spinAngle);
     }
 }

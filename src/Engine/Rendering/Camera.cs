@@ -166,7 +166,7 @@ public sealed class Camera : Component, IRenderRegistered
     {
         var c = Vector3.Transform(world, worldToCameraMatrix);
         float z = c.Z;
-        float th = MathF.Tan(_fieldOfView * MathF.PI / 360f);
+        float th = PortableMath.Tan(_fieldOfView * MathF.PI / 360f);
         float dz = MathF.Abs(z) < 1e-6f ? 1e-6f : z;
         float x = c.X / (dz * th * aspect);
         float y = c.Y / (dz * th);
@@ -183,7 +183,7 @@ public sealed class Camera : Component, IRenderRegistered
 
     public Ray ViewportPointToRay(Vector2 viewport)
     {
-        float th = MathF.Tan(_fieldOfView * MathF.PI / 360f);
+        float th = PortableMath.Tan(_fieldOfView * MathF.PI / 360f);
         var local = new Vector3((viewport.X * 2f - 1f) * th * aspect, (1f - viewport.Y * 2f) * th, 1f);
         var t = transform;
         var dir = Vector3.Normalize(Vector3.Transform(local, t.rotation));

@@ -39,8 +39,8 @@ public static class MeshFactory
         for (int i = 0; i < segments; i++)
         {
             float a0 = i * MathF.Tau / segments, a1 = (i + 1) * MathF.Tau / segments;
-            var d0 = new Vector3(MathF.Sin(a0), 0, MathF.Cos(a0));
-            var d1 = new Vector3(MathF.Sin(a1), 0, MathF.Cos(a1));
+            var d0 = new Vector3(PortableMath.Sin(a0), 0, PortableMath.Cos(a0));
+            var d1 = new Vector3(PortableMath.Sin(a1), 0, PortableMath.Cos(a1));
             Vector3 b0 = d0 * radius - new Vector3(0, hy, 0), b1 = d1 * radius - new Vector3(0, hy, 0);
             Vector3 t0 = d0 * radius + new Vector3(0, hy, 0), t1 = d1 * radius + new Vector3(0, hy, 0);
             float u0 = (float)i / segments, u1 = (float)(i + 1) / segments;
@@ -71,8 +71,8 @@ public static class MeshFactory
         for (int i = 0; i < segments; i++)
         {
             float a0 = i * MathF.Tau / segments, a1 = (i + 1) * MathF.Tau / segments;
-            var d0 = new Vector3(MathF.Sin(a0), 0, MathF.Cos(a0));
-            var d1 = new Vector3(MathF.Sin(a1), 0, MathF.Cos(a1));
+            var d0 = new Vector3(PortableMath.Sin(a0), 0, PortableMath.Cos(a0));
+            var d1 = new Vector3(PortableMath.Sin(a1), 0, PortableMath.Cos(a1));
             Vector3 p0 = bottom + d0 * radius, p1 = bottom + d1 * radius;
             b.Triangle(tip, p0, p1, d0 + d1 + Vector3.UnitY * 0.1f, new(0.5f, 0), new(0, 1), new(1, 1));
             b.Triangle(bottom, p1, p0, -Vector3.UnitY, new(0.5f, 0.5f), Cap(d1), Cap(d0));
@@ -92,7 +92,7 @@ public static class MeshFactory
         {
             float lat = MathF.PI * ring / rings - MathF.PI / 2;
             float lon = MathF.Tau * seg / segments;
-            return new Vector3(MathF.Cos(lat) * MathF.Sin(lon), MathF.Sin(lat), MathF.Cos(lat) * MathF.Cos(lon));
+            return new Vector3(PortableMath.Cos(lat) * PortableMath.Sin(lon), PortableMath.Sin(lat), PortableMath.Cos(lat) * PortableMath.Cos(lon));
         }
         for (int r = 0; r < rings; r++)
         {

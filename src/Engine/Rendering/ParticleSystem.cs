@@ -165,11 +165,11 @@ public sealed class ParticleSystem : Component, IRenderRegistered
         float r = MathF.Sqrt(Next01()) * shapeRadius;
         float cone = MathF.Sqrt(Next01()) * shapeAngle * (MathF.PI / 180f);
         float phi2 = Next01() * MathF.Tau;
-        var across = right * MathF.Cos(phi2) + up * MathF.Sin(phi2);
-        var dir = fwd * MathF.Cos(cone) + across * MathF.Sin(cone);
+        var across = right * PortableMath.Cos(phi2) + up * PortableMath.Sin(phi2);
+        var dir = fwd * PortableMath.Cos(cone) + across * PortableMath.Sin(cone);
         float jitter = Math.Clamp(randomness, 0f, 1f);
         ref var p = ref _particles[particleCount++];
-        p.position = t.position + (right * MathF.Cos(phi) + up * MathF.Sin(phi)) * r;
+        p.position = t.position + (right * PortableMath.Cos(phi) + up * PortableMath.Sin(phi)) * r;
         p.velocity = dir * startSpeed * Vary(jitter);
         p.age = 0f;
         p.lifetime = MathF.Max(0.01f, startLifetime * Vary(jitter));

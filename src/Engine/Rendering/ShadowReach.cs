@@ -29,7 +29,7 @@ internal readonly struct ShadowReach
         Quaternion lightRotation, Vector3 focus, float halfSize)
     {
         var toLight = Quaternion.Inverse(lightRotation);
-        float tanY = MathF.Tan(fieldOfView * MathF.PI / 360f), tanX = tanY * aspect;
+        float tanY = PortableMath.Tan(fieldOfView * MathF.PI / 360f), tanX = tanY * aspect;
         float minX = float.MaxValue, maxX = float.MinValue, minY = float.MaxValue, maxY = float.MinValue, maxZ = float.MinValue;
         for (int i = 0; i < 8; i++)
         {

@@ -26,7 +26,7 @@ internal readonly struct ViewCull
     public static ViewCull For(Vector3 position, Quaternion rotation, float fieldOfView, float aspect, float near)
     {
         Matrix4x4.Invert(Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position), out var toCam);
-        float tanY = MathF.Tan(fieldOfView * MathF.PI / 360f);
+        float tanY = PortableMath.Tan(fieldOfView * MathF.PI / 360f);
         return new ViewCull(toCam, tanY * aspect, tanY, near);
     }
 

@@ -52,7 +52,7 @@ public sealed class Canvas : Component
             float sw = Screen.width / MathF.Max(1, referenceResolution.X);
             float sh = Screen.height / MathF.Max(1, referenceResolution.Y);
             float m = Math.Clamp(matchWidthOrHeight, 0f, 1f);
-            float k = MathF.Pow(2, MathF.Log2(sw) * (1 - m) + MathF.Log2(sh) * m) * _userScale;
+            float k = PortableMath.Pow(2, PortableMath.Log2(sw) * (1 - m) + PortableMath.Log2(sh) * m) * _userScale;
             float room = MathF.Min(Screen.width / MathF.Min(MinimumRoom.X, referenceResolution.X), Screen.height / MathF.Min(MinimumRoom.Y, referenceResolution.Y));
             return room > 0f ? MathF.Min(k, room) : k;
         }

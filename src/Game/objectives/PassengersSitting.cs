@@ -43,7 +43,7 @@ public sealed class PassengersSitting : Behaviour
         offset = t.position - transform.position;
         var flat = new Vector3(offset.X, 0f, offset.Z);
         if (flat.LengthSquared() > 1e-8f)
-            transform.rotation = Quaternion.Slerp(transform.rotation, MathUtil.LookRotation(flat), Math.Clamp(dt * 5f, 0f, 1f));
+            transform.rotation = PortableRotation.Slerp(transform.rotation, MathUtil.LookRotation(flat), Math.Clamp(dt * 5f, 0f, 1f));
         distance = offset.LengthSquared();
         offset = MathUtil.SafeNormalize(offset);
         offset.Y += -20f * dt;

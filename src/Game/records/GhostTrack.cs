@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine;
 
 namespace Game;
 
@@ -28,7 +29,7 @@ public sealed class GhostTrack
         var a = Read(i, out var qa);
         var b = Read(j, out var qb);
         position = Vector3.Lerp(a, b, t);
-        rotation = Quaternion.Slerp(qa, qb, t);
+        rotation = PortableRotation.Slerp(qa, qb, t);
         return true;
     }
 

@@ -64,7 +64,7 @@ public static class ReplayMaker
             if (dist <= 1.2f && speed < 0.5f) break;
             var fwd = Vector3.Transform(Vector3.UnitZ, t.rotation);
             fwd.Y = 0f;
-            float angle = MathF.Atan2(Vector3.Cross(fwd, to).Y, Vector3.Dot(fwd, to)) * -180f / MathF.PI;
+            float angle = PortableMath.Atan2(Vector3.Cross(fwd, to).Y, Vector3.Dot(fwd, to)) * -180f / MathF.PI;
             keys.SetKey(KeyCode.D, angle > 4f);
             keys.SetKey(KeyCode.A, angle < -4f);
             float want = dist <= 1.2f ? 0f : MathF.Min(22f, 2.5f + dist * 1.6f);

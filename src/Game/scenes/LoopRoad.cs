@@ -29,7 +29,7 @@ public static class LoopRoad
             for (int i = 0; i <= cornerSteps; i++)
             {
                 float a = (start + 90f * i / cornerSteps) * MathUtil.Deg2Rad;
-                pts.Add(center + new Vector3(c.X + MathF.Sin(a) * r, 0f, c.Y + MathF.Cos(a) * r));
+                pts.Add(center + new Vector3(c.X + PortableMath.Sin(a) * r, 0f, c.Y + PortableMath.Cos(a) * r));
             }
             if (start == 180f) pts.Add(center + new Vector3(-halfX, 0f, 0f));
         }

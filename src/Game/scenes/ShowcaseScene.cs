@@ -104,9 +104,9 @@ public static class ShowcaseScene
             {
                 float wx = -60 + x * cell, wz = -40 + z * cell;
                 float side = MathF.Max(0, MathF.Abs(wx) - 22f) / 38f;
-                float hills = side * side * 14f * (0.75f + 0.25f * MathF.Sin(wz * 0.21f + wx * 0.13f));
+                float hills = side * side * 14f * (0.75f + 0.25f * PortableMath.Sin(wz * 0.21f + wx * 0.13f));
                 float harbour = wz > 26 ? -MathF.Min(3f, (wz - 26) * 0.5f) * (1 - side) : 0f;
-                h[z, x] = hills + harbour + 0.25f * MathF.Sin(wx * 0.7f) * MathF.Cos(wz * 0.6f) * side;
+                h[z, x] = hills + harbour + 0.25f * PortableMath.Sin(wx * 0.7f) * PortableMath.Cos(wz * 0.6f) * side;
             }
         }
         var terrain = MeshFactory.Terrain(h, cell, y =>
@@ -126,7 +126,7 @@ public static class ShowcaseScene
             if (keepClear is { } c && Vector2.Distance(new Vector2(x, z), new Vector2(c.X, c.Z)) < clearRadius) continue;
             float y = SampleHeight(h, cell, x + 60, z + 40) - 0.05f;
             float s = 0.85f + 0.1f * (i % 4);
-            trees.Add(new CombineInstance(tree, Matrix4x4.CreateScale(s) * Matrix4x4.CreateRotationY(i * 0.65f) * Matrix4x4.CreateTranslation(x, y, z)));
+            trees.Add(new CombineInstance(tree, Matrix4x4.CreateScale(s) * PortableRotation.MatrixY(i * 0.65f) * Matrix4x4.CreateTranslation(x, y, z)));
         }
         Solid(root, "Trees", MeshFactory.Combine(trees, "Trees"), leaf, Vector3.Zero);
     }
@@ -269,7 +269,7 @@ public static class ShowcaseScene
         var glass = new Color(0.18f, 0.24f, 0.32f);
         var tyre = new Color(0.12f, 0.12f, 0.13f);
         var wheel = MeshFactory.Cylinder(0.36f, 0.26f, 12, smooth: true);
-        var onSide = Matrix4x4.CreateRotationZ(MathF.PI / 2);
+        var onSide = PortableRotation.MatrixZ(MathF.PI / 2);
         var parts = new List<CombineInstance>
         {
             new(MeshFactory.Box(1.8f, 0.62f, 4f), Matrix4x4.CreateTranslation(0, 0.62f, 0), paint),
@@ -335,8 +335,8 @@ public static class ShowcaseScene
             {
                 float t = i / 40f;
                 float a = t * 1.4f;
-                var centre = new Vector3(-2.2f + 7f * (1 - MathF.Cos(a)), 0, -4.5f + 7f * MathF.Sin(a) * 1.1f);
-                var tangent = Vector3.Normalize(new Vector3(MathF.Sin(a), 0, MathF.Cos(a) * 1.1f));
+                var centre = new Vector3(-2.2f + 7f * (1 - PortableMath.Cos(a)), 0, -4.5f + 7f * PortableMath.Sin(a) * 1.1f);
+                var tangent = Vector3.Normalize(new Vector3(PortableMath.Sin(a), 0, PortableMath.Cos(a) * 1.1f));
                 var across = Vector3.Cross(Vector3.UnitY, tangent);
                 prev = strip.AddMark(centre + across * side, Vector3.UnitY, MathF.Min(1f, 0.3f + t * 1.2f) * (1 - t * 0.4f), prev);
             }

@@ -113,7 +113,7 @@ public sealed class CargoMeter : Behaviour
             float drop = -d.Y / DropLimit;
             var turn = Quaternion.Inverse(_vehicle.rotation) * crate.transform.rotation;
             float dot = MathF.Min(1f, MathF.Abs(Quaternion.Dot(turn, _seatTurn[i])));
-            float tilt = 2f * MathF.Acos(dot) * (180f / MathF.PI) / TiltLimit;
+            float tilt = 2f * PortableMath.Acos(dot) * (180f / MathF.PI) / TiltLimit;
             risk = MathF.Max(risk, MathF.Max(slide, MathF.Max(drop, tilt)));
         }
         if (MConstants.isGameOver && !MConstants.isPlayerWin) risk = MathF.Max(risk, 1f);

@@ -43,7 +43,7 @@ public readonly record struct ParkingJudgement(float offsetCm, float angleDeg, b
         {
             float cos = Math.Clamp(Vector3.Dot(bayFwd, carFwd), -1f, 1f);
             if (eitherWay) cos = MathF.Abs(cos);
-            angle = MathF.Acos(cos) * MathUtil.Rad2Deg;
+            angle = PortableMath.Acos(cos) * MathUtil.Rad2Deg;
         }
 
         var bayRight = new Vector3(bayFwd.Z, 0f, -bayFwd.X);

@@ -16,6 +16,6 @@ public sealed class Rotator : Behaviour
     protected override void Update()
     {
         _Time += Time.deltaTime;
-        transform.localRotation = MathUtil.Euler(0f, 0f, MathF.Sin(_Time / _Period) * _Angle);
+        transform.localRotation = MathUtil.Euler(0f, 0f, PortableMath.Sin(_Time / _Period) * _Angle);
     }
 }

@@ -169,7 +169,7 @@ public sealed class AIDriver : Behaviour, IDriverInputSource
         float look = Math.Clamp(4f + v * 0.55f, 5f, 14f);
         var target = route.PointAt(along + look);
         var local = car.transform.InverseTransformPoint(target);
-        float angle = MathF.Atan2(local.X, MathF.Max(0.1f, local.Z)) * (180f / MathF.PI);
+        float angle = PortableMath.Atan2(local.X, MathF.Max(0.1f, local.Z)) * (180f / MathF.PI);
         if (local.Z < 0f) angle = MathF.Sign(local.X == 0 ? 1 : local.X) * 90f;
         float lockNow = MathF.Max(5f, car.tuning.steerLockDeg);
         float steer = Math.Clamp(angle / lockNow * 1.3f, -1f, 1f);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine;
 
 namespace Vehicles;
 
@@ -84,7 +85,7 @@ public sealed class WaypointRoute
     {
         int i = SegmentAt(Wrap(along));
         var d = Flat(_points[(i + 1) % _points.Length]) - Flat(_points[i]);
-        return MathF.Atan2(d.X, d.Z) * (180f / MathF.PI);
+        return PortableMath.Atan2(d.X, d.Z) * (180f / MathF.PI);
     }
 
     /// <summary>Largest heading change between here and each point up to <paramref name="span"/> metres ahead, degrees.</summary>

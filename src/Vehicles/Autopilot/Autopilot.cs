@@ -138,7 +138,7 @@ public sealed class Autopilot : Behaviour, IDrivingPanel
             _wheelbase = MathF.Max(0.5f, front / nf - _rearZ);
         }
         float lockRad = LockAt(8f) * MathUtil.Deg2Rad;
-        float tightest = _wheelbase / MathF.Tan(MathF.Max(0.1f, lockRad));
+        float tightest = _wheelbase / PortableMath.Tan(MathF.Max(0.1f, lockRad));
         turnRadius = tightest * 1.35f + 0.5f;
     }
 
@@ -235,9 +235,9 @@ public sealed class Autopilot : Behaviour, IDrivingPanel
         var right = new Vector3(travel.Z, 0f, -travel.X);
         float x = Vector3.Dot(to, right), z = Vector3.Dot(to, travel);
         float dist = MathF.Max(0.5f, to.Length());
-        float alpha = MathF.Atan2(x, z);
-        float curvature = 2f * MathF.Sin(alpha) / dist;
-        float wheelDeg = MathF.Atan(curvature * _wheelbase) * MathUtil.Rad2Deg;
+        float alpha = PortableMath.Atan2(x, z);
+        float curvature = 2f * PortableMath.Sin(alpha) / dist;
+        float wheelDeg = PortableMath.Atan(curvature * _wheelbase) * MathUtil.Rad2Deg;
         if (reverse) wheelDeg = -wheelDeg;
         _steer = Math.Clamp(wheelDeg / MathF.Max(1f, LockAt(MathF.Abs(v))), -1f, 1f);
 

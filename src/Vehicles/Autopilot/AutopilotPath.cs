@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine;
 
 namespace Vehicles;
 
@@ -93,7 +94,7 @@ public sealed class AutopilotPath
             float lin = dIn.Length(), lout = dOut.Length();
             dIn /= lin;
             dOut /= lout;
-            float turn = MathF.Acos(Math.Clamp(Vector3.Dot(dIn, dOut), -1f, 1f));
+            float turn = PortableMath.Acos(Math.Clamp(Vector3.Dot(dIn, dOut), -1f, 1f));
             if (turn < 0.03f)
             {
                 Line(from, corner, kmh, legIndex);
@@ -104,7 +105,7 @@ public sealed class AutopilotPath
             // side (all of the first side, all of the last) so neighbouring bends do not overlap.
             // A hairpin has no room for a bend at a point: it wants points of its own (or a
             // reverse), so the rounding stays finite and the vehicle cuts it as well as it can.
-            float tanHalf = MathF.Tan(MathF.Min(turn, 2.9f) * 0.5f);
+            float tanHalf = PortableMath.Tan(MathF.Min(turn, 2.9f) * 0.5f);
             float maxIn = i == 1 ? lin * 0.95f : lin * 0.5f;
             // Into the last stretch (a bay) the bend may run on until a short straight is left.
             float maxOut = i == pts.Count - 2 ? MathF.Max(lout * 0.5f, lout - 3f) : lout * 0.5f;
@@ -126,7 +127,7 @@ public sealed class AutopilotPath
             for (int k = 1; k <= steps; k++)
             {
                 float ang = sign * turn * k / steps;
-                var rot = Vector3.Transform(ra, Quaternion.CreateFromAxisAngle(Vector3.UnitY, ang));
+                var rot = Vector3.Transform(ra, PortableRotation.FromAxisAngle(Vector3.UnitY, ang));
                 p = centre + rot;
                 p.Y = Lerp(a.Y, b.Y, (float)k / steps);
                 Add(p, bendKmh, legIndex);

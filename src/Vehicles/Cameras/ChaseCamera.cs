@@ -129,7 +129,7 @@ public sealed class ChaseCamera : Behaviour
         if (Input.GetKeyDown(ZoomOutKey)) steps -= 1f;
         if (steps == 0f) return;
         float before = _zoom;
-        zoom = _zoom * MathF.Pow(0.9f, steps);
+        zoom = _zoom * PortableMath.Pow(0.9f, steps);
         if (_zoom != before) zoomChanged?.Invoke(_zoom);
     }
 

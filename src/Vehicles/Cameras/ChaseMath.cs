@@ -13,21 +13,21 @@ public static class ChaseMath
     public static Vector3 DesiredPosition(Vector3 pivot, float yawDeg, float distance, float height)
     {
         float y = yawDeg * MathUtil.Deg2Rad;
-        var back = new Vector3(-MathF.Sin(y), 0f, -MathF.Cos(y));
+        var back = new Vector3(-PortableMath.Sin(y), 0f, -PortableMath.Cos(y));
         return pivot + back * distance + new Vector3(0f, height, 0f);
     }
 
     /// <summary>Moves an angle toward a target angle by an exponential ease, the short way round.</summary>
     public static float EaseAngle(float current, float target, float sharpness, float dt)
     {
-        float t = 1f - MathF.Exp(-MathF.Max(0f, sharpness) * dt);
+        float t = 1f - PortableMath.Exp(-MathF.Max(0f, sharpness) * dt);
         return current + MathUtil.DeltaAngle(current, target) * t;
     }
 
     /// <summary>Exponential ease of a point toward a target; frame-rate independent.</summary>
     public static Vector3 Ease(Vector3 current, Vector3 target, float sharpness, float dt)
     {
-        float t = 1f - MathF.Exp(-MathF.Max(0f, sharpness) * dt);
+        float t = 1f - PortableMath.Exp(-MathF.Max(0f, sharpness) * dt);
         return current + (target - current) * t;
     }
 
@@ -50,7 +50,7 @@ public static class ChaseMath
     {
         float y = yawDeg * MathUtil.Deg2Rad, p = pitchDeg * MathUtil.Deg2Rad;
         // The direction the camera looks in: along the yaw, tipped down by the pitch.
-        var dir = new Vector3(MathF.Sin(y) * MathF.Cos(p), -MathF.Sin(p), MathF.Cos(y) * MathF.Cos(p));
+        var dir = new Vector3(PortableMath.Sin(y) * PortableMath.Cos(p), -PortableMath.Sin(p), PortableMath.Cos(y) * PortableMath.Cos(p));
         return target - dir * distance;
     }
 }

@@ -77,7 +77,7 @@ public sealed class TopDownView
     {
         // Screen axes on the ground for the view's turn.
         float y = _yaw * MathUtil.Deg2Rad;
-        var up = new Vector3(MathF.Sin(y), 0f, MathF.Cos(y));
+        var up = new Vector3(PortableMath.Sin(y), 0f, PortableMath.Cos(y));
         var right = new Vector3(up.Z, 0f, -up.X);
         float margin = MathF.Max(_footprint.length, 4f);
         var box = new ScreenBox(right, up);
@@ -86,13 +86,13 @@ public sealed class TopDownView
         // Round the vehicle itself a little more: on the way there the player wants to see where to go.
         foreach (var c in corners) box.Take(c, margin * 1.5f);
         float cy = carYaw * MathUtil.Deg2Rad;
-        var ahead = new Vector3(MathF.Sin(cy), 0f, MathF.Cos(cy)) * lead;
+        var ahead = new Vector3(PortableMath.Sin(cy), 0f, PortableMath.Cos(cy)) * lead;
         box.Take(pos + ahead, margin * 1.5f);
 
         if (bay?.Invoke() is { } b && Vector2.Distance(new Vector2(b.center.X, b.center.Z), new Vector2(pos.X, pos.Z)) <= bayRange)
         {
             float by = b.yawDeg * MathUtil.Deg2Rad;
-            var bf = new Vector3(MathF.Sin(by), 0f, MathF.Cos(by));
+            var bf = new Vector3(PortableMath.Sin(by), 0f, PortableMath.Cos(by));
             var br = new Vector3(bf.Z, 0f, -bf.X);
             // The bay grown by a vehicle's length on every side, whichever way it lies on screen.
             float hx = b.size.X * 0.5f + margin, hz = b.size.Y * 0.5f + margin;
@@ -102,7 +102,7 @@ public sealed class TopDownView
             box.Take(b.center - br * hx - bf * hz, 0f);
         }
 
-        float tan = MathF.Tan(fieldOfView * 0.5f * MathUtil.Deg2Rad);
+        float tan = PortableMath.Tan(fieldOfView * 0.5f * MathUtil.Deg2Rad);
         float a = aspect > 0f ? aspect : Screen.height > 0 ? (float)Screen.width / Screen.height : 16f / 9f;
         float need = MathF.Max(box.halfUp / tan, box.halfRight / (tan * a));
         float h = MathF.Max(need, height) + MathF.Min(speed, 80f) * heightPerKmh;

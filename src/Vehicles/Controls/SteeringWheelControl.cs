@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine;
 using Engine.UI;
 
 namespace Vehicles;
@@ -61,7 +62,7 @@ public sealed class SteeringWheelControl : Selectable
         var c = rt is null ? canvasPoint : rt.rect.center;
         var d = canvasPoint - c;
         // Screen y grows downwards, so atan2(dx, -dy) is clockwise from straight up.
-        return MathF.Atan2(d.X, -d.Y) * (180f / MathF.PI);
+        return PortableMath.Atan2(d.X, -d.Y) * (180f / MathF.PI);
     }
 
     private void PlaceKnob()
@@ -70,6 +71,6 @@ public sealed class SteeringWheelControl : Selectable
         var rt = GetComponent<RectTransform>();
         float r = rt is null ? 0f : rt.rect.width * 0.38f;
         float a = wheelAngle * (MathF.PI / 180f);
-        knob.anchoredPosition = new Vector2(MathF.Sin(a) * r, -MathF.Cos(a) * r);
+        knob.anchoredPosition = new Vector2(PortableMath.Sin(a) * r, -PortableMath.Cos(a) * r);
     }
 }

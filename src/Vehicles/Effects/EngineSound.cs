@@ -33,7 +33,7 @@ public sealed class EngineSound : Behaviour
         if (_car is null || _source is null) return;
         float rev = Math.Clamp(_car.engineRpm / MathF.Max(1f, _car.maxEngineRpm), 0f, 1f);
         float target = minPitch + (maxPitch - minPitch) * rev;
-        float k = 1f - MathF.Exp(-10f * Time.unscaledDeltaTime);
+        float k = 1f - PortableMath.Exp(-10f * Time.unscaledDeltaTime);
         _source.pitch += (target - _source.pitch) * k;
         _source.volume = idleVolume + (fullVolume - idleVolume) * _car.throttleInput;
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine;
 
 namespace Vehicles;
 
@@ -38,12 +39,12 @@ public static class GuidePath
             return bodyPoint + new Vector2(0f, s);
         }
         // Turning right (positive angle) the centre lies to the right of the rear axle.
-        float radius = wheelbase / MathF.Tan(steerDeg * (MathF.PI / 180f));
+        float radius = wheelbase / PortableMath.Tan(steerDeg * (MathF.PI / 180f));
         var centre = new Vector2(radius, rearAxleY);
         float yaw = s / radius; // a positive yaw turns right
         yawDeg = yaw * (180f / MathF.PI);
         var r = bodyPoint - centre;
-        float c = MathF.Cos(yaw), sn = MathF.Sin(yaw);
+        float c = PortableMath.Cos(yaw), sn = PortableMath.Sin(yaw);
         return centre + new Vector2(r.X * c + r.Y * sn, -r.X * sn + r.Y * c);
     }
 
@@ -75,12 +76,12 @@ public static class GuidePath
             // The trailer's heading against the vehicle's: never past the stop.
             float carYaw = yawDeg * (MathF.PI / 180f);
             var toHitch = h - a;
-            float trailerYaw = MathF.Atan2(toHitch.X, toHitch.Y);
+            float trailerYaw = PortableMath.Atan2(toHitch.X, toHitch.Y);
             float swing = Wrap(trailerYaw - carYaw);
             if (MathF.Abs(swing) > maxSwing)
             {
                 float y = carYaw + MathF.CopySign(maxSwing, swing);
-                a = h - new Vector2(MathF.Sin(y), MathF.Cos(y)) * axleDistance;
+                a = h - new Vector2(PortableMath.Sin(y), PortableMath.Cos(y)) * axleDistance;
             }
             if (k % sub != 0) continue;
             axles[k / sub] = a;

@@ -102,7 +102,7 @@ public sealed class ParkingBeeper : Behaviour
         for (int i = 0; i < n; i++)
         {
             float env = loop ? 1f : MathF.Min(1f, MathF.Min(i / fade, (n - 1 - i) / fade));
-            data[i] = MathF.Sin(MathF.Tau * hz * i / rate) * 0.45f * env;
+            data[i] = PortableMath.Sin(MathF.Tau * hz * i / rate) * 0.45f * env;
         }
         return new AudioClip(name, data, rate);
     }

@@ -66,14 +66,14 @@ public sealed class Trailer : Behaviour
         pull = Vector3.Normalize(pull);
         _axle = hitch - pull * axleDistance;
 
-        float worldYaw = MathF.Atan2(pull.X, pull.Z) * MathUtil.Rad2Deg;
+        float worldYaw = PortableMath.Atan2(pull.X, pull.Z) * MathUtil.Rad2Deg;
         float carYaw = parent.eulerAngles.Y;
         swing = Math.Clamp(MathUtil.DeltaAngle(carYaw, worldYaw), -maxSwing, maxSwing);
         if (MathF.Abs(MathUtil.DeltaAngle(carYaw, worldYaw)) > maxSwing)
         {
             // At the jack-knife stop the trailer is dragged round with the vehicle.
             float y = (carYaw + swing) * MathUtil.Deg2Rad;
-            _axle = hitch - new Vector3(MathF.Sin(y), 0f, MathF.Cos(y)) * axleDistance;
+            _axle = hitch - new Vector3(PortableMath.Sin(y), 0f, PortableMath.Cos(y)) * axleDistance;
         }
         transform.localRotation = MathUtil.Euler(0f, swing, 0f);
         _lastLocal = transform.localRotation;

@@ -46,6 +46,57 @@ public sealed class ServiceTests : IDisposable
         Assert.Equal(expected, DataFolder.Resolve(opt, "my-game", "GAME_DATA_DIR", k => vars.GetValueOrDefault(k)));
     }
 
+    [Theory]
+    [InlineData(HostSystem.Windows, "/Local", "/Local/my-game")]
+    [InlineData(HostSystem.MacOS, null, "/Users/u/Library/Application Support/my-game")]
+    [InlineData(HostSystem.Linux, null, "/Users/u/.local/share/my-game")]
+    public void Each_system_has_its_own_data_folder(HostSystem system, string? localAppData, string expected)
+    {
+        var vars = new Dictionary<string, string?> { ["LOCALAPPDATA"] = localAppData, ["HOME"] = "/Users/u", ["XDG_DATA_HOME"] = null };
+        Assert.Equal(expected, DataFolder.Resolve(null, "my-game", "GAME_DATA_DIR", k => vars.GetValueOrDefault(k), system));
+        Assert.Equal("/explicit", DataFolder.Resolve("/explicit", "my-game", "GAME_DATA_DIR", k => vars.GetValueOrDefault(k), system));
+    }
+
+    [Fact]
+    public void An_old_folder_moves_whole_into_an_absent_new_one_once()
+    {
+        using var tmp = new TempDir();
+        string old = Path.Combine(tmp.path, "old"), fresh = Path.Combine(tmp.path, "Local", "game");
+        Directory.CreateDirectory(Path.Combine(old, "replays"));
+        File.WriteAllText(Path.Combine(old, "GameState.Gd"), "save");
+        File.WriteAllText(Path.Combine(old, "replays", "a.replay.json"), "run");
+        Assert.NotNull(DataFolder.MoveOnce(old, fresh));
+        Assert.False(Directory.Exists(old));
+        Assert.Equal("save", File.ReadAllText(Path.Combine(fresh, "GameState.Gd")));
+        Assert.Equal("run", File.ReadAllText(Path.Combine(fresh, "replays", "a.replay.json")));
+        Assert.Null(DataFolder.MoveOnce(old, fresh));
+    }
+
+    [Fact]
+    public void Files_the_new_folder_has_already_are_neither_moved_nor_written_over()
+    {
+        using var tmp = new TempDir();
+        string old = Path.Combine(tmp.path, "old"), fresh = Path.Combine(tmp.path, "new");
+        Directory.CreateDirectory(old);
+        Directory.CreateDirectory(fresh);
+        File.WriteAllText(Path.Combine(old, "GameState.Gd"), "old save");
+        File.WriteAllText(Path.Combine(old, "options.json"), "{}");
+        File.WriteAllText(Path.Combine(fresh, "GameState.Gd"), "new save");
+        var note = DataFolder.MoveOnce(old, fresh);
+        Assert.Contains("GameState.Gd", note, StringComparison.Ordinal);
+        Assert.Equal("new save", File.ReadAllText(Path.Combine(fresh, "GameState.Gd")));
+        Assert.Equal("old save", File.ReadAllText(Path.Combine(old, "GameState.Gd")));
+        Assert.Equal("{}", File.ReadAllText(Path.Combine(fresh, "options.json")));
+        Assert.False(File.Exists(Path.Combine(old, "options.json")));
+    }
+
+    private sealed class TempDir : IDisposable
+    {
+        public readonly string path = Directory.CreateTempSubdirectory("qmt-data-").FullName;
+
+        public void Dispose() => Directory.Delete(path, recursive: true);
+    }
+
     private sealed class Receiver : Behaviour
     {
         public readonly List<string> got = new();

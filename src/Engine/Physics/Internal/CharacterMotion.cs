@@ -9,7 +9,7 @@ internal static class CharacterMotion
 
     public static Vector3 Move(PhysicsWorld world, CharacterController cc, Vector3 centre, Vector3 delta, out bool grounded)
     {
-        float cosSlope = MathF.Cos(Math.Clamp(cc.slopeLimit, 0f, 90f) * MathUtil.Deg2Rad);
+        float cosSlope = PortableMath.Cos(Math.Clamp(cc.slopeLimit, 0f, 90f) * MathUtil.Deg2Rad);
         grounded = false;
         var horizontal = new Vector3(delta.X, 0, delta.Z);
         var vertical = new Vector3(0, delta.Y, 0);

@@ -134,8 +134,8 @@ public sealed class RewardVideoOverlay : Behaviour
         }
         if (_mover != null)
         {
-            float swing = 0.5f - 0.5f * MathF.Cos(_elapsed * 2.2f);
-            _mover.anchoredPosition = new Vector2(40 + swing * 790, 40 * MathF.Sin(_elapsed * 4.4f));
+            float swing = 0.5f - 0.5f * PortableMath.Cos(_elapsed * 2.2f);
+            _mover.anchoredPosition = new Vector2(40 + swing * 790, 40 * PortableMath.Sin(_elapsed * 4.4f));
         }
     }
 

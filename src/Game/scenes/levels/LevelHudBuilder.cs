@@ -232,7 +232,7 @@ public static class LevelHudBuilder
         {
             float a = i / 24f * MathF.Tau;
             var dot = UIFactory.CreateImage(root.transform, "Spark", colors[i % colors.Length], new Vector2(0.5f, 0.3f), new Vector2(12, 12),
-                new Vector2(MathF.Cos(a) * (220 + (i % 3) * 30), MathF.Sin(a) * (70 + (i % 2) * 25)));
+                new Vector2(PortableMath.Cos(a) * (220 + (i % 3) * 30), PortableMath.Sin(a) * (70 + (i % 2) * 25)));
             dot.cornerRadius = 6;
             dot.raycastTarget = false;
         }

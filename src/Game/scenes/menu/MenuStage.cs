@@ -85,7 +85,7 @@ internal static class MenuStage
         animator.motion = (a, _) =>
         {
             // A slow breath on the suspension, so the showroom never looks frozen.
-            if (model != null) model.localPosition = new Vector3(0f, 0.015f * MathF.Sin(a.playTime * 2.2f), 0f);
+            if (model != null) model.localPosition = new Vector3(0f, 0.015f * PortableMath.Sin(a.playTime * 2.2f), 0f);
         };
         animator.enabled = false;
         car.SetActive(false);

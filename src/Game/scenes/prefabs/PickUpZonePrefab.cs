@@ -81,8 +81,8 @@ public static class PickUpZonePrefab
         {
             float t = a.playTime * 9f;
             bool on = a.GetBool("walk");
-            body.transform.localPosition = new Vector3(0f, on ? MathF.Abs(MathF.Sin(t)) * 0.05f : 0f, 0f);
-            legs.transform.localRotation = MathUtil.Euler(on ? MathF.Sin(t) * 18f : 0f, 0f, 0f);
+            body.transform.localPosition = new Vector3(0f, on ? MathF.Abs(PortableMath.Sin(t)) * 0.05f : 0f, 0f);
+            legs.transform.localRotation = MathUtil.Euler(on ? PortableMath.Sin(t) * 18f : 0f, 0f, 0f);
             a.ConsumeTrigger("stop");
         };
         var figure = go.AddComponent<PassengersSitting>();

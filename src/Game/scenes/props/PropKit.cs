@@ -63,7 +63,7 @@ public static class PropKit
     }
 
     /// <summary>Heading in degrees of a line from a to b (0 along +Z, 90 along +X).</summary>
-    public static float YawOf(Vector3 a, Vector3 b) => MathF.Atan2(b.X - a.X, b.Z - a.Z) * MathUtil.Rad2Deg;
+    public static float YawOf(Vector3 a, Vector3 b) => PortableMath.Atan2(b.X - a.X, b.Z - a.Z) * MathUtil.Rad2Deg;
 
     public static Vector3 V(float[] p) => new(p[0], p[1], p[2]);
 }

@@ -21,7 +21,7 @@ public static class RampProp
         PropKit.Part(root, "DeckEdgeL", MeshFactory.Box(0.12f, 0.06f, third), Edge, new Vector3(-w / 2f + 0.06f, h + 0.03f, 0f));
         PropKit.Part(root, "DeckEdgeR", MeshFactory.Box(0.12f, 0.06f, third), Edge, new Vector3(w / 2f - 0.06f, h + 0.03f, 0f));
         float slope = MathF.Sqrt(third * third + h * h);
-        float angle = MathF.Atan2(h, third) * MathUtil.Rad2Deg;
+        float angle = PortableMath.Atan2(h, third) * MathUtil.Rad2Deg;
         foreach (float side in new[] { -1f, 1f })
         {
             // The slab's top face runs from the deck's edge (height h) down to the ground a third further out.
