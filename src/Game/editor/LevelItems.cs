@@ -1,3 +1,4 @@
+using Engine;
 using System.Numerics;
 using Game.LevelFiles;
 
@@ -184,10 +185,10 @@ public static class LevelItems
     public static Vector2 Direction(float yaw)
     {
         float r = yaw * MathF.PI / 180f;
-        return new Vector2(MathF.Sin(r), MathF.Cos(r));
+        return new Vector2(PortableMath.Sin(r), PortableMath.Cos(r));
     }
 
-    public static float YawOf(Vector2 a, Vector2 b) => MathF.Atan2(b.X - a.X, b.Y - a.Y) * 180f / MathF.PI;
+    public static float YawOf(Vector2 a, Vector2 b) => PortableMath.Atan2(b.X - a.X, b.Y - a.Y) * 180f / MathF.PI;
 
     public static float Wrap(float yaw)
     {
@@ -201,7 +202,7 @@ public static class LevelItems
     {
         // A positive yaw turns right seen from above: +Z towards +X.
         float r = degrees * MathF.PI / 180f;
-        float c = MathF.Cos(r), s = MathF.Sin(r);
+        float c = PortableMath.Cos(r), s = PortableMath.Sin(r);
         return new Vector2(v.X * c + v.Y * s, -v.X * s + v.Y * c);
     }
 

@@ -466,7 +466,7 @@ public sealed class LevelEditor : Behaviour
     {
         if (topDown)
         {
-            float metresPerPixel = 2f * distance * MathF.Tan((view?.fieldOfView ?? 60f) * MathF.PI / 360f) / Math.Max(1, Screen.height);
+            float metresPerPixel = 2f * distance * PortableMath.Tan((view?.fieldOfView ?? 60f) * MathF.PI / 360f) / Math.Max(1, Screen.height);
             focus -= (ScreenRight() * delta.X - ScreenUp() * delta.Y) * metresPerPixel;
         }
         else
@@ -479,7 +479,7 @@ public sealed class LevelEditor : Behaviour
     private void Zoom()
     {
         float wheel = Input.mouseScrollDelta.Y;
-        if (wheel != 0f && !EventSystem.IsPointerOverUI()) distance = Math.Clamp(distance * MathF.Pow(0.88f, wheel), 12f, 260f);
+        if (wheel != 0f && !EventSystem.IsPointerOverUI()) distance = Math.Clamp(distance * PortableMath.Pow(0.88f, wheel), 12f, 260f);
         if (Input.GetKey(KeyCode.Equals)) distance = MathF.Max(12f, distance - 40f * Time.unscaledDeltaTime);
         if (Input.GetKey(KeyCode.Minus) && typing is null) distance = MathF.Min(260f, distance + 40f * Time.unscaledDeltaTime);
     }
