@@ -100,7 +100,7 @@ public sealed class MyLevelsTests : IDisposable
         Directory.CreateDirectory(MyLevelsStore.ImportFolder);
         var gift = Path.Combine(MyLevelsStore.ImportFolder, "gift" + SharedLevelFile.Extension);
         WriteHostile(kind, gift);
-        m.Click(MenuFixture.Canvas + "MainMenu/Card/Buttons/OwnLevels/MyLevels");
+        m.Click(MenuFixture.Canvas + "MainMenu/OwnLevels/MyLevels");
         m.Click(Screen + "ChosenCard/Sharing/Import");
         var message = m.Host.Find(Screen + "ChosenCard/Message")!.GetComponent<Text>()!.text;
         Assert.True(message.StartsWith("Refused: ", StringComparison.Ordinal), message);
@@ -172,7 +172,7 @@ public sealed class MyLevelsTests : IDisposable
         string id = MyLevelsStore.Save(level);
         int gold = m.Profile.PlayerGold;
         int lastUnlocked = m.Profile.LastUnlockedLevel;
-        m.Click(MenuFixture.Canvas + "MainMenu/Card/Buttons/OwnLevels/MyLevels");
+        m.Click(MenuFixture.Canvas + "MainMenu/OwnLevels/MyLevels");
         m.Click(Screen + "LevelsCard/LevelGrid/MyLevel-" + id);
         m.Click(Screen + "ChosenCard/Actions/Play");
         Assert.True(m.Host.RunUntil(() => SceneManager.GetActiveScene().name == PlayerLevelScene.Name, 5f), "the level scene loads");

@@ -14,7 +14,7 @@ internal static class MainMenuScreen
         var root = MenuScreens.Root(menus, "MainMenu");
         var t = root.transform;
 
-        var card = MenuKit.Box(t, "Card", MenuKit.Panel, new Vector2(0, 0.5f), new Vector2(400, 640), new Vector2(36, 20), radius: 22, catchesClicks: false);
+        var card = MenuKit.Box(t, "Card", MenuKit.Panel, new Vector2(0, 0.5f), new Vector2(400, 572), new Vector2(36, 20), radius: 22, catchesClicks: false);
         var c = card.transform;
         MenuKit.Label(c, "Title", "Quayside", 52, MenuKit.Ink, new Vector2(0.5f, 0), new Vector2(340, 60), new Vector2(0, 28), bold: true);
         MenuKit.Label(c, "Title2", "MOTOR TRIAL", 26, MenuKit.Accent, new Vector2(0.5f, 0), new Vector2(340, 30), new Vector2(0, 90), bold: true);
@@ -25,16 +25,16 @@ internal static class MainMenuScreen
         var layout = list.gameObject.AddComponent<VerticalLayoutGroup>();
         layout.spacing = 12;
         kit.ListButton(list.transform, "Play", "PLAY", MenuKit.Go, nav.StartMenuDrive, height: 78, fontSize: 36);
-        // The player's own levels: make one, or play those made and imported.
-        var own = UIFactory.CreateRect(list.transform, "OwnLevels");
-        own.sizeDelta = new Vector2(100, 60);
-        own.gameObject.AddComponent<HorizontalLayoutGroup>().spacing = 12;
-        kit.Button(own.transform, "Create", "Create", MenuKit.Centre, new Vector2(164, 60), Vector2.Zero, MenuKit.Go, () => EditorScene.OpenNew());
-        kit.Button(own.transform, "MyLevels", "My levels", MenuKit.Centre, new Vector2(164, 60), Vector2.Zero, MenuKit.Quiet, nav.openMyLevels);
         kit.ListButton(list.transform, "Settings", "Settings", MenuKit.Quiet, nav.openSettings);
         kit.ListButton(list.transform, "FreeGold", "Free gold", MenuKit.Accent, nav.AdGold);
         kit.ListButton(list.transform, "MoreGames", "More games", MenuKit.Quiet, nav.MoreGames);
         kit.ListButton(list.transform, "Quit", "Quit", MenuKit.Quiet, nav.RequestQuit);
+
+        // The player's own levels, on a card of their own at the bottom: make one, or play those
+        // made and imported. The main list keeps its buttons where they always were.
+        var own = MenuKit.Box(t, "OwnLevels", MenuKit.Panel, new Vector2(0.5f, 1), new Vector2(380, 84), new Vector2(0, -24), radius: 18, catchesClicks: false);
+        kit.Button(own.transform, "Create", "Create", new Vector2(0, 0.5f), new Vector2(170, 60), new Vector2(12, 0), MenuKit.Go, () => EditorScene.OpenNew());
+        kit.Button(own.transform, "MyLevels", "My levels", new Vector2(1, 0.5f), new Vector2(170, 60), new Vector2(-12, 0), MenuKit.Quiet, nav.openMyLevels);
 
         // The promotion slot: a picture of another game of the studio, bottom right.
         var promo = new GameObject("Promotion");
