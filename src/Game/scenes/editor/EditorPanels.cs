@@ -71,20 +71,21 @@ internal static class EditorPanels
         kit.Button(s, "Save", "Save", new Vector2(0.5f, 0), new Vector2(96, 50), new Vector2(0, 516), MenuKit.Quiet, editor.Save, fontSize: 21);
         kit.Button(s, "Publish", "Publish", new Vector2(1, 0), new Vector2(96, 50), new Vector2(-15, 516), MenuKit.Go, () => editor.Publish(), fontSize: 21);
 
-        // Along the bottom: the edits, and what just happened.
-        var bar = MenuKit.Box(canvas, "Edits", MenuKit.Panel, new Vector2(0.5f, 1), new Vector2(740, 96), new Vector2(-75, -10), radius: 16);
+        // Along the bottom, between the palette and the side: what just happened, and the edits.
+        // Narrow enough for a 4:3 window at the largest UI size.
+        var bar = MenuKit.Box(canvas, "Edits", MenuKit.Panel, new Vector2(0, 1), new Vector2(470, 146), new Vector2(200, -10), radius: 16);
         var b2 = bar.transform;
-        editor.statusText = MenuKit.Label(b2, "Status", "", 16, MenuKit.Ink, new Vector2(0.5f, 0), new Vector2(720, 36), new Vector2(0, 4));
+        editor.statusText = MenuKit.Label(b2, "Status", "", 15, MenuKit.Ink, new Vector2(0.5f, 0), new Vector2(450, 40), new Vector2(0, 4));
         (string name, string label, Action act)[] edits =
         [
             ("Undo", "Undo", editor.Undo), ("Redo", "Redo", editor.Redo), ("TurnLeft", "Turn <", () => editor.TurnSelected(-1)),
             ("TurnRight", "Turn >", () => editor.TurnSelected(1)), ("Delete", "Delete", editor.DeleteSelected), ("Grid", "Grid", editor.ToggleGrid),
         ];
         for (int i = 0; i < edits.Length; i++)
-            kit.Button(b2, edits[i].name, edits[i].label, new Vector2(0, 1), new Vector2(94, 44), new Vector2(12 + i * 100, -8), MenuKit.Quiet, edits[i].act, fontSize: 19);
-        var viewButton = kit.Button(b2, "View", "View: top", new Vector2(1, 1), new Vector2(100, 44), new Vector2(-12, -8), MenuKit.Quiet, editor.ToggleView, fontSize: 17);
+            kit.Button(b2, edits[i].name, edits[i].label, new Vector2(0, 0), new Vector2(104, 44), new Vector2(10 + (i % 4) * 113, 46 + (i / 4) * 50), MenuKit.Quiet, edits[i].act, fontSize: 18);
+        var viewButton = kit.Button(b2, "View", "View: top", new Vector2(0, 0), new Vector2(217, 44), new Vector2(236, 96), MenuKit.Quiet, editor.ToggleView, fontSize: 17);
         editor.viewText = viewButton.GetComponentInChildren<Text>(true);
-        MenuKit.Label(canvas, "Keys", "Q/E turn  R kind  arrows move  Del delete  Ctrl+Z/Y undo/redo  WASD pan  wheel zoom  V view  Tab palette  T test drive", 13, MenuKit.Ink,
-            new Vector2(0.5f, 1), new Vector2(740, 18), new Vector2(-75, -110)).shadow = true;
+        MenuKit.Label(canvas, "Keys", "Q/E turn  R kind  arrows move  Del delete  Ctrl+Z/Y undo/redo\nWASD pan  wheel zoom  V view  Tab palette  T test drive", 13, MenuKit.Ink,
+            new Vector2(0, 1), new Vector2(470, 34), new Vector2(200, -160)).shadow = true;
     }
 }

@@ -282,17 +282,17 @@ public sealed class MyLevelsMenu : Behaviour
     {
         string id = e.id;
         bool chosen = id == _selected;
-        var cell = k.Button(parent, "MyLevel-" + id, "", MenuKit.Centre, new Vector2(180, 110), Vector2.Zero, chosen ? MenuKit.Accent : MenuKit.Tile, () => Select(id));
+        var cell = k.Button(parent, "MyLevel-" + id, "", MenuKit.Centre, new Vector2(146, 110), Vector2.Zero, chosen ? MenuKit.Accent : MenuKit.Tile, () => Select(id));
         cell.GetComponent<Image>()!.cornerRadius = 14;
         var ink = chosen ? MenuKit.DarkInk : MenuKit.Ink;
-        var name = MenuKit.Label(cell.transform, "Name", e.level?.Name ?? "(unreadable)", 20, ink, new Vector2(0.5f, 0), new Vector2(170, 28), new Vector2(0, 8), bold: true);
+        var name = MenuKit.Label(cell.transform, "Name", e.level?.Name ?? "(unreadable)", 20, ink, new Vector2(0.5f, 0), new Vector2(138, 28), new Vector2(0, 8), bold: true);
         name.raycastTarget = false;
         var kind = MenuKit.Label(cell.transform, "Kind", e.level is null ? "" : $"{LevelPlaces.Title(e.level.Place)} - {TaskTitle(e.level.Level)}", 15, chosen ? MenuKit.DarkInk : MenuKit.Muted,
-            new Vector2(0.5f, 0), new Vector2(170, 22), new Vector2(0, 36));
+            new Vector2(0.5f, 0), new Vector2(138, 22), new Vector2(0, 36));
         kind.raycastTarget = false;
         var record = RecordsStore.Find(e.recordKey, 1);
         bool proven = e.playable(VehicleCatalog.Count);
-        var mark = MenuKit.Label(cell.transform, "Proof", proven ? "PROVEN" : "NOT PROVEN", 13, proven ? MenuKit.Go : MenuKit.Danger, new Vector2(0.5f, 0), new Vector2(170, 18), new Vector2(0, 60), bold: true);
+        var mark = MenuKit.Label(cell.transform, "Proof", proven ? "PROVEN" : "NOT PROVEN", 13, proven ? MenuKit.Go : MenuKit.Danger, new Vector2(0.5f, 0), new Vector2(138, 18), new Vector2(0, 60), bold: true);
         mark.raycastTarget = false;
         for (int i = 0; i < 3; i++)
         {
