@@ -35,8 +35,5 @@ public sealed class CameraTutorialHint : Behaviour
 
     /// <summary>"Drag to look around · C changes the view"; with no key bound, the on-screen button.</summary>
     public static string Line(KeyCode[] keys) =>
-        "Drag to look around \u00b7 " + (keys.Length == 0 ? "VIEW" : KeyName(keys[0])) + " changes the view";
-
-    private static string KeyName(KeyCode k) =>
-        k.ToString().Replace("Arrow", "", StringComparison.Ordinal).Replace("Alpha", "", StringComparison.Ordinal);
+        "Drag to look around \u00b7 " + (keys.Length == 0 ? "VIEW" : KeyNames.Short(keys[0])) + " changes the view";
 }

@@ -11,7 +11,8 @@ namespace Game;
 public sealed class LevelStars : Behaviour
 {
     private static readonly Color Earned = new(1f, 0.79f, 0.22f);
-    private static readonly Color Missing = new(0.16f, 0.18f, 0.23f, 0.85f);
+    // Light enough to read against the tile: a player sees how many stars are still to win.
+    private static readonly Color Missing = new(0.42f, 0.47f, 0.55f, 0.9f);
 
     public int levelID = 1;
     public Text[] stars = [];
@@ -39,7 +40,7 @@ public sealed class LevelStars : Behaviour
             view.stars[i] = star;
         }
         var parking = UIFactory.CreateText(cell, "Parking", "", 12, Earned);
-        parking.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0), new Vector2(96, 14), new Vector2(0, 22));
+        parking.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0), new Vector2(96, 14), new Vector2(0, 24));
         parking.raycastTarget = false;
         view.parkingText = parking;
         return view;

@@ -111,6 +111,8 @@ public partial class MainMenuManager : Behaviour
             quit.Answer(false);
             return;
         }
+        var keys = FindObjectOfType<OptionsPage>();
+        if (keys != null && keys.ownsKeyPress) return;
         var bridge = AdEmpty.Instance;
         if (bridge != null && bridge.RewardDialog is { activeSelf: true })
         {

@@ -39,6 +39,18 @@ public static class StarRating
         };
     }
 
+    /// <summary>
+    /// A run's time beside its par: as <see cref="Clock"/>, except that a run a hair over par, which
+    /// would print as par itself, shows the next tenth up, so a run that missed par never reads as
+    /// one that made it.
+    /// </summary>
+    public static string RunClock(float seconds, float par)
+    {
+        string shown = Clock(seconds);
+        if (!(seconds > par) || !float.IsFinite(par) || par < 0f || shown != Clock(par)) return shown;
+        return Clock((MathF.Round(par * 10f) + 1f) / 10f);
+    }
+
     /// <summary>"0:45" for 45 s, "1:05.3" keeps tenths when they matter.</summary>
     public static string Clock(float seconds)
     {

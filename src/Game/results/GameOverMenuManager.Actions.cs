@@ -83,8 +83,10 @@ public sealed partial class GameOverMenuManager
             var profile = store.playerData;
             var mode = MConstants.CurrentGameMode;
             profile.PlayerGold -= SkipPrice;
-            ModeProgress.SetLastUnlocked(profile, mode, ModeProgress.LastUnlocked(profile, mode) + 1);
-            ModeProgress.SetSelected(profile, mode, ModeProgress.Selected(profile, mode) + 1);
+            int opened = ModeProgress.LastUnlocked(profile, mode) + 1;
+            ModeProgress.SetLastUnlocked(profile, mode, opened);
+            // The skip lands on the level it opened, wherever the selection stood before.
+            ModeProgress.SetSelected(profile, mode, opened);
             MConstants.CurrentLevelNumber = ModeProgress.Selected(profile, mode);
             store.Save();
         }

@@ -123,16 +123,18 @@ public sealed partial class GameOverMenuManager : Behaviour
         var profile = store.playerData;
 
         int lastUnlocked = ModeProgress.LastUnlocked(profile, mode);
-        int selected = ModeProgress.Selected(profile, mode);
+        // The selection moves on from the level won, not from where it stood: a retry, or a level
+        // started another way, would otherwise push it past the unlocked ones, and the grid's
+        // "Drive here" would open a locked level.
         if (won && level == lastUnlocked)
         {
             ModeProgress.SetLastUnlocked(profile, mode, lastUnlocked + 1);
-            ModeProgress.SetSelected(profile, mode, selected + 1);
-            if (!profile.isRateUSDone && (selected + 1) % 3 == 0) SetShown(RateUsUI, false);
+            ModeProgress.SetSelected(profile, mode, level + 1);
+            if (!profile.isRateUSDone && (level + 1) % 3 == 0) SetShown(RateUsUI, false);
         }
         else if (won)
         {
-            ModeProgress.SetSelected(profile, mode, selected + 1);
+            ModeProgress.SetSelected(profile, mode, Math.Min(level + 1, lastUnlocked));
         }
 
         // Offered against the last unlocked level of the mode being played: the farm counter

@@ -96,7 +96,7 @@ public sealed class ResultStars : Behaviour
         if (timeText)
         {
             timeText!.text = run.won
-                ? $"{StarRating.Clock(run.seconds)}   par {StarRating.Clock(par)}   {touches}"
+                ? $"{StarRating.RunClock(run.seconds, par)}   par {StarRating.Clock(par)}   {touches}"
                 : $"Par {StarRating.Clock(par)}";
         }
         var parking = recorder.parking;

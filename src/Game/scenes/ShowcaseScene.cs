@@ -371,7 +371,7 @@ public static class ShowcaseScene
 
         var sound = UIFactory.CreateToggle(ct, "Sound", "Sound", true, new Vector2(0, 0), new Vector2(200, 34), new Vector2(22, 248));
         sound.GetComponent<RectTransform>()!.pivot = Vector2.Zero;
-        var tilt = UIFactory.CreateToggle(ct, "Tilt", "Tilt steering", false, new Vector2(0, 0), new Vector2(240, 34), new Vector2(22, 292));
+        var tilt = UIFactory.CreateToggle(ct, "Tilt", "Mouse steering", false, new Vector2(0, 0), new Vector2(240, 34), new Vector2(22, 292));
         tilt.GetComponent<RectTransform>()!.pivot = Vector2.Zero;
 
         var sensLabel = UIFactory.CreateText(ct, "Sensitivity Label", "Sensitivity", 19, muted, TextAnchor.MiddleLeft);

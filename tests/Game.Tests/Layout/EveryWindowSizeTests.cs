@@ -55,6 +55,43 @@ public sealed class EveryWindowSizeTests
         Report(faults);
     }
 
+    [Fact]
+    public void The_level_grid_with_best_runs_and_parkings_fits_at_every_size()
+    {
+        var faults = new List<string>();
+        var dir = Path.Combine(Path.GetTempPath(), "qmt-grid-layout-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        // Level 1 won square in its bay, level 2 (the selected one) won over the lines.
+        File.WriteAllText(Path.Combine(dir, RecordsStore.FileName),
+            "{\"format\":1,\"levels\":[" +
+            "{\"scene\":\"Farm_Car_Parking\",\"level\":1,\"stars\":3,\"bestSeconds\":18,\"wins\":1,\"parking\":{\"offsetCm\":8,\"angleDeg\":1,\"inside\":true}}," +
+            "{\"scene\":\"Farm_Car_Parking\",\"level\":2,\"stars\":2,\"bestSeconds\":40,\"wins\":1,\"parking\":{\"offsetCm\":456,\"angleDeg\":12,\"inside\":false}}]}");
+        RecordsStore.Forget();
+        try
+        {
+            using var m = new MenuFixture(dataDir: dir, profile: p =>
+            {
+                p.LastUnlockedLevel = 3;
+                p.currentSelectLevel = 2;
+            });
+            MConstants.CurrentGameMode = MConstants.GAME_MODES.LEVEL;
+            foreach (var (w, h) in new[] { (800, 600), (1024, 768), (1280, 720), (1920, 1080), (2560, 1080), (3440, 1440) })
+                foreach (int scale in new[] { 75, 100, 150 })
+                {
+                    Apply(w, h, scale);
+                    m.Nav.showMenu(MenuNames.ENVIORNMENT_SELECTION);
+                    m.Host.Step(2);
+                    faults.AddRange(LayoutCheck.Faults($"{w}x{h} {scale}% level grid with records"));
+                }
+        }
+        finally
+        {
+            RecordsStore.Forget();
+            Directory.Delete(dir, recursive: true);
+        }
+        Report(faults);
+    }
+
     // Each kind of task: a bay, checkpoints, a pick-up, a load, a race, a time to survive, a clock.
     public static TheoryData<MConstants.GAME_MODES, int> Levels => new()
     {
@@ -90,6 +127,30 @@ public sealed class EveryWindowSizeTests
                 run.Host.Step(2);
                 faults.AddRange(LayoutCheck.Faults(at + (level == 1 ? " result (won)" : " result (lost)")));
             }
+        Report(faults);
+    }
+
+    [Fact]
+    public void The_yards_read_outs_and_pause_menu_fit_at_every_size()
+    {
+        var faults = new List<string>();
+        FreshStart.ResetGameState();
+        PlayerOptions.Forget();
+        using (var host = new HeadlessHost())
+        {
+            Game.Scenes.SceneCatalog.RegisterAll();
+            foreach (var (w, h) in new[] { (800, 600), (1024, 768), (1280, 720), (1920, 1080), (2560, 1080), (3440, 1440) })
+                foreach (int scale in new[] { 75, 100, 150 })
+                {
+                    string at = $"{w}x{h} {scale}% yard";
+                    Assert.True(host.LoadScene(Game.Scenes.TestDriveScene.Name));
+                    Apply(w, h, scale);
+                    host.Step(3);
+                    faults.AddRange(LayoutCheck.Faults(at));
+                    host.Tap(KeyCode.Escape);
+                    faults.AddRange(LayoutCheck.Faults(at + " pause"));
+                }
+        }
         Report(faults);
     }
 

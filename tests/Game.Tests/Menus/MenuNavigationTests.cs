@@ -36,6 +36,33 @@ public sealed class MenuNavigationTests : IDisposable
     }
 
     [Fact]
+    public void Escape_on_the_keys_page_cancels_a_rebind_then_closes_the_page_then_the_settings()
+    {
+        _m.Nav.openSettings();
+        _m.Host.Step();
+        _m.Click(MenuFixture.Popups + "Settings/Card/KeysAndAssists");
+        const string page = MenuFixture.Popups + "Options";
+        var options = _m.Host.Find(page)!.GetComponent<OptionsPage>()!;
+        var before = Vehicles.DrivingActions.brake.keys;
+
+        _m.Click(page + "/Card/" + Vehicles.DrivingActions.brake.name);
+        Assert.Same(Vehicles.DrivingActions.brake, options.capturing);
+        _m.Host.Tap(KeyCode.Escape);
+        Assert.Null(options.capturing);
+        Assert.Equal(before, Vehicles.DrivingActions.brake.keys);
+        Assert.True(_m.Shown(page), "the Escape that cancels a rebind does nothing else");
+        Assert.True(_m.PopupShown(SubMenuNames.SETTING_MENU));
+
+        _m.Host.Tap(KeyCode.Escape);
+        Assert.False(_m.Shown(page));
+        Assert.True(_m.PopupShown(SubMenuNames.SETTING_MENU), "back from the keys page lands on the settings");
+
+        _m.Host.Tap(KeyCode.Escape);
+        Assert.False(_m.PopupShown(SubMenuNames.SETTING_MENU));
+        Assert.False(_m.Desktop.IsQuitConfirmShowing);
+    }
+
+    [Fact]
     public void Mode_then_level_then_garage_then_drive_loads_the_modes_scene_under_the_loading_popup()
     {
         SceneManager.Register(MConstants.OffCityEnv, () => new GameObject("FarmStandIn"));

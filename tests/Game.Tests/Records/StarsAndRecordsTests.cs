@@ -29,6 +29,15 @@ public sealed class StarsAndRecordsTests : IDisposable
     public void Stars_come_from_time_against_par_and_touches(bool won, float seconds, int touches, float par, int stars) =>
         Assert.Equal(stars, StarRating.Of(won, seconds, touches, par));
 
+    [Theory]
+    [InlineData(20.04f, 20f, "0:20.1")]  // over par by a hair: never printed as par itself
+    [InlineData(19.98f, 20f, "0:20")]    // within par prints as par
+    [InlineData(20f, 20f, "0:20")]
+    [InlineData(21.3f, 20f, "0:21.3")]
+    [InlineData(20.02f, 19.96f, "0:20.1")]
+    public void A_runs_time_beside_its_par_reads_over_par_whenever_it_is(float seconds, float par, string shown) =>
+        Assert.Equal(shown, StarRating.RunClock(seconds, par));
+
     [Fact]
     public void Par_is_the_levels_own_else_from_its_route_and_every_shipped_level_has_one()
     {

@@ -88,17 +88,21 @@ public sealed class ResultScreenTests : IDisposable
     public void A_place_is_named_in_words_a_player_reads(int place, string expected) =>
         Assert.Equal(expected, RacePlaceLabel.Ordinal(place));
 
-    [Fact]
-    public void Winning_an_earlier_level_again_moves_only_the_selection_on()
+    [Theory]
+    [InlineData(2, 5, 2, 5, 3)]  // an earlier level won again: only the selection moves on
+    [InlineData(1, 2, 2, 2, 2)]  // won again after a retry (the selection had moved on already): it stays on the next level
+    [InlineData(1, 2, 4, 2, 2)]  // a selection gone past the unlocked levels comes back to the last one
+    [InlineData(3, 3, 1, 4, 4)]  // the last unlocked level won: the next opens and is selected
+    public void Winning_a_level_selects_the_one_after_it_never_a_locked_one(int level, int lastUnlocked, int selected, int lastAfter, int selectedAfter)
     {
-        _scene.Play(GAME_MODES.LEVEL, 2, p =>
+        _scene.Play(GAME_MODES.LEVEL, level, p =>
         {
-            p.LastUnlockedLevel = 5;
-            p.currentSelectLevel = 2;
+            p.LastUnlockedLevel = lastUnlocked;
+            p.currentSelectLevel = selected;
         });
         _scene.Win();
-        Assert.Equal(5, _scene.Profile.LastUnlockedLevel);
-        Assert.Equal(3, _scene.Profile.currentSelectLevel);
+        Assert.Equal(lastAfter, _scene.Profile.LastUnlockedLevel);
+        Assert.Equal(selectedAfter, _scene.Profile.currentSelectLevel);
     }
 
     public static TheoryData<GAME_MODES, int, int, string?> Losses => new()

@@ -197,7 +197,7 @@ public static class LevelHudBuilder
         var menu = UIFactory.CreateButton(card.transform, "Menu", "Main menu", new Vector2(0.5f, 0), new Vector2(320, 64), new Vector2(0, 280), ButtonGrey, fontSize: 26);
         menu.onClick.AddListener(pause.Continue);
         panel.gameObject.AddComponent<MenuFocus>().first = resume;
-        Label(card.transform, "Keys", "Esc resumes", 18, Muted, TextAnchor.LowerCenter).GetComponent<RectTransform>()!.Stretch(20, 350, 20, 10);
+        Label(card.transform, "Keys", KeyNames.Of(MenuActions.back) + " resumes", 18, Muted, TextAnchor.LowerCenter).GetComponent<RectTransform>()!.Stretch(20, 350, 20, 10);
         panel.gameObject.SetActive(false);
         return pause;
     }

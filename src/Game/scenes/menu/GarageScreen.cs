@@ -14,7 +14,7 @@ internal static class GarageScreen
     {
         var root = MenuScreens.Root(menus, "Garage");
         var t = root.transform;
-        MenuScreens.Heading(kit, t, "Garage", "Pick the vehicle you drive; upgrades raise every stat by 10 %", nav);
+        MenuScreens.Heading(kit, t, "Garage", "Pick a vehicle · each upgrade: +10 % every stat", nav);
         var garage = root.gameObject.AddComponent<VehicleMenuManager>();
         garage.menuManger = nav;
         garage.GarageCars = stage.cars;

@@ -85,8 +85,9 @@ public static class MenuScene
         nav.PlayerRankNextText = MenuKit.Label(rankValue.transform.parent!, "Next", "", 12, MenuKit.Muted, new Vector2(0, 0.5f), new Vector2(104, 16), new Vector2(48, 13), TextAnchor.MiddleLeft);
         nav.PlayerCashText = MenuKit.Chip(bar.transform, "Cash", MenuKit.Cash, "$", new Vector2(1, 0), new Vector2(-170, 0));
         nav.PlayerGoldText = MenuKit.Chip(bar.transform, "Gold", MenuKit.Gold, "G", new Vector2(1, 0), new Vector2(-340, 0));
-        // The plus sits on the gold chip's right end: the figure keeps to the room left of it.
-        nav.PlayerGoldText.GetComponent<RectTransform>()!.Place(new Vector2(0, 0.5f), new Vector2(62, 40), new Vector2(48, 0));
+        // The plus sits on the gold chip's right end: the figure keeps to the room left of it, with a
+        // gap, so a four-figure sum does not run into the button.
+        nav.PlayerGoldText.GetComponent<RectTransform>()!.Place(new Vector2(0, 0.5f), new Vector2(56, 40), new Vector2(48, 0));
         var plus = kit.Button(bar.transform, "AddGold", "+", new Vector2(1, 0), new Vector2(44, 44), new Vector2(-344, 4), MenuKit.Accent, nav.AdGold, fontSize: 30);
         plus.GetComponent<Image>()!.cornerRadius = 22;
     }

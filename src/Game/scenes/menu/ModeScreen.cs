@@ -25,8 +25,9 @@ internal static class ModeScreen
         var free = Card(kit, row.transform, "FreeMode", "Free drive", "Roam the city streets without a clock", "3", Color.FromHex("#3FA7E0"), () => modes.SelectMode(1));
 
         // The lock lies over the free-drive card (beside it in the hierarchy, so the card's disabled
-        // look does not fade the lock) and takes its clicks: pressing it explains the lock.
-        var lockShade = kit.Button(row.transform, "Lock", "", new Vector2(1, 0.5f), new Vector2(320, 380), Vector2.Zero, new Color(0.04f, 0.05f, 0.08f, 0.9f), modes.showEndlessLockInfo);
+        // look does not fade the lock) and takes its clicks: pressing it explains the lock. It is
+        // opaque, so the card's own title and text do not show through beside the lock's.
+        var lockShade = kit.Button(row.transform, "Lock", "", new Vector2(1, 0.5f), new Vector2(320, 380), Vector2.Zero, new Color(0.04f, 0.05f, 0.08f, 1f), modes.showEndlessLockInfo);
         lockShade.GetComponent<Image>()!.cornerRadius = 20;
         lockShade.GetComponent<RectTransform>()!.ignoreLayout = true;
         var badge = MenuKit.Box(lockShade.transform, "Badge", MenuKit.Locked, MenuKit.Centre, new Vector2(130, 130), new Vector2(0, -50), radius: 65, catchesClicks: false);

@@ -47,7 +47,8 @@ internal static class SettingsPopup
         sens.slr = slider;
         slider.onValueChanged.AddListener(sens.OnValueChanged);
 
-        Caption(t, "Touch controls", left, 430);
+        // The driving buttons on the screen answer the mouse here, not a touch: the caption says what they are.
+        Caption(t, "Drive buttons", left, 430);
         var onScreen = t.gameObject.AddComponent<OnScreenControlsSetting>();
         string[] labels = ["Auto", "Always", "Never"];
         for (int i = 0; i < labels.Length; i++)

@@ -65,13 +65,15 @@ public static class TestDriveScene
         var backing = UIFactory.CreateImage(canvas.transform, "SpeedBacking", new Color(0.06f, 0.08f, 0.11f, 0.6f), new Vector2(0, 0), new Vector2(300, 52), new Vector2(108, 40));
         backing.cornerRadius = 12;
         backing.raycastTarget = false;
-        var hud = UIFactory.CreateText(canvas.transform, "Speed", "0 km/h", 34, Color.white, TextAnchor.UpperLeft);
+        // The read-out lies on its strip (a longer read-out, boost or splash, runs on below it).
+        var hud = UIFactory.CreateText(backing.transform, "Speed", "0 km/h", 34, Color.white, TextAnchor.UpperLeft);
         hud.shadow = true;
         hud.bold = true;
         // Below the help line, beside the pause button: a long read-out (boost, splash) runs into neither.
-        hud.GetComponent<RectTransform>()!.Place(new Vector2(0, 0), new Vector2(520, 120), new Vector2(120, 46));
-        var help = UIFactory.CreateText(canvas.transform, "Help", "Arrows/WASD drive · Space handbrake · Shift boost · G gear · C view · R reset · T trailer · 1-5 vehicle", 18, new Color(1f, 1f, 1f, 0.85f));
-        help.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0), new Vector2(900, 30), new Vector2(0, 8));
+        hud.GetComponent<RectTransform>()!.Place(new Vector2(0, 0), new Vector2(520, 120), new Vector2(12, 6));
+        // Between the pause and view buttons, so on a narrow window it shrinks rather than runs under them.
+        var help = UIFactory.CreateText(canvas.transform, "Help", HelpLine(), 18, new Color(1f, 1f, 1f, 0.85f));
+        help.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0), new Vector2(700, 36), new Vector2(0, 3));
         help.shadow = true;
 
         var sensorBar = ParkingSensorBar.Create(canvas.transform, new Vector2(1, 0), new Vector2(-30, 100));
@@ -102,21 +104,38 @@ public static class TestDriveScene
         sensorBar.vehicle = () => spawner.currentCar;
     }
 
+    /// <summary>The keys of the yard as they are bound now, so a rebound key is the one the line names.</summary>
+    internal static string HelpLine()
+    {
+        DrivingActions.Touch();
+        KeyAction[] steering = [DrivingActions.throttle, DrivingActions.brake, DrivingActions.left, DrivingActions.right];
+        string drive = steering.All(a => a.keys.SequenceEqual(a.defaults))
+            ? "Arrows/WASD"
+            : string.Join(" ", steering.Select(KeyNames.Of));
+        return $"{drive} drive · {KeyNames.Of(DrivingActions.handbrake)} handbrake · {KeyNames.Of(DrivingActions.boost)} boost · " +
+            $"{KeyNames.Of(DrivingActions.gear)} gear · {KeyNames.Of(DrivingActions.camera)} view · {KeyNames.Of(DrivingActions.reset)} reset · T trailer · 1-5 vehicle";
+    }
+
     private static GameObject PauseMenu(Transform canvas)
     {
         var panel = UIFactory.CreatePanel(canvas, "PauseMenu", new Color(0f, 0f, 0f, 0.6f));
-        UIFactory.CreateText(panel.transform, "Title", "Paused", 56, Color.white).GetComponent<RectTransform>()!
-            .Place(new Vector2(0.5f, 0.4f), new Vector2(500, 90));
-        var resume = UIFactory.CreateButton(panel.transform, "Resume", "Resume", new Vector2(0.5f, 0.55f), new Vector2(260, 70));
+        // A card of its own, as in a level: the yard's lines and ramps do not run through the title.
+        var card = UIFactory.CreateImage(panel.transform, "Card", new Color(0.08f, 0.1f, 0.14f, 0.97f), new Vector2(0.5f, 0.5f), new Vector2(400, 320));
+        card.cornerRadius = 22;
+        var title = UIFactory.CreateText(card.transform, "Title", "Paused", 44, Color.white);
+        title.bold = true;
+        title.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0), new Vector2(360, 70), new Vector2(0, 24));
+        var resume = UIFactory.CreateButton(card.transform, "Resume", "Resume", new Vector2(0.5f, 0), new Vector2(300, 66), new Vector2(0, 120));
         resume.onClick.AddListener(() => panel.gameObject.SetActive(false));
         // The yard is a place to try vehicles, not a trap: the way out is on the pause menu.
-        var menu = UIFactory.CreateButton(panel.transform, "Menu", "Main menu", new Vector2(0.5f, 0.55f), new Vector2(260, 70), new Vector2(0, 90));
+        var menu = UIFactory.CreateButton(card.transform, "Menu", "Main menu", new Vector2(0.5f, 0), new Vector2(300, 66), new Vector2(0, 210));
         menu.onClick.AddListener(() =>
         {
             Time.timeScale = 1f;
             SceneManager.LoadScene(GameOverMenuManager.MenuScene);
         });
         panel.gameObject.AddComponent<TimeFreezer>();
+        panel.gameObject.AddComponent<MenuFocus>().first = resume;
         panel.gameObject.SetActive(false);
         return panel.gameObject;
     }
