@@ -3,10 +3,13 @@ namespace Engine;
 /// <summary>
 /// What each graphics quality level 0..5 draws: the sun's shadow (map size in texels and how
 /// far ahead of the camera it reaches), the edge filter, how far things are drawn (a share of
-/// each camera's far plane and of its per-layer distances) and the share of particles kept.
+/// each camera's far plane and of its per-layer distances), the share of particles kept, and
+/// how far the 3D view may drop its resolution (upscaled by the edge filter) to hold a frame
+/// within its budget in milliseconds (a smallest scale of 1 keeps it at full resolution).
 /// The settings menu and the renderer read this one table.
 /// </summary>
-public readonly record struct RenderQuality(int level, bool shadows, int shadowMapSize, float shadowDistance, bool antiAliasing, float drawDistanceScale, float particleShare)
+public readonly record struct RenderQuality(int level, bool shadows, int shadowMapSize, float shadowDistance, bool antiAliasing, float drawDistanceScale, float particleShare,
+    float minRenderScale = 1f, float frameBudgetMs = 0f)
 {
     public const int Lowest = 0, Highest = 5;
 
@@ -15,9 +18,9 @@ public readonly record struct RenderQuality(int level, bool shadows, int shadowM
         new(0, false, 0, 0f, false, 0.6f, 0.4f),
         new(1, false, 0, 0f, false, 0.75f, 0.6f),
         new(2, true, 1024, 40f, false, 0.9f, 0.8f),
-        new(3, true, 1024, 50f, true, 1f, 1f),
-        new(4, true, 2048, 60f, true, 1f, 1f),
-        new(5, true, 2048, 70f, true, 1f, 1f),
+        new(3, true, 1024, 50f, true, 1f, 1f, 0.7f, 16.7f),
+        new(4, true, 2048, 60f, true, 1f, 1f, 0.7f, 16.7f),
+        new(5, true, 2048, 70f, true, 1f, 1f, 0.7f, 16.7f),
     ];
 
     /// <summary>The row of a level; levels outside 0..5 take the nearest row.</summary>

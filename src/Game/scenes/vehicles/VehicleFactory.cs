@@ -91,6 +91,8 @@ public static class VehicleFactory
             wc.damper = bp.mass * 2.5f;
             wt.gameObject.AddComponent<WheelSkid>();
             var visual = WheelModel(wheelModels, "WheelModel" + id, r, width, x < 0);
+            // The wheels turn as soon as the vehicle rolls: merged into its body they would only be taken out again.
+            foreach (var part in visual.GetComponentsInChildren<MeshRenderer>(includeInactive: true)) part.movesOnItsOwn = true;
             visual.position = root.transform.TransformPoint(new Vector3(x, r, z));
             car.AddWheel(new VehicleWheel(wc, visual, steers: front, driven: bp.fourWheelDrive || !front, handbrake: !front));
         }
