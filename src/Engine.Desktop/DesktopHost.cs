@@ -41,6 +41,9 @@ public sealed class DesktopHost : IDisposable
 
     public bool isOpen => _open;
 
+    /// <summary>The rate the sound device plays at; a recording of what is heard uses the same.</summary>
+    public const int AudioSampleRate = DesktopAudio.SampleRate;
+
     /// <summary>True when a sound device was found and sounds are heard.</summary>
     public bool hasAudio => _audio.isReady;
 

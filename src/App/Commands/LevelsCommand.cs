@@ -27,7 +27,7 @@ internal sealed class LevelsCommand : IAppCommand
         if (args.Count == 2 && args[0] == "prove") return Prove(args[1], output, error);
         if (args.Count == 0 || args[0] != "check" || args.Count > 2)
         {
-            error.WriteLine("error: usage: levels check [DIR | FILE" + SharedLevelFile.Extension + "] | levels prove FILE | levels shots --out DIR [--scene NAME]");
+            error.WriteLine("error: usage: levels check [DIR | FILE" + SharedLevelFile.Extension + "] | levels prove FILE | levels shots --out DIR [--scene NAME] [--quality 0..5]");
             return 2;
         }
         string? dir = args.Count == 2 ? args[1] : null;

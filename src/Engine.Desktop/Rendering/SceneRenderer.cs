@@ -320,7 +320,8 @@ internal sealed class SceneRenderer : IDisposable
     {
         if (!_meshes.TryGet(mesh, out var gpu)) return;
         var e = mat.emissionColor;
-        _shader.SetSurface(ToRl(mat.color), _textures.Get(mat.mainTexture), mat.mainTexture is not null, new Vector3(e.r, e.g, e.b), mat.unlit, mat.textureScale);
+        var tex = RenderQuality.current.TextureOf(mat);
+        _shader.SetSurface(ToRl(mat.color), _textures.Get(tex), tex is not null, new Vector3(e.r, e.g, e.b), mat.unlit, mat.textureScale);
         Raylib.DrawMesh(gpu, _shader.material, Matrix4x4.Transpose(model));
         drawCalls++;
         triangles += gpu.TriangleCount;
@@ -399,7 +400,7 @@ internal sealed class SceneRenderer : IDisposable
     /// </summary>
     private const float SkyZ = -0.9999997f;
 
-    private static void DrawSky(Camera cam, RenderWorld world, int vx, int vy, int vw, int vh, Quaternion camRot)
+    private void DrawSky(Camera cam, RenderWorld world, int vx, int vy, int vw, int vh, Quaternion camRot)
     {
         // Put the horizon colour where the horizon really is on screen, so tilting the camera moves it.
         var fwd = Vector3.Transform(Vector3.UnitZ, camRot);
@@ -415,6 +416,38 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.Begin(DrawMode.Quads);
         if (skyH > 0) Gradient(vx, vy, vw, skyH, top, hor);
         if (skyH < vh) Gradient(vx, vy + skyH, vw, vh - skyH, hor, ground);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        if (RenderQuality.current.clouds && skyH > 0) DrawClouds(cam, vx, vy, vw, vh, fwd, pitch, tanY, world.fogColor);
+    }
+
+    // ---- clouds: a separate pass over the sky, one strip of a cloud band fixed to the dome ----
+
+    private readonly Texture2D _cloudBand = ProceduralTextures.CloudBand();
+
+    private void DrawClouds(Camera cam, int vx, int vy, int vw, int vh, Vector3 fwd, float pitch, float tanY, Color fog)
+    {
+        float yaw = MathF.Atan2(fwd.X, fwd.Z) * 180f / MathF.PI;
+        float halfFov = MathF.Atan(tanY * vw / MathF.Max(1f, vh)) * 180f / MathF.PI;
+        // The clouds drift slowly round the sky, a degree every few seconds.
+        float drift = (float)(Raylib.GetTime() * 0.25 % 360.0);
+        float u0 = (yaw - drift - halfFov) / 360f, u1 = (yaw - drift + halfFov) / 360f;
+        float top = vy + (0.5f + MathF.Tan(pitch - ProceduralTextures.CloudBandTop * MathF.PI / 180f) / (2f * tanY)) * vh;
+        float bottom = vy + (0.5f + MathF.Tan(pitch) / (2f * tanY)) * vh;
+        if (bottom <= vy || top >= bottom) return;
+        var shade = ToRl(Color.Lerp(new Color(0.84f, 0.87f, 0.92f), fog, 0.35f));
+        var white = ToRl(Color.white);
+        Rlgl.SetTexture(_textures.Get(_cloudBand).Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.CheckRenderBatchLimit(4);
+        // Lit white above, towards the fog's colour at their feet.
+        Rlgl.Color4ub(white.R, white.G, white.B, white.A);
+        Rlgl.TexCoord2f(u0, 0); Rlgl.Vertex3f(vx, top, SkyZ);
+        Rlgl.Color4ub(shade.R, shade.G, shade.B, 255);
+        Rlgl.TexCoord2f(u0, 1); Rlgl.Vertex3f(vx, bottom, SkyZ);
+        Rlgl.TexCoord2f(u1, 1); Rlgl.Vertex3f(vx + vw, bottom, SkyZ);
+        Rlgl.Color4ub(white.R, white.G, white.B, white.A);
+        Rlgl.TexCoord2f(u1, 0); Rlgl.Vertex3f(vx + vw, top, SkyZ);
         Rlgl.End();
         Rlgl.SetTexture(0);
     }

@@ -13,5 +13,6 @@ public static class SceneCatalog
         LevelSceneBuilder.RegisterAll();
         PlayerLevelScene.Register();
         EditorScene.Register();
+        SoundWarmUp.Start();
     }
 }
