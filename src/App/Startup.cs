@@ -112,6 +112,7 @@ internal static class Startup
         if (!GameDataFiles.TryLoad(error)) return 1;
 
         SceneCatalog.RegisterAll();
+        Game.Editor.LevelProof.runner = new ChildProofRunner();
         phases.Mark("scenes");
         string scene = replay?.scene ?? options.scene ?? DefaultScene;
         if (!SceneManager.IsRegistered(scene))

@@ -1,6 +1,7 @@
 using Engine;
 using Game.Ads;
 using Game.Analytics;
+using Game.Results;
 using Game.State;
 
 namespace Game.Levels;
@@ -44,7 +45,8 @@ public sealed class PauseMenuManager : Behaviour
         ShowLoading();
         Time.timeScale = 1f;
         RestoreVolume();
-        var scene = PlayerDataController.Instance ? MConstants.SceneOfEnvironment(PlayerDataController.Instance!.playerData.CurrentEnvironment) : null;
+        var scene = PlayerLevelSession.active ? SceneManager.GetActiveScene().name
+            : PlayerDataController.Instance ? MConstants.SceneOfEnvironment(PlayerDataController.Instance!.playerData.CurrentEnvironment) : null;
         if (scene is not null) SceneManager.LoadScene(scene);
         PauseAds();
         ZembleAnalyticsScript.Send(GameEvents.PauseRetry());
@@ -56,6 +58,7 @@ public sealed class PauseMenuManager : Behaviour
     /// </summary>
     private static void LoadMenu()
     {
+        if (PlayerLevelSession.Leave()) return;
         if (SceneManager.IsRegistered(MenuScene))
         {
             SceneManager.LoadScene(MenuScene);

@@ -23,6 +23,11 @@ public sealed partial class GameOverMenuManager
     {
         LeavingButton();
         ShowLoading();
+        if (PlayerLevelSession.active)
+        {
+            SceneManager.LoadScene(SceneManager.GetActiveScene().name);
+            return;
+        }
         var store = PlayerDataController.Instance;
         // Without a profile store (a scene started bare) the mode being played names the scene.
         int environment = store != null ? store.playerData.CurrentEnvironment : MConstants.EnvironmentOfMode(MConstants.CurrentGameMode);
@@ -36,6 +41,7 @@ public sealed partial class GameOverMenuManager
     {
         LeavingButton();
         ShowLoading();
+        if (LeavePlayerLevel()) return;
         switch (MConstants.CurrentGameMode)
         {
             case MConstants.GAME_MODES.LEVEL: MenuHandOver.isGoToCampaign = true; break;
@@ -57,6 +63,7 @@ public sealed partial class GameOverMenuManager
     {
         LeavingButton();
         ShowLoading();
+        if (LeavePlayerLevel()) return;
         SceneManager.LoadScene(MenuScene);
         ZembleAnalyticsScript.Send(GameEvents.GameOverExit());
     }
@@ -114,6 +121,9 @@ public sealed partial class GameOverMenuManager
         var store = PlayerDataController.Instance;
         if (store != null) store.playerData.isRateUSDone = true;
     }
+
+    /// <summary>A player's own level has no next level of a mode: every way on leads back to where it was started from.</summary>
+    internal static bool LeavePlayerLevel() => PlayerLevelSession.Leave();
 
     private static void LeavingButton()
     {

@@ -14,6 +14,9 @@ public sealed class ResultLevelLabels : Behaviour
 {
     public Text? levelText;
     public Text? nextText;
+
+    /// <summary>The label of the go-on button: the next level, or for a player's own level the way back.</summary>
+    public Text? nextButtonText;
     public GameObject? lossHint;
     public GameObject? skipOffer;
 
@@ -22,7 +25,16 @@ public sealed class ResultLevelLabels : Behaviour
         int level = MConstants.CurrentLevelNumber;
         string place = PlaceName(MConstants.CurrentGameMode);
         if (levelText != null) levelText.text = place + " \u2022 Level " + level;
-        if (nextText != null)
+        if (PlayerLevelSession.active)
+        {
+            // A player's own level has no number in a mode and nothing after it.
+            var own = LevelsManager.Current ? LevelsManager.Current!.GetComponent<LevelLayout>()?.data?.Name : null;
+            if (levelText != null) levelText.text = place + " \u2022 " + (own ?? "Your level");
+            bool toMenu = PlayerLevelSession.returnScene == GameOverMenuManager.MenuScene;
+            if (nextText != null) nextText.text = toMenu ? "Next: back to My levels" : "Next: back to the editor";
+            if (nextButtonText != null) nextButtonText.text = toMenu ? "MY LEVELS" : "EDITOR";
+        }
+        else if (nextText != null)
         {
             nextText.text = level > GameOverMenuManager.LastLevelBeforeModeScreen
                 ? "Every " + place.ToLowerInvariant() + " level is done: pick another mode"

@@ -46,6 +46,10 @@ public static class MenuScene
         var levels = LevelScreen.Build(kit, menus.transform, nav);
         var garage = GarageScreen.Build(kit, menus.transform, nav, stage);
         nav.menusList = [main.root, modes, levels.root, garage.gameObject];
+        nav.myLevelsScreen = MyLevelsScreen.Build(kit, menus.transform, nav);
+        var drop = canvas.gameObject.AddComponent<LevelFileDrop>();
+        drop.nav = nav;
+        drop.myLevels = nav.myLevelsScreen.GetComponent<MyLevelsMenu>();
         TopBar(kit, canvas.transform, nav);
 
         nav.subMenusList = MenuPopups.Build(kit, popupCanvas.transform, nav, garage, levels.environments, levels.grid);
