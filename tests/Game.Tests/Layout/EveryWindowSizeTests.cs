@@ -121,6 +121,7 @@ public sealed class EveryWindowSizeTests
                 run.Host.Tap(KeyCode.Escape);
                 run.Host.Step();
                 faults.AddRange(LayoutCheck.Faults(at + " pause"));
+                faults.AddRange(LayoutCheck.CoveredTexts(at + " pause", "PauseCanvas/" + Game.Scenes.LevelHudBuilder.PauseMenuName + "/Card"));
                 run.Host.Tap(KeyCode.Escape);
                 MConstants.isPlayerWin = level == 1;
                 HudMenuManager.instance!.GameOver();
