@@ -15,8 +15,12 @@ public static class LevelHudBuilder
     public const string CanvasName = "HudCanvas";
     public const string PauseMenuName = "PauseMenu";
 
-    /// <summary>Top of the pause card, reference pixels: clear of the touch counter's bottom (224).</summary>
-    public const float PauseCardTop = 236;
+    /// <summary>
+    /// Reference pixels from the top that the top-centre read-outs (clock, checkpoint or race
+    /// card, touch counter ending at 224) keep for themselves: the pause card and the guidance
+    /// arrow stay below.
+    /// </summary>
+    public const float TopReadoutsBottom = 236;
 
     private static readonly Color Glass = new(0.06f, 0.08f, 0.11f, 0.72f);
     private static readonly Color Ink = new(0.96f, 0.97f, 0.99f);
@@ -188,7 +192,7 @@ public static class LevelHudBuilder
         var panel = UIFactory.CreatePanel(canvas, PauseMenuName, new Color(0.02f, 0.03f, 0.05f, 0.7f));
         // The card stands below the top-centre read-outs (clock, checkpoint or race card, touch
         // counter), which still show dimmed behind it: its edge must not cut through their lines.
-        var card = UIFactory.CreateImage(panel.transform, "Card", new Color(0.08f, 0.1f, 0.14f, 0.97f), new Vector2(0.5f, 0), new Vector2(440, 360), new Vector2(0, PauseCardTop));
+        var card = UIFactory.CreateImage(panel.transform, "Card", new Color(0.08f, 0.1f, 0.14f, 0.97f), new Vector2(0.5f, 0), new Vector2(440, 360), new Vector2(0, TopReadoutsBottom));
         card.cornerRadius = 22;
         var title = Label(card.transform, "Title", "Paused", 44, Ink, TextAnchor.UpperCenter);
         title.bold = true;
