@@ -22,6 +22,12 @@ public abstract class Selectable : Component
     /// <summary>Reached by arrows, Tab and the d-pad on a canvas with focus navigation (on by default).</summary>
     public bool navigable { get; set; } = true;
 
+    /// <summary>
+    /// Where the ring lands when a key first moves it on a page with nothing focused: the control
+    /// a player most likely wants, rather than whichever comes first in reading order.
+    /// </summary>
+    public bool focusFirst { get; set; }
+
     /// <summary>True while keys or the d-pad would press this widget.</summary>
     public bool isFocused => focused;
 
