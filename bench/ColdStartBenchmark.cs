@@ -35,7 +35,7 @@ internal sealed partial class ColdStartBenchmark : IBenchmark
             var wall = new List<double>();
             for (int i = 0; i < runs; i++)
             {
-                var (own, outside) = Launch(app, Path.Combine(work, "data" + i), scene, cacheOn);
+                var (own, outside, _) = Launch(app, Path.Combine(work, "data" + i), scene, cacheOn);
                 self.Add(own);
                 wall.Add(outside);
             }
@@ -56,7 +56,8 @@ internal sealed partial class ColdStartBenchmark : IBenchmark
         }
     }
 
-    private static (double own, double outside) Launch(string app, string dataDir, string? scene, bool cacheOn)
+    /// <summary>One launch: the game's own figure from its log, the same span seen from outside, and its start-up line.</summary>
+    internal static (double own, double outside, string? phases) Launch(string app, string dataDir, string? scene, bool cacheOn)
     {
         Directory.CreateDirectory(dataDir);
         var psi = app.EndsWith(".dll", StringComparison.OrdinalIgnoreCase) ? new ProcessStartInfo("dotnet") : new ProcessStartInfo(app);
@@ -79,8 +80,11 @@ internal sealed partial class ColdStartBenchmark : IBenchmark
         p.OutputDataReceived += static (_, _) => { };
         p.BeginOutputReadLine();
         double? own = null, outside = null;
+        string? phases = null;
         while (p.StandardError.ReadLine() is { } line)
         {
+            int at = line.IndexOf("start-up: ", StringComparison.Ordinal);
+            if (at >= 0) phases = line[(at + "start-up: ".Length)..];
             var m = FirstFrameLine().Match(line);
             if (m.Success && own is null)
             {
@@ -95,11 +99,11 @@ internal sealed partial class ColdStartBenchmark : IBenchmark
             p.WaitForExit();
         }
         if (own is null) throw new InvalidOperationException($"the game exited with {p.ExitCode} without presenting a frame (is there a display?)");
-        return (own.Value, outside!.Value);
+        return (own.Value, outside!.Value, phases);
     }
 
     /// <summary>The program to launch: the one given, or the game published ReadyToRun for this benchmark.</summary>
-    private static string ResolveApp(string? given, string work, TextWriter output)
+    internal static string ResolveApp(string? given, string work, TextWriter output)
     {
         if (given is not null)
         {

@@ -7,9 +7,10 @@ using Game.Scenes;
 namespace Bench;
 
 /// <summary>
-/// Every level of every level scene loaded headless: how long a load takes (building the scene
-/// from its file until the run has started), and how many simulated seconds a wall second buys
-/// in the slowest level, driven flat out with the player's keys. Then the proof that every
+/// Every level of every level scene loaded headless, several times in turn: how long a load
+/// takes (building the scene from its file until the run has started), and how many simulated
+/// seconds a wall second buys, driven flat out with the player's keys; each level's median, then
+/// the least and the most across levels. Then the proof that every
 /// level can be won: each level with each of the five vehicles, un-upgraded, driven by the
 /// autopilot through the vehicle's own controls (--scene NAME, --level N, --vehicle K narrow it;
 /// --proof-only skips the load and speed figures).
@@ -17,6 +18,7 @@ namespace Bench;
 public sealed class LevelsBenchmark : IBenchmark
 {
     private const float SimSeconds = 20f;
+    private const int Samples = 5;
 
     public string Name => "levels";
 
@@ -75,31 +77,48 @@ public sealed class LevelsBenchmark : IBenchmark
             host.StepSeconds(SimSeconds);
             host.Input.SetKey(KeyCode.W, false);
         }
-        var loads = new List<double>(levels.Count);
-        string slowest = "";
-        double worstSpeed = double.MaxValue;
-        foreach (var (scene, level) in levels)
+        // Several samples of each level in turn, each level's median kept: one sample of a tenth
+        // of a second says more about the machine's moment than about the level.
+        var loads = new double[levels.Count][];
+        var speeds = new double[levels.Count][];
+        for (int i = 0; i < levels.Count; i++) { loads[i] = new double[Samples]; speeds[i] = new double[Samples]; }
+        for (int sample = 0; sample < Samples; sample++)
         {
-            loads.Add(Load(host, scene, level));
-            host.Input.SetKey(KeyCode.W, true);
-            var sw = Stopwatch.StartNew();
-            host.StepSeconds(SimSeconds);
-            sw.Stop();
-            host.Input.SetKey(KeyCode.W, false);
-            double speed = SimSeconds / sw.Elapsed.TotalSeconds;
-            if (BenchArguments.options.Contains("--each")) output.WriteLine($"sim_speed_x_{scene}_{level}: {speed:F0}");
-            if (speed < worstSpeed)
+            for (int i = 0; i < levels.Count; i++)
             {
-                worstSpeed = speed;
-                slowest = $"{scene} {level}";
+                var (scene, level) = levels[i];
+                loads[i][sample] = Load(host, scene, level);
+                host.Input.SetKey(KeyCode.W, true);
+                var sw = Stopwatch.StartNew();
+                host.StepSeconds(SimSeconds);
+                sw.Stop();
+                host.Input.SetKey(KeyCode.W, false);
+                speeds[i][sample] = SimSeconds / sw.Elapsed.TotalSeconds;
             }
         }
-        loads.Sort();
+        var loadMedians = loads.Select(Median).ToArray();
+        var speedMedians = speeds.Select(Median).ToArray();
+        if (BenchArguments.options.Contains("--each"))
+            for (int i = 0; i < levels.Count; i++)
+                output.WriteLine($"sim_speed_x_{levels[i].scene}_{levels[i].level}: {speedMedians[i]:F0} (load {loadMedians[i]:F1} ms)");
+        int slowest = Array.IndexOf(speedMedians, speedMedians.Min());
+        int longest = Array.IndexOf(loadMedians, loadMedians.Max());
         output.WriteLine($"levels: {levels.Count}");
-        output.WriteLine($"scene_load_ms_p50: {loads[loads.Count / 2]:F2}");
-        output.WriteLine($"scene_load_ms_max: {loads[^1]:F2}");
-        output.WriteLine($"sim_speed_x: {worstSpeed:F0}");
-        output.WriteLine($"sim_speed_level: {slowest}");
+        output.WriteLine($"samples_per_level: {Samples}");
+        output.WriteLine($"scene_load_ms_p50: {Median(loadMedians):F2}");
+        output.WriteLine($"scene_load_ms_min: {loadMedians.Min():F2}");
+        output.WriteLine($"scene_load_ms_max: {loadMedians[longest]:F2}");
+        output.WriteLine($"scene_load_level_max: {levels[longest].scene} {levels[longest].level}");
+        output.WriteLine($"sim_speed_x: {speedMedians[slowest]:F0}");
+        output.WriteLine($"sim_speed_x_max: {speedMedians.Max():F0}");
+        output.WriteLine($"sim_speed_level: {levels[slowest].scene} {levels[slowest].level}");
+    }
+
+    private static double Median(double[] values)
+    {
+        var sorted = values.Order().ToArray();
+        int n = sorted.Length;
+        return n % 2 == 1 ? sorted[n / 2] : (sorted[n / 2 - 1] + sorted[n / 2]) / 2;
     }
 
     private static double Load(HeadlessHost host, string scene, int level)

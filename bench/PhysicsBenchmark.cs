@@ -10,12 +10,15 @@ using Jitter2.LinearMath;
 namespace Bench;
 
 /// <summary>
-/// Steps a level-sized scene (six cars on wheels, 30 crates, 300 fixed colliders, 20 zones)
-/// through the engine, and the same bodies in a bare Jitter world doing the same work — the
-/// cars ride on four downward raycasts each with a spring, a damper, drive and side grip, the
-/// crates rest in the same stacks — and compares the two. Both are warmed up, then measured in
-/// alternating blocks so a busy machine weighs on both alike; both sides' contact and awake
-/// body counts are printed to show the work matches.
+/// Steps a level-sized scene (six cars on wheels, a pile of 30 crates dropped onto each other,
+/// 300 fixed colliders, 20 zones) through the engine, and the same bodies in a bare Jitter world
+/// doing the same work — the same solver, substeps, ordering and continuous-collision rule; the
+/// cars ride on four downward raycasts each with a spring, a damper, drive and side grip; every
+/// zone is tested for what overlaps it and the pairs kept from step to step — and compares the
+/// two. Nothing is let fall asleep on either side, so the solver works on the pile's contacts
+/// in every measured step. Both are warmed past the runtime's tiered compilation, then measured
+/// in alternating blocks so a busy machine weighs on both alike; both sides' contacts, awake
+/// bodies and trigger pairs are printed to show the work matches.
 /// </summary>
 public sealed class PhysicsBenchmark : IBenchmark
 {
@@ -24,6 +27,9 @@ public sealed class PhysicsBenchmark : IBenchmark
     private const int Statics = 300;
     private const int Zones = 20;
     private const int Warmup = 1500;
+    // The runtime recompiles hot code in the background for a while after it is first run:
+    // the warm-up lasts at least this long, so both sides are measured in their final code.
+    private static readonly TimeSpan WarmupAtLeast = TimeSpan.FromSeconds(4);
     private const int Measured = 3000;
     private const float Dt = 0.02f;
 
@@ -35,12 +41,14 @@ public sealed class PhysicsBenchmark : IBenchmark
     {
         using var engine = new EngineSide();
         using var bare = new BareSide();
-        for (int i = 0; i < Warmup; i++)
+        var warm = Stopwatch.StartNew();
+        for (int i = 0; i < Warmup || warm.Elapsed < WarmupAtLeast; i++)
         {
             engine.Step();
             bare.Step();
         }
         StayCounter.stays = 0;
+        bare.stays = 0;
         var ours = new double[Measured];
         var raw = new double[Measured];
         long allocated = 0;
@@ -63,9 +71,13 @@ public sealed class PhysicsBenchmark : IBenchmark
         output.WriteLine($"raw_step_ms_p99: {Percentile(raw, 0.99):F4}");
         output.WriteLine($"overhead_vs_raw: {p50 / raw50:F3}");
         output.WriteLine($"step_alloc_bytes: {allocated / Measured}");
+        output.WriteLine($"warmup_steps_s: {warm.Elapsed.TotalSeconds:F1}");
         output.WriteLine($"trigger_stays: {StayCounter.stays}");
+        output.WriteLine($"raw_trigger_stays: {bare.stays}");
         output.WriteLine($"contacts: {engine.contactsPerStep / Measured:F1}");
         output.WriteLine($"raw_contacts: {bare.contactsPerStep / Measured:F1}");
+        output.WriteLine($"trigger_pairs: {engine.pairsPerStep / Measured:F1}");
+        output.WriteLine($"raw_trigger_pairs: {bare.pairsPerStep / Measured:F1}");
         output.WriteLine($"awake_bodies: {engine.awakePerStep / Measured:F1}");
         output.WriteLine($"raw_awake_bodies: {bare.awakePerStep / Measured:F1}");
         output.WriteLine($"wheels_grounded: {engine.GroundedWheels()}");
@@ -76,11 +88,30 @@ public sealed class PhysicsBenchmark : IBenchmark
 
     private static Vector3 CarSpot(int i) => new(-20f * i, 0, 0);
 
-    private static Vector3 CrateSpot(int i) => new(30 + (i % 6) * 2f, 0.5f + (i / 6) * 1.01f, 40);
+    // A pile: three layers of ten, each layer shifted half a crate and dropped a little, so the
+    // crates land on each other's edges and keep pushing on their neighbours.
+    private static Vector3 CrateSpot(int i)
+    {
+        int layer = i / 10, k = i % 10;
+        float shift = (layer % 2) * 0.5f;
+        return new(30 + (k % 5) * 1.05f + shift, 0.7f + layer * 1.2f, 40 + (k / 5) * 1.05f + shift * 0.6f);
+    }
 
     private static Vector3 StaticSpot(int i) => new(100 + (i % 20) * 6f, 1f, (i / 20) * 6f);
 
-    private static Vector3 ZoneSpot(int i) => i < Cars ? CarSpot(i) + new Vector3(0, 1, 8) : new Vector3(-200 - i * 10, 1, 100);
+    // One zone ahead of each car, four over the crate pile (whose crates stay in them on both
+    // sides, whatever the cars do), the rest out of the way.
+    private static Vector3 ZoneSpot(int i) => i < Cars ? CarSpot(i) + new Vector3(0, 1, 8)
+        : i < Cars + 4 ? new Vector3(32 + (i - Cars) * 0.5f, 1, 41)
+        : new Vector3(-200 - i * 10, 1, 100);
+
+    private static int AwakeDynamic(Jitter2.World world)
+    {
+        int n = 0;
+        foreach (var b in world.RawData.ActiveRigidBodies)
+            if (b.MotionType == MotionType.Dynamic) n++;
+        return n;
+    }
 
     // ---- through the engine ----
 
@@ -96,7 +127,7 @@ public sealed class PhysicsBenchmark : IBenchmark
         private readonly HeadlessHost _host = new(frameTime: Dt);
         private readonly List<WheelCollider> _wheels = new();
         private readonly Jitter2.World _world;
-        public double contactsPerStep, awakePerStep;
+        public double contactsPerStep, awakePerStep, pairsPerStep;
 
         public EngineSide()
         {
@@ -152,6 +183,7 @@ public sealed class PhysicsBenchmark : IBenchmark
                 }
             }
             _world = PhysicsWorld.Current.world;
+            _world.AllowDeactivation = false;
         }
 
         public void Step() => _host.Step();
@@ -165,7 +197,8 @@ public sealed class PhysicsBenchmark : IBenchmark
                 _host.Step();
                 into[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
                 contactsPerStep += _world.RawData.ActiveContacts.Length;
-                awakePerStep += _world.RawData.ActiveRigidBodies.Length;
+                awakePerStep += AwakeDynamic(_world);
+                pairsPerStep += PhysicsWorld.Current.TriggerPairCount;
             }
             return GC.GetAllocatedBytesForCurrentThread() - before;
         }
@@ -195,12 +228,23 @@ public sealed class PhysicsBenchmark : IBenchmark
         private readonly RigidBody[] _cars = new RigidBody[Cars];
         private readonly DynamicTree.RayCastFilterPre[] _notSelf = new DynamicTree.RayCastFilterPre[Cars];
         private readonly bool[] _grounded = new bool[Cars * 4];
-        public double contactsPerStep, awakePerStep;
+        private readonly List<Shape> _zones = new();
+        private readonly List<RigidBody> _movers = new();
+        private readonly List<IDynamicTreeProxy> _candidates = new(64);
+        private readonly Dictionary<long, int> _pairs = new(64);
+        private readonly List<long> _gone = new(16);
+        private int _stamp;
+        public double contactsPerStep, awakePerStep, pairsPerStep;
+        public int stays;
 
         public BareSide()
         {
+            // The engine's settings, one for one.
+            _world.SolveMode = SolveMode.Deterministic;
             _world.SubstepCount = 2;
             _world.SolverIterations = (6, 4);
+            _world.AllowDeactivation = false;
+            _world.CcdVelocityThreshold = 1f;
             var zones = new HashSet<Shape>();
             _world.BroadPhaseFilter = new ZoneFilter(zones);
 
@@ -221,6 +265,7 @@ public sealed class PhysicsBenchmark : IBenchmark
                 var z = _world.CreateRigidBody();
                 var shape = new BoxShape(30, 2, 30);
                 zones.Add(shape);
+                _zones.Add(shape);
                 z.AddShape(shape);
                 var p = ZoneSpot(i);
                 z.Position = new JVector(p.X, p.Y, p.Z);
@@ -231,7 +276,7 @@ public sealed class PhysicsBenchmark : IBenchmark
                 var c = _world.CreateRigidBody();
                 c.AddShape(new BoxShape(1));
                 c.SetMassInertia(20);
-                c.EnableCcd = true;
+                _movers.Add(c);
                 var p = CrateSpot(i);
                 c.Position = new JVector(p.X, p.Y, p.Z);
             }
@@ -241,7 +286,7 @@ public sealed class PhysicsBenchmark : IBenchmark
                 // The chassis box as in the engine's car, its centre of mass 0.2 m low.
                 car.AddShape(new TransformedShape(new BoxShape(1.8f, 0.8f, 4f), new JVector(0, 0.5f, 0)), MassInertiaUpdateMode.Preserve);
                 car.SetMassInertia(1200);
-                car.EnableCcd = true;
+                _movers.Add(car);
                 var p = CarSpot(i);
                 car.Position = new JVector(p.X, 0.6f - 0.2f, p.Z);
                 _cars[i] = car;
@@ -253,7 +298,46 @@ public sealed class PhysicsBenchmark : IBenchmark
         public void Step()
         {
             for (int c = 0; c < Cars; c++) Wheels(c);
+            // The engine's rule: swept only while fast enough to pass through something in a step.
+            foreach (var b in _movers)
+            {
+                float travel = (b.Velocity.Length() + b.AngularVelocity.Length() * 0.5f) * Dt;
+                b.EnableCcd = travel > 0.5f;
+            }
             _world.Step(Dt, false);
+            Triggers();
+        }
+
+        /// <summary>Each zone against what its box touches, the pairs kept from the last step: who stays, who left.</summary>
+        private void Triggers()
+        {
+            _stamp++;
+            var tree = _world.DynamicTree;
+            for (int z = 0; z < _zones.Count; z++)
+            {
+                var zs = (RigidBodyShape)_zones[z];
+                var zb = zs.RigidBody;
+                var box = zs.WorldBoundingBox;
+                _candidates.Clear();
+                tree.Query(_candidates, in box);
+                for (int i = 0; i < _candidates.Count; i++)
+                {
+                    if (_candidates[i] is not RigidBodyShape os || ReferenceEquals(os.RigidBody, zb)) continue;
+                    var ob = os.RigidBody;
+                    if (ob.MotionType != MotionType.Dynamic) continue;
+                    var oriA = zb.Orientation; var posA = zb.Position;
+                    var oriB = ob.Orientation; var posB = ob.Position;
+                    var sa = zs; var sb = os;
+                    if (!NarrowPhase.Overlap(in sa, in sb, in oriA, in oriB, in posA, in posB)) continue;
+                    long key = ((long)z << 32) | (uint)os.ShapeId;
+                    if (_pairs.ContainsKey(key)) stays++;
+                    _pairs[key] = _stamp;
+                }
+            }
+            foreach (var (k, stamp) in _pairs)
+                if (stamp != _stamp) _gone.Add(k);
+            foreach (var k in _gone) _pairs.Remove(k);
+            _gone.Clear();
         }
 
         public void Measure(double[] into, int start, int count)
@@ -264,7 +348,8 @@ public sealed class PhysicsBenchmark : IBenchmark
                 Step();
                 into[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
                 contactsPerStep += _world.RawData.ActiveContacts.Length;
-                awakePerStep += _world.RawData.ActiveRigidBodies.Length;
+                awakePerStep += AwakeDynamic(_world);
+                pairsPerStep += _pairs.Count;
             }
         }
 

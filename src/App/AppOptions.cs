@@ -19,6 +19,9 @@ internal sealed record AppOptions
 
     public string? screenshot { get; init; }
 
+    /// <summary>A WAV file the mixer also writes everything it plays to.</summary>
+    public string? audioOut { get; init; }
+
     /// <summary>Level number to start the level scene at; null plays the game state's current level.</summary>
     public int? level { get; init; }
 
@@ -110,6 +113,12 @@ internal sealed record AppOptions
                     if (!file.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return (null, $"--screenshot writes a PNG: the file name must end in .png, got '{file}'");
                     o = o with { screenshot = file };
                     break;
+                case "--audio-out":
+                    var wav = Value();
+                    if (string.IsNullOrWhiteSpace(wav)) return (null, "--audio-out needs a file name");
+                    if (!wav.EndsWith(".wav", StringComparison.OrdinalIgnoreCase)) return (null, $"--audio-out writes a WAV file: the file name must end in .wav, got '{wav}'");
+                    o = o with { audioOut = wav };
+                    break;
                 case "--frames":
                     var n = Value();
                     if (n is null || !int.TryParse(n, NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames < 1 || frames > 1_000_000)
@@ -167,6 +176,7 @@ internal sealed record AppOptions
         sb.AppendLine("  --autopilot           with a level: the player's vehicle drives it by itself (a race flat out, any other level as it is won)");
         sb.AppendLine("  --screenshot FILE     draw some frames, write them to FILE (PNG) and exit");
         sb.AppendLine("  --frames N            how many frames to draw before the screenshot (default 1)");
+        sb.AppendLine("  --audio-out FILE      also write everything the game plays to FILE (16-bit PCM WAV), with or without a sound device");
         sb.AppendLine("  --quality N           graphics quality 0 (fastest) to 5 (finest) for this run");
         sb.AppendLine("  --verbose             keep the log on and show it");
         sb.AppendLine("  --dev-keys            in levels: P slows time almost to a stop, R restores it, S saves a 4x screenshot to the data folder");

@@ -72,6 +72,12 @@ internal static class Startup
             error.WriteLine($"error: the folder of the screenshot '{shot}' does not exist");
             return 1;
         }
+        string? wav = options.audioOut is null ? null : Path.GetFullPath(options.audioOut);
+        if (wav is not null && !Directory.Exists(Path.GetDirectoryName(wav)))
+        {
+            error.WriteLine($"error: the folder of the sound file '{wav}' does not exist");
+            return 1;
+        }
         string? moved = null, notMoved = null;
         string dataDir = replayDir ?? GameDataFolder.Resolve(options.dataDir, out moved, out notMoved);
         if (notMoved is not null) error.WriteLine(notMoved);
@@ -126,6 +132,16 @@ internal static class Startup
             return 1;
         }
         phases.Mark("window");
+        if (wav is not null)
+        {
+            try { AudioListener.Record(wav, DesktopHost.AudioSampleRate); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                error.WriteLine($"error: the sound file '{wav}' cannot be written: {e.Message}");
+                return 1;
+            }
+        }
+        using var closeWav = new StopsRecording();
         if (replay is not null)
         {
             if (ReplayPlayback.Start(host, replay) is { } cannot)
@@ -157,6 +173,12 @@ internal static class Startup
         }
         output.WriteLine($"screenshot: {path}");
         return 0;
+    }
+
+    /// <summary>Closes the sound file however the run ends, so its header holds every sample written.</summary>
+    private readonly struct StopsRecording : IDisposable
+    {
+        public void Dispose() => AudioListener.StopRecording();
     }
 
     /// <summary>

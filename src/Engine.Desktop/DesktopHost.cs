@@ -41,6 +41,9 @@ public sealed class DesktopHost : IDisposable
 
     public bool isOpen => _open;
 
+    /// <summary>The rate the sound device plays at; a recording of what is heard uses the same.</summary>
+    public const int AudioSampleRate = DesktopAudio.SampleRate;
+
     /// <summary>True when a sound device was found and sounds are heard.</summary>
     public bool hasAudio => _audio.isReady;
 
@@ -52,6 +55,12 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>Meshes drawn in the last frame (both passes).</summary>
     public int drawCalls => _scene?.drawCalls ?? 0;
+
+    /// <summary>Times the shadow map of the fixed world has been drawn since the window opened.</summary>
+    public int stillShadowRedraws => _scene?.stillShadowRedraws ?? 0;
+
+    /// <summary>Triangles sent in the last frame (both passes).</summary>
+    public long triangles => _scene?.triangles ?? 0;
 
     public int frameCount => _rt.time.frameCount;
 
@@ -164,6 +173,10 @@ public sealed class DesktopHost : IDisposable
         DrawScene(w, h);
         if (_capture.HasPending) _capture.Flush(w, h, _redraw);
         long t2 = Stopwatch.GetTimestamp();
+        var quality = RenderQuality.current;
+        // The view's scale follows the frame's work: the drawing finished, before the wait for the screen.
+        if (quality.minRenderScale < 1f) _renderScale.Update(Stopwatch.GetElapsedTime(t0, FinishDrawing()).TotalMilliseconds, quality);
+        else _renderScale.Reset();
         Raylib.EndDrawing();
         long t3 = Stopwatch.GetTimestamp();
         _rt.EndFrame();
@@ -194,13 +207,35 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Milliseconds of the last frame spent finishing and presenting it (the GPU's share, mostly).</summary>
     public double lastPresentMs { get; private set; }
 
+    private readonly RenderScale _renderScale = new();
+
+    /// <summary>The share of the window's resolution the 3D view is drawn at now.</summary>
+    public float renderScale => _renderScale.value;
+
+    /// <summary>Waits for GL to finish the frame's drawing; the time after it is the wait to present.</summary>
+    private static long FinishDrawing()
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (!_finishMissing)
+        {
+            try { glFinish(); }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { _finishMissing = true; }
+        }
+        return Stopwatch.GetTimestamp();
+    }
+
+    private static bool _finishMissing = !OperatingSystem.IsLinux();
+
+    [System.Runtime.InteropServices.DllImport("libGL.so.1")]
+    private static extern void glFinish();
+
     private void DrawScene(int w, int h)
     {
         _scene!.RenderShadows();
         if (RenderQuality.current.antiAliasing && EdgeFilter() is { } aa)
         {
-            aa.Begin(w, h);
-            _scene.Render(w, h);
+            aa.Begin(w, h, _renderScale.value);
+            _scene.Render(aa.width, aa.height);
             aa.End(w, h);
         }
         else _scene.Render(w, h);

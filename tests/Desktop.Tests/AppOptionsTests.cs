@@ -23,6 +23,8 @@ public class AppOptionsTests
     [InlineData("--frames", "0", "--screenshot", "a.png")]
     [InlineData("--frames", "3")]
     [InlineData("--screenshot", "a.jpg")]
+    [InlineData("--audio-out", "a.mp3")]
+    [InlineData("--audio-out")]
     [InlineData("--data-dir", "--windowed")]
     [InlineData("--windowed", "--fullscreen")]
     [InlineData("play")]

@@ -53,6 +53,33 @@ public class WindowSmokeTests
     }
 
     /// <summary>
+    /// With no sound device on the virtual screen, the menu's tune still reaches the file asked
+    /// for, as long as the frames ran, whole and below full scale.
+    /// </summary>
+    [Fact]
+    public async Task The_menu_sound_is_written_to_the_audio_out_file_without_a_sound_device()
+    {
+        using var screen = await VirtualScreen.StartAsync();
+        var dir = TempDir("audio");
+        try
+        {
+            var wav = Path.Combine(dir, "menu.wav");
+            var (code, stdout, stderr) = await GameRun.RunAsync(screen.Display, Patience, "--audio-out", wav,
+                "--screenshot", Path.Combine(dir, "menu.png"), "--frames", "90", "--data-dir", Path.Combine(dir, "data"));
+            Assert.True(code == 0, $"exit code {code}\n{stdout}\n{Tail(stderr)}");
+            var (samples, rate) = Engine.WavFile.Read(wav);
+            Assert.Equal(44100, rate);
+            Assert.True(samples.Length > rate / 2, $"{samples.Length} samples for 90 frames");
+            double sq = 0;
+            float peak = 0f;
+            foreach (float v in samples) { sq += v * v; peak = MathF.Max(peak, MathF.Abs(v)); }
+            float rms = (float)Math.Sqrt(sq / samples.Length);
+            Assert.True(rms > 0.01f && peak < 1f, $"rms {rms:0.000}, peak {peak:0.000}");
+        }
+        finally { Remove(dir); }
+    }
+
+    /// <summary>
     /// One frame is drawn, written and the game ends; a data folder that cannot be written is
     /// said once and the game plays on; the sound library's complaints stay off the terminal.
     /// </summary>

@@ -14,7 +14,7 @@ internal sealed class LevelsCommand : IAppCommand
         if (args.Count > 0 && args[0] == "shots") return LevelShots.Run(args.Skip(1).ToList(), output, error);
         if (args.Count == 0 || args[0] != "check" || args.Count > 2)
         {
-            error.WriteLine("error: usage: levels check [DIR] | levels shots --out DIR [--scene NAME]");
+            error.WriteLine("error: usage: levels check [DIR] | levels shots --out DIR [--scene NAME] [--quality 0..5]");
             return 2;
         }
         string? dir = args.Count == 2 ? args[1] : null;

@@ -75,7 +75,7 @@ internal sealed unsafe class GpuTextureCache : IDisposable
         }
         else if (e.version != texture.version)
         {
-            if (_mipmapped)
+            if (_mipmapped || texture.mipmapped)
             {
                 Raylib.UnloadTexture(e.texture);
                 e.texture = Upload(texture);
@@ -90,10 +90,11 @@ internal sealed unsafe class GpuTextureCache : IDisposable
     private RlTexture Upload(Texture2D texture)
     {
         RlTexture made;
+        bool mips = _mipmapped || texture.mipmapped;
         fixed (byte* p = texture.pixels)
         {
             var img = new Image { Data = p, Width = texture.width, Height = texture.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            if (_mipmapped)
+            if (mips)
             {
                 var copy = Raylib.ImageCopy(img);
                 Raylib.ImageMipmaps(ref copy);
@@ -103,6 +104,9 @@ internal sealed unsafe class GpuTextureCache : IDisposable
             else made = Raylib.LoadTextureFromImage(img);
         }
         Raylib.SetTextureWrap(made, TextureWrap.Repeat);
+        // The UI's pictures blend between mip levels; a surface's detail takes the nearest level,
+        // filtered within it (raylib's bilinear on a mipmapped texture): no shimmer in the
+        // distance at half the texture reads of trilinear, which the software rasteriser feels.
         Raylib.SetTextureFilter(made, _mipmapped ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         return made;
     }

@@ -58,6 +58,7 @@ internal sealed unsafe class MeshDrawList
         for (int i = 0; i < span.Length; i++) span[i].order = _nearest[span[i].key];
         _nearest.Clear();
         span.Sort(ByMaterial);
+        var quality = RenderQuality.current;
         var shader = lit.shader;
         int locMvp = shader.Locs[(int)ShaderLocationIndex.MatrixMvp];
         int locModel = shader.Locs[(int)ShaderLocationIndex.MatrixModel];
@@ -86,9 +87,10 @@ internal sealed unsafe class MeshDrawList
                 var c = m.color;
                 col[0] = c.r; col[1] = c.g; col[2] = c.b; col[3] = c.a;
                 if (locColor >= 0) Rlgl.SetUniform(locColor, col, (int)ShaderUniformDataType.Vec4, 1);
-                Rlgl.EnableTexture(textures.Get(m.mainTexture).Id);
+                var tex = quality.TextureOf(m);
+                Rlgl.EnableTexture(textures.Get(tex).Id);
                 var e = m.emissionColor;
-                lit.SetSurfaceUniforms(new Vector3(e.r, e.g, e.b), m.unlit, m.textureScale, m.mainTexture is not null);
+                lit.SetSurfaceUniforms(new Vector3(e.r, e.g, e.b), m.unlit, m.textureScale, tex is not null);
             }
             var model = it.model;
             Matrix4x4.Invert(model, out var inverse);

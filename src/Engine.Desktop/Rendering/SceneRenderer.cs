@@ -36,7 +36,7 @@ internal sealed class SceneRenderer : IDisposable
         out vec4 finalColor;
         void main() { finalColor = vec4(1.0); }
         """;
-    private ShadowMap? _shadow;
+    private readonly ShadowCache _shadow = new();
     private Matrix4x4 _lightVP;
     private bool _shadowsReady;
     private int _shadowDraws;
@@ -56,7 +56,15 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Meshes drawn in the last frame, for the benchmark and the log.</summary>
     public int drawCalls { get; private set; }
 
+    /// <summary>Triangles sent in the last frame (both passes).</summary>
+    public long triangles { get; private set; }
+
+    private long _shadowTriangles;
+
     public int uploadedMeshes => _meshes.Count;
+
+    /// <summary>Times the kept shadow map of the fixed world has been drawn.</summary>
+    public int stillShadowRedraws => _shadow.stillRedraws;
 
     /// <summary>
     /// The sun's shadow map for this frame, around the main camera. It runs before anything
@@ -72,30 +80,28 @@ internal sealed class SceneRenderer : IDisposable
         var light = world.MainLight();
         if (!quality.shadows || light is null || light.shadows == LightShadows.None)
         {
-            if (!quality.shadows && _shadow is not null)
-            {
-                _shadow.Dispose();
-                _shadow = null;
-            }
+            if (!quality.shadows) _shadow.Dispose();
             return;
-        }
-        if (_shadow is null || _shadow.size != quality.shadowMapSize)
-        {
-            _shadow?.Dispose();
-            _shadow = ShadowMap.Create(quality.shadowMapSize);
-            if (_shadow is null) return;
         }
         var cam = Camera.main ?? world.cameras[0];
         var t = cam.transform;
         var fwd = Vector3.Transform(Vector3.UnitZ, t.renderRotation);
         var flat = MathUtil.SafeNormalize(new Vector3(fwd.X, 0, fwd.Z));
-        var focus = t.renderPosition + flat * (quality.shadowDistance * 0.35f);
+        var wanted = t.renderPosition + flat * (quality.shadowDistance * 0.35f);
         var lightDir = MathUtil.SafeNormalize(light.transform.forward);
         float half = quality.shadowDistance * 0.5f;
-        _lightVP = ShadowMap.LightViewProjection(focus, lightDir, half);
+        var lightRot = ShadowMap.LightRotation(lightDir);
+        bool redraw = _shadow.Prepare(quality.shadowMapSize, wanted, lightDir, half, world, world.batcher.stillVersion);
+        if (_shadow.live is not { } live || _shadow.still is not { } still) return;
+        _lightVP = _shadow.lightViewProjection;
+        // What is fixed in the world is drawn into the kept map only when that has to move; the
+        // movers go over a copy of it every frame, limited to what the camera can see.
         var reach = ShadowReach.For(t.renderPosition, t.renderRotation, cam.fieldOfView, cam.aspect, cam.nearClipPlane, quality.shadowDistance,
-            ShadowMap.LightRotation(lightDir), focus, half);
-        RenderShadowPass(world, _lightVP, reach);
+            lightRot, _shadow.focus, half);
+        if (redraw) RenderShadowPass(world, still, _lightVP, ShadowReach.Square(lightRot, _shadow.focus, half), still: true);
+        // Without a copy the fixed casters in view are drawn into this frame's map as well.
+        if (!_shadow.CopyStillToLive()) RenderShadowPass(world, live, _lightVP, reach, still: true);
+        RenderShadowPass(world, live, _lightVP, reach, still: false);
         _shadowsReady = true;
     }
 
@@ -115,7 +121,9 @@ internal sealed class SceneRenderer : IDisposable
     public void Render(int screenWidth, int screenHeight)
     {
         drawCalls = _shadowDraws;
+        triangles = _shadowTriangles;
         _shadowDraws = 0;
+        _shadowTriangles = 0;
         _meshes.BeginFrame();
         _textures.BeginFrame();
         var world = RenderWorld.Peek();
@@ -165,7 +173,7 @@ internal sealed class SceneRenderer : IDisposable
         var view = ViewMath.View(camPos, camRot);
         var proj = ViewMath.Perspective(cam.fieldOfView, aspect, cam.nearClipPlane, Math.Max(far, cam.nearClipPlane + 0.1f));
 
-        bool shadows = _shadowsReady && _shadow is not null;
+        bool shadows = _shadowsReady && _shadow.live is not null;
         var lightVP = _lightVP;
 
         // Clear this camera's rectangle; depth always, or last frame's depth would hide this one.
@@ -204,7 +212,7 @@ internal sealed class SceneRenderer : IDisposable
         _shader = shadows ? (_shadowShader ??= new LitShader(true)) : (_plainShader ??= new LitShader(false));
         _shader.SetFrame(lightDir, lightColor, new Vector3(amb.r, amb.g, amb.b), camPos,
             world.fog, new Vector3(world.fogColor.r, world.fogColor.g, world.fogColor.b), new Vector2(world.fogStartDistance, world.fogEndDistance));
-        _shader.SetShadow(shadows, Matrix4x4.Transpose(lightVP), light?.shadowStrength ?? 0f, _shadow?.target.Depth.Id ?? 0);
+        _shader.SetShadow(shadows, Matrix4x4.Transpose(lightVP), light?.shadowStrength ?? 0f, _shadow.live?.target.Depth.Id ?? 0);
 
         var view1 = ViewCull.For(camPos, camRot, cam.fieldOfView, aspect, cam.nearClipPlane);
         var batcher = world.batcher;
@@ -303,21 +311,25 @@ internal sealed class SceneRenderer : IDisposable
     /// <param name="farDepth">The depth of the draw's far side: big things that lie behind others (the ground) go last.</param>
     private void QueueOpaque(Mesh mesh, Material mat, in Matrix4x4 model, float farDepth)
     {
-        if (_meshes.TryGet(mesh, out var gpu)) _opaque.Add(mat, gpu, model, farDepth);
+        if (!_meshes.TryGet(mesh, out var gpu)) return;
+        _opaque.Add(mat, gpu, model, farDepth);
+        triangles += gpu.TriangleCount;
     }
 
     private void DrawRenderer(Mesh mesh, Material mat, Matrix4x4 model)
     {
         if (!_meshes.TryGet(mesh, out var gpu)) return;
         var e = mat.emissionColor;
-        _shader.SetSurface(ToRl(mat.color), _textures.Get(mat.mainTexture), mat.mainTexture is not null, new Vector3(e.r, e.g, e.b), mat.unlit, mat.textureScale);
+        var tex = RenderQuality.current.TextureOf(mat);
+        _shader.SetSurface(ToRl(mat.color), _textures.Get(tex), tex is not null, new Vector3(e.r, e.g, e.b), mat.unlit, mat.textureScale);
         Raylib.DrawMesh(gpu, _shader.material, Matrix4x4.Transpose(model));
         drawCalls++;
+        triangles += gpu.TriangleCount;
     }
 
-    private void RenderShadowPass(RenderWorld world, Matrix4x4 lightVP, ShadowReach reach)
+    /// <param name="still">Draws the batches fixed in the world into a cleared map; else the movers over what the map holds.</param>
+    private void RenderShadowPass(RenderWorld world, ShadowMap map, Matrix4x4 lightVP, ShadowReach reach, bool still)
     {
-        var map = _shadow!;
         var savedProj = Rlgl.GetMatrixProjection();
         var savedView = Rlgl.GetMatrixModelview();
         if (!_depthShaderTried)
@@ -328,7 +340,7 @@ internal sealed class SceneRenderer : IDisposable
         }
         Raylib.BeginTextureMode(map.target);
         Rlgl.Viewport(0, 0, map.size, map.size);
-        Rlgl.ClearScreenBuffers();
+        if (still) Rlgl.ClearScreenBuffers();
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(lightVP));
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
         Rlgl.EnableDepthTest();
@@ -339,7 +351,7 @@ internal sealed class SceneRenderer : IDisposable
         for (int i = 0; i < batcher.Count; i++)
         {
             var b = batcher[i];
-            if (!b.castsShadows) continue;
+            if (!b.castsShadows || (b.key.root is null) != still) continue;
             if (b.single is { } one)
             {
                 var m1 = ModelOf(one.transform);
@@ -349,6 +361,17 @@ internal sealed class SceneRenderer : IDisposable
             }
             if (reach.Touches(b.worldBounds)) DrawCaster(b.mesh, b.key.root is { } root ? ModelOf(root) : Matrix4x4.Identity);
         }
+        if (!still) DrawLooseCasters(world, reach);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(CullBack);
+        Raylib.EndTextureMode();
+        Rlgl.SetMatrixProjection(savedProj);
+        Rlgl.SetMatrixModelView(savedView);
+    }
+
+    /// <summary>The casters no batch holds: movers and what has not settled yet.</summary>
+    private void DrawLooseCasters(RenderWorld world, in ShadowReach reach)
+    {
         var items = world.renderers.Items;
         for (int i = 0; i < world.renderers.Count; i++)
         {
@@ -361,11 +384,6 @@ internal sealed class SceneRenderer : IDisposable
             if (!ShadowCasters.Casts(mr, bounds) || !reach.Touches(bounds)) continue;
             DrawCaster(mesh, m);
         }
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.SetCullFace(CullBack);
-        Raylib.EndTextureMode();
-        Rlgl.SetMatrixProjection(savedProj);
-        Rlgl.SetMatrixModelView(savedView);
     }
 
     private void DrawCaster(Mesh mesh, in Matrix4x4 model)
@@ -373,6 +391,7 @@ internal sealed class SceneRenderer : IDisposable
         if (!_meshes.TryGet(mesh, out var gpu)) return;
         Raylib.DrawMesh(gpu, _depthMaterial, Matrix4x4.Transpose(model));
         _shadowDraws++;
+        _shadowTriangles += gpu.TriangleCount;
     }
 
     /// <summary>
@@ -381,7 +400,7 @@ internal sealed class SceneRenderer : IDisposable
     /// </summary>
     private const float SkyZ = -0.9999997f;
 
-    private static void DrawSky(Camera cam, RenderWorld world, int vx, int vy, int vw, int vh, Quaternion camRot)
+    private void DrawSky(Camera cam, RenderWorld world, int vx, int vy, int vw, int vh, Quaternion camRot)
     {
         // Put the horizon colour where the horizon really is on screen, so tilting the camera moves it.
         var fwd = Vector3.Transform(Vector3.UnitZ, camRot);
@@ -397,6 +416,38 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.Begin(DrawMode.Quads);
         if (skyH > 0) Gradient(vx, vy, vw, skyH, top, hor);
         if (skyH < vh) Gradient(vx, vy + skyH, vw, vh - skyH, hor, ground);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        if (RenderQuality.current.clouds && skyH > 0) DrawClouds(cam, vx, vy, vw, vh, fwd, pitch, tanY, world.fogColor);
+    }
+
+    // ---- clouds: a separate pass over the sky, one strip of a cloud band fixed to the dome ----
+
+    private readonly Texture2D _cloudBand = ProceduralTextures.CloudBand();
+
+    private void DrawClouds(Camera cam, int vx, int vy, int vw, int vh, Vector3 fwd, float pitch, float tanY, Color fog)
+    {
+        float yaw = MathF.Atan2(fwd.X, fwd.Z) * 180f / MathF.PI;
+        float halfFov = MathF.Atan(tanY * vw / MathF.Max(1f, vh)) * 180f / MathF.PI;
+        // The clouds drift slowly round the sky, a degree every few seconds.
+        float drift = (float)(Raylib.GetTime() * 0.25 % 360.0);
+        float u0 = (yaw - drift - halfFov) / 360f, u1 = (yaw - drift + halfFov) / 360f;
+        float top = vy + (0.5f + MathF.Tan(pitch - ProceduralTextures.CloudBandTop * MathF.PI / 180f) / (2f * tanY)) * vh;
+        float bottom = vy + (0.5f + MathF.Tan(pitch) / (2f * tanY)) * vh;
+        if (bottom <= vy || top >= bottom) return;
+        var shade = ToRl(Color.Lerp(new Color(0.84f, 0.87f, 0.92f), fog, 0.35f));
+        var white = ToRl(Color.white);
+        Rlgl.SetTexture(_textures.Get(_cloudBand).Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.CheckRenderBatchLimit(4);
+        // Lit white above, towards the fog's colour at their feet.
+        Rlgl.Color4ub(white.R, white.G, white.B, white.A);
+        Rlgl.TexCoord2f(u0, 0); Rlgl.Vertex3f(vx, top, SkyZ);
+        Rlgl.Color4ub(shade.R, shade.G, shade.B, 255);
+        Rlgl.TexCoord2f(u0, 1); Rlgl.Vertex3f(vx, bottom, SkyZ);
+        Rlgl.TexCoord2f(u1, 1); Rlgl.Vertex3f(vx + vw, bottom, SkyZ);
+        Rlgl.Color4ub(white.R, white.G, white.B, white.A);
+        Rlgl.TexCoord2f(u1, 0); Rlgl.Vertex3f(vx + vw, top, SkyZ);
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
@@ -417,7 +468,7 @@ internal sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
-        _shadow?.Dispose();
+        _shadow.Dispose();
         _meshes.Dispose();
         _textures.Dispose();
         _effects.Dispose();

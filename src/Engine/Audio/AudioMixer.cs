@@ -5,13 +5,36 @@ namespace Engine;
 /// samples through <see cref="Mix"/>; without one (tests, machines with no sound card) the
 /// mixer only advances the sounds with the clock, so scripts still see them start and end.
 /// </summary>
-internal sealed class AudioMixer : IEngineSubsystem
+internal sealed class AudioMixer : IEngineSubsystem, IDisposable
 {
     public const int MaxVoices = 48;
     private readonly AudioVoice[] _voices = new AudioVoice[MaxVoices];
 
     /// <summary>Set by a host that calls <see cref="Mix"/> itself.</summary>
     public bool externallyDriven;
+
+    /// <summary>Where the mix is also written as it is played, or null.</summary>
+    private WavRecorder? _recorder;
+    private float[] _frameBuffer = [];
+    private double _owedSamples;
+
+    public WavRecorder? recorder => _recorder;
+
+    /// <summary>Writes the mix to a WAV file from now on; without a device the clock drives it, so it works headless.</summary>
+    public void StartRecording(string path, int sampleRate)
+    {
+        StopRecording();
+        _recorder = new WavRecorder(path, sampleRate);
+        _owedSamples = 0;
+    }
+
+    public void StopRecording()
+    {
+        _recorder?.Dispose();
+        _recorder = null;
+    }
+
+    public void Dispose() => StopRecording();
 
     public static AudioMixer Get() => EngineRuntime.Current.GetOrAddSubsystem(static () => new AudioMixer());
 
@@ -31,7 +54,21 @@ internal sealed class AudioMixer : IEngineSubsystem
 
     public void BeforeUpdate()
     {
-        if (!externallyDriven) Advance(EngineRuntime.Current.time.unscaledDeltaTime);
+        if (externallyDriven) return;
+        double dt = EngineRuntime.Current.time.unscaledDeltaTime;
+        if (_recorder is null)
+        {
+            Advance(dt);
+            return;
+        }
+        // Recording with no device to pull the sound: the frame's own length of it is mixed,
+        // so the file runs in step with the game's clock.
+        _owedSamples += Math.Max(0, dt) * _recorder.sampleRate;
+        int n = (int)_owedSamples;
+        _owedSamples -= n;
+        if (n <= 0) return;
+        if (_frameBuffer.Length < n) _frameBuffer = new float[Math.Max(n, _recorder.sampleRate / 10)];
+        Mix(_frameBuffer.AsSpan(0, n), _recorder.sampleRate);
     }
 
     /// <summary>Starts a sound; a full mixer drops the quietest one-shot, or the new sound if none.</summary>
@@ -118,7 +155,10 @@ internal sealed class AudioMixer : IEngineSubsystem
     public void Mix(Span<float> output, int outputRate)
     {
         output.Clear();
-        float master = EngineRuntime.Current.services.masterVolume;
+        var services = EngineRuntime.Current.services;
+        float master = services.masterVolume;
+        var groups = services.groupVolumes;
+        var listener = AudioListener.position;
         for (int i = 0; i < MaxVoices; i++)
         {
             ref var v = ref _voices[i];
@@ -135,7 +175,7 @@ internal sealed class AudioMixer : IEngineSubsystem
                 if (start >= output.Length) continue;
             }
             if (n == 0) { v = default; continue; }
-            float gain = src.mute ? 0f : src.volume * v.volumeScale * master;
+            float gain = src.mute ? 0f : src.volume * v.volumeScale * master * groups[(int)src.group] * src.DistanceGain(listener);
             double step = (double)v.clip.frequency / outputRate * src.pitch;
             bool loops = !v.oneShot && src.loop;
             double pos = v.position;
@@ -156,6 +196,8 @@ internal sealed class AudioMixer : IEngineSubsystem
             if (ended) v = default;
             else v.position = pos;
         }
+        // The file gets the mix before the clamp, so it can tell where sound would have clipped.
+        if (_recorder is not null && _recorder.sampleRate == outputRate) _recorder.Write(output);
         for (int k = 0; k < output.Length; k++) output[k] = Math.Clamp(output[k], -1f, 1f);
     }
 }

@@ -27,6 +27,31 @@ public sealed class AudioSource : Component
 
     public bool playOnAwake { get; set; } = true;
 
+    /// <summary>The volume of the settings this sound answers to.</summary>
+    public AudioGroup group { get; set; } = AudioGroup.Effects;
+
+    /// <summary>Placed in the world: fades with the distance to the listener (full up to <see cref="minDistance"/>, silent from <see cref="maxDistance"/>).</summary>
+    public bool spatial { get; set; }
+
+    public float minDistance { get; set; } = 6f;
+
+    public float maxDistance { get; set; } = 80f;
+
+    /// <summary>The share of the volume the distance to a listener at <paramref name="listener"/> leaves.</summary>
+    public float DistanceGain(System.Numerics.Vector3 listener)
+    {
+        if (!spatial) return 1f;
+        float d = System.Numerics.Vector3.Distance(transform.position, listener);
+        float near = MathF.Max(0.1f, minDistance), far = MathF.Max(near + 0.1f, maxDistance);
+        if (d <= near) return 1f;
+        if (d >= far) return 0f;
+        // An inverse fall-off like a real source's, eased to nothing at the far distance so a
+        // source passing out of range does not drop out with a step.
+        float fall = near / d;
+        float edge = (far - d) / (far - near);
+        return fall * MathF.Min(1f, edge * 3f);
+    }
+
     /// <summary>The main sound is playing or waiting for its delay (one-shots do not count).</summary>
     public bool isPlaying => AudioMixer.Peek()?.IsPlaying(this) ?? false;
 

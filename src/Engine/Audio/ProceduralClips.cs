@@ -39,6 +39,73 @@ public static class ProceduralClips
     public static AudioClip Skid => _skid ??= MakeNoise("Skid", 1f, 999, (t, n) =>
         (Sine(1100 + 60 * PortableMath.Sin(t * 40f), t) * 0.35f + n * 0.25f) * 0.6f, smoothing: 0.2f);
 
+    private static AudioClip? _gear, _thud, _tick, _win, _lose, _farm, _harbour, _city, _music, _asphalt, _gravel, _grass;
+
+    /// <summary>A gearbox clunk: a short low knock with a click of metal.</summary>
+    public static AudioClip GearShift => _gear ??= MakeNoise("GearShift", 0.14f, 77, (t, n) =>
+        (Sine(95, t) * Decay(t, 45) * 0.7f + n * Decay(t, 120) * 0.8f) * 0.8f, smoothing: 0.1f);
+
+    /// <summary>A light knock, for bumps too soft to be a crash.</summary>
+    public static AudioClip Thud => _thud ??= MakeNoise("Thud", 0.3f, 5150, (t, n) =>
+        (Sine(70 - 30 * t, t) * 0.9f + n * 0.5f) * Decay(t, 16) * 0.8f, smoothing: 0.55f);
+
+    /// <summary>A dry wood-block tick for a filling hold ring.</summary>
+    public static AudioClip Tick => _tick ??= Make("Tick", 0.045f, (t, _) =>
+        (Sine(1450, t) * 0.7f + Sine(2900, t) * 0.2f) * Decay(t, 110) * 0.6f);
+
+    /// <summary>A rising major arpeggio ending on a held chord.</summary>
+    public static AudioClip WinSting => _win ??= Make("WinSting", 1.6f, (t, _) =>
+    {
+        float[] notes = [523.25f, 659.25f, 783.99f, 1046.5f];
+        float v = 0f;
+        for (int i = 0; i < notes.Length; i++)
+        {
+            float at = i * 0.11f;
+            if (t >= at) v += Bell(notes[i], t - at) * Decay(t - at, i == notes.Length - 1 ? 2.2f : 3.5f) * 0.22f;
+        }
+        return v;
+    });
+
+    /// <summary>A falling minor line over a low tone: the run is lost.</summary>
+    public static AudioClip LoseSting => _lose ??= Make("LoseSting", 1.5f, (t, _) =>
+    {
+        float[] notes = [392f, 311.13f, 261.63f];
+        float v = Sine(65.4f, t) * MathF.Min(1f, t * 8f) * Decay(t, 1.6f) * 0.3f;
+        for (int i = 0; i < notes.Length; i++)
+        {
+            float at = i * 0.22f;
+            if (t >= at) v += (Sine(notes[i], t - at) * 0.6f + Sine(notes[i] * 2f, t - at) * 0.15f) * MathF.Min(1f, (t - at) * 60f) * Decay(t - at, 3f) * 0.3f;
+        }
+        return v;
+    });
+
+    /// <summary>Fields: wind rising and falling, and birds now and then.</summary>
+    public static AudioClip FarmAmbience => _farm ??= MakeLoop("FarmAmbience", 12f, 31, (t, n, rng) =>
+        n.low * (0.55f + 0.45f * PortableMath.Sin(MathF.Tau * t / 6f)) * 0.9f + Birds(t, rng) * 0.35f);
+
+    /// <summary>A quay: water slapping at the wall and gulls calling.</summary>
+    public static AudioClip HarbourAmbience => _harbour ??= MakeLoop("HarbourAmbience", 12f, 57, (t, n, rng) =>
+        n.mid * (0.35f + 0.65f * PortableMath.Pow(0.5f + 0.5f * PortableMath.Sin(MathF.Tau * t / 3f), 3f)) * 0.8f
+        + n.low * 0.35f + Gulls(t) * 0.3f);
+
+    /// <summary>A town: a low rumble of traffic with cars passing now and then.</summary>
+    public static AudioClip CityAmbience => _city ??= MakeLoop("CityAmbience", 12f, 91, (t, n, rng) =>
+        n.low * 1.2f + n.mid * Passing(t) * 0.7f);
+
+    /// <summary>Tyres on asphalt: a low hum of road noise.</summary>
+    public static AudioClip RollAsphalt => _asphalt ??= MakeLoop("RollAsphalt", 2f, 401, (t, n, _) => n.low * 1.4f);
+
+    /// <summary>Tyres on gravel: a dense crackle of small stones.</summary>
+    public static AudioClip RollGravel => _gravel ??= MakeLoop("RollGravel", 2f, 409, (t, n, rng) =>
+        n.high * (rng.Next() < 0.08f ? 1.6f : 0.35f) * 0.9f + n.low * 0.4f);
+
+    /// <summary>Tyres on grass: a soft swish.</summary>
+    public static AudioClip RollGrass => _grass ??= MakeLoop("RollGrass", 2f, 419, (t, n, _) =>
+        n.mid * (0.6f + 0.4f * PortableMath.Sin(MathF.Tau * t * 2f)) * 0.8f);
+
+    /// <summary>The menu's tune: eight bars of bass, a plucked arpeggio and a shaker, looping.</summary>
+    public static AudioClip MenuMusic => _music ??= MakeMusic();
+
     private static AudioClip MakeHum()
     {
         // A whole number of cycles of every partial, so the loop point is silent.
@@ -77,6 +144,165 @@ public static class ProceduralClips
         }
         FadeEdges(data);
         return new AudioClip(name, data, Rate);
+    }
+
+    /// <summary>Noise in three bands and a random source, handed to a loop's wave.</summary>
+    private struct Bands
+    {
+        public float low, mid, high;
+    }
+
+    private sealed class Rng(uint seed)
+    {
+        private uint _x = seed | 1u;
+
+        public float Next()
+        {
+            _x ^= _x << 13; _x ^= _x >> 17; _x ^= _x << 5;
+            return (_x >> 8) * (1f / 16777216f);
+        }
+    }
+
+    /// <summary>A loop from noise bands: made a little long, its tail faded into its head so the loop point cannot be heard.</summary>
+    private static AudioClip MakeLoop(string name, float seconds, uint seed, Func<float, Bands, Rng, float> wave)
+    {
+        int n = (int)(seconds * Rate);
+        int fade = Rate / 5;
+        var raw = new float[n + fade];
+        var noise = new Rng(seed);
+        var events = new Rng(seed * 7919u);
+        float l1 = 0f, l2 = 0f, m = 0f, prev = 0f;
+        for (int i = 0; i < raw.Length; i++)
+        {
+            float white = noise.Next() * 2f - 1f;
+            l1 += (white - l1) * 0.02f;
+            l2 += (l1 - l2) * 0.05f;
+            m += (white - m) * 0.25f;
+            var b = new Bands { low = l2 * 9f, mid = (m - l1) * 1.4f, high = white - prev };
+            prev = white;
+            raw[i] = wave((float)i / Rate, b, events);
+        }
+        var data = new float[n];
+        Array.Copy(raw, data, n);
+        for (int i = 0; i < fade; i++)
+        {
+            float k = (float)i / fade;
+            data[i] = data[i] * k + raw[n + i] * (1f - k);
+        }
+        Normalise(data, 0.8f);
+        return new AudioClip(name, data, Rate);
+    }
+
+    private static void Normalise(float[] data, float peak)
+    {
+        float max = 0f;
+        foreach (float v in data) max = MathF.Max(max, MathF.Abs(v));
+        if (max <= 0f) return;
+        float k = peak / max;
+        for (int i = 0; i < data.Length; i++) data[i] *= k;
+    }
+
+    /// <summary>Chirps of rising then falling whistles, a few to a call, a call every few seconds.</summary>
+    private static float Birds(float t, Rng _)
+    {
+        float v = 0f;
+        // Calls at fixed times through the loop, so a loop always holds the same birds.
+        ReadOnlySpan<float> calls = [0.7f, 2.9f, 3.4f, 6.1f, 8.2f, 8.6f, 10.4f];
+        for (int c = 0; c < calls.Length; c++)
+        {
+            float dt = t - calls[c];
+            if (dt < 0f || dt > 0.6f) continue;
+            for (int k = 0; k < 4; k++)
+            {
+                float ct = dt - k * 0.13f;
+                if (ct < 0f || ct > 0.09f) continue;
+                float f = 3200f + 1400f * PortableMath.Sin(ct / 0.09f * MathF.PI) + c * 130f;
+                v += PortableMath.Sin(MathF.Tau * f * ct) * PortableMath.Sin(ct / 0.09f * MathF.PI);
+            }
+        }
+        return v;
+    }
+
+    /// <summary>Gull cries: a falling nasal call, two or three at a time.</summary>
+    private static float Gulls(float t)
+    {
+        float v = 0f;
+        ReadOnlySpan<float> calls = [1.2f, 1.6f, 5.0f, 5.35f, 5.7f, 9.3f];
+        for (int c = 0; c < calls.Length; c++)
+        {
+            float dt = t - calls[c];
+            if (dt < 0f || dt > 0.32f) continue;
+            float env = PortableMath.Sin(dt / 0.32f * MathF.PI);
+            float ph = MathF.Tau * (1350f * dt - 700f * dt * dt / 0.64f + (c % 2) * 90f * dt);
+            v += (PortableMath.Sin(ph) * 0.6f + PortableMath.Sin(ph * 2f) * 0.3f + PortableMath.Sin(ph * 3f) * 0.15f) * env * env;
+        }
+        return v;
+    }
+
+    /// <summary>How near a passing car is: swells at a few points in the loop.</summary>
+    private static float Passing(float t)
+    {
+        float v = 0.15f;
+        ReadOnlySpan<float> at = [2f, 6.5f, 9.5f];
+        foreach (float c in at)
+        {
+            float d = (t - c) / 1.1f;
+            v += PortableMath.Exp(-d * d * 2f);
+        }
+        return v;
+    }
+
+    private static AudioClip MakeMusic()
+    {
+        const float bpm = 100f;
+        float beat = 60f / bpm;
+        int bars = 8;
+        int n = (int)(bars * 4 * beat * Rate);
+        var data = new float[n];
+        // C, A minor, F, G: two bars each, as roots and chord tones.
+        float[][] chords = [[261.63f, 329.63f, 392f], [220f, 261.63f, 329.63f], [174.61f, 220f, 261.63f], [196f, 246.94f, 293.66f]];
+        float[] roots = [65.41f, 55f, 43.65f, 49f];
+        void Note(float start, float hz, float len, float gain, float decay, bool soft)
+        {
+            int s0 = (int)(start * Rate), len0 = (int)(len * Rate);
+            for (int j = 0; j < len0; j++)
+            {
+                float tt = (float)j / Rate;
+                float env = MathF.Min(1f, tt * 200f) * PortableMath.Exp(-tt * decay);
+                float w = soft ? Sine(hz, tt) * 0.8f + Sine(hz * 2f, tt) * 0.25f : Sine(hz, tt) * 0.6f + Sine(hz * 4f, tt) * 0.2f + Sine(hz * 3f, tt) * 0.1f;
+                data[(s0 + j) % n] += w * env * gain;
+            }
+        }
+        for (int bar = 0; bar < bars; bar++)
+        {
+            int c = bar / 2 % chords.Length;
+            float barStart = bar * 4 * beat;
+            Note(barStart, roots[c], beat * 1.8f, 0.5f, 2.5f, soft: true);
+            Note(barStart + 2 * beat, roots[c], beat * 1.8f, 0.42f, 2.5f, soft: true);
+            Note(barStart + 3.5f * beat, roots[c] * 1.5f, beat * 0.5f, 0.3f, 5f, soft: true);
+            int[] order = [0, 1, 2, 1, 2, 0, 1, 2];
+            for (int e = 0; e < 8; e++)
+            {
+                float hz = chords[c][order[e]] * (e >= 4 && bar % 2 == 1 ? 2f : 1f);
+                Note(barStart + e * beat * 0.5f, hz, beat * 0.9f, 0.17f, 6f, soft: false);
+            }
+        }
+        // A shaker on the off-beats.
+        var rng = new Rng(2024);
+        for (int e = 0; e < bars * 8; e++)
+        {
+            if (e % 2 == 0) continue;
+            int s0 = (int)(e * beat * 0.5f * Rate);
+            float prev = 0f;
+            for (int j = 0; j < Rate / 20; j++)
+            {
+                float w = rng.Next() * 2f - 1f;
+                data[(s0 + j) % n] += (w - prev) * PortableMath.Exp(-j / (float)Rate * 60f) * 0.05f;
+                prev = w;
+            }
+        }
+        Normalise(data, 0.75f);
+        return new AudioClip("MenuMusic", data, Rate);
     }
 
     /// <summary>A few milliseconds of fade at both ends, so no clip starts or stops with a click.</summary>

@@ -44,7 +44,12 @@ internal sealed class DispatchList
         _holes = 0;
     }
 
-    public void Run(Action<Behaviour> call)
+    /// <summary>
+    /// Calls the hook on every live entry. The hook comes as a struct so the call is specialised
+    /// for it and inlined down to the behaviour's own virtual method: a delegate in between cost
+    /// a second indirect call per component per frame.
+    /// </summary>
+    public void Run<THook>(THook call) where THook : struct, IHookCall
     {
         _iterating = true;
         int n = _count;
@@ -54,7 +59,7 @@ internal sealed class DispatchList
             {
                 var b = _items[i];
                 if (b is null) continue;
-                try { call(b); }
+                try { call.Invoke(b); }
                 catch (Exception e) { Debug.LogException(e, b); }
             }
         }

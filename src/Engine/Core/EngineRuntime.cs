@@ -50,9 +50,20 @@ internal sealed partial class EngineRuntime
     public bool inFrame;
     public event Action<Scene>? sceneLoaded;
 
-    private static readonly Action<Behaviour> CallFixedUpdate = static b => b.RunFixedUpdate();
-    private static readonly Action<Behaviour> CallUpdate = static b => b.RunUpdate();
-    private static readonly Action<Behaviour> CallLateUpdate = static b => b.RunLateUpdate();
+    private readonly struct CallFixedUpdate : IHookCall
+    {
+        public void Invoke(Behaviour b) => b.RunFixedUpdate();
+    }
+
+    private readonly struct CallUpdate : IHookCall
+    {
+        public void Invoke(Behaviour b) => b.RunUpdate();
+    }
+
+    private readonly struct CallLateUpdate : IHookCall
+    {
+        public void Invoke(Behaviour b) => b.RunLateUpdate();
+    }
 
     private EngineRuntime()
     {
@@ -145,7 +156,7 @@ internal sealed partial class EngineRuntime
                 input.BeginFixedStep();
                 try
                 {
-                    fixedUpdates.Run(CallFixedUpdate);
+                    fixedUpdates.Run(new CallFixedUpdate());
                     for (int i = 0; i < subsystems.Count; i++) subsystems[i].FixedStep((float)fdt);
                 }
                 finally
@@ -159,10 +170,10 @@ internal sealed partial class EngineRuntime
 
             services.DeliverHostMessages();
             for (int i = 0; i < subsystems.Count; i++) subsystems[i].BeforeUpdate();
-            updates.Run(CallUpdate);
+            updates.Run(new CallUpdate());
             timedCalls.RunDue();
             coroutines.ResumeAll();
-            lateUpdates.Run(CallLateUpdate);
+            lateUpdates.Run(new CallLateUpdate());
             RunDelayedDestroys();
             FlushDestroyQueue();
         }

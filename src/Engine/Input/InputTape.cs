@@ -16,8 +16,11 @@ public sealed class InputTape
         Axis = 7, Pointer = 8, PointerOn = 9, PointerOff = 10, PointerPressed = 11, PointerReleased = 12,
         Scroll = 13, ConnectedOn = 14, ConnectedOff = 15, Tilt = 16, FocusOn = 17, FocusOff = 18;
 
-    private readonly TapeWriter _w = new();
+    private readonly TapeWriter _w;
     private readonly InputSnapshot _last = new();
+
+    /// <param name="capacity">Bytes to hold before the tape has to grow: a frame with no change takes about 20.</param>
+    public InputTape(int capacity = 4096) => _w = new TapeWriter(capacity);
 
     public int frameCount { get; private set; }
 
@@ -87,7 +90,9 @@ public sealed class InputTape
     // The same layout BinaryWriter gives (little-endian, 7-bit counts), without a stream to dispose.
     private sealed class TapeWriter
     {
-        private readonly ArrayBufferWriter<byte> _buf = new(4096);
+        private readonly ArrayBufferWriter<byte> _buf;
+
+        public TapeWriter(int capacity) => _buf = new ArrayBufferWriter<byte>(Math.Max(256, capacity));
 
         public void Write(byte b)
         {

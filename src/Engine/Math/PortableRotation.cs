@@ -56,6 +56,17 @@ public static class PortableRotation
             wa * a.W + wb * b.W);
     }
 
+    /// <summary>Rotation matrix about X by <paramref name="radians"/> (row vectors, as System.Numerics).</summary>
+    public static Matrix4x4 MatrixX(float radians)
+    {
+        float c = PortableMath.Cos(radians), s = PortableMath.Sin(radians);
+        return new Matrix4x4(
+            1, 0, 0, 0,
+            0, c, s, 0,
+            0, -s, c, 0,
+            0, 0, 0, 1);
+    }
+
     /// <summary>Rotation matrix about Y by <paramref name="radians"/> (row vectors, as System.Numerics).</summary>
     public static Matrix4x4 MatrixY(float radians)
     {

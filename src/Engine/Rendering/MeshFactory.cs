@@ -30,6 +30,48 @@ public static class MeshFactory
         b.Quad(P(-1, -1, -1), P(-1, 1, -1), P(1, 1, -1), P(1, -1, -1), -Vector3.UnitZ);
     }
 
+    /// <summary>
+    /// A box of the given full size with its edges and corners cut back by <paramref name="bevel"/>:
+    /// the flats catch the light apart from the faces, so a body reads as pressed metal, not a
+    /// crate. A bevel of zero (or one too large for the box) gives the plain box's outline.
+    /// </summary>
+    public static Mesh RoundedBox(Vector3 size, float bevel)
+    {
+        var h = size * 0.5f;
+        float b = Math.Clamp(float.IsFinite(bevel) ? bevel : 0f, 0f, MathF.Min(h.X, MathF.Min(h.Y, h.Z)) * 0.45f);
+        if (b <= 1e-4f) return Box(size);
+        var m = new MeshBuilder();
+        var i = h - new Vector3(b);
+        // The six faces, each inset by the bevel.
+        for (int axis = 0; axis < 3; axis++)
+            foreach (float s in new[] { -1f, 1f })
+            {
+                Vector3 P(float u, float v) => axis switch
+                {
+                    0 => new Vector3(s * h.X, u * i.Y, v * i.Z),
+                    1 => new Vector3(u * i.X, s * h.Y, v * i.Z),
+                    _ => new Vector3(u * i.X, v * i.Y, s * h.Z),
+                };
+                var n = axis switch { 0 => Vector3.UnitX, 1 => Vector3.UnitY, _ => Vector3.UnitZ } * s;
+                m.Quad(P(-1, -1), P(-1, 1), P(1, 1), P(1, -1), n, new(0, 1), new(0, 0), new(1, 0), new(1, 1));
+            }
+        // The twelve edge flats between two faces.
+        foreach (float sa in new[] { -1f, 1f })
+            foreach (float sb in new[] { -1f, 1f })
+            {
+                // Along Z (between X and Y faces), along X (Y and Z), along Y (X and Z).
+                m.Quad(new(sa * h.X, sb * i.Y, -i.Z), new(sa * i.X, sb * h.Y, -i.Z), new(sa * i.X, sb * h.Y, i.Z), new(sa * h.X, sb * i.Y, i.Z), new(sa, sb, 0), new(0, 1), new(0, 0), new(1, 0), new(1, 1));
+                m.Quad(new(-i.X, sa * h.Y, sb * i.Z), new(-i.X, sa * i.Y, sb * h.Z), new(i.X, sa * i.Y, sb * h.Z), new(i.X, sa * h.Y, sb * i.Z), new(0, sa, sb), new(0, 1), new(0, 0), new(1, 0), new(1, 1));
+                m.Quad(new(sa * h.X, -i.Y, sb * i.Z), new(sa * i.X, -i.Y, sb * h.Z), new(sa * i.X, i.Y, sb * h.Z), new(sa * h.X, i.Y, sb * i.Z), new(sa, 0, sb), new(0, 1), new(0, 0), new(1, 0), new(1, 1));
+            }
+        // The eight corner facets.
+        foreach (float sx in new[] { -1f, 1f })
+            foreach (float sy in new[] { -1f, 1f })
+                foreach (float sz in new[] { -1f, 1f })
+                    m.Triangle(new(sx * h.X, sy * i.Y, sz * i.Z), new(sx * i.X, sy * h.Y, sz * i.Z), new(sx * i.X, sy * i.Y, sz * h.Z), new(sx, sy, sz), new(0, 1), new(0.5f, 0), new(1, 1));
+        return m.Build("RoundedBox");
+    }
+
     /// <summary>A cylinder along Y of the given height, capped at both ends.</summary>
     public static Mesh Cylinder(float radius, float height, int segments = 16, bool smooth = false)
     {
@@ -135,6 +177,42 @@ public static class MeshFactory
             }
         }
         return b.Build("Plane");
+    }
+
+    /// <summary>
+    /// A flat ground grid on y = 0 from (x0, z0) to (x1, z1), facing up, its corners shared so
+    /// the tint blends smoothly across cells. Texture coordinates run one unit per
+    /// <paramref name="tileSize"/> world units, so a tiling texture keeps its size whatever the
+    /// grid's extent.
+    /// </summary>
+    public static Mesh Ground(float x0, float z0, float x1, float z1, int cellsX, int cellsZ, float tileSize, Func<float, float, Color> tint)
+    {
+        ArgumentNullException.ThrowIfNull(tint);
+        cellsX = Math.Clamp(cellsX, 1, 256);
+        cellsZ = Math.Clamp(cellsZ, 1, 256);
+        if (!(tileSize > 0) || !float.IsFinite(tileSize)) throw new ArgumentOutOfRangeException(nameof(tileSize), "tile size must be positive");
+        var b = new MeshBuilder();
+        float dx = (x1 - x0) / cellsX, dz = (z1 - z0) / cellsZ;
+        for (int j = 0; j <= cellsZ; j++)
+            for (int i = 0; i <= cellsX; i++)
+            {
+                float x = x0 + i * dx, z = z0 + j * dz;
+                b.tint = tint(x, z);
+                b.Vertex(new Vector3(x, 0f, z), Vector3.UnitY, new Vector2(x / tileSize, z / tileSize));
+            }
+        b.tint = Color.white;
+        // Winding for an upward face, whichever way the grid runs.
+        var n = Mesh.FaceNormal(Vector3.Zero, new Vector3(0f, 0f, dz), new Vector3(dx, 0f, 0f));
+        bool up = n.Y > 0f;
+        int row = cellsX + 1;
+        for (int j = 0; j < cellsZ; j++)
+            for (int i = 0; i < cellsX; i++)
+            {
+                int a = j * row + i, bx = a + 1, az = a + row, c = az + 1;
+                if (up) { b.Index(a, az, bx); b.Index(bx, az, c); }
+                else { b.Index(a, bx, az); b.Index(bx, c, az); }
+            }
+        return b.Build("Ground");
     }
 
     /// <summary>

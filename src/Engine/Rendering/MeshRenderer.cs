@@ -82,6 +82,20 @@ public sealed class MeshRenderer : Component, IRenderRegistered
     /// <summary>Moved after it was batched once: drawn on its own from then on.</summary>
     internal bool movesOften;
 
+    /// <summary>
+    /// A part that keeps moving on its body (a wheel): never merged with its neighbours, which
+    /// would be merged again the moment it first turns.
+    /// </summary>
+    public bool movesOnItsOwn
+    {
+        get => movesOften;
+        set
+        {
+            if (value && batch is not null) batch.Remove(this);
+            movesOften = value;
+        }
+    }
+
     internal int seenVersion = int.MinValue;
     internal Matrix4x4 seenPlacement;
     internal Transform? batchRoot;

@@ -46,6 +46,14 @@ internal readonly struct ShadowReach
             MathF.Max(minY, f.Y - halfSize), MathF.Min(maxY, f.Y + halfSize), maxZ);
     }
 
+    /// <summary>The whole square of the shadow map, wherever the camera looks: for a picture kept while the camera turns.</summary>
+    public static ShadowReach Square(Quaternion lightRotation, Vector3 focus, float halfSize)
+    {
+        var toLight = Quaternion.Inverse(lightRotation);
+        var f = Vector3.Transform(focus, toLight);
+        return new ShadowReach(toLight, f.X - halfSize, f.X + halfSize, f.Y - halfSize, f.Y + halfSize, f.Z + halfSize * 3f);
+    }
+
     /// <summary>Whether a caster with these world bounds can throw a shadow that is seen.</summary>
     public bool Touches(in Bounds world)
     {

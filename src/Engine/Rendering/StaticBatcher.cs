@@ -32,6 +32,12 @@ internal sealed class StaticBatcher
 
     public RenderBatch this[int index] => _batches[index];
 
+    /// <summary>
+    /// Changes to the batches fixed in the world (built, rebuilt, dropped): while it holds, what
+    /// they draw is where it was, so a picture of them can be kept.
+    /// </summary>
+    public int stillVersion { get; private set; }
+
     /// <summary>Once per drawn frame, before culling: follows moves and changes, then rebuilds what changed.</summary>
     public void Update(RenderList<MeshRenderer> renderers)
     {
@@ -45,11 +51,17 @@ internal sealed class StaticBatcher
         {
             var b = _batches[i];
             if (b.material.isTransparent) Dissolve(b);
-            if (b.members.Count == 0) { Drop(b); continue; }
+            if (b.members.Count == 0)
+            {
+                if (b.key.root is null) stillVersion++;
+                Drop(b);
+                continue;
+            }
             if (b.dirty)
             {
                 b.Rebuild();
                 rebuilds++;
+                if (b.key.root is null) stillVersion++;
             }
         }
     }

@@ -17,6 +17,9 @@ public sealed class Texture2D
 
     public string name { get; set; } = "Texture";
 
+    /// <summary>Drawn with mipmaps: for surfaces that tile far into the distance without shimmering.</summary>
+    public bool mipmapped { get; set; }
+
     public int width { get; }
 
     public int height { get; }

@@ -17,6 +17,7 @@ internal sealed class Services
     public int qualityLevel = 3;
     public event Action<int>? qualityChanged;
     public float masterVolume = 1f;
+    public readonly float[] groupVolumes = [1f, 1f, 1f];
 
     public IAnalyticsSink? analytics;
     public IAndroidHost? androidHost;

@@ -34,6 +34,21 @@ public sealed class HudMenuManager : Behaviour
     /// <summary>Cars in the race, the player's included; the position counter reads its place out of these.</summary>
     public int racers = 1;
 
+    // Places swap often in a close race: each "2/6 Pos" is made once per race size and kept.
+    private string[] _placeTexts = [];
+    private int _placeTextsFor;
+
+    private string PlaceText(int pos)
+    {
+        if (_placeTextsFor != racers || _placeTexts.Length == 0)
+        {
+            _placeTextsFor = racers;
+            _placeTexts = new string[Math.Max(1, racers) + 1];
+        }
+        if ((uint)pos >= (uint)_placeTexts.Length) return pos + "/" + racers + " Pos";
+        return _placeTexts[pos] ??= pos + "/" + racers + " Pos";
+    }
+
     /// <summary>Why the run was lost, for the result card; None while it goes on or when nothing says.</summary>
     public LossReason lossReason;
 
@@ -47,7 +62,7 @@ public sealed class HudMenuManager : Behaviour
     public static void updatePos(int pos)
     {
         if (!instance) return;
-        string text = pos + "/" + instance!.racers + " Pos";
+        string text = instance!.PlaceText(pos);
         foreach (var t in instance.posText)
             if (t) t.text = text;
     }

@@ -75,8 +75,15 @@ public sealed class Timer : Behaviour
     {
         int minutes = (int)(seconds / 60f);
         int secs = (int)(seconds % 60f);
-        return string.Format(CultureInfo.InvariantCulture, "{0:00} : {1:00}", minutes, secs);
+        int whole = minutes * 60 + secs;
+        return whole >= 0 && whole < Shown.Length ? Shown[whole] : Text(minutes, secs);
     }
+
+    // The clock changes every second of a run: its first hour of texts is made once, with the
+    // first level, so a run makes no garbage as it counts.
+    private static readonly string[] Shown = Enumerable.Range(0, 60 * 60).Select(s => Text(s / 60, s % 60)).ToArray();
+
+    private static string Text(int minutes, int secs) => string.Format(CultureInfo.InvariantCulture, "{0:00} : {1:00}", minutes, secs);
 
     private static void EndRun()
     {

@@ -7,7 +7,7 @@ namespace Game;
 
 /// <summary>
 /// The "Keys &amp; assists" page of the settings: guide lines, the ghost, the colour-safe palette,
-/// pausing on focus loss and the UI size on the left; every driving and menu key on the right,
+/// pausing on focus loss, the UI size and the volumes of effects, place sounds and music on the left; every driving and menu key on the right,
 /// each rebound by clicking it and pressing the new key (Escape keeps the old one). A key that
 /// serves two actions used together is shown on both, in words. Every change is saved at once.
 /// </summary>
@@ -47,7 +47,7 @@ public sealed class OptionsPage : Behaviour
         // ---- assists ----
         float y = 96;
         Label(c, "AssistsCaption", "Assists", 22, new Vector2(0, 0), new Vector2(300, 30), new Vector2(40, y), TextAnchor.MiddleLeft, bold: true);
-        y += 44;
+        y += 38;
         page.Choice(c, button, "GuideLines", "Guide lines", ref y, () => PlayerOptions.current.guideLines switch
         {
             GuideLineChoice.On => "Always",
@@ -72,8 +72,14 @@ public sealed class OptionsPage : Behaviour
             int i = Array.IndexOf(Scales, o.uiScale);
             o.uiScale = Scales[(i + 1) % Scales.Length];
         });
+        page.Choice(c, button, "EffectsVolume", "Effects volume", ref y, () => PlayerOptions.current.effectsVolume + " %",
+            () => PlayerOptions.current.effectsVolume = NextVolume(PlayerOptions.current.effectsVolume));
+        page.Choice(c, button, "AmbienceVolume", "Place sounds", ref y, () => PlayerOptions.current.ambienceVolume + " %",
+            () => PlayerOptions.current.ambienceVolume = NextVolume(PlayerOptions.current.ambienceVolume));
+        page.Choice(c, button, "MusicVolume", "Music volume", ref y, () => PlayerOptions.current.musicVolume + " %",
+            () => PlayerOptions.current.musicVolume = NextVolume(PlayerOptions.current.musicVolume));
         Label(c, "AssistsHint", "Guide lines show the path the wheels take while reversing or near a bay.", 16,
-            new Vector2(0, 0), new Vector2(420, 48), new Vector2(40, y + 6), TextAnchor.UpperLeft, muted: true);
+            new Vector2(0, 0), new Vector2(420, 44), new Vector2(40, y + 6), TextAnchor.UpperLeft, muted: true);
 
         // ---- keys ----
         DrivingActions.Touch();
@@ -167,8 +173,12 @@ public sealed class OptionsPage : Behaviour
         });
         b.GetComponent<RectTransform>()!.Place(new Vector2(0, 0), new Vector2(200, 40), new Vector2(250, y));
         _choices.Add((b.GetComponentInChildren<Text>(true)!, value));
-        y += 50;
+        // Nine rows and the hint above the "Default keys" button: 43 px a row leaves room for all.
+        y += 43;
     }
+
+    /// <summary>The volume steps a click walks through, from full down to silent and round again.</summary>
+    private static int NextVolume(int percent) => percent <= 0 ? 100 : Math.Max(0, (percent - 1) / 25 * 25);
 
     private void Refresh()
     {

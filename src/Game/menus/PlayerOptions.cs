@@ -8,7 +8,7 @@ namespace Game;
 /// <summary>
 /// The player's own choices the game writes, kept in "options.json" beside the save (never in
 /// it): driving guide lines, the ghost, the colour-safe palette, the UI scale, pausing when the
-/// window loses focus, when the on-screen driving controls show, the camera's zoom and top-down
+/// window loses focus, the sound volumes, when the on-screen driving controls show, the camera's zoom and top-down
 /// orientation, and the key bindings. Read once per data folder; a file that cannot be
 /// read is kept aside and the defaults used; values out of range are brought back into it.
 /// </summary>
@@ -31,6 +31,15 @@ public sealed class PlayerOptions
     public int uiScale { get; set; } = 100;
 
     public bool pauseOnFocusLoss { get; set; } = true;
+
+    /// <summary>Engines, tyres, hits, beeps and clicks, in per cent.</summary>
+    public int effectsVolume { get; set; } = 100;
+
+    /// <summary>The sound of each place (wind and birds, the quay, the town), in per cent.</summary>
+    public int ambienceVolume { get; set; } = 100;
+
+    /// <summary>The menu's tune, in per cent.</summary>
+    public int musicVolume { get; set; } = 100;
 
     /// <summary>The camera hint was closed with its OK once: it does not come back.</summary>
     public bool cameraHintDismissed { get; set; }
@@ -82,6 +91,9 @@ public sealed class PlayerOptions
         UiScale.percent = uiScale;
         ColourSafePalette.on = colourSafe;
         Vehicles.OnScreenControlsVisibility.mode = onScreenControls;
+        AudioListener.SetVolume(AudioGroup.Effects, effectsVolume / 100f);
+        AudioListener.SetVolume(AudioGroup.Ambience, ambienceVolume / 100f);
+        AudioListener.SetVolume(AudioGroup.Music, musicVolume / 100f);
     }
 
     public void Save()
@@ -124,6 +136,9 @@ public sealed class PlayerOptions
         }
         if (read is null) return KeptAside(path, "it holds null");
         read.uiScale = Math.Clamp(read.uiScale, MinUiScale, MaxUiScale);
+        read.effectsVolume = Math.Clamp(read.effectsVolume, 0, 100);
+        read.ambienceVolume = Math.Clamp(read.ambienceVolume, 0, 100);
+        read.musicVolume = Math.Clamp(read.musicVolume, 0, 100);
         if (read.guideLines is null || !GuideLineChoice.All.Contains(read.guideLines)) read.guideLines = GuideLineChoice.Auto;
         if (!Enum.IsDefined(read.onScreenControls)) read.onScreenControls = Vehicles.OnScreenControlsMode.Auto;
         read.chaseZoom = float.IsFinite(read.chaseZoom) ? Math.Clamp(read.chaseZoom, Vehicles.ChaseCamera.MinZoom, Vehicles.ChaseCamera.MaxZoom) : 1f;

@@ -57,7 +57,10 @@ public sealed class GhostCar : Behaviour
     {
         var filter = from.GetComponent<MeshFilter>();
         var renderer = from.GetComponent<MeshRenderer>();
-        if (filter?.sharedMesh is { } mesh && renderer is not null && renderer.enabled)
+        // A soft shadow patch (unlit, see-through, casting nothing) is light on the ground, not the
+        // vehicle: in the ghost's coat it would show as a pale sheet under it.
+        bool patch = renderer?.sharedMaterial is { unlit: true, isTransparent: true } && renderer.shadowCastingMode == ShadowCastingMode.Off;
+        if (filter?.sharedMesh is { } mesh && renderer is not null && renderer.enabled && !patch)
         {
             to.gameObject.AddComponent<MeshFilter>().sharedMesh = mesh;
             var r = to.gameObject.AddComponent<MeshRenderer>();

@@ -23,7 +23,8 @@ public sealed class RunRecorder : Behaviour
     private ClockSnapshot _clock;
     private int _seed;
     private int _steps;
-    private readonly List<float> _ghost = [];
+    // Ten minutes of ghost samples up front, for the same reason as the tape's room.
+    private readonly List<float> _ghost = new(7 * (int)(600f / 0.02f / GhostTrack.StepsPerSample));
     private Transform? _player;
     private ContactCounter? _contacts;
 
@@ -85,7 +86,9 @@ public sealed class RunRecorder : Behaviour
         RunRandom.Begin(r._seed);
         // A level starts with its pedals up, whatever the keys did in the menu.
         InputMixer.keyboardPedals.Release();
-        r._tape = new InputTape();
+        // Room for ten minutes at 60 frames a second from the start: a tape that grows mid-run
+        // copies itself into a new buffer each time, garbage made while the player drives.
+        r._tape = new InputTape(capacity: 1 << 20);
         Input.state.recording = r._tape;
         current = r;
         return r;

@@ -49,6 +49,19 @@ public sealed partial class GameOverMenuManager : Behaviour
 
     protected override void OnEnable() => Open();
 
+    private AudioSource? _sting;
+
+    /// <summary>The result's few notes: up for a win, down for a loss.</summary>
+    private void Sting(bool won)
+    {
+        if (_sting is null)
+        {
+            _sting = gameObject.AddComponent<AudioSource>();
+            _sting.playOnAwake = false;
+        }
+        _sting.PlayOneShot(won ? ProceduralClips.WinSting : ProceduralClips.LoseSting, 0.8f);
+    }
+
     private void Open()
     {
         var hud = HudMenuManager.instance;
@@ -72,6 +85,7 @@ public sealed partial class GameOverMenuManager : Behaviour
         int level = MConstants.CurrentLevelNumber;
         var mode = MConstants.CurrentGameMode;
         bool won = MConstants.isPlayerWin;
+        Sting(won);
         int gold;
         if (won)
         {

@@ -47,31 +47,17 @@ public static class LoopRoad
         var pts = Outline(center, halfX, halfZ, cornerRadius);
         foreach (var p in pts) wc.AddWaypoint(p);
 
-        var b = new QuadStrip();
-        var edge = new QuadStrip();
-        for (int i = 0; i < pts.Count; i++)
-        {
-            var a = pts[i];
-            var c = pts[(i + 1) % pts.Count];
-            var dir = Vector3.Normalize(c - a);
-            var side = new Vector3(dir.Z, 0f, -dir.X);
-            // Overlap each piece a little so the joints at the corners leave no gaps.
-            var a2 = a - dir * (width * 0.3f);
-            var c2 = c + dir * (width * 0.3f);
-            var h = width * 0.5f;
-            var lift = new Vector3(0f, 0.02f, 0f);
-            b.Add(a2 - side * h + lift, c2 - side * h + lift, c2 + side * h + lift, a2 + side * h + lift);
-            var lift2 = new Vector3(0f, 0.03f, 0f);
-            edge.Add(a - side * 0.1f + lift2, c - side * 0.1f + lift2, c + side * 0.1f + lift2, a + side * 0.1f + lift2);
-        }
+        // One continuous ribbon through the outline, so the rounded corners bend without steps.
+        var line = RoadRibbon.Rounded(pts, closed: true);
         var road = new GameObject("Asphalt");
         road.transform.SetParent(root.transform, false);
-        road.AddComponent<MeshFilter>().sharedMesh = b.ToMesh("Road");
-        road.AddComponent<MeshRenderer>().sharedMaterial = new Material(new Color(0.23f, 0.24f, 0.26f), "Asphalt");
-        var line = new GameObject("CentreLine");
-        line.transform.SetParent(root.transform, false);
-        line.AddComponent<MeshFilter>().sharedMesh = edge.ToMesh("CentreLine");
-        line.AddComponent<MeshRenderer>().sharedMaterial = new Material(new Color(0.95f, 0.85f, 0.3f), "Paint");
+        road.AddComponent<MeshFilter>().sharedMesh = RoadRibbon.Strip(line, -width * 0.5f, width * 0.5f, closed: true, lift: 0.02f, tile: 6f, name: "Road");
+        road.AddComponent<MeshRenderer>().sharedMaterial = new Material(new Color(0.23f, 0.24f, 0.26f), "Asphalt") { mainTexture = SurfaceTextures.Asphalt };
+        road.AddComponent<SurfacePatch>().Lay(line, width, loop: true);
+        var line2 = new GameObject("CentreLine");
+        line2.transform.SetParent(root.transform, false);
+        line2.AddComponent<MeshFilter>().sharedMesh = RoadRibbon.Strip(line, -0.1f, 0.1f, closed: true, lift: 0.03f, tile: 4f, name: "CentreLine");
+        line2.AddComponent<MeshRenderer>().sharedMaterial = new Material(new Color(0.95f, 0.85f, 0.3f), "Paint") { mainTexture = SurfaceTextures.WornPaint };
         return wc;
     }
 }

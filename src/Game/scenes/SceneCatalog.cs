@@ -11,5 +11,6 @@ public static class SceneCatalog
         SceneManager.Register(TestDriveScene.Name, TestDriveScene.Build);
         SceneManager.Register(MenuScene.Name, MenuScene.Build);
         LevelSceneBuilder.RegisterAll();
+        SoundWarmUp.Start();
     }
 }

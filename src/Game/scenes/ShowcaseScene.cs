@@ -69,6 +69,7 @@ public static class ShowcaseScene
         BuildQuay(root.transform);
         var props = BuildProps(root.transform, keepClear, clearRadius);
         BuildEffects(root.transform);
+        BuildHarbour(root.transform);
 
         var animator = root.AddComponent<ShowcaseAnimator>();
         animator.coin = props.coin;
@@ -129,6 +130,16 @@ public static class ShowcaseScene
             trees.Add(new CombineInstance(tree, Matrix4x4.CreateScale(s) * PortableRotation.MatrixY(i * 0.65f) * Matrix4x4.CreateTranslation(x, y, z)));
         }
         Solid(root, "Trees", MeshFactory.Combine(trees, "Trees"), leaf, Vector3.Zero);
+    }
+
+    // A ship at her moorings and a gantry crane over her, from the same kit as the industrial yard's quay.
+    private static void BuildHarbour(Transform root)
+    {
+        var ship = HarbourKit.Ship(root, new Vector3(-6f, -0.6f, 40f), 90f, 52f, 7);
+        HarbourKit.GantryCrane(root, new Vector3(16.5f, 0f, 20.4f), 0f, new Color(0.78f, 0.18f, 0.14f), gauge: 8f);
+        var waves = root.gameObject.AddComponent<HarbourWaves>();
+        waves.floating.Add(ship.transform);
+        waves.swell = 0.05f;
     }
 
     private static float SampleHeight(float[,] h, float cell, float x, float z)

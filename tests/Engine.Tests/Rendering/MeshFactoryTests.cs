@@ -14,6 +14,8 @@ public class MeshFactoryTests
         { "sphere", MeshFactory.Sphere(1, 12, 8) },
         { "faceted sphere", MeshFactory.Sphere(1, 12, 8, smooth: false) },
         { "ramp", MeshFactory.Ramp(2, 1, 4) },
+        { "rounded box", MeshFactory.RoundedBox(new Vector3(2, 1, 3), 0.1f) },
+        { "rounded box with too big a bevel", MeshFactory.RoundedBox(new Vector3(0.4f, 2, 1), 5f) },
     };
 
     /// <summary>
@@ -37,6 +39,25 @@ public class MeshFactoryTests
             Assert.True(Vector3.Dot(face, mid - centre) > 0, $"{shape}: triangle {i / 3} faces inwards");
             Assert.True(Vector3.Dot(face, mesh.normals[t[i]]) > 0, $"{shape}: normal of triangle {i / 3} disagrees with its winding");
         }
+    }
+
+    [Fact]
+    public void A_rounded_box_keeps_its_size_and_a_ground_grid_faces_up_tinted_with_world_sized_tiles()
+    {
+        var box = MeshFactory.RoundedBox(new Vector3(2, 1, 3), 0.1f);
+        Assert.Equal(new Vector3(1, 0.5f, 1.5f), box.bounds.max);
+        Assert.Equal(6 * 2 + 12 * 2 + 8, box.triangleCount);
+
+        var ground = MeshFactory.Ground(-10, -20, 10, 20, 4, 8, 5f, (x, z) => x > 0 ? Color.red : Color.white);
+        Assert.Equal(5 * 9, ground.vertexCount); // corners shared between cells
+        Assert.Equal(4 * 8 * 2, ground.triangleCount);
+        var v = ground.vertices;
+        var t = ground.triangles;
+        for (int i = 0; i < t.Length; i += 3) Assert.True(Mesh.FaceNormal(v[t[i]], v[t[i + 1]], v[t[i + 2]]).Y > 0, $"triangle {i / 3} faces down");
+        int far = Array.FindIndex(v, p => p == new Vector3(10, 0, 20));
+        Assert.Equal(new Vector2(2, 4), ground.uv[far]); // one texture tile per 5 m
+        Assert.Equal(Color.red, ground.colors[far]);
+        Assert.Throws<ArgumentOutOfRangeException>(() => MeshFactory.Ground(0, 0, 1, 1, 1, 1, 0f, (_, _) => Color.white));
     }
 
     [Fact]

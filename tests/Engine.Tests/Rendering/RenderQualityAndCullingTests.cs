@@ -19,7 +19,15 @@ public class RenderQualityAndCullingTests
             Assert.True(rows[i].drawDistanceScale >= rows[i - 1].drawDistanceScale);
             Assert.True(rows[i].particleShare >= rows[i - 1].particleShare);
             Assert.True(!rows[i - 1].antiAliasing || rows[i].antiAliasing); // once on, it stays on
+            Assert.True(!rows[i - 1].surfaceDetail || rows[i].surfaceDetail);
+            Assert.True(!rows[i - 1].clouds || rows[i].clouds);
         }
+        // The lowest quality draws detail textures as their plain colour; other textures (paint, flags) always show.
+        var detail = new Material(Color.white) { mainTexture = new Texture2D(4, 4) { mipmapped = true } };
+        var paint = new Material(Color.white) { mainTexture = new Texture2D(4, 4) };
+        Assert.Null(rows[0].TextureOf(detail));
+        Assert.Same(detail.mainTexture, rows[5].TextureOf(detail));
+        Assert.Same(paint.mainTexture, rows[0].TextureOf(paint));
         Assert.All(rows.Where(r => r.shadows), r => Assert.True(r.shadowMapSize > 0 && r.shadowDistance > 0));
         Assert.Equal(rows[0], RenderQuality.For(-3));
         Assert.Equal(rows[5], RenderQuality.For(42));

@@ -96,6 +96,59 @@ public class StaticBatcherTests
     }
 
     [Fact]
+    public void A_part_marked_as_moving_on_its_own_never_joins_and_its_first_turn_rebuilds_nothing()
+    {
+        using var host = new HeadlessHost();
+        var paint = new Material(Color.white, "Paint");
+        var body = new GameObject("Car");
+        body.AddComponent<Rigidbody>().isKinematic = true;
+        var panel = Prop(new Vector3(-1f, 0.5f, 0f), paint, body.transform);
+        var cab = Prop(new Vector3(1f, 0.5f, 0f), paint, body.transform);
+        var wheel = Prop(new Vector3(0f, 0.3f, 1.5f), paint, body.transform);
+        wheel.movesOnItsOwn = true;
+
+        var batcher = Frames(host, StaticBatcher.SettleFrames * 3);
+        Assert.Same(panel.batch, cab.batch);
+        Assert.Null(wheel.batch);
+        int rebuilds = batcher.rebuilds;
+        for (int i = 0; i < 10; i++)
+        {
+            wheel.transform.localRotation = MathUtil.Euler(i * 30f, 0f, 0f);
+            Frames(host, 1);
+        }
+        Assert.Equal(rebuilds, batcher.rebuilds);
+        Assert.Null(wheel.batch);
+    }
+
+    [Fact]
+    public void The_still_version_moves_when_the_world_batches_change_and_not_when_a_body_does()
+    {
+        using var host = new HeadlessHost();
+        var wood = new Material(Color.white, "Wood");
+        var props = Enumerable.Range(0, 3).Select(i => Prop(new Vector3(i * 2f, 0.5f, 0f), wood)).ToList();
+        var body = new GameObject("Car");
+        body.AddComponent<Rigidbody>().isKinematic = true;
+        var panel = Prop(new Vector3(0f, 0.5f, 10f), wood, body.transform);
+        var spinning = Prop(new Vector3(0f, 0.5f, 12f), wood, body.transform);
+
+        var batcher = Frames(host, StaticBatcher.SettleFrames * 3);
+        int settled = batcher.stillVersion;
+        Assert.NotNull(panel.batch);
+        // A body's batch rebuilt (a part turned and left) says nothing about the world's.
+        spinning.transform.localRotation = MathUtil.Euler(45f, 0f, 0f);
+        Frames(host, 3);
+        Assert.Null(spinning.batch);
+        Assert.Equal(settled, batcher.stillVersion);
+        // A prop knocked out of its place changes what the world's batches draw.
+        props[1].transform.position += new Vector3(0f, 0f, 3f);
+        Frames(host, 1);
+        Assert.NotEqual(settled, batcher.stillVersion);
+        int moved = batcher.stillVersion;
+        Frames(host, StaticBatcher.SettleFrames * 3);
+        Assert.Equal(moved, batcher.stillVersion); // settled again, nothing more to draw anew
+    }
+
+    [Fact]
     public void See_through_deforming_and_oversized_things_are_drawn_on_their_own_and_flat_ones_do_not_cast()
     {
         using var host = new HeadlessHost();

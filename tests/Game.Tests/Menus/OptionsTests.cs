@@ -135,4 +135,32 @@ public sealed class OptionsTests : IDisposable
         Assert.Equal(DrivingActions.reset.defaults, DrivingActions.reset.keys);
         Assert.Empty(note.text);
     }
+
+    [Fact]
+    public void The_volume_choices_step_down_to_silence_and_round_set_their_group_and_come_back_into_range_from_a_file()
+    {
+        using (var m = new MenuFixture())
+        {
+            m.Click(MenuFixture.Canvas + "MainMenu/Card/Buttons/Settings");
+            m.Click(MenuFixture.Popups + "Settings/Card/KeysAndAssists");
+            var steps = new List<float>();
+            for (int i = 0; i < 5; i++)
+            {
+                m.Click(MenuFixture.Popups + "Options/Card/MusicVolume");
+                steps.Add(AudioListener.GetVolume(AudioGroup.Music));
+            }
+            Assert.Equal([0.75f, 0.5f, 0.25f, 0f, 1f], steps);
+            m.Click(MenuFixture.Popups + "Options/Card/EffectsVolume");
+            Assert.Equal(1f, AudioListener.GetVolume(AudioGroup.Music));
+            Assert.Equal(0.75f, AudioListener.GetVolume(AudioGroup.Effects));
+            Assert.Contains("\"effectsVolume\": 75", File.ReadAllText(PlayerOptions.FilePath), StringComparison.Ordinal);
+
+            PlayerOptions.Forget();
+            File.WriteAllText(PlayerOptions.FilePath, "{\"effectsVolume\": -5, \"ambienceVolume\": 40, \"musicVolume\": 300}");
+            var o = PlayerOptions.current;
+            Assert.Equal((0, 40, 100), (o.effectsVolume, o.ambienceVolume, o.musicVolume));
+            o.Apply();
+            Assert.Equal(0.4f, AudioListener.GetVolume(AudioGroup.Ambience));
+        }
+    }
 }

@@ -37,6 +37,9 @@ internal sealed partial class PhysicsWorld
         if (((IColliderShape)s).QueryOnly) _triggerShapes.Remove(s);
     }
 
+    /// <summary>Trigger pairs overlapping now (a wheel on a zone counts too).</summary>
+    internal int TriggerPairCount => _pairs.Count;
+
     private static long PairKey(Collider a, Collider b) => ((long)a.physicsId << 32) | (uint)b.physicsId;
 
     private static bool Moves(Collider c) => c.home is not null || c.MovesOnItsOwn;

@@ -94,6 +94,7 @@ public static class LevelHudBuilder
         lines.gameObject.SetActive(false);
         ring.gameObject.SetActive(false);
         hud.pickProgress = ring.gameObject;
+        hudGo.AddComponent<HoldTicks>();
 
         hud.parkingProgress = Banner(c, "ParkingProgress", "Parking…", Ok, new Vector2(0.5f, 0.3f));
         hud.wrongWay = Banner(c, "WrongWay", "WRONG WAY", Danger, new Vector2(0.5f, 0.3f));

@@ -45,7 +45,14 @@ public static class LevelSceneBuilder
         int recorded = Math.Clamp(MConstants.CurrentLevelNumber, 1, Math.Max(1, data.Levels.Count));
         var recorder = data.Levels.Count > 0 ? RunRecorder.Create(data.Scene ?? LevelSceneBuilder.Scenes[Math.Clamp(environment, 1, 3) - 1], recorded, ParTime.Of(data.Levels[recorded - 1])) : null;
         var look = LevelLook.Of(data.Ground);
-        Environment(look, data.GroundSize);
+        Environment(look, data.GroundSize, data.Ground, environment == 2);
+        // Each place has its own sound under the engines: fields, the quay, the town.
+        PlaceAmbience.Add(new GameObject("Ambience"), environment switch
+        {
+            2 => ProceduralClips.HarbourAmbience,
+            3 => ProceduralClips.CityAmbience,
+            _ => ProceduralClips.FarmAmbience,
+        }, 0.22f);
         if (data.Ground is "asphalt" or "concrete")
             GroundMarkings.Build(data.GroundSize - 30f, data.Ground == "asphalt" ? new Color(0.85f, 0.85f, 0.82f) : new Color(0.86f, 0.72f, 0.25f));
 
@@ -159,23 +166,14 @@ public static class LevelSceneBuilder
         AdsManager.instance.RemoveBanner();
     }
 
-    // Mown stripes on grass and slabs on concrete give the ground a scale to judge speed and distance by.
-    private static Material GroundMaterial(LevelLook look, float side)
-    {
-        var g = look.ground;
-        var darker = new Color(g.r * 0.9f, g.g * 0.9f, g.b * 0.9f);
-        if (look.texture == "stripes")
-            return new Material(Color.white, "Ground") { mainTexture = ProceduralTextures.Stripes(64, 32, g, darker), textureScale = new Vector2(side / 24f) };
-        if (look.texture == "slabs")
-            return new Material(Color.white, "Ground") { mainTexture = ProceduralTextures.Grid(64, 1, 2, g, darker), textureScale = new Vector2(side / 6f) };
-        return new Material(g, "Ground");
-    }
-
-    private static void Environment(LevelLook look, float groundSize)
+    private static void Environment(LevelLook look, float groundSize, string? groundKind, bool quay)
     {
         RenderSettings.ambientLight = look.ambient;
         RenderSettings.fog = true;
         RenderSettings.fogColor = look.fog;
+        // The sky meets the ground in the fog's own colour, so the distance fades into the horizon.
+        RenderSettings.skyHorizonColor = look.fog;
+        RenderSettings.skyTopColor = new Color(look.fog.r * 0.42f, look.fog.g * 0.62f, MathF.Min(1f, look.fog.b * 1.02f));
         RenderSettings.fogStartDistance = 160f;
         RenderSettings.fogEndDistance = 520f;
         var sun = new GameObject("Sun");
@@ -189,8 +187,17 @@ public static class LevelSceneBuilder
         float side = groundSize * 2f + 200f;
         var ground = new GameObject("Ground") { tag = CrateController.LandTag };
         ground.transform.position = new Vector3(0f, -0.5f, 0f);
-        ground.AddComponent<MeshFilter>().sharedMesh = MeshFactory.Box(side, 1f, side);
-        ground.AddComponent<MeshRenderer>().sharedMaterial = GroundMaterial(look, side);
         ground.AddComponent<BoxCollider>().size = new Vector3(side, 1f, side);
+        // Drawn on its top face only, tinted and textured by its kind; the collider keeps the whole slab.
+        // The industrial yard stands on a quay: its ground ends at the quay's edge, where the water begins.
+        GroundLook.Build(ground.transform, groundKind, look.ground, side, quay ? Quayside.EdgeZ : null).transform.localPosition = new Vector3(0f, 0.5f, 0f);
+        if (quay) Quayside.Build(new GameObject("Harbour").transform, side);
+        GroundSurface.Mark(ground, groundKind switch
+        {
+            "asphalt" => SurfaceKind.Asphalt,
+            "concrete" => SurfaceKind.Concrete,
+            "gravel" => SurfaceKind.Gravel,
+            _ => SurfaceKind.Grass,
+        });
     }
 }

@@ -19,8 +19,8 @@ public static class RaceBuilder
     /// <summary>Nearest a grid slot stands past the lap line, metres: half the longest vehicle and the line's depth, with room to spare.</summary>
     public const float MinPastLine = 6f;
 
-    private static readonly Material Asphalt = new(new Color(0.22f, 0.23f, 0.25f), "RaceAsphalt");
-    private static readonly Material Kerb = new(new Color(0.92f, 0.92f, 0.9f), "RaceKerb");
+    private static readonly Material Asphalt = new(new Color(0.22f, 0.23f, 0.25f), "RaceAsphalt") { mainTexture = SurfaceTextures.Asphalt };
+    private static readonly Material Kerb = new(Color.white, "RaceKerb");
     // Tractors and the loader race; the pickup would only sit on a tractor's tail.
     private static readonly int[] RivalVehicles = [2, 1, 5, 4];
 
@@ -96,34 +96,24 @@ public static class RaceBuilder
 
     private static void Road(Transform parent, Vector3[] pts, float width)
     {
-        var road = new QuadStrip();
-        var edge = new QuadStrip();
+        // Corners as arcs sampled every few degrees, so the asphalt and its kerbs bend smoothly.
+        var line = RoadRibbon.Rounded(pts, closed: true);
         float h = width * 0.5f;
-        for (int i = 0; i < pts.Length; i++)
-        {
-            var a = pts[i];
-            var c = pts[(i + 1) % pts.Length];
-            var dir = Vector3.Normalize(c - a);
-            var side = new Vector3(dir.Z, 0f, -dir.X);
-            // Overlap the pieces so the joints at the bends leave no gaps.
-            var a2 = a - dir * (h * 0.6f);
-            var c2 = c + dir * (h * 0.6f);
-            var lift = new Vector3(0f, 0.02f, 0f);
-            road.Add(a2 - side * h + lift, c2 - side * h + lift, c2 + side * h + lift, a2 + side * h + lift);
-            var lift2 = new Vector3(0f, 0.03f, 0f);
-            foreach (float s in new[] { -h, h })
-            {
-                var o = side * s;
-                edge.Add(a + o - side * 0.2f + lift2, c + o - side * 0.2f + lift2, c + o + side * 0.2f + lift2, a + o + side * 0.2f + lift2);
-            }
-        }
         var go = new GameObject("Road");
         go.transform.SetParent(parent, false);
-        go.AddComponent<MeshFilter>().sharedMesh = road.ToMesh("RaceRoad");
+        go.AddComponent<MeshFilter>().sharedMesh = RoadRibbon.Strip(line, -h, h, closed: true, lift: 0.02f, tile: 6f, name: "RaceRoad");
         go.AddComponent<MeshRenderer>().sharedMaterial = Asphalt;
+        // Painted on the ground, the road has no collider: tyres find it by where they are.
+        go.AddComponent<SurfacePatch>().Lay(line, width, loop: true);
+        // Kerbs: red and white blocks two metres long, down both edges.
+        static Color Block(int piece, float along) => ((int)(along / 2f) & 1) == 0 ? new Color(0.92f, 0.92f, 0.9f) : new Color(0.8f, 0.16f, 0.12f);
+        var edges = MeshFactory.Combine([
+            new CombineInstance(RoadRibbon.Strip(line, -h - 0.25f, -h + 0.25f, true, 0.03f, 2f, Block, "KerbL"), Matrix4x4.Identity),
+            new CombineInstance(RoadRibbon.Strip(line, h - 0.25f, h + 0.25f, true, 0.03f, 2f, Block, "KerbR"), Matrix4x4.Identity),
+        ], "RaceEdges");
         var lines = new GameObject("RoadEdges");
         lines.transform.SetParent(parent, false);
-        lines.AddComponent<MeshFilter>().sharedMesh = edge.ToMesh("RaceEdges");
+        lines.AddComponent<MeshFilter>().sharedMesh = edges;
         lines.AddComponent<MeshRenderer>().sharedMaterial = Kerb;
     }
 }

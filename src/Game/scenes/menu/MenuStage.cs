@@ -62,6 +62,9 @@ internal static class MenuStage
         orbit.ySpeed = 0.06f;
         orbit.yMinLimit = 2f;
         orbit.yMaxLimit = 40f;
+        // The quay's water and gulls under the menu's tune.
+        PlaceAmbience.Add(world, ProceduralClips.HarbourAmbience, 0.14f);
+        PlaceAmbience.Add(new GameObject("Menu Music"), ProceduralClips.MenuMusic, 0.38f, AudioGroup.Music);
         var idle = world.AddComponent<ShowroomIdle>();
         idle.cars = cars;
         return new Stage(cars, exit.transform, orbit, idle);
@@ -80,6 +83,7 @@ internal static class MenuStage
         var controller = car.GetComponent<CarController>();
         if (controller != null) controller.enabled = false;
         foreach (var sound in car.GetComponentsInChildren<EngineSound>(true)) sound.enabled = false;
+        foreach (var sound in car.GetComponentsInChildren<VehicleSounds>(true)) sound.enabled = false;
         var animator = car.AddComponent<Animator>();
         var model = car.transform.Find("Model");
         animator.motion = (a, _) =>

@@ -45,7 +45,7 @@ public static class LevelVehicleKit
             if (wheel is null || tyre is null || collider is null) continue;
             var mesh = tyre.GetComponent<MeshFilter>()?.sharedMesh;
             var wet = PrefabKit.Child(model!, "WetTyre", tyre.localPosition);
-            PrefabKit.AddMesh(wet, mesh ?? MeshFactory.Cylinder(collider.radius, 0.3f, 18), new Material(WetTyre, "WetTyre") { emissionColor = new Color(0.02f, 0.05f, 0.09f) });
+            PrefabKit.AddMesh(wet, mesh ?? MeshFactory.Cylinder(collider.radius, 0.3f, 18), new Material(WetTyre, "WetTyre") { emissionColor = new Color(0.02f, 0.05f, 0.09f) }).movesOnItsOwn = true;
             var ww = wheel.gameObject.AddComponent<WaterWheel>();
             ww.WheelTransform = tyre;
             ww.WaterWheelTransform = wet.transform;

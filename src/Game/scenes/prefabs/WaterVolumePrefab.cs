@@ -21,7 +21,11 @@ public static class WaterVolumePrefab
         PrefabKit.Box(root, new Vector3(size.X, VolumeHeight, size.Y), new Vector3(0f, VolumeHeight / 2f - 0.2f, 0f), trigger: true);
         root.AddComponent<WaterHazard>();
         PrefabKit.Visual(root.transform, "Bed", PrefabKit.FlatQuad(size, 0.015f), PrefabKit.Mat(Bed));
-        PrefabKit.Visual(root.transform, "Surface", PrefabKit.FlatQuad(size, 0.09f), PrefabKit.Mat(Surface));
+        var surface = PrefabKit.Visual(root.transform, "Surface", PrefabKit.FlatQuad(size, 0.09f), PrefabKit.Mat(Surface));
+        // The surface alone rises and falls a little; the volume that ends a run stays put.
+        var waves = root.AddComponent<HarbourWaves>();
+        waves.surface = surface.transform;
+        waves.swell = 0.02f;
         float hx = size.X / 2f + 0.15f, hz = size.Y / 2f + 0.15f;
         var kerb = PrefabKit.Combine("Kerb",
             (MeshFactory.Box(size.X + 0.6f, 0.12f, 0.3f), new Vector3(0f, 0.06f, hz), default, Kerb),

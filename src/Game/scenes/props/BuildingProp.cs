@@ -12,7 +12,8 @@ public static class BuildingProp
     public static GameObject Build(Transform parent, Vector3 at, float yaw, Vector3 size, string? color)
     {
         var root = PropKit.Root(parent, "Building", at, yaw);
-        PropKit.Solid(root, "Body", size, PropKit.Paint(color, "grey"), new Vector3(0f, size.Y / 2, 0f));
+        // Brick courses of a believable size on the long faces; the short ones share the tiling.
+        PropKit.Solid(root, "Body", size, PropKit.Textured(PropKit.Paint(color, "grey"), SurfaceTextures.Brick, new Vector2(MathF.Max(size.X, size.Z) / 4f, size.Y / 2.4f)), new Vector3(0f, size.Y / 2, 0f));
         PropKit.Part(root, "Roof", MeshFactory.Box(size.X + 0.4f, 0.4f, size.Z + 0.4f), PropKit.Roof, new Vector3(0f, size.Y + 0.2f, 0f));
         PropKit.Part(root, "Door", MeshFactory.Box(2f, 2.6f, 0.12f), PropKit.Roof, new Vector3(0f, 1.3f, -size.Z / 2 - 0.05f));
         // Windows on the two long faces, one row per storey, kept clear of the corners.

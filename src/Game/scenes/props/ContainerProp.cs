@@ -14,7 +14,7 @@ public static class ContainerProp
     {
         var root = PropKit.Root(parent, "Container", at, yaw);
         var paint = PropKit.Paint(color, "blue");
-        PropKit.Solid(root, "Body", Size, paint, new Vector3(0f, Size.Y / 2, 0f));
+        PropKit.Solid(root, "Body", Size, PropKit.Textured(paint, SurfaceTextures.CorrugatedMetal, new Vector2(1f, 1f)), new Vector3(0f, Size.Y / 2, 0f));
         for (int i = 0; i < 9; i++)
             PropKit.Part(root, "Rib", Rib, paint, new Vector3(0f, Size.Y / 2, -5.4f + i * 1.35f));
         PropKit.Part(root, "Doors", Door, PropKit.Roof, new Vector3(0f, Size.Y / 2, Size.Z / 2 + 0.03f));

@@ -42,7 +42,15 @@ public static class GroundStrip
     }
 
     /// <summary>A dirt track 5 m wide from A to B.</summary>
-    public static GameObject Track(Transform parent, Vector3 a, Vector3 b) => Strip(parent, "Track", a, b, 5f, TrackLift, Dirt);
+    public static GameObject Track(Transform parent, Vector3 a, Vector3 b)
+    {
+        float length = Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z)) + 5f;
+        var root = PropKit.Root(parent, "Track", ((a + b) * 0.5f) with { Y = 0f }, PropKit.YawOf(a, b));
+        // Soil with its two ruts running the track's length, one texture tile every 5 m.
+        PropKit.Part(root, "Surface", MeshFactory.Plane(5f, length), PropKit.Textured(Dirt, SurfaceTextures.Dirt, new Vector2(1f, length / 5f)), new Vector3(0f, TrackLift, 0f))
+            .GetComponent<MeshRenderer>()!.shadowCastingMode = ShadowCastingMode.Off;
+        return root.gameObject;
+    }
 
     /// <summary>A dashed white lane line from A to B: 3 m dashes with 3 m gaps.</summary>
     public static GameObject Lane(Transform parent, Vector3 a, Vector3 b)
@@ -66,7 +74,7 @@ public static class GroundStrip
     {
         float length = Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
         var root = PropKit.Root(parent, "Kerb", ((a + b) * 0.5f) with { Y = 0f }, PropKit.YawOf(a, b));
-        PropKit.Part(root, "Stone", MeshFactory.Box(0.35f, 0.14f, length), KerbStone, new Vector3(0f, 0.07f, 0f));
+        PropKit.Part(root, "Stone", MeshFactory.Box(0.35f, 0.14f, length), PropKit.Textured(KerbStone, SurfaceTextures.Concrete, new Vector2(1f, length / 2f)), new Vector3(0f, 0.07f, 0f));
         return root.gameObject;
     }
 

@@ -30,6 +30,28 @@ public static class PropKit
     public static readonly Material Cone = new(new Color(1f, 0.45f, 0.08f), "Cone");
     public static readonly Material White = new(new Color(0.95f, 0.95f, 0.95f), "White");
 
+    private static readonly Dictionary<(string, string, int, int), Material> TexturedCache = [];
+
+    /// <summary>
+    /// A material of the same colour as <paramref name="basis"/> with a detail texture tiled
+    /// <paramref name="tiles"/> times across a face; shared by every part asking for the same
+    /// (tiles rounded to halves), so merged drawing still groups them.
+    /// </summary>
+    public static Material Textured(Material basis, Texture2D texture, Vector2 tiles)
+    {
+        var key = (basis.name, texture.name, (int)MathF.Round(tiles.X * 2f), (int)MathF.Round(tiles.Y * 2f));
+        lock (TexturedCache)
+        {
+            if (!TexturedCache.TryGetValue(key, out var m))
+                TexturedCache[key] = m = new Material(basis.color, basis.name + "+" + texture.name)
+                {
+                    mainTexture = texture,
+                    textureScale = new Vector2(MathF.Max(0.5f, key.Item3 / 2f), MathF.Max(0.5f, key.Item4 / 2f)),
+                };
+            return m;
+        }
+    }
+
     /// <summary>The named paint, or the fallback when none is given.</summary>
     public static Material Paint(string? name, string fallback) => Paints.TryGetValue(name ?? fallback, out var m) ? m : Paints[fallback];
 

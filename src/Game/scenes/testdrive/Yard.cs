@@ -14,9 +14,12 @@ public static class Yard
 
     public static GameObject Ground()
     {
-        var go = Solid("Ground", MeshFactory.Box(500f, 1f, 500f), Grass, new Vector3(0f, -0.5f, 0f), Quaternion.Identity);
-        go.tag = "Land";
-        go.GetComponent<BoxCollider>()!.size = new Vector3(500f, 1f, 500f);
+        var go = new GameObject("Ground") { tag = "Land" };
+        go.transform.position = new Vector3(0f, -0.5f, 0f);
+        go.AddComponent<BoxCollider>().size = new Vector3(500f, 1f, 500f);
+        // Mown grass that varies across the yard, as the farm's fields do; the slab is only its collider.
+        GroundLook.Build(go.transform, "grass", Grass.color, 500f).transform.localPosition = new Vector3(0f, 0.5f, 0f);
+        Vehicles.GroundSurface.Mark(go, Vehicles.SurfaceKind.Grass);
         // A low wall at the far side of the yard to drive into and to test the camera against.
         Solid("Wall", MeshFactory.Box(30f, 3f, 1f), Concrete, new Vector3(35f, 1.5f, -45f), Quaternion.Identity).GetComponent<BoxCollider>()!.size = new Vector3(30f, 3f, 1f);
         return go;

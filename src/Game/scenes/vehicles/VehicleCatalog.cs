@@ -38,14 +38,24 @@ public static class VehicleCatalog
         return file.vehicles.Select(v => ToBlueprint(v, palette)).ToArray();
     }
 
+    private static float Bevel(float[] box, string? color)
+    {
+        float smallest = MathF.Min(box[0], MathF.Min(box[1], box[2]));
+        if (color == VehicleCatalogFile.GlassColor || smallest < 0.12f) return 0f;
+        return MathF.Min(0.07f, smallest * 0.15f);
+    }
+
     private static VehicleBlueprint ToBlueprint(VehicleEntry v, Dictionary<string, Color> palette)
     {
         var parts = new List<VehiclePart>(v.parts.Count + 4);
         foreach (var p in v.parts)
         {
+            // Panels thick enough to have edges get them bevelled, so a hood or a cab reads as
+            // pressed metal; bars, glass and trims stay sharp. Only the look changes: colliders
+            // come from the blueprint's sizes.
             Func<Mesh> mesh = p.box is { } b
-                ? () => MeshFactory.Box(b[0], b[1], b[2])
-                : () => MeshFactory.Cylinder(p.cylinder!.radius, p.cylinder.length, p.cylinder.sides);
+                ? () => Bevel(b, p.color) is > 0f and var bevel ? MeshFactory.RoundedBox(new Vector3(b[0], b[1], b[2]), bevel) : MeshFactory.Box(b[0], b[1], b[2])
+                : () => MeshFactory.Cylinder(p.cylinder!.radius, p.cylinder.length, p.cylinder.sides, smooth: p.cylinder.sides >= 12);
             var pos = ToVector(p.position);
             var euler = p.euler is null ? Vector3.Zero : ToVector(p.euler);
             Color? color = p.color is null ? null : palette[p.color];

@@ -90,10 +90,15 @@ public static class VehicleFactory
             wc.spring = bp.mass * 25f;
             wc.damper = bp.mass * 2.5f;
             wt.gameObject.AddComponent<WheelSkid>();
-            var visual = WheelModel(wheelModels, "WheelModel" + id, r, width, x < 0);
+            var visual = WheelModel(wheelModels, "WheelModel" + id, r, width, x < 0, color);
+            // The wheels turn as soon as the vehicle rolls: merged into its body they would only be taken out again.
+            foreach (var part in visual.GetComponentsInChildren<MeshRenderer>(includeInactive: true)) part.movesOnItsOwn = true;
             visual.position = root.transform.TransformPoint(new Vector3(x, r, z));
             car.AddWheel(new VehicleWheel(wc, visual, steers: front, driven: bp.fourWheelDrive || !front, handbrake: !front));
         }
+
+        Driver(model, bp.hoodMount, color);
+        ContactShadow(root.transform, bp.hull.size);
 
         var hood = Child(root.transform, "HoodMount");
         hood.localPosition = bp.hoodMount;
@@ -128,25 +133,123 @@ public static class VehicleFactory
         var engine = Child(root.transform, "Engine").gameObject;
         var src = engine.AddComponent<AudioSource>();
         src.playOnAwake = false;
-        engine.AddComponent<EngineSound>();
+        engine.AddComponent<EngineSound>().voice = VoiceOf(bp.number);
+        root.AddComponent<VehicleSounds>();
         return root;
     }
 
-    private static Transform WheelModel(Transform parent, string name, float radius, float width, bool left)
+    /// <summary>
+    /// Each vehicle's engine, so a player hears which one is coming: a quick little three, the
+    /// farm tractor's plain four, the pickup's smooth petrol six, the loader's hard four, the
+    /// heavy tractor's slow big six.
+    /// </summary>
+    public static EngineVoice VoiceOf(int number) => number switch
+    {
+        1 => new EngineVoice("Compact3", 3, 240f, 0.35f, 0.25f, 1.25f),
+        2 => new EngineVoice("Farm4", 4, 170f, 0.3f, 0.3f, 1f),
+        3 => new EngineVoice("Pickup6", 6, 300f, 0.12f, 0.45f, 1.15f),
+        4 => new EngineVoice("Loader4", 4, 210f, 0.4f, 0.4f, 0.9f),
+        5 => new EngineVoice("Heavy6", 6, 130f, 0.25f, 0.35f, 0.75f),
+        _ => EngineVoice.Default,
+    };
+
+    private static readonly Dictionary<(float, float, bool, Color), Mesh> WheelMeshes = [];
+    private static readonly Dictionary<Color, Mesh> Drivers = [];
+    private static Material? _shadow;
+
+    /// <summary>
+    /// The driver, sitting with his eyes where the hood view looks from (his head just behind it,
+    /// out of that view): cap, head, shoulders, arms out to the wheel, in a shirt of the paint.
+    /// </summary>
+    private static void Driver(Transform model, Vector3 eyes, Color paint)
+    {
+        // The shirt takes a deeper shade of the paint; skin and cap keep their own colours.
+        var shirt = new Color(paint.r * 0.55f + 0.1f, paint.g * 0.55f + 0.1f, paint.b * 0.55f + 0.12f);
+        Mesh mesh;
+        lock (Drivers)
+            if (!Drivers.TryGetValue(shirt, out mesh!)) Drivers[shirt] = mesh = MeshFactory.Combine([
+            new CombineInstance(MeshFactory.Sphere(0.11f, 10, 7), Matrix4x4.CreateTranslation(0f, 0f, -0.15f), new Color(0.93f, 0.74f, 0.6f)),
+            new CombineInstance(MeshFactory.Cylinder(0.115f, 0.07f, 12, smooth: true), Matrix4x4.CreateTranslation(0f, 0.07f, -0.15f), new Color(0.15f, 0.2f, 0.3f)),
+            new CombineInstance(MeshFactory.Box(0.2f, 0.02f, 0.1f), Matrix4x4.CreateTranslation(0f, 0.05f, -0.04f), new Color(0.15f, 0.2f, 0.3f)),
+            new CombineInstance(MeshFactory.Box(0.1f, 0.1f, 0.1f), Matrix4x4.CreateTranslation(0f, -0.14f, -0.17f), new Color(0.93f, 0.74f, 0.6f)),
+            new CombineInstance(MeshFactory.RoundedBox(new Vector3(0.42f, 0.5f, 0.24f), 0.05f), Matrix4x4.CreateTranslation(0f, -0.43f, -0.22f), shirt),
+            new CombineInstance(MeshFactory.Box(0.09f, 0.09f, 0.4f), PortableRotation.MatrixX(0.5f) * Matrix4x4.CreateTranslation(-0.22f, -0.38f, -0.02f), shirt),
+            new CombineInstance(MeshFactory.Box(0.09f, 0.09f, 0.4f), PortableRotation.MatrixX(0.5f) * Matrix4x4.CreateTranslation(0.22f, -0.38f, -0.02f), shirt),
+        ], "Driver");
+        var driver = Child(model, "Driver");
+        driver.localPosition = eyes;
+        AddMesh(driver.gameObject, mesh, Color.white);
+    }
+
+    /// <summary>A soft dark patch on the ground under the body, so the vehicle stands on the ground even where no shadow is drawn.</summary>
+    private static void ContactShadow(Transform root, Vector3 hull)
+    {
+        _shadow ??= new Material(new Color(0f, 0f, 0f, 0.42f), "ContactShadow") { mainTexture = ProceduralTextures.SoftDisc(64), unlit = true };
+        var blob = Child(root, "ContactShadow");
+        blob.localPosition = new Vector3(0f, 0.03f, 0f);
+        var r = AddMesh(blob.gameObject, MeshFactory.Plane(hull.X * 1.35f, hull.Z * 1.2f), Color.white);
+        r.sharedMaterial = _shadow;
+        r.shadowCastingMode = ShadowCastingMode.Off;
+    }
+
+    private static Transform WheelModel(Transform parent, string name, float radius, float width, bool left, Color hub)
     {
         var holder = Child(parent, name);
+        Mesh mesh;
+        lock (WheelMeshes)
+            if (!WheelMeshes.TryGetValue((radius, width, left, hub), out mesh!))
+                WheelMeshes[(radius, width, left, hub)] = mesh = WheelMesh(radius, width, left, hub);
+        // Named and turned as a plain tyre cylinder is, so the wet-wheel swap copies it and turns the copy as it always has.
         var tyre = Child(holder, "Tyre");
-        tyre.localRotation = MathUtil.Euler(0f, 0f, 90f);
-        AddMesh(tyre.gameObject, MeshFactory.Cylinder(radius, width, 18), Tyre);
-        var rim = Child(holder, "Rim");
-        rim.localRotation = MathUtil.Euler(0f, 0f, 90f);
-        rim.localPosition = new Vector3((left ? -1f : 1f) * width * 0.02f, 0f, 0f);
-        AddMesh(rim.gameObject, MeshFactory.Cylinder(radius * 0.55f, width * 1.06f, 10), Rim);
-        // A spoke makes the spin visible.
-        var spoke = Child(holder, "Spoke");
-        spoke.localPosition = new Vector3((left ? -1f : 1f) * width * 0.54f, 0f, 0f);
-        AddMesh(spoke.gameObject, MeshFactory.Box(0.02f, radius * 1.0f, radius * 0.18f), Tyre);
+        tyre.localRotation = TyreTurn;
+        // The wheels stand under the body's own shadow and have the contact patch beneath them: they
+        // cast none themselves, which spares the sun's pass the most detailed meshes of a vehicle.
+        AddMesh(tyre.gameObject, mesh, Color.white).shadowCastingMode = ShadowCastingMode.Off;
         return holder;
+    }
+
+    /// <summary>
+    /// A wheel that reads as one: a round tyre with a ring of tread lugs standing proud, a rim
+    /// disc with spokes, a hub and its nuts, axle along X. The lugs and spokes show it turning.
+    /// </summary>
+    private static readonly Quaternion TyreTurn = MathUtil.Euler(0f, 0f, 90f);
+
+    private static Mesh WheelMesh(float radius, float width, bool left, Color hub)
+    {
+        float outer = left ? -1f : 1f;
+        var axleX = PortableRotation.MatrixZ(MathF.PI / 2f);
+        var parts = new List<CombineInstance>
+        {
+            new(MeshFactory.Cylinder(radius * 0.93f, width, 22, smooth: true), axleX, Tyre),
+            new(MeshFactory.Cylinder(radius * 0.6f, width * 1.02f, 18, smooth: true), axleX * Matrix4x4.CreateTranslation(outer * 0.005f, 0f, 0f), Rim),
+            new(MeshFactory.Cylinder(radius * 0.2f, width * 1.16f, 12, smooth: true), axleX, hub),
+        };
+        // Tread lugs: big tractor tyres get more and chunkier ones, alternating in a chevron.
+        int lugs = Math.Clamp((int)(radius * 20f), 10, 16);
+        var lug = MeshFactory.Box(width * 0.46f, radius * 0.1f, MathF.Max(0.04f, radius * MathF.Tau / lugs * 0.45f));
+        var treadTint = new Color(0.16f, 0.16f, 0.17f);
+        for (int i = 0; i < lugs; i++)
+        {
+            float a = i * MathF.Tau / lugs;
+            for (int side = -1; side <= 1; side += 2)
+            {
+                var place = PortableRotation.MatrixY(side * 0.35f) * Matrix4x4.CreateTranslation(side * width * 0.25f, radius * 0.95f, 0f)
+                    * PortableRotation.MatrixX(a + (side > 0 ? MathF.PI / lugs : 0f));
+                parts.Add(new(lug, place, treadTint));
+            }
+        }
+        // Spokes on the rim's face and the hub's nuts: they mark the turn even on a plain rim.
+        var spoke = MeshFactory.Box(0.02f, radius * 0.78f, radius * 0.1f);
+        var face = Matrix4x4.CreateTranslation(outer * width * 0.52f, 0f, 0f);
+        for (int i = 0; i < 4; i++)
+            parts.Add(new(spoke, PortableRotation.MatrixX(i * MathF.PI / 4f) * face, new Color(0.62f, 0.6f, 0.52f)));
+        var nut = MeshFactory.Box(0.03f, radius * 0.05f, radius * 0.05f);
+        for (int i = 0; i < 6; i++)
+            parts.Add(new(nut, Matrix4x4.CreateTranslation(outer * width * 0.59f, radius * 0.13f, 0f) * PortableRotation.MatrixX(i * MathF.Tau / 6f), new Color(0.75f, 0.75f, 0.72f)));
+        // Built with the axle along X; the tyre object's own turn is taken back out here.
+        Matrix4x4.Invert(Matrix4x4.CreateFromQuaternion(TyreTurn), out var untangle);
+        for (int i = 0; i < parts.Count; i++) parts[i] = parts[i] with { transform = parts[i].transform * untangle };
+        return MeshFactory.Combine(parts, "Wheel");
     }
 
     private static MeshRenderer AddMesh(GameObject go, Mesh mesh, Color color, bool shared = true)
