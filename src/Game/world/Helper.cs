@@ -24,6 +24,7 @@ public sealed class Helper : Behaviour
     private Camera? _camera;
     private ChaseCamera? _chase;
     private Canvas? _hud;
+    private bool _hudSought;
 
     /// <summary>The chevron's farthest reach from its centre, rim included, metres.</summary>
     public const float ChevronReach = 0.7f;
@@ -130,6 +131,9 @@ public sealed class Helper : Behaviour
         if (_camera == null) return point;
         if (_hud == null)
         {
+            // Looked for once: a scene without the level HUD (the yard) has no cards to keep clear of.
+            if (_hudSought) return point;
+            _hudSought = true;
             var go = GameObject.Find(Scenes.LevelHudBuilder.CanvasName);
             _hud = go ? go!.GetComponent<Canvas>() : null;
             if (_hud == null) return point;
