@@ -13,7 +13,8 @@ namespace Bench;
 /// the least and the most across levels. Then the proof that every
 /// level can be won: each level with each of the five vehicles, un-upgraded, driven by the
 /// autopilot through the vehicle's own controls (--scene NAME, --level N, --vehicle K narrow it;
-/// --proof-only skips the load and speed figures).
+/// --proof-only skips the load and speed figures). --file PATH proves one player's level file
+/// instead, the way the game proves it before it may be published.
 /// </summary>
 public sealed class LevelsBenchmark : IBenchmark
 {
@@ -24,8 +25,37 @@ public sealed class LevelsBenchmark : IBenchmark
 
     public void Run(TextWriter output)
     {
+        if (BenchArguments.Value("--file") is { } file)
+        {
+            ProveFile(file, output);
+            return;
+        }
         if (!BenchArguments.options.Contains("--proof-only")) LoadsAndSpeed(output);
         Proof(output);
+    }
+
+    private static void ProveFile(string path, TextWriter output)
+    {
+        var level = Game.Editor.SharedLevelFile.Read(path);
+        var wall = Stopwatch.StartNew();
+        var proof = Game.Editor.LevelProof.Run(level, VehicleCatalog.Count, run =>
+        {
+            output.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"run: {Path.GetFileName(path)} {run.Vehicle} {(run.Won ? "won" : "lost")} {run.Seconds:F1}s contacts {run.Contacts}{(run.Won ? "" : " (" + run.Why + ")")}"));
+            output.Flush();
+        });
+        double simulated = proof.Runs.Sum(r => r.Seconds);
+        output.WriteLine($"runs_won: {proof.Wins}");
+        output.WriteLine($"runs_total: {proof.Runs.Count}");
+        Speed(output, simulated, wall.Elapsed.TotalSeconds);
+    }
+
+    // How much faster than real time the proof drives: simulated seconds per wall second.
+    private static void Speed(TextWriter output, double simulated, double wallSeconds)
+    {
+        output.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"proof_sim_seconds: {simulated:F0}"));
+        output.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"proof_wall_seconds: {wallSeconds:F1}"));
+        output.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"proof_speed_x: {simulated / Math.Max(1e-6, wallSeconds):F1}"));
     }
 
     private static void Proof(TextWriter output)
@@ -58,8 +88,7 @@ public sealed class LevelsBenchmark : IBenchmark
         }
         output.WriteLine($"runs_won: {won}");
         output.WriteLine($"runs_total: {total}");
-        output.WriteLine($"proof_sim_seconds: {simulated:F0}");
-        output.WriteLine($"proof_wall_seconds: {wall.Elapsed.TotalSeconds:F0}");
+        Speed(output, simulated, wall.Elapsed.TotalSeconds);
     }
 
     private static void LoadsAndSpeed(TextWriter output)

@@ -105,10 +105,12 @@ internal static class Startup
         AdServices.Install(dataDir, options.verbose, writeFiles: SaveGate.blockedReason is null);
         phases.Mark("services");
         QualitySettings.SetQualityLevel(options.quality ?? QualityAtStart);
+        GraphicsQuality.commandLineLevel = options.quality;
 
         if (!GameDataFiles.TryLoad(error)) return 1;
 
         SceneCatalog.RegisterAll();
+        Game.Editor.LevelProof.runner = new ChildProofRunner();
         phases.Mark("scenes");
         string scene = replay?.scene ?? options.scene ?? DefaultScene;
         if (!SceneManager.IsRegistered(scene))

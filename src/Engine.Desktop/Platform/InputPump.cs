@@ -52,6 +52,24 @@ internal sealed class InputPump
         return list.ToArray();
     }
 
+    // Files dropped on the window: their paths, as the window library lists them, then freed.
+    private static unsafe void PumpDrops(InputState input)
+    {
+        var list = Raylib.LoadDroppedFiles();
+        try
+        {
+            for (uint i = 0; i < list.Count; i++)
+            {
+                var path = System.Runtime.InteropServices.Marshal.PtrToStringUTF8((nint)list.Paths[i]);
+                if (!string.IsNullOrEmpty(path)) input.AddDroppedFile(path);
+            }
+        }
+        finally
+        {
+            Raylib.UnloadDroppedFiles(list);
+        }
+    }
+
     private static EKey[] BuildLookup()
     {
         int max = 0;
@@ -86,6 +104,7 @@ internal sealed class InputPump
         input.SetPointerButton(left);
         var wheel = Raylib.GetMouseWheelMoveV();
         if (wheel.X != 0 || wheel.Y != 0) input.AddScroll(wheel);
+        if (Raylib.IsFileDropped()) PumpDrops(input);
 
         bool pad = Raylib.IsGamepadAvailable(0);
         input.SetGamepadConnected(pad);

@@ -33,16 +33,27 @@ public sealed class AutopilotRun
     public static AutopilotRun Play(string scene, int level, int vehicle)
     {
         var run = new AutopilotRun { scene = scene, level = level, vehicle = vehicle };
-        run.Play();
+        run.Play(null);
         return run;
     }
 
-    private void Play()
+    /// <summary>A level that is not one of the game's files (a player's own), built from <paramref name="data"/>.</summary>
+    public static AutopilotRun Play(LevelSceneData data, int level, int vehicle)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        var run = new AutopilotRun { scene = PlayerLevelScene.Name, level = level, vehicle = vehicle };
+        run.Play(data);
+        return run;
+    }
+
+    private void Play(LevelSceneData? given)
     {
         ResetGameState();
         using var host = new HeadlessHost(frameTime: 0.02f);
         SceneCatalog.RegisterAll();
-        var data = LevelFile.LoadShipped(scene);
+        var data = given ?? LevelFile.LoadShipped(scene);
+        // A level from outside the game's files is built as it stands; its runs count no records.
+        if (given is not null) SceneManager.Register(scene, () => LevelSceneBuilder.Build(given, recordKey: null));
         var record = data.Levels[level - 1];
         MConstants.CurrentLevelNumber = level;
         MConstants.CurrentGameMode = LevelEnvironment.ModeOf(data.Environment);

@@ -32,6 +32,7 @@ public static class FreshStart
         FinishLineController.instance = null;
         LevelLaunch.vehicle = null;
         LevelLaunch.autopilot = false;
+        PlayerLevelSession.Reset();
         RunRecorder.current = null;
         InputMixer.keyboardPedals.Release();
         Time.timeScale = 1f;

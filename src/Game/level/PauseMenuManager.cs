@@ -41,7 +41,8 @@ public sealed class PauseMenuManager : Behaviour
         ShowLoading();
         Time.timeScale = 1f;
         RestoreVolume();
-        var scene = PlayerDataController.Instance ? MConstants.SceneOfEnvironment(PlayerDataController.Instance!.playerData.CurrentEnvironment) : null;
+        var scene = PlayerLevelSession.active ? SceneManager.GetActiveScene().name
+            : PlayerDataController.Instance ? MConstants.SceneOfEnvironment(PlayerDataController.Instance!.playerData.CurrentEnvironment) : null;
         if (scene is not null) SceneManager.LoadScene(scene);
         PauseAds();
         ZembleAnalyticsScript.Send(GameEvents.PauseRetry());
@@ -53,6 +54,7 @@ public sealed class PauseMenuManager : Behaviour
     /// </summary>
     private static void LoadMenu()
     {
+        if (GameOverMenuManager.LeavePlayerLevel()) return;
         if (SceneManager.IsRegistered(MenuScene))
         {
             SceneManager.LoadScene(MenuScene);

@@ -32,7 +32,19 @@ public sealed class EnviornmentSelectionMenu : Behaviour
             return;
         }
         var scene = MConstants.SceneOfEnvironment(id);
-        if (scene is not null) SceneManager.LoadSceneAsync(scene);
+        if (scene is not null)
+        {
+            // Each environment plays its own mode's levels (its scene switches the mode on arrival):
+            // going there from another mode's grid takes that mode's own selected level, never one
+            // it has not opened, so the run's win moves the right counters on.
+            if (MConstants.EnvironmentOfMode(MConstants.CurrentGameMode) != id)
+            {
+                var mode = LevelEnvironment.ModeOf(id);
+                MConstants.CurrentGameMode = mode;
+                MConstants.CurrentLevelNumber = Math.Clamp(ModeProgress.Selected(p, mode), 1, Math.Max(1, ModeProgress.LastUnlocked(p, mode)));
+            }
+            SceneManager.LoadSceneAsync(scene);
+        }
         ShowPopup(SubMenuNames.LOADING);
         ZembleAnalyticsScript.Send(GameEvents.SelectEnviroment(id));
     }

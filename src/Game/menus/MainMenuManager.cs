@@ -22,6 +22,12 @@ public partial class MainMenuManager : Behaviour
     public SubMenuNames currentSubMenu = SubMenuNames.SETTING_MENU;
     public List<GameObject?> menusList = [];
     public List<GameObject?> subMenusList = [];
+
+    /// <summary>
+    /// "My levels": a screen over the menus rather than one of them (the menus are the four the
+    /// navigator's list is indexed by); the back key closes it first.
+    /// </summary>
+    public GameObject? myLevelsScreen;
     public List<MenuNames> menusStack = [];
     public static MainMenuManager? Instance;
     public GameObject? promoIcon;
@@ -52,6 +58,9 @@ public partial class MainMenuManager : Behaviour
 
     protected override void OnEnable()
     {
+        // Whatever was played before, the menu plays the game's own levels until told otherwise.
+        bool toMyLevels = PlayerLevelSession.openMyLevels;
+        PlayerLevelSession.Reset();
         RefreshData();
         menusStack = [];
         showMenu(MenuNames.MAIN_MENU);
@@ -81,6 +90,8 @@ public partial class MainMenuManager : Behaviour
             isModeScreen = false;
             showMenu(MenuNames.MODE_SELCT_MENU);
         }
+        // Back from playing one of the player's own levels: to their grid.
+        if (toMyLevels) openMyLevels();
         if (isRankUp)
         {
             isRankUp = false;
@@ -111,6 +122,12 @@ public partial class MainMenuManager : Behaviour
     }
 
     // ---- menus and popups ----
+
+    /// <summary>Opens "My levels" over the menu shown now.</summary>
+    public void openMyLevels()
+    {
+        if (myLevelsScreen != null) myLevelsScreen.SetActive(true);
+    }
 
     public void showMenu(MenuNames menuName)
     {
@@ -190,7 +207,7 @@ public partial class MainMenuManager : Behaviour
         AudioListener.volume = isOn ? 1f : 0f;
         var profile = Profile;
         bool high = profile is not null && profile.isHighQuality;
-        QualitySettings.SetQualityLevel(GraphicsQuality.LevelFor(high), true);
+        QualitySettings.SetQualityLevel(GraphicsQuality.AtMenuStart(high), true);
     }
 
     public void ChangeController(int index)

@@ -113,6 +113,8 @@ public sealed class SettingMenuManger : Behaviour
     private void changeQuality()
     {
         bool high = toggleQuality != null && toggleQuality.isOn;
+        // The player's own choice from now on, over any level the command line asked for.
+        GraphicsQuality.commandLineLevel = null;
         QualitySettings.SetQualityLevel(GraphicsQuality.LevelFor(high), true);
         if (qualityDialog != null) qualityDialog.SetActive(false);
         var store = PlayerDataController.Instance;

@@ -20,7 +20,8 @@ public sealed class CoinCollector : Behaviour
             _anim.SetActive(true);
         }
         var store = PlayerDataController.Instance;
-        if (store)
+        // Coins of a player's own level are there to be collected, not to pay: anyone can place a field of them.
+        if (store && !PlayerLevelSession.active)
         {
             store!.playerData.PlayerGold += Value;
             store.Save();

@@ -31,7 +31,8 @@ public static class ReplayRanges
         ArgumentNullException.ThrowIfNull(r);
         var c = CultureInfo.InvariantCulture;
         if (r.format != ReplayFile.CurrentFormat) return $"format: {r.format} is not a replay format of this game ({ReplayFile.CurrentFormat})";
-        if (r.scene is null || !LevelFiles.LevelFile.Scenes.Contains(r.scene)) return $"scene: '{r.scene}' is not a level scene of this game";
+        // A player's own level keeps its best run's replay under its record key.
+        if (r.scene is null || !LevelFiles.LevelFile.Scenes.Contains(r.scene) && !PlayerLevelSession.IsRecordKey(r.scene)) return $"scene: '{r.scene}' is not a level scene of this game";
         if (r.level is < 1 or > MaxLevel) return $"level: {r.level} is outside 1..{MaxLevel}";
         if (r.vehicle < 1 || r.vehicle > DefaultGameData.VehicleCount) return $"vehicle: {r.vehicle} is outside 1..{DefaultGameData.VehicleCount}";
         if (r.rank is < 1 or > MaxRank) return $"rank: {r.rank} is outside 1..{MaxRank}";

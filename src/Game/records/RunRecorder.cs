@@ -34,6 +34,9 @@ public sealed class RunRecorder : Behaviour
 
     public float par { get; private set; }
 
+    /// <summary>False for a run whose level is still being made: it is rated, but no record or ghost comes of it.</summary>
+    public bool countsRecords { get; set; } = true;
+
     /// <summary>The vehicle number the level drives; read at the start.</summary>
     public Func<int>? vehicleNumber { get; set; }
 
@@ -97,7 +100,7 @@ public sealed class RunRecorder : Behaviour
     protected override void Start()
     {
         // The level's best run drives beside the player, unless this is that run being replayed.
-        if (replaying is not null || !PlayerOptions.current.ghost) return;
+        if (replaying is not null || !countsRecords || !PlayerOptions.current.ghost) return;
         var best = RecordsStore.BestReplay(scene, level);
         if (best is not null) GhostCar.Spawn(this, best);
     }
@@ -150,7 +153,7 @@ public sealed class RunRecorder : Behaviour
         parking = summary.won ? FinalBayParking() : null;
         StopTape();
         // A run the autopilot drove is not the player's, and its tape holds none of its driving.
-        if (replaying is null && ended && !Game.Scenes.LevelLaunch.autopilot) update = RecordsStore.Submit(replay, par, TakenProfile(), parking);
+        if (replaying is null && ended && countsRecords && !Game.Scenes.LevelLaunch.autopilot) update = RecordsStore.Submit(replay, par, TakenProfile(), parking);
         else
         {
             replay.stars = StarRating.Of(summary.won, seconds, contacts, par, parking);

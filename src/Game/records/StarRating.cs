@@ -35,7 +35,10 @@ public static class StarRating
         {
             >= 3 => string.Empty,
             2 => $"3 stars: finish within {Clock(par)} without touching anything{third}",
-            _ => $"2 stars: within {Clock(par * SecondStarSlack)} and at most {SecondStarContacts} touches · 3 stars: {Clock(par)}, no touches{third}",
+            // One line under the card holds one goal at a readable size: the second star for a
+            // one-star run, the full three for a lost one.
+            1 => $"2 stars: finish within {Clock(par * SecondStarSlack)} with at most {SecondStarContacts} touches",
+            _ => $"3 stars: finish within {Clock(par)} without touching anything",
         };
     }
 

@@ -19,6 +19,11 @@ public sealed partial class GameOverMenuManager
     {
         LeavingButton();
         ShowLoading();
+        if (PlayerLevelSession.active)
+        {
+            SceneManager.LoadScene(SceneManager.GetActiveScene().name);
+            return;
+        }
         var store = PlayerDataController.Instance;
         // Without a profile store (a scene started bare) the mode being played names the scene.
         int environment = store != null ? store.playerData.CurrentEnvironment : MConstants.EnvironmentOfMode(MConstants.CurrentGameMode);
@@ -32,6 +37,7 @@ public sealed partial class GameOverMenuManager
     {
         LeavingButton();
         ShowLoading();
+        if (LeavePlayerLevel()) return;
         switch (MConstants.CurrentGameMode)
         {
             case MConstants.GAME_MODES.LEVEL: MainMenuManager.isGoToCampaign = true; break;
@@ -53,6 +59,7 @@ public sealed partial class GameOverMenuManager
     {
         LeavingButton();
         ShowLoading();
+        if (LeavePlayerLevel()) return;
         SceneManager.LoadScene(MenuScene);
         ZembleAnalyticsScript.Send(GameEvents.GameOverExit());
     }
@@ -109,6 +116,15 @@ public sealed partial class GameOverMenuManager
     {
         var store = PlayerDataController.Instance;
         if (store != null) store.playerData.isRateUSDone = true;
+    }
+
+    /// <summary>A player's own level has no next level of a mode: every way on leads back to where it was started from.</summary>
+    internal static bool LeavePlayerLevel()
+    {
+        if (!PlayerLevelSession.active) return false;
+        PlayerLevelSession.openMyLevels = PlayerLevelSession.returnScene == MenuScene;
+        SceneManager.LoadScene(PlayerLevelSession.returnScene);
+        return true;
     }
 
     private static void LeavingButton()

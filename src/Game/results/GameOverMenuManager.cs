@@ -122,6 +122,16 @@ public sealed partial class GameOverMenuManager : Behaviour
 
         HideMiniMap();
 
+        // A player's own level pays nothing and moves no mode on: anyone could make one that is
+        // won by standing still. Its stars and best time still count, in its own records.
+        if (PlayerLevelSession.active)
+        {
+            if (goldReward != null) goldReward.text = "0";
+            SetShown(skipButton, false);
+            if (ads != null) ads.RemoveBanner();
+            return;
+        }
+
         var store = PlayerDataController.Instance;
         if (store == null) return;
         var profile = store.playerData;

@@ -141,6 +141,7 @@ public static class ResultPanelBuilder
         Wire(Button(row, "Retry", "RETRY", Secondary, 1), screen.Retry);
         var next = Button(row, "NextLevel", "NEXT LEVEL", WinAccent, 2);
         Wire(next, screen.NextLevel);
+        labels.nextButtonText = next.GetComponentInChildren<Text>(true);
         return next;
     }
 

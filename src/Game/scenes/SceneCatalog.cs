@@ -11,6 +11,8 @@ public static class SceneCatalog
         SceneManager.Register(TestDriveScene.Name, TestDriveScene.Build);
         SceneManager.Register(MenuScene.Name, MenuScene.Build);
         LevelSceneBuilder.RegisterAll();
+        PlayerLevelScene.Register();
+        EditorScene.Register();
         SoundWarmUp.Start();
     }
 }

@@ -151,7 +151,7 @@ public static partial class WinJournal
         _ => "best run's replay",
     };
 
-    [GeneratedRegex(@"^replays/[A-Za-z_]{1,64}-[0-9]{2,3}\.replay\.json$")]
+    [GeneratedRegex(@"^replays/[A-Za-z0-9_]{1,64}-[0-9]{2,3}\.replay\.json$")]
     private static partial Regex ReplayName();
 }
 

@@ -1,4 +1,5 @@
 using App;
+using App.Commands;
 
 namespace Desktop.Tests.App;
 
@@ -46,6 +47,28 @@ public sealed class LevelCommandTests : IDisposable
         Assert.Equal(1, code);
         Assert.StartsWith("error: Industrial_Car_Parking.json: level 1: finish: the level has no way to end", stderr);
         Assert.Contains("Farm_Car_Parking 1 bay", stdout);
+    }
+
+    [Fact]
+    public void Levels_check_reads_players_level_files_and_levels_prove_drives_one_with_every_vehicle()
+    {
+        var good = Path.Combine(_dir, "harbour.qmtlevel");
+        Game.Editor.SharedLevelFile.Write(good, Game.Editor.EditorDocument.NewLevel("industrial"));
+        var (code, stdout, stderr) = Run("levels", "check", _dir);
+        Assert.True(code == 0, stderr);
+        Assert.Equal(["harbour.qmtlevel industrial bay not proven", "1 levels in 1 player level file: all good"], stdout.TrimEnd().Split('\n'));
+
+        (code, stdout, _) = Run("levels", "prove", good);
+        Assert.Equal(0, code);
+        var runs = stdout.Split('\n').Where(l => l.StartsWith(LevelsCommand.RunLinePrefix, StringComparison.Ordinal)).ToList();
+        Assert.Equal(5, runs.Count);
+        Assert.All(runs, r => Assert.Contains("\"won\": true", r));
+        Assert.Contains("won: 5 of 5", stdout);
+
+        File.WriteAllText(Path.Combine(_dir, "broken.qmtlevel"), "{ \"place\": \"farm\", \"level\": { \"spawn\": { \"at\": [0, 0, 0] } } }");
+        (code, _, stderr) = Run("levels", "check", _dir);
+        Assert.Equal(1, code);
+        Assert.StartsWith("error: broken.qmtlevel: level.finish: the level has no way to end", stderr);
     }
 
     [Theory]

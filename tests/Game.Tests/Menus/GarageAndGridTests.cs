@@ -207,4 +207,20 @@ public sealed class GarageAndGridTests
     }
 
     private static string Label(MenuFixture m, string path) => m.Host.Find(path)!.GetComponent<Engine.UI.Text>()!.text;
+
+    [Fact]
+    public void A_vehicle_named_at_launch_gives_way_to_the_garage_once_the_player_is_back_in_the_menu()
+    {
+        using var m = new MenuFixture(handOver: () => Game.Scenes.LevelLaunch.vehicle = 3);
+        m.Click(MenuFixture.Canvas + "MainMenu/Card/Buttons/Play");
+        m.Click(MenuFixture.Canvas + "ModeSelection/Modes/LevelMode");
+        m.Click(Grid + "Level1");
+        m.Host.Step();
+        m.Click(Garage + "ActionsCard/Drive");
+        Assert.True(m.Host.RunUntil(() => SceneManager.GetActiveScene().name == MConstants.OffCityEnv, 5f), "the farm scene loads");
+        m.Host.Step(2);
+        var spawner = EngineObject.FindObjectOfType<Vehicles.VehicleSpawner>()!;
+        Assert.Equal(1, m.Profile.CurrentSelectedVehicle);
+        Assert.Equal(1, spawner.selectedVehicle!());
+    }
 }

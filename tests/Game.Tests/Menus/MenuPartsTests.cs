@@ -48,6 +48,42 @@ public sealed class MenuPartsTests
     }
 
     [Fact]
+    public void An_environment_chosen_from_another_modes_grid_plays_its_own_modes_selected_level()
+    {
+        using var m = new MenuFixture(profile: p =>
+        {
+            (p.LastUnlockedLevel, p.currentSelectLevel) = (6, 6);
+            (p.LastUnlockedMountainLevel, p.currentSelectMountainLevel) = (1, 1);
+            p.envioronmentList![1].isLocked = false;
+        });
+        SceneManager.Register(MConstants.MountainEnv, () => new GameObject("IndustrialStandIn"));
+        m.Click(MenuFixture.Canvas + "MainMenu/Card/Buttons/Play");
+        m.Click(MenuFixture.Canvas + "ModeSelection/Modes/LevelMode");
+        Assert.Equal(6, MConstants.CurrentLevelNumber);
+        m.Click(MenuFixture.Canvas + "EnvironmentSelection/EnvironmentsCard/Environments/Environment2");
+        Assert.True(m.Host.RunUntil(() => SceneManager.GetActiveScene().name == MConstants.MountainEnv, 2f));
+        Assert.Equal(MConstants.GAME_MODES.MOUNTAIN_LEVELS, MConstants.CurrentGameMode);
+        Assert.Equal(1, MConstants.CurrentLevelNumber);
+    }
+
+    [Fact]
+    public void A_quality_asked_for_on_the_command_line_holds_when_the_menu_starts_and_the_profiles_switch_otherwise()
+    {
+        using var m = new MenuFixture();
+        Assert.Equal(GraphicsQuality.Low, QualitySettings.GetQualityLevel());
+        GraphicsQuality.commandLineLevel = 3;
+        Assert.True(m.Host.LoadScene(MenuScene.Name));
+        m.Host.Step();
+        Assert.Equal(3, QualitySettings.GetQualityLevel());
+        m.Profile.isHighQuality = true;
+        PlayerDataController.Instance!.Save();
+        GraphicsQuality.commandLineLevel = null;
+        Assert.True(m.Host.LoadScene(MenuScene.Name));
+        m.Host.Step();
+        Assert.Equal(GraphicsQuality.High, QualitySettings.GetQualityLevel());
+    }
+
+    [Fact]
     public void The_promotion_slot_shows_a_game_not_followed_yet_and_a_tap_opens_its_web_page_once_followed_for_good()
     {
         var dir = Path.Combine(Path.GetTempPath(), "qmt-menu-promo-" + Guid.NewGuid().ToString("N"));

@@ -53,6 +53,9 @@ public sealed class StarsAndRecordsTests : IDisposable
                 Assert.InRange(ParTime.Of(level), 10f, 600f);
         Assert.Equal("3 stars: finish within 0:40 without touching anything", StarRating.NextStarHint(2, 40f));
         Assert.Equal(string.Empty, StarRating.NextStarHint(3, 40f));
+        // A one-star run is told only the second star, a lost run the full goal: either fits the strip's one line.
+        Assert.Equal("2 stars: finish within 1:00 with at most 2 touches", StarRating.NextStarHint(1, 40f));
+        Assert.Equal("3 stars: finish within 0:40 without touching anything", StarRating.NextStarHint(0, 40f));
     }
 
     private static ReplayFile Run(bool won, float seconds, int contacts, int level = 2) => new()

@@ -145,12 +145,12 @@ public sealed class ResultScreenTests : IDisposable
     }
 
     [Theory]
-    [InlineData(LossReason.Obstacle, "You hit an obstacle.")]
-    [InlineData(LossReason.Water, "Your vehicle went into the water.")]
-    [InlineData(LossReason.DroppedLoad, "You dropped the load.")]
-    [InlineData(LossReason.OutOfTime, "Time ran out.")]
-    [InlineData(LossReason.None, "")]
-    public void A_loss_says_why_on_the_card(LossReason why, string expected)
+    [InlineData(LossReason.Obstacle, "You hit an obstacle.", ResultLevelLabels.LossHint)]
+    [InlineData(LossReason.Water, "Your vehicle went into the water.", ResultLevelLabels.LossHint)]
+    [InlineData(LossReason.DroppedLoad, "You dropped the load.", ResultLevelLabels.LossHint)]
+    [InlineData(LossReason.OutOfTime, "Time ran out.", ResultLevelLabels.TimeLossHint)]
+    [InlineData(LossReason.None, "", ResultLevelLabels.LossHint)]
+    public void A_loss_says_why_on_the_card(LossReason why, string expected, string hint)
     {
         _scene.Play(GAME_MODES.LEVEL, 3);
         HudMenuManager.instance!.lossReason = why;
@@ -158,6 +158,8 @@ public sealed class ResultScreenTests : IDisposable
         var reason = _scene.Panel.transform.Find(ResultPanelBuilder.ReasonLabel)!.GetComponent<Engine.UI.Text>()!;
         Assert.Equal(expected, reason.text);
         Assert.Equal(expected.Length > 0, reason.gameObject.activeInHierarchy);
+        // "Take it slow" would be the wrong advice when the clock ended the run.
+        Assert.Equal(hint, _scene.Panel.transform.Find(ResultPanelBuilder.LossPanel + "/Hint")!.GetComponent<Engine.UI.Text>()!.text);
     }
 
     // mode, gold before the run, the mode's last unlocked level, the farm counter, level played, won → offered

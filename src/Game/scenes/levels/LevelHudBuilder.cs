@@ -36,7 +36,8 @@ public static class LevelHudBuilder
         HudMenuManager hud, MobileDrivingControls controls, PauseMenuManager pause, Button pauseButton,
         Button viewButton, GameObject miniMap, ReadyToGO start);
 
-    public static Parts Build(int levelNumber)
+    /// <param name="title">What the mission strip names the level by; its number when null.</param>
+    public static Parts Build(int levelNumber, string? title = null)
     {
         var canvas = UIFactory.CreateCanvas(CanvasName, 10);
         var c = canvas.transform;
@@ -52,7 +53,7 @@ public static class LevelHudBuilder
         // Mission strip along the top left: the level and what to do. Narrow enough to leave the
         // middle to the timer on the narrowest screen, tall enough for three lines.
         var strip = Card(c, "MissionStrip", new Vector2(0, 0), new Vector2(320, 100), new Vector2(96, 20));
-        var levelLabel = Label(strip.transform, "Level", $"LEVEL {levelNumber}", 20, Accent, TextAnchor.UpperLeft);
+        var levelLabel = Label(strip.transform, "Level", title ?? $"LEVEL {levelNumber}", 20, Accent, TextAnchor.UpperLeft);
         levelLabel.bold = true;
         levelLabel.GetComponent<RectTransform>()!.Stretch(14, 8, 14, 66);
         var missionLine = Label(strip.transform, "Mission", "", 17, Ink, TextAnchor.UpperLeft);

@@ -37,13 +37,22 @@ public static class LevelSceneBuilder
         Build(data);
     }
 
-    public static void Build(LevelSceneData data)
+    public static void Build(LevelSceneData data) => Build(data, data.Scene ?? Scenes[Math.Clamp(data.Environment, 1, 3) - 1]);
+
+    /// <summary>
+    /// Builds the scene with its runs' records kept under <paramref name="recordKey"/> (a player's
+    /// own level keeps them apart from the game's levels); null counts no records at all (a test
+    /// drive of a level still being made).
+    /// </summary>
+    public static void Build(LevelSceneData data, string? recordKey)
     {
+        ArgumentNullException.ThrowIfNull(data);
         int environment = data.Environment;
         LevelServices.EnsureFor(environment);
         // First of all: the run's clock and seed are taken before anything else is made.
         int recorded = Math.Clamp(MConstants.CurrentLevelNumber, 1, Math.Max(1, data.Levels.Count));
-        var recorder = data.Levels.Count > 0 ? RunRecorder.Create(data.Scene ?? LevelSceneBuilder.Scenes[Math.Clamp(environment, 1, 3) - 1], recorded, ParTime.Of(data.Levels[recorded - 1])) : null;
+        var recorder = data.Levels.Count > 0 ? RunRecorder.Create(recordKey ?? data.Scene ?? Scenes[Math.Clamp(environment, 1, 3) - 1], recorded, ParTime.Of(data.Levels[recorded - 1])) : null;
+        if (recorder is not null) recorder.countsRecords = recordKey is not null;
         var look = LevelLook.Of(data.Ground);
         Environment(look, data.GroundSize, data.Ground, environment == 2);
         // Each place has its own sound under the engines: fields, the quay, the town.
@@ -89,7 +98,8 @@ public static class LevelSceneBuilder
         camGo.transform.SetPositionAndRotation(PropKit.V(spawn.At!) + Vector3.Transform(new Vector3(0f, 4f, -8f), heading), heading);
         if (data.Levels[playing - 1].Race?.Laps is { } laps) manager.ranksList = [.. laps];
 
-        var ui = LevelHudBuilder.Build(playing);
+        // A player's own level goes by its name; the game's levels by their number.
+        var ui = LevelHudBuilder.Build(playing, PlayerLevelSession.active ? data.Levels[playing - 1].Name?.ToUpperInvariant() : null);
         CargoMeter.Build(ui.hud.transform);
         chase.changeViewButton = ui.viewButton;
         chase.orbitViewEnabled += () =>

@@ -30,6 +30,12 @@ internal static class MainMenuScreen
         kit.ListButton(list.transform, "MoreGames", "More games", MenuKit.Quiet, nav.MoreGames);
         kit.ListButton(list.transform, "Quit", "Quit", MenuKit.Quiet, nav.RequestQuit);
 
+        // The player's own levels, on a card of their own at the right: make one, or play those
+        // made and imported. The main list keeps its buttons where they always were.
+        var own = MenuKit.Box(t, "OwnLevels", MenuKit.Panel, new Vector2(1, 0.5f), new Vector2(380, 84), new Vector2(-30, 40), radius: 18, catchesClicks: false);
+        kit.Button(own.transform, "Create", "Create", new Vector2(0, 0.5f), new Vector2(170, 60), new Vector2(12, 0), MenuKit.Go, () => EditorScene.OpenNew());
+        kit.Button(own.transform, "MyLevels", "My levels", new Vector2(1, 0.5f), new Vector2(170, 60), new Vector2(-12, 0), MenuKit.Quiet, nav.openMyLevels);
+
         // The promotion slot: a picture of another game of the studio, bottom right.
         var promo = new GameObject("Promotion");
         promo.transform.SetParent(t, false);

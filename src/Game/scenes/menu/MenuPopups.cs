@@ -137,7 +137,7 @@ internal static class MenuPopups
         var t = card.transform;
         MenuKit.Label(t, "RankCaption", "You reached rank", 22, MenuKit.Muted, new Vector2(0.5f, 0), new Vector2(230, 30), new Vector2(-125, 100));
         var rank = MenuKit.Label(t, "Rank", "0", 60, MenuKit.Ink, new Vector2(0.5f, 0), new Vector2(200, 70), new Vector2(-110, 130), bold: true);
-        MenuKit.Label(t, "RewardCaption", "Reward", 22, MenuKit.Muted, new Vector2(0.5f, 0), new Vector2(200, 30), new Vector2(120, 100));
+        MenuKit.Label(t, "RewardCaption", "Gold reward", 22, MenuKit.Muted, new Vector2(0.5f, 0), new Vector2(200, 30), new Vector2(120, 100));
         var reward = MenuKit.Label(t, "Reward", "0", 60, MenuKit.Gold, new Vector2(0.5f, 0), new Vector2(200, 70), new Vector2(120, 130), bold: true);
         // The figure alone read as points or cash; the rank-up pays gold.
         MenuKit.Label(t, "Currency", "gold", 24, MenuKit.Muted, new Vector2(0.5f, 0), new Vector2(200, 32), new Vector2(120, 200));

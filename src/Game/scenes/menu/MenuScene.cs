@@ -18,6 +18,9 @@ public static class MenuScene
 
     public static void Build()
     {
+        // A vehicle named on the command line is for the level it started; back in the menu the
+        // garage's choice is the one the player sees, so it is the one they drive.
+        LevelLaunch.vehicle = null;
         BuildSurvivors();
         var stage = MenuStage.Build();
 
@@ -39,6 +42,10 @@ public static class MenuScene
         var levels = LevelScreen.Build(kit, menus.transform, nav);
         var garage = GarageScreen.Build(kit, menus.transform, nav, stage);
         nav.menusList = [main.root, modes, levels.root, garage.gameObject];
+        nav.myLevelsScreen = MyLevelsScreen.Build(kit, menus.transform, nav);
+        var drop = canvas.gameObject.AddComponent<LevelFileDrop>();
+        drop.nav = nav;
+        drop.myLevels = nav.myLevelsScreen.GetComponent<MyLevelsMenu>();
         TopBar(kit, canvas.transform, nav);
 
         nav.subMenusList = MenuPopups.Build(kit, popupCanvas.transform, nav, garage, levels.environments, levels.grid);
