@@ -144,7 +144,7 @@ internal sealed class UIRenderer : IDisposable
             if (ReferenceEquals(g, ctx.tintTarget))
             {
                 color *= ctx.tint;
-                if (ctx.state == SelectionState.Highlighted) color = Lighten(color, 0.22f);
+                if (ctx.state == SelectionState.Highlighted) color = Selectable.HoverTint(color);
                 else if (ctx.state == SelectionState.Pressed) drawn = Inset(rect, MathF.Min(3f, MathF.Min(rect.width, rect.height) * 0.04f));
                 if (sel is not null && ReferenceEquals(sel, _ring))
                 {
@@ -196,8 +196,6 @@ internal sealed class UIRenderer : IDisposable
     }
 
     private static Rect Inset(Rect r, float d) => new(r.x + d, r.y + d, MathF.Max(0, r.width - 2 * d), MathF.Max(0, r.height - 2 * d));
-
-    private static Color Lighten(Color c, float t) => new(c.r + (1 - c.r) * t, c.g + (1 - c.g) * t, c.b + (1 - c.b) * t, c.a);
 
     /// <summary>A bright ring with a dark halo just outside the focused widget, readable on light and dark panels alike.</summary>
     private static void DrawFocusRing(Rect r, float radius, float k)

@@ -64,7 +64,7 @@ internal sealed class FocusNavigator
         }
         if (current is null)
         {
-            Focus(_candidates[0], true);
+            Focus(Preferred(), true);
             return;
         }
         if (tab != 0)
@@ -91,6 +91,13 @@ internal sealed class FocusNavigator
         }
         _candidates.Clear();
         return false;
+    }
+
+    private Selectable Preferred()
+    {
+        for (int i = 0; i < _candidates.Count; i++)
+            if (_candidates[i].focusFirst) return _candidates[i];
+        return _candidates[0];
     }
 
     private void Collect(Transform t)

@@ -22,6 +22,25 @@ public abstract class Selectable : Component
     /// <summary>Reached by arrows, Tab and the d-pad on a canvas with focus navigation (on by default).</summary>
     public bool navigable { get; set; } = true;
 
+    /// <summary>
+    /// Where the ring lands when a key first moves it on a page with nothing focused: the control
+    /// a player most likely wants, rather than whichever comes first in reading order.
+    /// </summary>
+    public bool focusFirst { get; set; }
+
+    /// <summary>
+    /// The colour a hovered widget's background takes. A dark button gets a lighter tint of its
+    /// own colour, still dark and a little more opaque, so it keeps standing out from a grey road
+    /// behind it and its white label stays readable; a light one is lightened toward white.
+    /// </summary>
+    public static Color HoverTint(Color c)
+    {
+        float luminance = 0.2126f * c.r + 0.7152f * c.g + 0.0722f * c.b;
+        if (luminance >= 0.2f) return new Color(c.r + (1 - c.r) * 0.22f, c.g + (1 - c.g) * 0.22f, c.b + (1 - c.b) * 0.22f, c.a);
+        const float gain = 1.35f, lift = 0.04f;
+        return new Color(MathF.Min(1f, c.r * gain + lift), MathF.Min(1f, c.g * gain + lift), MathF.Min(1f, c.b * gain + lift), MathF.Max(c.a, MathF.Min(1f, c.a + 0.1f)));
+    }
+
     /// <summary>True while keys or the d-pad would press this widget.</summary>
     public bool isFocused => focused;
 

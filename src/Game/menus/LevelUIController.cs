@@ -45,6 +45,14 @@ public sealed class LevelUIController : Behaviour
         Show(lockImage, locked);
         Show(currentImage, current);
         Show(levelButton, button);
+        // Keys skip the tiles a press does nothing on; the next locked level stays reachable,
+        // as pressing it offers the unlock. The selected level is where the ring starts.
+        var press = GetComponent<Button>();
+        if (press != null)
+        {
+            press.navigable = levelID <= last + 1;
+            press.focusFirst = current;
+        }
     }
 
     /// <summary>What the button shows now, for the grid's look and for tests.</summary>

@@ -45,7 +45,6 @@ public partial class MainMenuManager : Behaviour
     private PlayerDataSerializeable? playerData;
 
     public const string RewardOfferLog = "加宝石";
-    public const string RewardOfferText = "Watch a video for 5000 gold?";
     public const int RewardOfferGold = 5000;
     public const string QuitLog = "退出";
 
@@ -318,7 +317,9 @@ public partial class MainMenuManager : Behaviour
         Debug.Log(RewardOfferLog);
         var bridge = AdEmpty.Instance;
         if (bridge == null) return;
-        bridge.ShowRewardPanel(RewardOfferText, static () =>
+        // The menu's own popup has already asked the player; an empty question sends the bridge
+        // straight to the video instead of asking a second time.
+        bridge.ShowRewardPanel(string.Empty, static () =>
         {
             var profile = Profile;
             if (profile is null) return;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.UI;
 using Game.Levels;
 using Game.State;
 using Vehicles;
@@ -24,6 +25,11 @@ public sealed class Helper : Behaviour
     private MeshRenderer? _mesh;
     private Camera? _camera;
     private ChaseCamera? _chase;
+    private Canvas? _hud;
+    private bool _hudSought;
+
+    /// <summary>The chevron's farthest reach from its centre, rim included, metres.</summary>
+    public const float ChevronReach = 0.7f;
 
     /// <summary>How much the chevron's face leans up rather than at the camera: 0 faces the camera square on.</summary>
     public float upLean = 0.8f;
@@ -121,7 +127,38 @@ public sealed class Helper : Behaviour
         // Looking down on the roof (the top-down view, the orbit view raised), the chevron steps
         // aside the target's way rather than lie over the vehicle.
         float fromAbove = Math.Clamp((toCamera.Y - 0.45f) / 0.4f, 0f, 1f);
-        mesh.transform.SetPositionAndRotation(spot + flat * (ringFromAbove * fromAbove), MathUtil.LookRotation(Vector3.Normalize(along), face));
+        var at2 = KeepUnderTopReadouts(spot + flat * (ringFromAbove * fromAbove));
+        mesh.transform.SetPositionAndRotation(at2, MathUtil.LookRotation(Vector3.Normalize(along), face));
+    }
+
+    /// <summary>
+    /// Lowers the chevron in the view, at the same depth, until its whole extent is under the
+    /// HUD's top-centre read-outs: riding over the vehicle it otherwise lands on the clock or the
+    /// checkpoint card in some views and window shapes.
+    /// </summary>
+    private Vector3 KeepUnderTopReadouts(Vector3 point)
+    {
+        if (_camera == null) return point;
+        if (_hud == null)
+        {
+            // Looked for once: a scene without the level HUD (the yard) has no cards to keep clear of.
+            if (_hudSought) return point;
+            _hudSought = true;
+            var go = GameObject.Find(Scenes.LevelHudBuilder.CanvasName);
+            _hud = go ? go!.GetComponent<Canvas>() : null;
+            if (_hud == null) return point;
+        }
+        var window = _camera.pixelRect;
+        if (window.height < 1f) return point;
+        var v = _camera.WorldToViewportPoint(point);
+        if (v.Z <= _camera.nearClipPlane) return point;
+        float th = PortableMath.Tan(_camera.fieldOfView * MathF.PI / 360f);
+        float halfExtent = ChevronReach / (v.Z * th) * 0.5f;
+        float least = (Scenes.LevelHudBuilder.TopReadoutsBottom * _hud.scaleFactor - window.y) / window.height + halfExtent;
+        if (v.Y >= least) return point;
+        var local = new Vector3((v.X * 2f - 1f) * th * _camera.aspect * v.Z, (1f - least * 2f) * th * v.Z, v.Z);
+        var cam = _camera.transform;
+        return cam.position + Vector3.Transform(local, cam.rotation);
     }
 
     /// <summary>Hides the arrow while there is no target; the next target shows it again.</summary>

@@ -86,4 +86,39 @@ public sealed class WidgetTests : IDisposable
         var r = img.GetComponent<RectTransform>()!.screenRect;
         Assert.Equal(new Engine.UI.Rect(2360, 1340, 200, 100), r);
     }
+
+    // A hovered button over a grey road: dark ones must keep standing out from the road and keep
+    // their own hue; every hover must show.
+    [Theory]
+    [InlineData(0.07f, 0.09f, 0.13f, 0.86f, true)] // the translucent dark panel behind the garage's arrows
+    [InlineData(0.12f, 0.14f, 0.2f, 1f, true)]     // a dark slate card
+    [InlineData(0.16f, 0.5f, 0.92f, 1f, false)]    // a blue action button
+    [InlineData(1f, 0.8f, 0.2f, 1f, false)]        // a bright accent
+    public void A_hovered_button_shows_a_lighter_tint_of_its_own_colour_and_stays_clear_of_a_grey_road(float r, float g, float b, float a, bool dark)
+    {
+        var road = new Color(0.45f, 0.45f, 0.47f);
+        var normal = new Color(r, g, b, a);
+        var hovered = Selectable.HoverTint(normal);
+        Assert.True(Luminance(Over(hovered, road)) > Luminance(Over(normal, road)) + 0.005f, "the hover shows");
+        Assert.Equal(Brightest(normal), Brightest(hovered));
+        // A dark button keeps most of its contrast against the road; lightened toward white it lost half.
+        if (dark)
+            Assert.True(Contrast(Over(hovered, road), road) >= Contrast(Over(normal, road), road) * 2f / 3f,
+                $"contrast {Contrast(Over(hovered, road), road):0.00} against the road, {Contrast(Over(normal, road), road):0.00} before");
+    }
+
+    private static Color Over(Color top, Color under) => new(
+        top.r * top.a + under.r * (1 - top.a), top.g * top.a + under.g * (1 - top.a), top.b * top.a + under.b * (1 - top.a));
+
+    private static int Brightest(Color c) => c.r >= c.g && c.r >= c.b ? 0 : c.g >= c.b ? 1 : 2;
+
+    private static float Luminance(Color c) => 0.2126f * Linear(c.r) + 0.7152f * Linear(c.g) + 0.0722f * Linear(c.b);
+
+    private static float Linear(float v) => v <= 0.04045f ? v / 12.92f : MathF.Pow((v + 0.055f) / 1.055f, 2.4f);
+
+    private static float Contrast(Color x, Color y)
+    {
+        float lx = Luminance(x) + 0.05f, ly = Luminance(y) + 0.05f;
+        return MathF.Max(lx, ly) / MathF.Min(lx, ly);
+    }
 }

@@ -123,12 +123,59 @@ public sealed class EveryWindowSizeTests
                 run.Host.Tap(KeyCode.Escape);
                 run.Host.Step();
                 faults.AddRange(LayoutCheck.Faults(at + " pause"));
+                faults.AddRange(LayoutCheck.CoveredTexts(at + " pause", "PauseCanvas/" + Game.Scenes.LevelHudBuilder.PauseMenuName + "/Card"));
                 run.Host.Tap(KeyCode.Escape);
                 MConstants.isPlayerWin = level == 1;
                 HudMenuManager.instance!.GameOver();
                 run.Host.Step(2);
                 faults.AddRange(LayoutCheck.Faults(at + (level == 1 ? " result (won)" : " result (lost)")));
             }
+        Report(faults);
+    }
+
+    // The guidance arrow is drawn in the world, so the widget check cannot see it: its drawn
+    // extent, seen through the camera, must stay under the clock and the checkpoint card.
+    [Theory]
+    [InlineData(800, 600, 150)]
+    [InlineData(1024, 768, 100)]
+    [InlineData(1280, 720, 100)]
+    [InlineData(1920, 1080, 75)]
+    [InlineData(3440, 1440, 150)]
+    public void The_guidance_arrow_keeps_under_the_top_cards_in_every_view(int width, int height, int scale)
+    {
+        var faults = new List<string>();
+        using (var run = new LevelRun(MConstants.GAME_MODES.LEVEL, 2))
+        {
+            Apply(width, height, scale);
+            var chase = EngineObject.FindObjectsOfType<ChaseCamera>().Single();
+            var camera = chase.GetComponent<Camera>()!;
+            var arrow = GameObject.Find("DirectionArrow")!.GetComponentInChildren<MeshRenderer>(true)!;
+            float cardsBottom = 0f;
+            foreach (var card in new[] { "HudCanvas/TimerCard", "HudCanvas/CheckpointCard" })
+            {
+                var go = GameObject.Find(card)!;
+                run.Host.Step();
+                if (go.activeInHierarchy) cardsBottom = MathF.Max(cardsBottom, go.GetComponent<Engine.UI.RectTransform>()!.screenRect.yMax);
+            }
+            foreach (var view in Enum.GetValues<CameraView>())
+            {
+                if (!chase.IsAvailable(view)) continue;
+                chase.SetView(view);
+                chase.Snap();
+                run.Host.Step(30);
+                if (!arrow.enabled) continue;
+                var b = arrow.bounds;
+                float top = float.MaxValue;
+                for (int i = 0; i < 8; i++)
+                {
+                    var corner = b.center + new System.Numerics.Vector3((i & 1) == 0 ? -1 : 1, (i & 2) == 0 ? -1 : 1, (i & 4) == 0 ? -1 : 1) * b.extents;
+                    var p = camera.WorldToScreenPoint(corner);
+                    if (p.Z > 0f) top = MathF.Min(top, p.Y);
+                }
+                if (top < cardsBottom - LayoutCheck.Slack)
+                    faults.Add($"{width}x{height} {scale}% {view}: the arrow reaches up to y {top:0}, over the cards ending at {cardsBottom:0}");
+            }
+        }
         Report(faults);
     }
 

@@ -34,6 +34,41 @@ internal static class LayoutCheck
         return faults;
     }
 
+    /// <summary>
+    /// A card standing on a dimming overlay still shows what lies beneath it: the texts of lower
+    /// canvases must not run under its edge. Faults name each text the card covers.
+    /// </summary>
+    public static List<string> CoveredTexts(string where, string cardPath)
+    {
+        var faults = new List<string>();
+        var card = GameObject.Find(cardPath);
+        if (card is null || !card.activeInHierarchy) return faults;
+        var cardRect = card.GetComponent<RectTransform>()!.screenRect;
+        int order = CanvasOf(card.transform)?.sortingOrder ?? 0;
+        var below = new List<(Graphic, Rect)>();
+        foreach (var canvas in EngineObject.FindObjectsOfType<Canvas>())
+            if (canvas.sortingOrder < order && canvas.gameObject.activeInHierarchy) Walk(canvas.transform, below);
+        foreach (var (g, r) in below)
+            if (g is Text && !UnderDrivingControls(g.transform) && Overlap(cardRect, r))
+                faults.Add($"{where}: {cardPath} {Show(cardRect)} covers {Path(g)} {Show(r)}");
+        return faults;
+    }
+
+    // The on-screen pedals and wheel are controls, not read-outs: a card may stand over them.
+    private static bool UnderDrivingControls(Transform t)
+    {
+        for (Transform? p = t; p is not null; p = p.parent)
+            if (p.name == "DrivingControls") return true;
+        return false;
+    }
+
+    private static Canvas? CanvasOf(Transform t)
+    {
+        for (Transform? p = t; p is not null; p = p.parent)
+            if (p.GetComponent<Canvas>() is { } c) return c;
+        return null;
+    }
+
     /// <summary>The visible widgets in drawing order, from the topmost full-window overlay on.</summary>
     private static List<(Graphic g, Rect r)> Visible()
     {

@@ -68,6 +68,41 @@ public sealed class GarageAndGridTests
     }
 
     [Fact]
+    public void Keys_start_on_the_useful_control_and_skip_the_levels_a_press_does_nothing_on()
+    {
+        using var m = new MenuFixture(profile: p =>
+        {
+            p.LastUnlockedLevel = 4;
+            p.currentSelectLevel = 2;
+        });
+        m.Nav.showMenu(MenuNames.MODE_SELCT_MENU);
+        m.Host.Step();
+        m.Host.Tap(KeyCode.Tab);
+        Assert.Equal("LevelMode", Engine.UI.EventSystem.focused?.name);
+
+        MConstants.CurrentGameMode = MConstants.GAME_MODES.LEVEL;
+        m.Nav.showMenu(MenuNames.ENVIORNMENT_SELECTION);
+        m.Host.Step();
+        m.Host.Tap(KeyCode.RightArrow);
+        Assert.Equal("Level2", Engine.UI.EventSystem.focused?.name);
+        var reached = new List<string>();
+        for (int i = 0; i < 40; i++)
+        {
+            m.Host.Tap(KeyCode.Tab);
+            reached.Add(Engine.UI.EventSystem.focused!.name);
+        }
+        // Level 5 stays: pressing it offers the unlock. Levels 6 on do nothing when pressed.
+        Assert.Contains("Level5", reached);
+        Assert.DoesNotContain(reached, n => n.StartsWith("Level", StringComparison.Ordinal) && int.Parse(n[5..]) > 5);
+        Assert.Contains("Environment1", reached);
+
+        m.Nav.showMenu(MenuNames.VEHICLE_MENU);
+        m.Host.Step();
+        m.Host.Tap(KeyCode.Tab);
+        Assert.Equal("Drive", Engine.UI.EventSystem.focused?.name);
+    }
+
+    [Fact]
     public void Buying_a_vehicle_needs_its_gold_and_an_accept_charges_once()
     {
         using var m = new MenuFixture(profile: p => p.PlayerGold = 5000);

@@ -70,6 +70,9 @@ public sealed class SettingsAndRewardsTests
         using var m = new MenuFixture();
         m.Nav.showSubMenu(name);
         m.Host.Step();
+        // The figure says what it pays in: a bare "50" read as anything.
+        Assert.Equal("50", m.Host.Find(MenuFixture.Popups + popup + "/Card/Reward")!.GetComponent<Text>()!.text);
+        Assert.Equal("gold", m.Host.Find(MenuFixture.Popups + popup + "/Card/Currency")!.GetComponent<Text>()!.text);
         var collect = m.Host.Find(MenuFixture.Popups + popup + "/Card/Collect")!.GetComponent<Button>()!;
         collect.Press();
         collect.Press();
@@ -115,13 +118,15 @@ public sealed class SettingsAndRewardsTests
     }
 
     [Fact]
-    public void The_video_offer_pays_5000_gold_once_the_video_is_watched()
+    public void The_video_offer_asks_once_and_pays_5000_gold_once_the_video_is_watched()
     {
         using var m = new MenuFixture();
         m.Nav.AdGold();
         m.Click(MenuFixture.Popups + "FreeGold/Card/Yes");
-        m.Click(AdEmpty.ObjectName + "/CustomCanvas/Panel/RewardDialog/Button_Yes");
+        // One question is enough: the video starts without the bridge asking again.
         Assert.True(m.Desktop.IsVideoShowing);
+        var bridgeQuestion = m.Host.Find(AdEmpty.ObjectName + "/CustomCanvas/Panel/RewardDialog");
+        Assert.True(bridgeQuestion == null || !bridgeQuestion.activeInHierarchy);
         Assert.True(m.Host.RunUntil(() => !m.Desktop.IsVideoShowing, AdSettings.Current.ClampedRewardVideoSeconds + 2f));
         m.Host.Step(2);
         Assert.Equal(DefaultGameData.StartingGold + MainMenuManager.RewardOfferGold, m.Saved().PlayerGold);

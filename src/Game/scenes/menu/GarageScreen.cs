@@ -64,7 +64,7 @@ internal static class GarageScreen
         var full = MenuKit.Box(a, "FullyUpgraded", MenuKit.Tile, new Vector2(0.5f, 0), new Vector2(300, 72), new Vector2(0, 20), radius: 10, catchesClicks: false);
         MenuKit.Label(full.transform, "Text", "FULLY UPGRADED", 24, MenuKit.Cash, MenuKit.Centre, new Vector2(280, 40), bold: true);
         garage.FullyUpgradedButton = full.gameObject;
-        kit.Button(a, "Drive", "DRIVE", new Vector2(0.5f, 1), new Vector2(300, 92), new Vector2(0, -20), MenuKit.Go, nav.openGameModesMenu, fontSize: 40);
+        kit.Button(a, "Drive", "DRIVE", new Vector2(0.5f, 1), new Vector2(300, 92), new Vector2(0, -20), MenuKit.Go, nav.openGameModesMenu, fontSize: 40).focusFirst = true;
 
         return garage;
     }

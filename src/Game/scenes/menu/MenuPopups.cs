@@ -144,6 +144,8 @@ internal static class MenuPopups
         var rank = MenuKit.Label(t, "Rank", "0", 60, MenuKit.Ink, new Vector2(0.5f, 0), new Vector2(200, 70), new Vector2(-110, 130), bold: true);
         MenuKit.Label(t, "RewardCaption", "Gold reward", 22, MenuKit.Muted, new Vector2(0.5f, 0), new Vector2(200, 30), new Vector2(120, 100));
         var reward = MenuKit.Label(t, "Reward", "0", 60, MenuKit.Gold, new Vector2(0.5f, 0), new Vector2(200, 70), new Vector2(120, 130), bold: true);
+        // The figure alone read as points or cash; the rank-up pays gold.
+        MenuKit.Label(t, "Currency", "gold", 24, MenuKit.Muted, new Vector2(0.5f, 0), new Vector2(200, 32), new Vector2(120, 200));
         var popup = card.transform.parent!.gameObject.AddComponent<LevelUpMenuManager>();
         popup.rankText = rank;
         popup.requiredCoins = reward;

@@ -21,7 +21,8 @@ internal static class ModeScreen
         var layout = row.gameObject.AddComponent<HorizontalLayoutGroup>();
         layout.spacing = 15;
 
-        Card(kit, row.transform, "LevelMode", "Farm levels", "Park tractors and trailers around the farm yard", "1", MenuKit.Go, () => modes.SelectMode(2));
+        // Keys start on the first mode, not on the back button before it.
+        Card(kit, row.transform, "LevelMode", "Farm levels", "Park tractors and trailers around the farm yard", "1", MenuKit.Go, () => modes.SelectMode(2)).GetComponent<Button>()!.focusFirst = true;
         Card(kit, row.transform, "MountainMode", "Industrial levels", "Cargo, cranes and tight bays at the works", "2", MenuKit.Accent, () => modes.SelectMode(3));
         var free = Card(kit, row.transform, "FreeMode", "Free drive", "Roam the city streets without a clock", "3", Color.FromHex("#3FA7E0"), () => modes.SelectMode(1));
 

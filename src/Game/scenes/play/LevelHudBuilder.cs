@@ -20,6 +20,13 @@ public static class LevelHudBuilder
     public const string CanvasName = "HudCanvas";
     public const string PauseMenuName = "PauseMenu";
 
+    /// <summary>
+    /// Reference pixels from the top that the top-centre read-outs (clock, checkpoint or race
+    /// card, touch counter ending at 224) keep for themselves: the pause card and the guidance
+    /// arrow stay below.
+    /// </summary>
+    public const float TopReadoutsBottom = 236;
+
     private static readonly Color Glass = new(0.06f, 0.08f, 0.11f, 0.72f);
     private static readonly Color Ink = new(0.96f, 0.97f, 0.99f);
     private static readonly Color Muted = new(0.72f, 0.77f, 0.85f);
@@ -190,20 +197,22 @@ public static class LevelHudBuilder
     private static PauseMenuManager PauseMenu(Transform canvas)
     {
         var panel = UIFactory.CreatePanel(canvas, PauseMenuName, new Color(0.02f, 0.03f, 0.05f, 0.7f));
-        var card = UIFactory.CreateImage(panel.transform, "Card", new Color(0.08f, 0.1f, 0.14f, 0.97f), new Vector2(0.5f, 0.5f), new Vector2(440, 400));
+        // The card stands below the top-centre read-outs (clock, checkpoint or race card, touch
+        // counter), which still show dimmed behind it: its edge must not cut through their lines.
+        var card = UIFactory.CreateImage(panel.transform, "Card", new Color(0.08f, 0.1f, 0.14f, 0.97f), new Vector2(0.5f, 0), new Vector2(440, 360), new Vector2(0, TopReadoutsBottom));
         card.cornerRadius = 22;
         var title = Label(card.transform, "Title", "Paused", 44, Ink, TextAnchor.UpperCenter);
         title.bold = true;
-        title.GetComponent<RectTransform>()!.Stretch(20, 28, 20, 300);
+        title.GetComponent<RectTransform>()!.Stretch(20, 20, 20, 280);
         var pause = panel.gameObject.AddComponent<PauseMenuManager>();
-        var resume = UIFactory.CreateButton(card.transform, "Resume", "Resume", new Vector2(0.5f, 0), new Vector2(320, 64), new Vector2(0, 120), ButtonBlue, fontSize: 26);
+        var resume = UIFactory.CreateButton(card.transform, "Resume", "Resume", new Vector2(0.5f, 0), new Vector2(320, 60), new Vector2(0, 92), ButtonBlue, fontSize: 26);
         resume.onClick.AddListener(pause.Resume);
-        var retry = UIFactory.CreateButton(card.transform, "Retry", "Restart level", new Vector2(0.5f, 0), new Vector2(320, 64), new Vector2(0, 200), ButtonGrey, fontSize: 26);
+        var retry = UIFactory.CreateButton(card.transform, "Retry", "Restart level", new Vector2(0.5f, 0), new Vector2(320, 60), new Vector2(0, 164), ButtonGrey, fontSize: 26);
         retry.onClick.AddListener(pause.Retry);
-        var menu = UIFactory.CreateButton(card.transform, "Menu", "Main menu", new Vector2(0.5f, 0), new Vector2(320, 64), new Vector2(0, 280), ButtonGrey, fontSize: 26);
+        var menu = UIFactory.CreateButton(card.transform, "Menu", "Main menu", new Vector2(0.5f, 0), new Vector2(320, 60), new Vector2(0, 236), ButtonGrey, fontSize: 26);
         menu.onClick.AddListener(pause.Continue);
         panel.gameObject.AddComponent<MenuFocus>().first = resume;
-        Label(card.transform, "Keys", KeyNames.Of(MenuActions.back) + " resumes", 18, Muted, TextAnchor.LowerCenter).GetComponent<RectTransform>()!.Stretch(20, 350, 20, 10);
+        Label(card.transform, "Keys", KeyNames.Of(MenuActions.back) + " resumes", 18, Muted, TextAnchor.LowerCenter).GetComponent<RectTransform>()!.Stretch(20, 310, 20, 12);
         panel.gameObject.SetActive(false);
         return pause;
     }
