@@ -3,6 +3,7 @@ using System.Text.Json;
 using Game.Editor;
 using Game.Data;
 using Game.Scenes;
+using Game.Tooling;
 
 namespace App.Commands;
 
@@ -109,7 +110,7 @@ internal sealed class LevelsCommand : IAppCommand
             Fail(error, e);
             return 1;
         }
-        var proof = LevelProof.Run(level, VehicleCatalog.Count, run =>
+        var proof = LevelProver.Run(level, VehicleCatalog.Count, run =>
         {
             output.WriteLine(RunLinePrefix + JsonSerializer.Serialize(run, SharedLevelJson.Default.ProofRun).ReplaceLineEndings(" "));
             output.Flush();

@@ -1,14 +1,12 @@
 using Engine;
-using Game.State;
-using Game.Tooling;
 
 namespace Game.Editor;
 
 /// <summary>
-/// Proves a player's level winnable: the autopilot drives it headless with each vehicle of the
-/// garage, un-upgraded, through the vehicle's own controls, the way the game's own levels are
-/// proven. It plays in a runtime of its own, so it runs outside a window's frame (a command, a
-/// test, or the child process the editor starts for it).
+/// Where the editor and "My levels" find how this process proves a player's level. Driving a
+/// level needs the autopilot run, which builds scenes, and the scenes open the editor; so the
+/// prover is handed in from above (the program sets it at start-up, a test sets its own) and
+/// the editor never names it.
 /// </summary>
 public static class LevelProof
 {
@@ -26,19 +24,4 @@ public static class LevelProof
     /// available in this process.
     /// </summary>
     public static IProofRunner? runner { get => S.runner; set => S.runner = value; }
-
-    public static ProofSummary Run(SharedLevel level, int vehicles, Action<ProofRun>? each = null)
-    {
-        ArgumentNullException.ThrowIfNull(level);
-        var scene = SharedLevelFile.AsScene(level);
-        var summary = new ProofSummary { LevelHash = SharedLevelFile.Hash(level), Build = BuildIdentity.Text };
-        for (int v = 1; v <= vehicles; v++)
-        {
-            var run = AutopilotRun.Play(scene, 1, v);
-            var r = new ProofRun { Vehicle = v, Won = run.won, Seconds = MathF.Round(run.seconds, 2), Contacts = run.contacts, Why = run.why };
-            summary.Runs.Add(r);
-            each?.Invoke(r);
-        }
-        return summary;
-    }
 }

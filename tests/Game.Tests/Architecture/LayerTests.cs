@@ -26,16 +26,12 @@ public sealed class LayerTests
         ["Menus"] = ["Results", "Records", "World", "Objectives", "Levels", "Ads", "Analytics", "State", "Data"],
         // Components the game's interface names but no scene of ours places (see kept/README.md).
         ["Kept"] = ["Menus", "Results", "Records", "World", "Objectives", "Levels", "Ads", "Analytics", "State", "Data"],
-        ["Scenes"] = ["Kept", "Menus", "Results", "Records", "World", "Objectives", "Levels", "Ads", "Analytics", "State", "Data"],
-        ["Tooling"] = ["Scenes", "Kept", "Menus", "Results", "Records", "World", "Objectives", "Levels", "Ads", "Analytics", "State", "Data"],
+        // The player's levels: their model, file and store. Proving one needs the tooling's
+        // autopilot run, so the prover is handed in from above (see LevelProof.runner).
+        ["Editor"] = ["Kept", "Menus", "Results", "Records", "World", "Objectives", "Levels", "Ads", "Analytics", "State", "Data"],
+        ["Scenes"] = ["Editor", "Kept", "Menus", "Results", "Records", "World", "Objectives", "Levels", "Ads", "Analytics", "State", "Data"],
+        ["Tooling"] = ["Scenes", "Editor", "Kept", "Menus", "Results", "Records", "World", "Objectives", "Levels", "Ads", "Analytics", "State", "Data"],
     };
-
-    /// <summary>
-    /// A layer not yet placed in the table: the level editor (merged last) proves a level through
-    /// the tooling's autopilot run, while the scenes open the editor, a loop still to be cut. Its
-    /// types count as placed and its uses are not checked until then.
-    /// </summary>
-    public static readonly string[] NotYetPlaced = ["Editor"];
 
     private static readonly Assembly GameAssembly = typeof(MConstants).Assembly;
 
@@ -43,7 +39,7 @@ public sealed class LayerTests
     public void Every_type_of_the_game_lives_in_one_of_the_layers()
     {
         var outside = GameAssembly.GetTypes()
-            .Where(t => !t.IsNested && !IsCompilerMade(t) && Layer(t) is null && !NotYetPlaced.Contains(NamespaceLayer(t)))
+            .Where(t => !t.IsNested && !IsCompilerMade(t) && Layer(t) is null)
             .Select(t => t.FullName!)
             .Order(StringComparer.Ordinal)
             .ToList();
@@ -75,8 +71,6 @@ public sealed class LayerTests
             foreach (var other in below)
                 Assert.DoesNotContain(layer, MayUse[other]);
     }
-
-    private static string NamespaceLayer(Type t) => (t.Namespace ?? "").StartsWith("Game.", StringComparison.Ordinal) ? t.Namespace!["Game.".Length..] : "";
 
     private static string? Layer(Type t)
     {

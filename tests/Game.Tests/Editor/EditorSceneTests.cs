@@ -4,6 +4,7 @@ using Engine.UI;
 using Game.Editor;
 using Game.Levels;
 using Game.Scenes;
+using Game.Tooling;
 using Game.State;
 using Game.Tests.Menus;
 
@@ -184,7 +185,7 @@ public sealed class EditorSceneTests : IDisposable
         doc.Place(PaletteItem.Wall, bay + new Vector2(-5, 0), 90);
         doc.Place(PaletteItem.Wall, bay + new Vector2(5, 0), 90);
         // The proof runs outside the window's frame, as the game's child process runs it.
-        var proof = LevelProof.Run(doc.level, VehicleCatalog.Count);
+        var proof = LevelProver.Run(doc.level, VehicleCatalog.Count);
         Assert.Equal(0, proof.Wins);
         var host = Open(doc);
         LevelProof.runner = new ReplayedProof(proof);

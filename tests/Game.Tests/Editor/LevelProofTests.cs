@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Game.Editor;
 using Game.Data;
+using Game.Tooling;
 
 namespace Game.Tests.Editor;
 
@@ -11,7 +12,7 @@ public sealed class LevelProofTests
     {
         var sw = Stopwatch.StartNew();
         var level = EditorDocument.NewLevel(LevelPlaces.Farm);
-        var proof = LevelProof.Run(level, vehicles: 1);
+        var proof = LevelProver.Run(level, vehicles: 1);
         Assert.True(proof.Runs[0].Won, proof.Runs[0].Why);
         Assert.Equal(SharedLevelFile.Hash(level), proof.LevelHash);
         Console.WriteLine($"won in {proof.Runs[0].Seconds} s simulated, {sw.Elapsed.TotalSeconds:0.0} s wall");
@@ -29,7 +30,7 @@ public sealed class LevelProofTests
     {
         var doc = new EditorDocument();
         doc.SetTask(task);
-        var proof = LevelProof.Run(doc.level, vehicles: 5);
+        var proof = LevelProver.Run(doc.level, vehicles: 5);
         Assert.True(proof.AllWon(5), string.Join("; ", proof.Runs.Where(r => !r.Won).Select(r => $"vehicle {r.Vehicle}: {r.Why}")));
         doc.SetProof(proof);
         Assert.True(doc.IsProven(5));
@@ -43,14 +44,14 @@ public sealed class LevelProofTests
         doc.Move(bay, new System.Numerics.Vector2(0, 36));
         doc.Place(PaletteItem.Water, new System.Numerics.Vector2(0, 12));
         Assert.Empty(doc.faults);
-        var straight = LevelProof.Run(doc.level, vehicles: 1);
+        var straight = LevelProver.Run(doc.level, vehicles: 1);
         Assert.False(straight.Runs[0].Won);
 
         var way = doc.Place(PaletteItem.WayPoint, new System.Numerics.Vector2(13, 14));
         Assert.Equal(ItemKind.WayPoint, way.kind);
         // The way runs round the pool, then stops in the bay.
         Assert.Equal([false, true], doc.data.Route.Select(r => r.Stop));
-        var round = LevelProof.Run(doc.level, vehicles: 5);
+        var round = LevelProver.Run(doc.level, vehicles: 5);
         Assert.True(round.AllWon(5), string.Join("; ", round.Runs.Where(r => !r.Won).Select(r => $"vehicle {r.Vehicle}: {r.Why}")));
 
         // Moving the bay takes its stop along; taking the way point away leaves no route.
@@ -72,7 +73,7 @@ public sealed class LevelProofTests
         doc.Place(PaletteItem.Wall, bay + new System.Numerics.Vector2(-5, 0), yaw: 90);
         doc.Place(PaletteItem.Wall, bay + new System.Numerics.Vector2(5, 0), yaw: 90);
         Assert.Empty(doc.faults);
-        var proof = LevelProof.Run(doc.level, vehicles: 1);
+        var proof = LevelProver.Run(doc.level, vehicles: 1);
         Assert.False(proof.Runs[0].Won);
         doc.SetProof(proof);
         Assert.False(doc.IsProven(1));

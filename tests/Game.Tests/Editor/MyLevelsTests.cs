@@ -8,6 +8,7 @@ using Game.Levels;
 using Game.Menus;
 using Game.Records;
 using Game.Scenes;
+using Game.Tooling;
 using Game.State;
 using Game.Tests.Menus;
 using Game.World;
@@ -169,7 +170,7 @@ public sealed class MyLevelsTests : IDisposable
     {
         var level = EditorDocument.NewLevel(LevelPlaces.Farm);
         level.Name = "First bay";
-        level.Proof = LevelProof.Run(level, VehicleCatalog.Count);
+        level.Proof = LevelProver.Run(level, VehicleCatalog.Count);
         Assert.True(SharedLevelFile.IsProven(level, VehicleCatalog.Count), string.Join("; ", level.Proof.Runs.Select(r => r.Why)));
 
         using var m = new MenuFixture(_dir);
