@@ -172,47 +172,37 @@ public sealed class FuzzBenchmark : IBenchmark
             return;
         }
         var corpus = Corpus();
-        long records = 0, formatErrors = 0, maxAlloc = 0;
-        for (int i = from; i < to; i++)
+        RunCases(output, from, to, i =>
         {
-            output.WriteLine($"at {i}");
             var data = Mutate(corpus, seed, i);
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            try
-            {
-                bool profile = ReadCase(data, GameRecordMaps.Profile, p => ProfileCheck.Repair(p, DefaultGameData.NewProfile, _ => { }));
-                bool promo = ReadCase(data, GameRecordMaps.Promo, p => ProfileCheck.Repair(p, DefaultGameData.NewPromotions, _ => { }));
-                records += (profile ? 1 : 0) + (promo ? 1 : 0);
-                formatErrors += (profile ? 0 : 1) + (promo ? 0 : 1);
-            }
-            catch (Exception e)
-            {
-                output.WriteLine($"unexpected {i} {e.GetType().Name}: {e.Message.ReplaceLineEndings(" ")}");
-                output.Flush();
-            }
-            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (allocated > maxAlloc)
-            {
-                maxAlloc = allocated;
-                output.WriteLine($"max {maxAlloc}");
-            }
-        }
-        output.WriteLine($"done {records} {formatErrors}");
-        output.Flush();
+            bool profile = ReadCase(data, GameRecordMaps.Profile, p => ProfileCheck.Repair(p, DefaultGameData.NewProfile, _ => { }));
+            bool promo = ReadCase(data, GameRecordMaps.Promo, p => ProfileCheck.Repair(p, DefaultGameData.NewPromotions, _ => { }));
+            return ((profile ? 1 : 0) + (promo ? 1 : 0), (profile ? 0 : 1) + (promo ? 0 : 1));
+        });
     }
 
     private static void RunJsonWorker(TextWriter output, string reader, long seed, int from, int to)
     {
         using var cases = new JsonFuzzCases(reader);
-        long accepted = 0, refused = 0, maxAlloc = 0;
+        RunCases(output, from, to, i => cases.Run(seed, i) ? (1, 0) : (0, 1));
+    }
+
+    /// <summary>
+    /// The worker's loop for any reader: tells each case as it starts (so a hang or crash names it),
+    /// each unexpected outcome and each new allocation high, then the two totals the case reports.
+    /// </summary>
+    private static void RunCases(TextWriter output, int from, int to, Func<int, (long good, long refused)> run)
+    {
+        long good = 0, refused = 0, maxAlloc = 0;
         for (int i = from; i < to; i++)
         {
             output.WriteLine($"at {i}");
             long before = GC.GetAllocatedBytesForCurrentThread();
             try
             {
-                if (cases.Run(seed, i)) accepted++;
-                else refused++;
+                var (g, r) = run(i);
+                good += g;
+                refused += r;
             }
             catch (Exception e)
             {
@@ -226,7 +216,7 @@ public sealed class FuzzBenchmark : IBenchmark
                 output.WriteLine($"max {maxAlloc}");
             }
         }
-        output.WriteLine($"done {accepted} {refused}");
+        output.WriteLine($"done {good} {refused}");
         output.Flush();
     }
 

@@ -41,7 +41,7 @@ public sealed class LevelsBenchmark : IBenchmark
     {
         var level = Game.Editor.SharedLevelFile.Read(path);
         var wall = Stopwatch.StartNew();
-        var proof = Game.Editor.LevelProof.Run(level, VehicleCatalog.Count, run =>
+        var proof = LevelProver.Run(level, VehicleCatalog.Count, run =>
         {
             output.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
                 $"run: {Path.GetFileName(path)} {run.Vehicle} {(run.Won ? "won" : "lost")} {run.Seconds:F1}s contacts {run.Contacts}{(run.Won ? "" : " (" + run.Why + ")")}"));

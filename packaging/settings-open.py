@@ -4,9 +4,9 @@ dark panel covers the right half of the middle, where the menu shows the bright 
 import importlib.util, os, sys
 
 here = os.path.dirname(os.path.abspath(__file__))
-spec = importlib.util.spec_from_file_location("compare_shots", os.path.join(here, "compare-shots.py"))
-shots = importlib.util.module_from_spec(spec)
-spec.loader.exec_module(shots)
+found = importlib.util.spec_from_file_location("compare_shots", os.path.join(here, "compare-shots.py"))
+shots = importlib.util.module_from_spec(found)
+found.loader.exec_module(shots)
 
 w, h, bpp, rows = shots.load(sys.argv[1])
 total = n = 0

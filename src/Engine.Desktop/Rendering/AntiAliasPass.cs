@@ -13,6 +13,21 @@ namespace Engine.Desktop;
 /// </summary>
 internal sealed unsafe class AntiAliasPass : IDisposable
 {
+    // What both variants do once they hold the pixel (m) and its four neighbours (n, s, e, w).
+    private const string FilterBody = """
+            float lm = dot(m, LUMA), ln = dot(n, LUMA), ls = dot(s, LUMA), le = dot(e, LUMA), lw = dot(w, LUMA);
+            float lmin = min(lm, min(min(ln, ls), min(le, lw)));
+            float lmax = max(lm, max(max(ln, ls), max(le, lw)));
+            float range = lmax - lmin;
+            if (range < max(0.0312, lmax * 0.125)) { finalColor = vec4(m, 1.0); return; }
+            // Blend across the edge, the more the pixel stands out from its neighbours.
+            bool horizontal = abs(ln + ls - 2.0 * lm) >= abs(le + lw - 2.0 * lm);
+            vec3 across = horizontal ? (n + s) * 0.5 : (e + w) * 0.5;
+            float stand = clamp(abs((ln + ls + le + lw) * 0.25 - lm) / range, 0.0, 1.0);
+            finalColor = vec4(mix(m, across, 0.25 + 0.35 * stand * stand), 1.0);
+        }
+        """;
+
     private const string FragmentSource = """
         #version 330
         in vec2 fragTexCoord;
@@ -28,18 +43,7 @@ internal sealed unsafe class AntiAliasPass : IDisposable
             vec3 s = texelFetch(texture0, ivec2(p.x, max(p.y - 1, 0)), 0).rgb;
             vec3 e = texelFetch(texture0, ivec2(min(p.x + 1, hi.x), p.y), 0).rgb;
             vec3 w = texelFetch(texture0, ivec2(max(p.x - 1, 0), p.y), 0).rgb;
-            float lm = dot(m, LUMA), ln = dot(n, LUMA), ls = dot(s, LUMA), le = dot(e, LUMA), lw = dot(w, LUMA);
-            float lmin = min(lm, min(min(ln, ls), min(le, lw)));
-            float lmax = max(lm, max(max(ln, ls), max(le, lw)));
-            float range = lmax - lmin;
-            if (range < max(0.0312, lmax * 0.125)) { finalColor = vec4(m, 1.0); return; }
-            // Blend across the edge, the more the pixel stands out from its neighbours.
-            bool horizontal = abs(ln + ls - 2.0 * lm) >= abs(le + lw - 2.0 * lm);
-            vec3 across = horizontal ? (n + s) * 0.5 : (e + w) * 0.5;
-            float stand = clamp(abs((ln + ls + le + lw) * 0.25 - lm) / range, 0.0, 1.0);
-            finalColor = vec4(mix(m, across, 0.25 + 0.35 * stand * stand), 1.0);
-        }
-        """;
+        """ + FilterBody;
 
     // The same filter for a scene drawn smaller than the window: filtered fetches a source texel
     // apart, at the window pixel's place in the scene, so it upscales as it smooths.
@@ -57,17 +61,7 @@ internal sealed unsafe class AntiAliasPass : IDisposable
             vec3 s = texture(texture0, uv - vec2(0.0, texel.y)).rgb;
             vec3 e = texture(texture0, uv + vec2(texel.x, 0.0)).rgb;
             vec3 w = texture(texture0, uv - vec2(texel.x, 0.0)).rgb;
-            float lm = dot(m, LUMA), ln = dot(n, LUMA), ls = dot(s, LUMA), le = dot(e, LUMA), lw = dot(w, LUMA);
-            float lmin = min(lm, min(min(ln, ls), min(le, lw)));
-            float lmax = max(lm, max(max(ln, ls), max(le, lw)));
-            float range = lmax - lmin;
-            if (range < max(0.0312, lmax * 0.125)) { finalColor = vec4(m, 1.0); return; }
-            bool horizontal = abs(ln + ls - 2.0 * lm) >= abs(le + lw - 2.0 * lm);
-            vec3 across = horizontal ? (n + s) * 0.5 : (e + w) * 0.5;
-            float stand = clamp(abs((ln + ls + le + lw) * 0.25 - lm) / range, 0.0, 1.0);
-            finalColor = vec4(mix(m, across, 0.25 + 0.35 * stand * stand), 1.0);
-        }
-        """;
+        """ + FilterBody;
 
     private readonly Shader _shader;
     private Shader _scaled;
