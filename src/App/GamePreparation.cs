@@ -63,13 +63,23 @@ internal sealed class GamePreparation : IDisposable
     public int? Run(string? replayScene, bool loadScene)
     {
         try { return Prepare(replayScene, loadScene); }
-        finally { _checked.Set(); }
+        finally
+        {
+            SayWriteTest();
+            _checked.Set();
+        }
     }
 
     private int? Prepare(string? replayScene, bool loadScene)
     {
-        // The menu's tune and the quay's sound take longer to make than the rest of the preparation.
+        // The menu's tune and the quay's sound take longer to make than the rest of the
+        // preparation; the game's own data needs nothing of the data folder: both start at once.
         SoundWarmUp.Start();
+        var data = Task.Run(static () =>
+        {
+            var said = new StringWriter();
+            return (loaded: GameDataFiles.TryLoad(said), said: said.ToString());
+        });
         var error = _said;
         string? moved = null, notMoved = null;
         string dataDir = _replayDir ?? GameDataFolder.Resolve(_options.dataDir, out moved, out notMoved);
@@ -82,8 +92,14 @@ internal sealed class GamePreparation : IDisposable
         }
         SaveGate.Reset();
         _folderLock = HoldFolder(dataDir, error);
-        if (SaveGate.blockedReason is null && WhyNotWritable(dataDir) is { } why)
-            error.WriteLine($"warning: the data folder '{dataDir}' cannot be written ({why}): the game plays on, but nothing is saved");
+        // The write test waits for the disk; what it finds is said in its place once it is done.
+        if (SaveGate.blockedReason is null)
+        {
+            _writeTestAt = _said.GetStringBuilder().Length;
+            _writeTest = Task.Run(() => WhyNotWritable(dataDir) is { } why
+                ? $"warning: the data folder '{dataDir}' cannot be written ({why}): the game plays on, but nothing is saved"
+                : null);
+        }
         Application.persistentDataPath = dataDir;
         // The player's own options (keys, UI size, palette, on-screen controls) from their file beside the save.
         PlayerOptions.current.Apply();
@@ -100,7 +116,9 @@ internal sealed class GamePreparation : IDisposable
         QualitySettings.SetQualityLevel(_options.quality ?? QualityAtStart);
         GraphicsQuality.commandLineLevel = _options.quality;
 
-        if (!GameDataFiles.TryLoad(error)) return 1;
+        var (loaded, dataSaid) = data.GetAwaiter().GetResult();
+        error.Write(dataSaid);
+        if (!loaded) return 1;
 
         SceneCatalog.RegisterAll();
         Game.Editor.LevelProof.runner = new ChildProofRunner();
@@ -126,6 +144,18 @@ internal sealed class GamePreparation : IDisposable
         SceneManager.LoadScene(name);
         phases.Mark("scene load");
         return null;
+    }
+
+    private Task<string?>? _writeTest;
+    private int _writeTestAt;
+
+    /// <summary>Puts the write test's warning, if any, where the start came to it among what it said.</summary>
+    private void SayWriteTest()
+    {
+        if (_writeTest is null) return;
+        if (_writeTest.GetAwaiter().GetResult() is { } warning)
+            _said.GetStringBuilder().Insert(_writeTestAt, warning + _said.NewLine);
+        _writeTest = null;
     }
 
     /// <summary>The quality the window opens with until the settings say otherwise: the high level.</summary>
