@@ -56,8 +56,9 @@ internal sealed class ListShape<TElem> : IObjectShape
 
     public List<TElem> Read(ClassRecord record, ReadContext ctx)
     {
-        if (ctx.TryGet(record.Id, out var known))
-            return known as List<TElem> ?? throw new NrbfFormatException($"a list of {_element.Name} refers to another kind of record");
+        ref object? slot = ref ctx.Slot(record.Id, out bool exists);
+        if (exists)
+            return slot as List<TElem> ?? throw new NrbfFormatException($"a list of {_element.Name} refers to another kind of record");
         // Recognised by its members, not its type name: parsing the long assembly-qualified
         // generic name costs more than the rest of the list; its elements' class names are checked.
         if (!record.HasMember("_items") || !record.HasMember("_size"))
@@ -76,7 +77,7 @@ internal sealed class ListShape<TElem> : IObjectShape
         // Sized by the items present, not the declared capacity: a short file may claim a million
         // slots, and the list would hold (and write back) all of them for the whole game.
         var list = new List<TElem>(size);
-        ctx.Add(record.Id, list);
+        slot = list;
         var slots = items.GetArray(allowNulls: true);
         for (int i = 0; i < size; i++)
         {

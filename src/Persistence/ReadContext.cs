@@ -1,11 +1,13 @@
 using System.Formats.Nrbf;
+using System.Runtime.InteropServices;
 
 namespace Persistence;
 
 /// <summary>State of one stream being read: objects already built (shared references stay shared) and the notes.</summary>
 internal sealed class ReadContext
 {
-    private readonly Dictionary<SerializationRecordId, object> _objects = new();
+    // A profile holds about a dozen objects: sized so that it never grows while one is read.
+    private readonly Dictionary<SerializationRecordId, object?> _objects = new(16);
     private readonly Action<string>? _log;
     private HashSet<string>? _noted;
 
@@ -17,15 +19,22 @@ internal sealed class ReadContext
 
     public int MaxArrayLength { get; }
 
-    public bool TryGet(SerializationRecordId id, out object? obj) => _objects.TryGetValue(id, out obj);
+    /// <summary>Whether notes are heard at all: a reader without a log skips looking for what to tell.</summary>
+    public bool Notes => _log is not null;
 
-    public void Add(SerializationRecordId id, object obj) => _objects[id] = obj;
+    /// <summary>
+    /// The object built for a record, found or made in one lookup: <paramref name="exists"/> says
+    /// whether it was there; if not, the caller stores the new object at once (before reading its
+    /// members, so a member that refers back to the record finds it).
+    /// </summary>
+    public ref object? Slot(SerializationRecordId id, out bool exists) => ref CollectionsMarshal.GetValueRefOrAddDefault(_objects, id, out exists);
 
     public string String(PrimitiveTypeRecord<string> record)
     {
-        if (_objects.TryGetValue(record.Id, out var known)) return known as string ?? throw new NrbfFormatException("a string refers to a record that is not a string");
+        ref object? slot = ref Slot(record.Id, out bool exists);
+        if (exists) return slot as string ?? throw new NrbfFormatException("a string refers to a record that is not a string");
         var value = record.Value;
-        _objects[record.Id] = value;
+        slot = value;
         return value;
     }
 
