@@ -61,15 +61,22 @@ internal sealed class ListShape<TElem> : IObjectShape
             return slot as List<TElem> ?? throw new NrbfFormatException($"a list of {_element.Name} refers to another kind of record");
         // Recognised by its members, not its type name: parsing the long assembly-qualified
         // generic name costs more than the rest of the list; its elements' class names are checked.
-        if (!record.HasMember("_items") || !record.HasMember("_size"))
+        ArrayRecord? itemsRecord;
+        int size;
+        try
+        {
+            itemsRecord = record.GetArrayRecord("_items");
+            size = record.GetInt32("_size");
+        }
+        catch (KeyNotFoundException) when (!record.HasMember("_items") || !record.HasMember("_size"))
+        {
             throw new NrbfFormatException($"the list of {_element.Name} lacks its items or count");
-
-        if (record.GetArrayRecord("_items") is not SZArrayRecord<SerializationRecord> items)
+        }
+        if (itemsRecord is not SZArrayRecord<SerializationRecord> items)
             throw new NrbfFormatException($"the items of the list of {_element.Name} are not an array of records");
         int capacity = items.Length;
         if (capacity > ctx.MaxArrayLength)
             throw new NrbfFormatException($"the list of {_element.Name} declares {capacity} slots, more than {ctx.MaxArrayLength}");
-        int size = record.GetInt32("_size");
         if (size < 0 || size > capacity)
             throw new NrbfFormatException($"the list of {_element.Name} declares {size} items in {capacity} slots");
         int version = record.HasMember("_version") ? record.GetInt32("_version") : 0;
