@@ -86,14 +86,13 @@ public sealed class ClassMap<T> : IObjectShape
 
     internal T Read(ClassRecord record, ReadContext ctx)
     {
-        ref object? slot = ref ctx.Slot(record.Id, out bool exists);
-        if (exists)
-            return slot as T ?? throw new NrbfFormatException($"a {Name} refers to another kind of record");
+        if (ctx.TryGet(record, out var known))
+            return known as T ?? throw new NrbfFormatException($"a {Name} refers to another kind of record");
         string found = record.TypeName.FullName;
         if (found != Name) throw new NrbfFormatException($"expected a {Name} record, found {found}");
 
         var obj = new T();
-        slot = obj;
+        ctx.Add(record, obj);
         var members = _members;
         int present = members.Count;
         if (_requireEveryMember)

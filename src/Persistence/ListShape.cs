@@ -56,9 +56,8 @@ internal sealed class ListShape<TElem> : IObjectShape
 
     public List<TElem> Read(ClassRecord record, ReadContext ctx)
     {
-        ref object? slot = ref ctx.Slot(record.Id, out bool exists);
-        if (exists)
-            return slot as List<TElem> ?? throw new NrbfFormatException($"a list of {_element.Name} refers to another kind of record");
+        if (ctx.TryGet(record, out var known))
+            return known as List<TElem> ?? throw new NrbfFormatException($"a list of {_element.Name} refers to another kind of record");
         // Recognised by its members, not its type name: parsing the long assembly-qualified
         // generic name costs more than the rest of the list; its elements' class names are checked.
         ArrayRecord? itemsRecord;
@@ -84,7 +83,7 @@ internal sealed class ListShape<TElem> : IObjectShape
         // Sized by the items present, not the declared capacity: a short file may claim a million
         // slots, and the list would hold (and write back) all of them for the whole game.
         var list = new List<TElem>(size);
-        slot = list;
+        ctx.Add(record, list);
         var slots = items.GetArray(allowNulls: true);
         for (int i = 0; i < size; i++)
         {

@@ -1,15 +1,21 @@
 using System.Formats.Nrbf;
-using System.Runtime.InteropServices;
 
 namespace Persistence;
 
 /// <summary>State of one stream being read: objects already built (shared references stay shared) and the notes.</summary>
 internal sealed class ReadContext
 {
-    // A profile holds about a dozen objects: sized so that it never grows while one is read.
-    private readonly Dictionary<SerializationRecordId, object?> _objects = new(16);
+    // A profile holds about a dozen objects: looking through them is cheaper than hashing, and a
+    // table takes over past this many so that a hostile file of many records stays linear.
+    private const int ScanLimit = 32;
+
     private readonly Action<string>? _log;
     private HashSet<string>? _noted;
+    // The decoder hands out one record object per record id and resolves every reference to it,
+    // so the record itself is the key.
+    private Built[] _built = new Built[16];
+    private int _count;
+    private Dictionary<SerializationRecord, object>? _table;
 
     public ReadContext(Action<string>? log, int maxArrayLength)
     {
@@ -22,19 +28,46 @@ internal sealed class ReadContext
     /// <summary>Whether notes are heard at all: a reader without a log skips looking for what to tell.</summary>
     public bool Notes => _log is not null;
 
-    /// <summary>
-    /// The object built for a record, found or made in one lookup: <paramref name="exists"/> says
-    /// whether it was there; if not, the caller stores the new object at once (before reading its
-    /// members, so a member that refers back to the record finds it).
-    /// </summary>
-    public ref object? Slot(SerializationRecordId id, out bool exists) => ref CollectionsMarshal.GetValueRefOrAddDefault(_objects, id, out exists);
+    public bool TryGet(SerializationRecord record, out object? obj)
+    {
+        if (_table is not null) return _table.TryGetValue(record, out obj);
+        var built = _built;
+        for (int i = 0; i < _count; i++)
+        {
+            if (ReferenceEquals(built[i].Record, record))
+            {
+                obj = built[i].Object;
+                return true;
+            }
+        }
+        obj = null;
+        return false;
+    }
+
+    /// <summary>Adds the object built for a record that <see cref="TryGet"/> did not find.</summary>
+    public void Add(SerializationRecord record, object obj)
+    {
+        if (_table is not null)
+        {
+            _table.Add(record, obj);
+            return;
+        }
+        if (_count == ScanLimit)
+        {
+            _table = new Dictionary<SerializationRecord, object>(ScanLimit * 2, ReferenceEqualityComparer.Instance);
+            foreach (var b in _built.AsSpan(0, _count)) _table.Add(b.Record, b.Object);
+            _table.Add(record, obj);
+            return;
+        }
+        if (_count == _built.Length) Array.Resize(ref _built, _built.Length * 2);
+        _built[_count++] = new Built(record, obj);
+    }
 
     public string String(PrimitiveTypeRecord<string> record)
     {
-        ref object? slot = ref Slot(record.Id, out bool exists);
-        if (exists) return slot as string ?? throw new NrbfFormatException("a string refers to a record that is not a string");
+        if (TryGet(record, out var known)) return known as string ?? throw new NrbfFormatException("a string refers to a record that is not a string");
         var value = record.Value;
-        slot = value;
+        Add(record, value);
         return value;
     }
 
@@ -45,4 +78,6 @@ internal sealed class ReadContext
         _noted ??= new HashSet<string>(StringComparer.Ordinal);
         if (_noted.Add(message)) _log(message);
     }
+
+    private readonly record struct Built(SerializationRecord Record, object Object);
 }
