@@ -6,20 +6,78 @@ namespace Engine;
 /// </summary>
 internal sealed partial class EngineRuntime
 {
-    // The runtime follows the flow of control that made it, not the process: two hosts on two
-    // threads (tests run side by side) each see their own, and the desktop's one thread sees one.
+    // Every hook and every drawn transform asks for the current runtime (to read the time, the
+    // frame number), so the question must cost next to nothing. A process that runs one game
+    // (the window) keeps it in a plain field. Where games run side by side (tests on several
+    // threads, the tools' headless runs) the runtime follows the flow of control that made it;
+    // that flow's value is a look-up in the execution context, several times a hook call, so a
+    // thread running a frame answers from its own field for everything the frame calls.
     private static readonly AsyncLocal<EngineRuntime?> _current = new();
+    [ThreadStatic] private static EngineRuntime? _running;
+    private static volatile bool _onePerProcess;
+    private static EngineRuntime? _only;
 
-    public static EngineRuntime Current => _current.Value ?? (_current.Value = new EngineRuntime());
+    public static EngineRuntime Current => _only ?? Find();
+
+    private static EngineRuntime Find()
+    {
+        if (_running is { } running) return running;
+        if (_onePerProcess) return _only ??= new EngineRuntime();
+        return _current.Value ?? (_current.Value = new EngineRuntime());
+    }
+
+    /// <summary>
+    /// From now on this process runs one game: every thread and flow sees the one runtime (the
+    /// current one, or the next one made), and <see cref="Reset"/> replaces it for all of them.
+    /// For a host that is the process's only game, never for one of several side by side.
+    /// </summary>
+    public static void OnePerProcess()
+    {
+        if (_onePerProcess) return;
+        var now = _running ?? _current.Value;
+        _onePerProcess = true;
+        _only = now;
+    }
 
     /// <summary>Replaces the current runtime with a fresh one (a new game process, in effect).</summary>
     public static EngineRuntime Reset()
     {
-        var previous = _current.Value;
         var made = new EngineRuntime();
-        _current.Value = made;
+        EngineRuntime? previous;
+        if (_onePerProcess)
+        {
+            previous = _only;
+            _only = made;
+        }
+        else
+        {
+            previous = _current.Value;
+            _current.Value = made;
+        }
+        // Made in the middle of a frame, the new runtime is current for the rest of it too.
+        if (_running is not null) _running = made;
         previous?.DisposeOwned();
         return made;
+    }
+
+    /// <summary>
+    /// Makes this runtime current on this thread until the returned scope ends: a host wraps
+    /// what it does between frames (drawing, sound) in it so those reads are as cheap as the
+    /// frame's own. Scopes nest.
+    /// </summary>
+    public CurrentScope MakeCurrent() => new(this);
+
+    internal readonly ref struct CurrentScope
+    {
+        private readonly EngineRuntime? _outer;
+
+        public CurrentScope(EngineRuntime rt)
+        {
+            _outer = _running;
+            _running = rt;
+        }
+
+        public void Dispose() => _running = _outer;
     }
 
     public readonly TimeState time = new();
@@ -129,6 +187,7 @@ internal sealed partial class EngineRuntime
     /// </summary>
     public void RunFrame(double unscaledDelta, double realtimeNow)
     {
+        using var current = MakeCurrent();
         var t = time;
         t.frameCount++;
         double dt = Math.Clamp(double.IsFinite(unscaledDelta) ? unscaledDelta : 0, 0, t.maximumDeltaTime);
@@ -195,6 +254,7 @@ internal sealed partial class EngineRuntime
         var op = _pendingAsync;
         _pendingLoad = null;
         _pendingAsync = null;
+        using var current = MakeCurrent();
         PerformLoad(name);
         op?.Complete();
     }

@@ -6,7 +6,16 @@ public static class Time
     private static TimeState S => EngineRuntime.Current.time;
 
     /// <summary>Scaled time of this frame; inside a physics step, the step length.</summary>
-    public static float deltaTime => S.inFixedStep ? S.fixedDeltaTime : (float)S.deltaTime;
+    public static float deltaTime
+    {
+        // Read by nearly every hook: kept in the caller rather than a call of its own.
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+        get
+        {
+            var s = S;
+            return s.inFixedStep ? s.fixedDeltaTime : (float)s.deltaTime;
+        }
+    }
 
     public static float unscaledDeltaTime => (float)S.unscaledDeltaTime;
 
@@ -18,9 +27,16 @@ public static class Time
     }
 
     /// <summary>Scaled game time since start; inside a physics step, the step's time.</summary>
-    public static float time => (float)(S.inFixedStep ? S.fixedTime : S.time);
+    public static float time => (float)timeAsDouble;
 
-    public static double timeAsDouble => S.inFixedStep ? S.fixedTime : S.time;
+    public static double timeAsDouble
+    {
+        get
+        {
+            var s = S;
+            return s.inFixedStep ? s.fixedTime : s.time;
+        }
+    }
 
     public static float fixedTime => (float)S.fixedTime;
 
