@@ -27,8 +27,13 @@ public sealed class DesktopHost : IDisposable
     private bool _fullscreen;
     private int _frameCap;
 
+    /// <summary>
+    /// The window is the one game its process runs: from here on every thread sees this host's
+    /// runtime without a per-flow look-up (make no other host in the same process).
+    /// </summary>
     public DesktopHost(DesktopOptions? options = null)
     {
+        EngineRuntime.OnePerProcess();
         _rt = EngineRuntime.Reset();
         _options = options ?? new DesktopOptions();
         Application.productName = _options.title;

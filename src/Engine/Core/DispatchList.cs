@@ -11,6 +11,7 @@ internal sealed class DispatchList
     private int _count;
     private int _holes;
     private bool _iterating;
+    private Behaviour?[] _pass = [];        // the array a running pass reads, which a growth leaves behind
     private int _next;                      // where a pass resumes after a hook threw
     private Behaviour? _removedWhileCalled; // a behaviour taken out during its own hook, for the log if it then throws
     private readonly int _slot;
@@ -32,7 +33,11 @@ internal sealed class DispatchList
         int i = b.dispatchSlots[_slot];
         if (i < 0) return;
         b.dispatchSlots[_slot] = -1;
-        if (_iterating && i == _next - 1) _removedWhileCalled = b;
+        if (_iterating)
+        {
+            if (i == _next - 1) _removedWhileCalled = b;
+            if (i < _pass.Length) _pass[i] = null;
+        }
         _items[i] = null;
         _holes++;
         if (!_iterating) Compact();
@@ -44,6 +49,7 @@ internal sealed class DispatchList
         for (int i = 0; i < _count; i++)
             if (_items[i] is { } b) b.dispatchSlots[_slot] = -1;
         Array.Clear(_items, 0, _count);
+        if (_iterating) Array.Clear(_pass);
         _count = 0;
         _holes = 0;
     }
@@ -57,6 +63,7 @@ internal sealed class DispatchList
     public void Run<THook>(THook call) where THook : struct, IHookCall
     {
         _iterating = true;
+        _pass = _items;
         int n = _count;
         _next = 0;
         try
@@ -66,12 +73,13 @@ internal sealed class DispatchList
             while (_next < n)
             {
                 try { RunFrom(call, n); }
-                catch (Exception e) { Debug.LogException(e, _items[_next - 1] ?? _removedWhileCalled); }
+                catch (Exception e) { Debug.LogException(e, _pass[_next - 1] ?? _removedWhileCalled); }
             }
         }
         finally
         {
             _iterating = false;
+            _pass = [];
             _removedWhileCalled = null;
             if (_holes > 0) Compact();
         }
@@ -79,11 +87,12 @@ internal sealed class DispatchList
 
     private void RunFrom<THook>(THook call, int n) where THook : struct, IHookCall
     {
-        for (int i = _next; i < n; i++)
+        // Removals during the pass clear their entries in this array too, so it can be held
+        // here even when an addition grows the list into a new one.
+        var items = _pass.AsSpan(0, n);
+        for (int i = _next; i < items.Length; i++)
         {
-            // Read afresh each time: a hook that adds behaviours may grow the array, and one that
-            // removes them clears their entries in the grown one.
-            var b = _items[i];
+            var b = items[i];
             if (b is null) continue;
             _next = i + 1;
             call.Invoke(b);

@@ -16,13 +16,16 @@ internal sealed partial class EngineRuntime
     [ThreadStatic] private static EngineRuntime? _running;
     private static volatile bool _onePerProcess;
     private static EngineRuntime? _only;
+    private static TimeState? _onlyTime; // the one runtime's clock, one load nearer for the hooks' reads of it
 
     public static EngineRuntime Current => _only ?? Find();
+
+    public static TimeState CurrentTime => _onlyTime ?? Current.time;
 
     private static EngineRuntime Find()
     {
         if (_running is { } running) return running;
-        if (_onePerProcess) return _only ??= new EngineRuntime();
+        if (_onePerProcess) return _only ?? MakeOnly(new EngineRuntime());
         return _current.Value ?? (_current.Value = new EngineRuntime());
     }
 
@@ -36,7 +39,14 @@ internal sealed partial class EngineRuntime
         if (_onePerProcess) return;
         var now = _running ?? _current.Value;
         _onePerProcess = true;
-        _only = now;
+        if (now is not null) MakeOnly(now);
+    }
+
+    private static EngineRuntime MakeOnly(EngineRuntime rt)
+    {
+        _onlyTime = rt.time;
+        _only = rt;
+        return rt;
     }
 
     /// <summary>Replaces the current runtime with a fresh one (a new game process, in effect).</summary>
@@ -47,7 +57,7 @@ internal sealed partial class EngineRuntime
         if (_onePerProcess)
         {
             previous = _only;
-            _only = made;
+            MakeOnly(made);
         }
         else
         {
@@ -195,6 +205,7 @@ internal sealed partial class EngineRuntime
         t.unscaledTime += dt;
         t.realtime = realtimeNow;
         t.deltaTime = dt * t.timeScale;
+        t.hookDeltaTime = (float)t.deltaTime;
         t.time += t.deltaTime;
         input.recording?.CaptureFrame(input, unscaledDelta, realtimeNow);
         input.BeginFrame();
@@ -215,6 +226,7 @@ internal sealed partial class EngineRuntime
                 }
                 t.fixedTime += fdt;
                 t.inFixedStep = true;
+                t.hookDeltaTime = t.fixedDeltaTime;
                 input.BeginFixedStep();
                 try
                 {
@@ -224,6 +236,7 @@ internal sealed partial class EngineRuntime
                 finally
                 {
                     t.inFixedStep = false;
+                    t.hookDeltaTime = (float)t.deltaTime;
                     input.EndFixedStep();
                 }
                 steps++;
