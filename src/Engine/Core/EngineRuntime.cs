@@ -18,13 +18,12 @@ internal sealed partial class EngineRuntime
     private static EngineRuntime? _only;
     private static TimeState? _onlyTime; // the one runtime's clock, one load nearer for the hooks' reads of it
 
-    public static EngineRuntime Current => _only ?? Find();
+    public static EngineRuntime Current => _only ?? _running ?? Find();
 
-    public static TimeState CurrentTime => _onlyTime ?? Current.time;
+    public static TimeState CurrentTime => _onlyTime ?? (_running ?? Find()).time;
 
     private static EngineRuntime Find()
     {
-        if (_running is { } running) return running;
         if (_onePerProcess) return _only ?? MakeOnly(new EngineRuntime());
         return _current.Value ?? (_current.Value = new EngineRuntime());
     }
