@@ -63,9 +63,8 @@ public sealed class EngineBenchmark : IBenchmark
     public void Run(TextWriter output)
     {
         // Several games side by side first: that way of finding the runtime cannot be undone.
-        var sideBySide = Measure();
-        EngineRuntime.OnePerProcess();
-        var game = Measure();
+        var sideBySide = Measure(onePerProcess: false);
+        var game = Measure(onePerProcess: true);
         const int Frames = Blocks * BlockFrames;
 
         output.WriteLine($"objects: {Objects}");
@@ -86,9 +85,11 @@ public sealed class EngineBenchmark : IBenchmark
         output.WriteLine($"side_by_side_dispatch_vs_bare: {sideBySide.dispatchNs / sideBySide.virtualNs:F2}");
     }
 
-    private static Figures Measure()
+    private static Figures Measure(bool onePerProcess)
     {
         using var host = new HeadlessHost();
+        // As the window does when it opens.
+        if (onePerProcess) EngineRuntime.OnePerProcess(EngineRuntime.Current);
         var spinners = new Spinner[Objects];
         for (int i = 0; i < Objects; i++) spinners[i] = new GameObject("o" + i).AddComponent<Spinner>();
         ITick[] ticks = spinners;

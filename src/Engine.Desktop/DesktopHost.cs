@@ -27,13 +27,8 @@ public sealed class DesktopHost : IDisposable
     private bool _fullscreen;
     private int _frameCap;
 
-    /// <summary>
-    /// The window is the one game its process runs: from here on every thread sees this host's
-    /// runtime without a per-flow look-up (make no other host in the same process).
-    /// </summary>
     public DesktopHost(DesktopOptions? options = null)
     {
-        EngineRuntime.OnePerProcess();
         _rt = EngineRuntime.Reset();
         _options = options ?? new DesktopOptions();
         Application.productName = _options.title;
@@ -73,6 +68,9 @@ public sealed class DesktopHost : IDisposable
     public void Open()
     {
         if (_open) return;
+        // The window is the one game its process runs: from here on every thread finds this
+        // host's runtime in a plain field rather than by a look-up per flow of control.
+        EngineRuntime.OnePerProcess(_rt);
         long opening = Stopwatch.GetTimestamp();
         if (NativeLibraries.WhyNoWindowLibrary() is { } noLibrary) throw new InvalidOperationException(noLibrary);
         Raylib.SetTraceLogLevel(_options.verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);

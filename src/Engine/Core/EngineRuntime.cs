@@ -29,16 +29,14 @@ internal sealed partial class EngineRuntime
     }
 
     /// <summary>
-    /// From now on this process runs one game: every thread and flow sees the one runtime (the
-    /// current one, or the next one made), and <see cref="Reset"/> replaces it for all of them.
-    /// For a host that is the process's only game, never for one of several side by side.
+    /// From now on this process runs one game, <paramref name="rt"/>: every thread and flow sees
+    /// it, and <see cref="Reset"/> replaces it for all of them. For the host that is its
+    /// process's only game (the window), never for one of several side by side.
     /// </summary>
-    public static void OnePerProcess()
+    public static void OnePerProcess(EngineRuntime rt)
     {
-        if (_onePerProcess) return;
-        var now = _running ?? _current.Value;
+        MakeOnly(rt);
         _onePerProcess = true;
-        if (now is not null) MakeOnly(now);
     }
 
     private static EngineRuntime MakeOnly(EngineRuntime rt)
