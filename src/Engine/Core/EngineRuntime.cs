@@ -9,9 +9,9 @@ internal sealed partial class EngineRuntime
     // Every hook and every drawn transform asks for the current runtime (to read the time, the
     // frame number), so the question must cost next to nothing. A process that runs one game
     // (the window) keeps it in a plain field. Where games run side by side (tests on several
-    // threads, the tools' headless runs) the runtime follows the flow of control that made it;
-    // that flow's value is a look-up in the execution context, several times a hook call, so a
-    // thread running a frame answers from its own field for everything the frame calls.
+    // threads, the tools' headless runs) a runtime follows the flow of control that made it; the
+    // flow's value is a look-up in the execution context, several times the cost of a hook call,
+    // so a thread running a frame answers from a field of its own for everything the frame calls.
     private static readonly AsyncLocal<EngineRuntime?> _current = new();
     [ThreadStatic] private static EngineRuntime? _running;
     private static volatile bool _onePerProcess;
@@ -67,14 +67,10 @@ internal sealed partial class EngineRuntime
         return made;
     }
 
-    /// <summary>
-    /// Makes this runtime current on this thread until the returned scope ends: a host wraps
-    /// what it does between frames (drawing, sound) in it so those reads are as cheap as the
-    /// frame's own. Scopes nest.
-    /// </summary>
-    public CurrentScope MakeCurrent() => new(this);
+    /// <summary>Makes this runtime current on this thread until the returned scope ends; scopes nest.</summary>
+    private CurrentScope MakeCurrent() => new(this);
 
-    internal readonly ref struct CurrentScope
+    private readonly ref struct CurrentScope
     {
         private readonly EngineRuntime? _outer;
 
