@@ -2,7 +2,7 @@ using Engine;
 
 namespace Engine.Tests.Core;
 
-/// <summary>The per-frame and per-step passes: a throwing hook, and the list changing under a pass.</summary>
+/// <summary>The per-frame and per-step passes: a throwing hook, the list changing under a pass, and whose clock a hook reads.</summary>
 public sealed class DispatchTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
@@ -107,5 +107,36 @@ public sealed class DispatchTests : IDisposable
         Assert.Equal(121, _calls.Count);
         Assert.Equal("First.Update", _calls[0]);
         Assert.DoesNotContain("Later.Update", _calls);
+    }
+
+    private sealed class ClockReader : Behaviour
+    {
+        public readonly List<(int frame, float dt)> seen = new();
+
+        protected override void Update() => seen.Add((Time.frameCount, Time.deltaTime));
+    }
+
+    [Fact]
+    public async Task Games_stepped_side_by_side_on_two_threads_each_read_their_own_clock()
+    {
+        using var barrier = new Barrier(2);
+        List<(int, float)> Run(float frameTime)
+        {
+            using var host = new HeadlessHost(frameTime: frameTime);
+            var reader = new GameObject("Clock").AddComponent<ClockReader>();
+            for (int i = 0; i < 100; i++)
+            {
+                barrier.SignalAndWait();
+                host.Step();
+            }
+            return reader.seen;
+        }
+        var slow = Task.Factory.StartNew(() => Run(0.05f), TaskCreationOptions.LongRunning);
+        var fast = Task.Factory.StartNew(() => Run(0.01f), TaskCreationOptions.LongRunning);
+
+        var seen = await Task.WhenAll(slow, fast);
+
+        Assert.Equal(Enumerable.Range(1, 100).Select(f => (f, 0.05f)), seen[0]);
+        Assert.Equal(Enumerable.Range(1, 100).Select(f => (f, 0.01f)), seen[1]);
     }
 }
