@@ -45,7 +45,7 @@ internal sealed class DispatchList
 
     public void Clear()
     {
-        if (_iterating && _next > 0 && _items[_next - 1] is { } calling) _removedWhileCalled = calling;
+        if (_iterating && _next > 0 && _pass[_next - 1] is { } calling) _removedWhileCalled = calling;
         for (int i = 0; i < _count; i++)
             if (_items[i] is { } b) b.dispatchSlots[_slot] = -1;
         Array.Clear(_items, 0, _count);
@@ -73,7 +73,7 @@ internal sealed class DispatchList
             while (_next < n)
             {
                 try { RunFrom(call, n); }
-                catch (Exception e) { Debug.LogException(e, _pass[_next - 1] ?? _removedWhileCalled); }
+                catch (Exception e) { Debug.LogException(e, (_next > 0 ? _pass[_next - 1] : null) ?? _removedWhileCalled); }
             }
         }
         finally
