@@ -1,0 +1,34 @@
+using Engine;
+
+namespace Game.Menus;
+
+/// <summary>
+/// Keeps the showroom's width in view: in a window narrower than 16:9 the camera opens its
+/// vertical angle so it sees as much across as a 16:9 window does, and the vehicle on show
+/// stays as wide, against the window, as the panels round it were laid out for. A square or
+/// tall window would otherwise show it larger than the gap between the garage's panels.
+/// </summary>
+public sealed class ShowroomLens : Behaviour
+{
+    /// <summary>The vertical angle, degrees, in a 16:9 window or a wider one.</summary>
+    public float fieldOfView = 50f;
+
+    public const float WidestLaidOutAspect = 16f / 9f;
+
+    private Camera? _camera;
+
+    protected override void Awake() => _camera = GetComponent<Camera>();
+
+    protected override void LateUpdate()
+    {
+        if (_camera != null) _camera.fieldOfView = For(fieldOfView, _camera.aspect);
+    }
+
+    /// <summary>The vertical angle that sees across what <paramref name="wideFieldOfView"/> sees in a 16:9 window.</summary>
+    public static float For(float wideFieldOfView, float aspect)
+    {
+        if (!(aspect > 0f) || aspect >= WidestLaidOutAspect) return wideFieldOfView;
+        float halfTan = MathF.Tan(wideFieldOfView * MathF.PI / 360f) * WidestLaidOutAspect / aspect;
+        return MathF.Atan(halfTan) * 360f / MathF.PI;
+    }
+}
