@@ -16,6 +16,7 @@ internal static class Startup
     public static int Run(AppOptions options, TextWriter output, TextWriter error)
     {
         var phases = new StartupPhases();
+        if (options.sizeWarning is not null) error.WriteLine(options.sizeWarning);
         ReplayFile? replay = null;
         if (options.replay is not null)
         {
@@ -101,6 +102,7 @@ internal static class Startup
         if (fileLog is not null) Debug.AddSink(fileLog);
         if (options.verbose) Debug.AddSink(new ConsoleLogSink());
         if (moved is not null) Debug.Log(moved);
+        if (options.sizeWarning is not null) Debug.LogWarning(options.sizeWarning);
         if (SaveGate.blockedReason is { } blocked) Debug.LogWarning(blocked);
         Game.World.ScreenShotTaker.developerKeys = options.devKeys;
         phases.Mark("log");
