@@ -15,7 +15,7 @@ internal static class GarageScreen
     {
         var root = MenuScreens.Root(menus, "Garage");
         var t = root.transform;
-        MenuScreens.Heading(kit, t, "Garage", "Pick a vehicle · each upgrade: +10 % every stat", nav);
+        MenuScreens.Heading(kit, t, "Garage", "Pick a vehicle, buy it or upgrade it", nav);
         var garage = root.gameObject.AddComponent<VehicleMenuManager>();
         garage.menuManger = nav;
         garage.GarageCars = stage.cars;
