@@ -28,7 +28,7 @@ public sealed class ShowroomLens : Behaviour
     public static float For(float wideFieldOfView, float aspect)
     {
         if (!(aspect > 0f) || aspect >= WidestLaidOutAspect) return wideFieldOfView;
-        float halfTan = MathF.Tan(wideFieldOfView * MathF.PI / 360f) * WidestLaidOutAspect / aspect;
-        return MathF.Atan(halfTan) * 360f / MathF.PI;
+        float halfTan = PortableMath.Tan(wideFieldOfView * MathF.PI / 360f) * WidestLaidOutAspect / aspect;
+        return PortableMath.Atan(halfTan) * 360f / MathF.PI;
     }
 }
