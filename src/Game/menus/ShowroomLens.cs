@@ -21,14 +21,6 @@ public sealed class ShowroomLens : Behaviour
 
     protected override void LateUpdate()
     {
-        if (_camera != null) _camera.fieldOfView = For(fieldOfView, _camera.aspect);
-    }
-
-    /// <summary>The vertical angle that sees across what <paramref name="wideFieldOfView"/> sees in a 16:9 window.</summary>
-    public static float For(float wideFieldOfView, float aspect)
-    {
-        if (!(aspect > 0f) || aspect >= WidestLaidOutAspect) return wideFieldOfView;
-        float halfTan = PortableMath.Tan(wideFieldOfView * MathF.PI / 360f) * WidestLaidOutAspect / aspect;
-        return PortableMath.Atan(halfTan) * 360f / MathF.PI;
+        if (_camera != null) _camera.fieldOfView = ViewAngle.KeepingWidth(fieldOfView, _camera.aspect, WidestLaidOutAspect);
     }
 }

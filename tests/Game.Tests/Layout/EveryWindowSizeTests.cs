@@ -252,6 +252,35 @@ public sealed class EveryWindowSizeTests
         return false;
     }
 
+    // A tall window must not narrow the driver's view to a slit: the level's camera sees as far
+    // to the sides as in a 4:3 window (and a 4:3 or wider window sees as it always did).
+    [Theory]
+    [InlineData(900, 1200)]
+    [InlineData(800, 1000)]
+    [InlineData(1024, 768)]
+    [InlineData(1280, 720)]
+    [InlineData(2560, 1080)]
+    public void A_levels_view_keeps_a_4_by_3_width_in_a_tall_window(int width, int height)
+    {
+        using var run = new LevelRun(MConstants.GAME_MODES.LEVEL, 1);
+        var chase = EngineObject.FindObjectsOfType<ChaseCamera>().Single();
+        var camera = chase.GetComponent<Camera>()!;
+        float Across() => 2f * MathF.Atan(MathF.Tan(camera.fieldOfView * MathF.PI / 360f) * camera.aspect) * 180f / MathF.PI;
+        Apply(1024, 768, 100);
+        run.Host.Step(30);
+        float across4By3 = Across(), up4By3 = camera.fieldOfView;
+        Apply(width, height, 100);
+        run.Host.Step(30);
+        float aspect = (float)width / height;
+        if (aspect < 4f / 3f)
+        {
+            Assert.InRange(Across(), across4By3 - 0.5f, across4By3 + 0.5f);
+            Assert.True(camera.fieldOfView > up4By3 + 1f, $"{width}x{height}: the view opens upwards and downwards ({camera.fieldOfView:0.0}°)");
+        }
+        else Assert.InRange(camera.fieldOfView, up4By3 - 0.5f, up4By3 + 0.5f);
+        Report([]);
+    }
+
     [Fact]
     public void The_yards_read_outs_and_pause_menu_fit_at_every_size()
     {
