@@ -281,6 +281,46 @@ public sealed class EveryWindowSizeTests
         Report([]);
     }
 
+    // Kept under the top cards, the arrow stands where a target straight ahead lies on the screen
+    // at the start of most levels: there the bay or checkpoint must show through it; an arrow
+    // clear of its target stays solid.
+    [Fact]
+    public void The_guidance_arrow_lets_a_target_straight_ahead_show_through()
+    {
+        var faults = new List<string>();
+        int seenThrough = 0, solid = 0;
+        foreach (var (mode, level) in new[] { (MConstants.GAME_MODES.LEVEL, 1), (MConstants.GAME_MODES.LEVEL, 6), (MConstants.GAME_MODES.LEVEL, 7), (MConstants.GAME_MODES.MOUNTAIN_LEVELS, 1), (MConstants.GAME_MODES.MOUNTAIN_LEVELS, 2), (MConstants.GAME_MODES.FREE, 1) })
+            foreach (var (w, h) in new[] { (800, 600), (1280, 720), (2560, 1080), (900, 1200) })
+            {
+                using var run = new LevelRun(mode, level);
+                Apply(w, h, 100);
+                run.Host.Step(40);
+                var camera = Camera.main!;
+                var arrow = GameObject.Find("DirectionArrow")!.GetComponentInChildren<MeshRenderer>(true)!;
+                var target = CheckPointController.instance!.targetCheckPoint!.transform.position;
+                if (!arrow.enabled) continue;
+                var b = arrow.bounds;
+                float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+                for (int i = 0; i < 8; i++)
+                {
+                    var p = camera.WorldToScreenPoint(b.center + new System.Numerics.Vector3((i & 1) == 0 ? -1 : 1, (i & 2) == 0 ? -1 : 1, (i & 4) == 0 ? -1 : 1) * b.extents);
+                    x0 = MathF.Min(x0, p.X); y0 = MathF.Min(y0, p.Y); x1 = MathF.Max(x1, p.X); y1 = MathF.Max(y1, p.Y);
+                }
+                var t = camera.WorldToScreenPoint(target);
+                float mx = (x1 - x0) / 4f, my = (y1 - y0) / 4f;
+                bool under = t.Z > 0f && t.X > x0 + mx && t.X < x1 - mx && t.Y > y0 + my && t.Y < y1 - my;
+                bool clear = t.Z <= 0f || t.X < x0 - mx || t.X > x1 + mx || t.Y < y0 - my || t.Y > y1 + my;
+                float alpha = arrow.sharedMaterial.color.a;
+                string at = $"{mode} level {level} at {w}x{h}: target at {t.X:0},{t.Y:0}, arrow [{x0:0},{y0:0}..{x1:0},{y1:0}], opacity {alpha:0.00}";
+                if (under && alpha > 0.5f) faults.Add(at + ": the arrow hides its target");
+                if (clear && alpha < 0.99f) faults.Add(at + ": the arrow is faded though clear of its target");
+                if (under) seenThrough++;
+                if (clear) solid++;
+            }
+        Assert.True(seenThrough > 0 && solid > 0, $"the table must hold both cases ({seenThrough} under, {solid} clear)");
+        Report(faults);
+    }
+
     [Fact]
     public void The_yards_read_outs_and_pause_menu_fit_at_every_size()
     {
