@@ -191,11 +191,15 @@ internal static class Startup
     /// Takes the data folder's lock for this run. When another copy holds it, this one says so and
     /// plays without saving, so the first copy's progress is never rolled back; null then.
     /// </summary>
+    /// <summary>How long a start waits for a folder another copy is still holding.</summary>
+    private static readonly TimeSpan FolderLockPatience = TimeSpan.FromSeconds(3);
+
     private static Persistence.DataFolderLock? HoldFolder(string dataDir, TextWriter error)
     {
         try
         {
-            var held = SaveGate.HoldFolder(dataDir, out var reason);
+            // A copy just closed may still be letting go of the folder: a short wait, not a lost session.
+            var held = SaveGate.HoldFolder(dataDir, FolderLockPatience, out var reason);
             if (held is null) error.WriteLine($"warning: the data folder '{dataDir}': {reason}");
             return held;
         }
