@@ -64,6 +64,8 @@ internal static class Startup
             width = replay is not null && !options.sizeGiven ? replay.screenWidth : options.width,
             height = replay is not null && !options.sizeGiven ? replay.screenHeight : options.height,
             fullscreen = options.fullscreen ?? false,
+            // A picture or a replay keeps its size exactly (a replay's clicks land where they were made).
+            fitScreen = replay is null && options.screenshot is null,
             verbose = options.verbose,
             uiFont = GameProduct.UiFont,
             uiBoldFont = GameProduct.UiBoldFont,
@@ -138,6 +140,12 @@ internal static class Startup
             return 1;
         }
         phases.Mark("window");
+        if (host.fittedFrom is var (askedW, askedH))
+        {
+            string fitted = $"warning: a {askedW}x{askedH} window does not fit the screen: it opens at {Screen.width}x{Screen.height}";
+            error.WriteLine(fitted);
+            Debug.LogWarning(fitted);
+        }
         if (wav is not null)
         {
             try { AudioListener.Record(wav, DesktopHost.AudioSampleRate); }
