@@ -108,6 +108,7 @@ internal sealed class GamePreparation : IDisposable
         if (_fileLog is not null) Debug.AddSink(_fileLog);
         if (_options.verbose) Debug.AddSink(new ConsoleLogSink());
         if (moved is not null) Debug.Log(moved);
+        if (_options.sizeWarning is not null) Debug.LogWarning(_options.sizeWarning);
         if (SaveGate.blockedReason is { } blocked) Debug.LogWarning(blocked);
         Game.World.ScreenShotTaker.developerKeys = _options.devKeys;
         phases.Mark("log");
@@ -161,6 +162,9 @@ internal sealed class GamePreparation : IDisposable
     /// <summary>The quality the window opens with until the settings say otherwise: the high level.</summary>
     private const int QualityAtStart = 5;
 
+    /// <summary>How long a start waits for a folder another copy is still holding.</summary>
+    private static readonly TimeSpan FolderLockPatience = TimeSpan.FromSeconds(3);
+
     /// <summary>
     /// Takes the data folder's lock for this run. When another copy holds it, this one says so and
     /// plays without saving, so the first copy's progress is never rolled back; null then.
@@ -169,7 +173,8 @@ internal sealed class GamePreparation : IDisposable
     {
         try
         {
-            var held = SaveGate.HoldFolder(dataDir, out var reason);
+            // A copy just closed may still be letting go of the folder: a short wait, not a lost session.
+            var held = SaveGate.HoldFolder(dataDir, FolderLockPatience, out var reason);
             if (held is null) error.WriteLine($"warning: the data folder '{dataDir}': {reason}");
             return held;
         }

@@ -19,6 +19,7 @@ internal static class Startup
     public static int Run(AppOptions options, TextWriter output, TextWriter error)
     {
         var phases = new StartupPhases();
+        if (options.sizeWarning is not null) error.WriteLine(options.sizeWarning);
         ReplayFile? replay = null;
         if (options.replay is not null)
         {
@@ -68,6 +69,8 @@ internal static class Startup
             width = windowWidth,
             height = windowHeight,
             fullscreen = options.fullscreen ?? false,
+            // A picture or a replay keeps its size exactly (a replay's clicks land where they were made).
+            fitScreen = replay is null && options.screenshot is null,
             verbose = options.verbose,
             uiFont = GameProduct.UiFont,
             uiBoldFont = GameProduct.UiBoldFont,
@@ -127,6 +130,12 @@ internal static class Startup
         {
             error.WriteLine($"error: {noWindow}");
             return 1;
+        }
+        if (host.fittedFrom is var (askedW, askedH))
+        {
+            string fitted = $"warning: a {askedW}x{askedH} window does not fit the screen: it opens at {Screen.width}x{Screen.height}";
+            error.WriteLine(fitted);
+            Debug.LogWarning(fitted);
         }
         if (replay is not null)
         {
