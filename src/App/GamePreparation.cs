@@ -84,16 +84,19 @@ internal sealed class GamePreparation : IDisposable
         string? moved = null, notMoved = null;
         string dataDir = _replayDir ?? GameDataFolder.Resolve(_options.dataDir, out moved, out notMoved);
         if (notMoved is not null) error.WriteLine(notMoved);
-        try { Directory.CreateDirectory(dataDir); }
+        // A folder that cannot be made is told like one that cannot be written: a player who
+        // started the game from the desktop sees no terminal, so the game opens and says it there.
+        bool folderMade = true;
+        try { DataFolder.Create(dataDir); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            error.WriteLine($"error: cannot use the data folder '{dataDir}': {e.Message}");
-            return 1;
+            folderMade = false;
+            error.WriteLine($"warning: the data folder '{dataDir}' cannot be made ({e.Message}): the game plays on, but nothing is saved");
         }
         SaveGate.Reset();
-        _folderLock = HoldFolder(dataDir, error);
+        _folderLock = folderMade ? HoldFolder(dataDir, error) : null;
         // The write test waits for the disk; what it finds is said in its place once it is done.
-        if (SaveGate.blockedReason is null)
+        if (folderMade && SaveGate.blockedReason is null)
         {
             _writeTestAt = _said.GetStringBuilder().Length;
             _writeTest = Task.Run(() => WhyNotWritable(dataDir) is { } why
@@ -104,7 +107,7 @@ internal sealed class GamePreparation : IDisposable
         // The player's own options (keys, UI size, palette, on-screen controls) from their file beside the save.
         PlayerOptions.current.Apply();
         // A second copy does not write the log the first one keeps either.
-        _fileLog = SaveGate.blockedReason is null ? new FileLogSink(Path.Combine(dataDir, "game.log")) : null;
+        _fileLog = folderMade && SaveGate.blockedReason is null ? new FileLogSink(Path.Combine(dataDir, "game.log")) : null;
         if (_fileLog is not null) Debug.AddSink(_fileLog);
         if (_options.verbose) Debug.AddSink(new ConsoleLogSink());
         if (moved is not null) Debug.Log(moved);
@@ -112,7 +115,7 @@ internal sealed class GamePreparation : IDisposable
         if (SaveGate.blockedReason is { } blocked) Debug.LogWarning(blocked);
         Game.World.ScreenShotTaker.developerKeys = _options.devKeys;
         phases.Mark("log");
-        AdServices.Install(dataDir, _options.verbose, writeFiles: SaveGate.blockedReason is null, report: error);
+        AdServices.Install(dataDir, _options.verbose, writeFiles: folderMade && SaveGate.blockedReason is null, report: error);
         phases.Mark("services");
         QualitySettings.SetQualityLevel(_options.quality ?? QualityAtStart);
         GraphicsQuality.commandLineLevel = _options.quality;

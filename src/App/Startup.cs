@@ -133,8 +133,9 @@ internal static class Startup
         }
         if (host.fittedFrom is var (askedW, askedH))
         {
-            string fitted = $"warning: a {askedW}x{askedH} window does not fit the screen: it opens at {Screen.width}x{Screen.height}";
-            error.WriteLine(fitted);
+            // The log marks its warnings itself; the terminal line says it in words.
+            string fitted = $"a {askedW}x{askedH} window does not fit the screen: it opens at {Screen.width}x{Screen.height}";
+            error.WriteLine("warning: " + fitted);
             Debug.LogWarning(fitted);
         }
         if (replay is not null)
