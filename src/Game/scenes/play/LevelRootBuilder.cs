@@ -83,7 +83,7 @@ public static class LevelRootBuilder
         {
             layout.route = [.. way];
         }
-        foreach (var p in d.Props) PropBuilder.Build(root, p);
+        ContactShade.Build(root, d.Props.Select(p => PropBuilder.Build(root, p)).ToList());
         if (d.Snow) SnowfallPrefab.Build(root);
         return level;
     }

@@ -73,7 +73,7 @@ public static class LevelSceneBuilder
             GroundMarkings.Build(data.GroundSize - 30f, data.Ground == "asphalt" ? new Color(0.85f, 0.85f, 0.82f) : new Color(0.86f, 0.72f, 0.25f));
 
         var scenery = new GameObject("Scenery").transform;
-        foreach (var p in data.Props) PropBuilder.Build(scenery, p);
+        ContactShade.Build(scenery, data.Props.Select(p => PropBuilder.Build(scenery, p)).ToList());
 
         var camGo = new GameObject("MainCamera") { tag = "MainCamera" };
         var cam = camGo.AddComponent<Camera>();

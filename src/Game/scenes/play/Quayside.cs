@@ -26,11 +26,15 @@ public static class Quayside
         waves.floating.Add(second.transform);
         waves.floating.Add(barge.transform);
         waves.swell = 0.06f;
-        HarbourKit.GantryCrane(root, new Vector3(-52f, 0f, EdgeZ - 6f), 0f, new Color(0.78f, 0.18f, 0.14f));
-        HarbourKit.GantryCrane(root, new Vector3(-14f, 0f, EdgeZ - 6f), 0f, new Color(0.78f, 0.18f, 0.14f));
-        HarbourKit.GantryCrane(root, new Vector3(88f, 0f, EdgeZ - 6f), 0f, new Color(0.16f, 0.36f, 0.66f));
-        HarbourKit.ContainerStack(root, new Vector3(8f, 0f, 113f), 90f, 1, 4, 3, 21);
-        HarbourKit.ContainerStack(root, new Vector3(40f, 0f, 113f), 90f, 1, 4, 2, 22);
-        HarbourKit.ContainerStack(root, new Vector3(-90f, 0f, 113f), 90f, 1, 4, 3, 23);
+        // The cranes' legs and the boxes on the apron stand on the quay: the ground darkens round them too.
+        ContactShade.Build(root,
+        [
+            HarbourKit.GantryCrane(root, new Vector3(-52f, 0f, EdgeZ - 6f), 0f, new Color(0.78f, 0.18f, 0.14f)),
+            HarbourKit.GantryCrane(root, new Vector3(-14f, 0f, EdgeZ - 6f), 0f, new Color(0.78f, 0.18f, 0.14f)),
+            HarbourKit.GantryCrane(root, new Vector3(88f, 0f, EdgeZ - 6f), 0f, new Color(0.16f, 0.36f, 0.66f)),
+            HarbourKit.ContainerStack(root, new Vector3(8f, 0f, 113f), 90f, 1, 4, 3, 21),
+            HarbourKit.ContainerStack(root, new Vector3(40f, 0f, 113f), 90f, 1, 4, 2, 22),
+            HarbourKit.ContainerStack(root, new Vector3(-90f, 0f, 113f), 90f, 1, 4, 3, 23),
+        ]);
     }
 }

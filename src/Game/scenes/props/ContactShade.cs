@@ -1,0 +1,107 @@
+using System.Numerics;
+using Engine;
+using Game.World;
+
+namespace Game.Scenes;
+
+/// <summary>
+/// The soft darkening of the ground round the foot of fixed props (walls, barns, trees, cones,
+/// containers, cranes' legs), where the sky is hidden: one mesh per holder of props, each
+/// footprint a patch dark under the prop and fading to nothing a little way out, its corners
+/// rounded. It is drawn as one see-through mesh for the whole set, so it costs one draw however
+/// many props stand there, and it works where no sun shadow is drawn.
+/// </summary>
+public static class ContactShade
+{
+    /// <summary>Parts whose foot stands higher than this (a roof, a crane's boom, a stacked box) shade nothing.</summary>
+    public const float HighestFoot = 2.5f;
+
+    /// <summary>Parts lower than this are flat on the ground themselves (fields, paint, tracks).</summary>
+    public const float LowestTop = 0.25f;
+
+    /// <summary>Height of the patches over the ground: above every strip of paint and soil.</summary>
+    public const float Lift = 0.05f;
+
+    private const int ArcSteps = 3;
+    private const int MaxVertices = 60000;
+
+    private static readonly Material Shade = new(new Color(0f, 0f, 0f, 0.5f), "ContactShade") { unlit = true };
+
+    /// <summary>
+    /// Adds the shade of <paramref name="props"/> under <paramref name="holder"/> (in its own
+    /// space); things on a rigidbody may move and are left out. Null when nothing shades.
+    /// </summary>
+    public static GameObject? Build(Transform holder, IEnumerable<GameObject?> props)
+    {
+        ArgumentNullException.ThrowIfNull(holder);
+        ArgumentNullException.ThrowIfNull(props);
+        var toHolder = holder.worldToLocalMatrix;
+        var feet = new List<(Vector2[] corners, float height)>();
+        foreach (var prop in props)
+        {
+            if (prop is null) continue;
+            foreach (var r in prop.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+                if (Footprint(r, toHolder) is { } f) feet.Add(f);
+        }
+        if (feet.Count == 0) return null;
+
+        var go = new GameObject("ContactShade");
+        go.transform.SetParent(holder, false);
+        var patch = new ShadePatchBuilder();
+        int piece = 0;
+        foreach (var (corners, height) in feet)
+        {
+            if (patch.vertexCount + 4 * (ArcSteps + 2) > MaxVertices) Flush(go.transform, patch, piece++);
+            patch.Add(corners, Darkness(height), Margin(height));
+        }
+        Flush(go.transform, patch, piece);
+        go.AddComponent<ContactShadeSwitch>();
+        return go;
+    }
+
+    /// <summary>How dark the ground gets right at the foot: taller things hide more of the sky.</summary>
+    public static float Darkness(float height) => Math.Clamp(height / 2.5f, 0.35f, 1f);
+
+    /// <summary>How far out the darkening fades to nothing, in metres.</summary>
+    public static float Margin(float height) => Math.Clamp(0.3f + 0.2f * height, 0.4f, 1.6f);
+
+    private static void Flush(Transform holder, ShadePatchBuilder patch, int piece)
+    {
+        if (patch.vertexCount == 0) return;
+        var t = piece == 0 ? holder : new GameObject("ContactShade" + piece).transform;
+        if (piece > 0) t.SetParent(holder, false);
+        t.gameObject.AddComponent<MeshFilter>().sharedMesh = patch.Build();
+        var mr = t.gameObject.AddComponent<MeshRenderer>();
+        mr.sharedMaterial = Shade;
+        mr.shadowCastingMode = ShadowCastingMode.Off;
+        patch.Clear();
+    }
+
+    /// <summary>The part's bottom face laid on the ground (holder space), and how tall the part stands; null for flat, high or moving parts.</summary>
+    private static (Vector2[] corners, float height)? Footprint(MeshRenderer r, Matrix4x4 toHolder)
+    {
+        if (r.sharedMaterial is null || r.sharedMaterial.isTransparent) return null;
+        var mesh = r.GetComponent<MeshFilter>()?.sharedMesh;
+        if (mesh is null || mesh.vertexCount == 0) return null;
+        if (r.GetComponentInParent<Rigidbody>() is not null) return null;
+        var m = r.transform.localToWorldMatrix * toHolder;
+        var b = mesh.bounds;
+        float lo = float.MaxValue, hi = float.MinValue;
+        for (int i = 0; i < 8; i++)
+        {
+            var c = new Vector3((i & 1) == 0 ? b.min.X : b.max.X, (i & 2) == 0 ? b.min.Y : b.max.Y, (i & 4) == 0 ? b.min.Z : b.max.Z);
+            float y = Vector3.Transform(c, m).Y;
+            lo = MathF.Min(lo, y);
+            hi = MathF.Max(hi, y);
+        }
+        if (hi < LowestTop || lo > HighestFoot) return null;
+        var corners = new Vector2[4];
+        ReadOnlySpan<(float x, float z)> at = [(b.min.X, b.min.Z), (b.max.X, b.min.Z), (b.max.X, b.max.Z), (b.min.X, b.max.Z)];
+        for (int i = 0; i < 4; i++)
+        {
+            var p = Vector3.Transform(new Vector3(at[i].x, b.min.Y, at[i].z), m);
+            corners[i] = new Vector2(p.X, p.Z);
+        }
+        return (corners, MathF.Min(hi, 6f) - MathF.Max(lo, 0f));
+    }
+}
