@@ -7,7 +7,7 @@ namespace Game.Tests.World;
 /// <summary>
 /// Front lamps are placed by hand per vehicle: each lens must stand on a part of the body (its
 /// back within a few centimetres of a panel, the grille or the cab's frame), never out in the air
-/// ahead of a narrow hood, and face forward on the built vehicle.
+/// ahead of a narrow hood, and face forward on the built vehicle without a drawing of their own.
 /// </summary>
 public sealed class VehicleLampTests
 {
@@ -33,14 +33,13 @@ public sealed class VehicleLampTests
 
         using var host = new HeadlessHost();
         var built = VehicleFactory.Build(bp);
-        var lenses = built.GetComponentsInChildren<MeshRenderer>().Where(r => r.gameObject.name.StartsWith("FrontLamp", StringComparison.Ordinal) && !r.gameObject.name.Contains("Rim", StringComparison.Ordinal)).ToList();
-        Assert.Equal(2, lenses.Count);
-        foreach (var lens in lenses)
-        {
-            var b = lens.GetComponent<MeshFilter>()!.sharedMesh!.bounds;
-            var size = Vector3.Abs(Vector3.Transform(b.size, lens.transform.localRotation));
-            Assert.True(size.Z < MathF.Min(size.X, size.Y), $"vehicle {number}: {lens.gameObject.name} is {size}, not a lens facing forward");
-            Assert.True(lens.sharedMaterial.emissionColor.r > 0f, "a front lamp glows a little, so it reads as a lamp in the shade");
-        }
+        var lamps = built.GetComponentsInChildren<MeshRenderer>().Single(r => r.gameObject.name == "FrontLamps");
+        var driver = built.GetComponentsInChildren<MeshRenderer>().Single(r => r.gameObject.name == "Driver");
+        var size = lamps.GetComponent<MeshFilter>()!.sharedMesh!.bounds.size;
+        // Two lenses side by side, each no taller than asked, both thin along the vehicle: they look ahead.
+        Assert.InRange(size.X, 2f * MathF.Abs(bp.frontLamp.X), 2f * MathF.Abs(bp.frontLamp.X) + bp.frontLampSize.X + 0.06f);
+        Assert.InRange(size.Y, bp.frontLampSize.Y, bp.frontLampSize.Y + 0.06f);
+        Assert.True(size.Z < 0.1f, $"vehicle {number}: the lamps are {size.Z:0.00} m deep");
+        Assert.Same(driver.sharedMaterial, lamps.sharedMaterial); // merged with a drawing the body makes anyway
     }
 }

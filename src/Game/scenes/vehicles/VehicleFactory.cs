@@ -183,34 +183,36 @@ public static class VehicleFactory
         AddMesh(driver.gameObject, mesh, Color.white);
     }
 
-    private static readonly Material HeadLamp = new(new Color(1f, 0.97f, 0.82f), "HeadLamp") { emissionColor = new Color(0.3f, 0.29f, 0.22f) };
-    private static readonly Dictionary<Vector2, (Mesh lens, Mesh housing)> LampMeshes = [];
+    private static readonly Color Lens = new(1f, 0.98f, 0.86f);
+    private static readonly Dictionary<(Vector3, Vector2, Color), Mesh> LampMeshes = [];
 
     /// <summary>
-    /// A pair of front lamps, each a pale glowing lens in a dark rim standing just proud of the
-    /// face it sits on: round when as wide as high, else a flat oblong (the pickup's). Both share
-    /// one material per part, so they merge into the body's drawing like its panels.
+    /// A pair of front lamps, each a pale lens in a dark rim standing just proud of the face it
+    /// sits on: round when as wide as high, else a flat oblong (the pickup's). One mesh in vertex
+    /// colours on the driver's white material, so the lamps merge into a drawing the body makes
+    /// anyway and cost no draw of their own.
     /// </summary>
     private static void FrontLamps(Transform model, Vector3 at, Vector2 size, Color trim)
     {
-        (Mesh lens, Mesh housing) meshes;
-        bool round = MathF.Abs(size.X - size.Y) < 0.005f;
+        Mesh mesh;
         lock (LampMeshes)
-            if (!LampMeshes.TryGetValue(size, out meshes))
-                LampMeshes[size] = meshes = round
-                    ? (MeshFactory.Cylinder(size.X * 0.5f, 0.05f, 12, smooth: true), MeshFactory.Cylinder(size.X * 0.5f + 0.025f, 0.04f, 12, smooth: true))
-                    : (MeshFactory.Box(size.X, size.Y, 0.05f), MeshFactory.Box(size.X + 0.04f, size.Y + 0.04f, 0.04f));
-        var facing = round ? MathUtil.Euler(90f, 0f, 0f) : Quaternion.Identity; // a cylinder's axis from up to forward
-        foreach (float side in new[] { 1f, -1f })
-        {
-            var p = new Vector3(at.X * side, at.Y, at.Z);
-            var housing = Child(model, side > 0 ? "FrontLampRimL" : "FrontLampRimR");
-            housing.SetLocalPositionAndRotation(p - new Vector3(0f, 0f, 0.015f), facing);
-            AddMesh(housing.gameObject, meshes.housing, trim);
-            var lens = Child(model, side > 0 ? "FrontLampL" : "FrontLampR");
-            lens.SetLocalPositionAndRotation(p, facing);
-            AddMesh(lens.gameObject, meshes.lens, Color.white).sharedMaterial = HeadLamp;
-        }
+            if (!LampMeshes.TryGetValue((at, size, trim), out mesh!))
+            {
+                bool round = MathF.Abs(size.X - size.Y) < 0.005f;
+                var lens = round ? MeshFactory.Cylinder(size.X * 0.5f, 0.05f, 12, smooth: true) : MeshFactory.Box(size.X, size.Y, 0.05f);
+                var rim = round ? MeshFactory.Cylinder(size.X * 0.5f + 0.025f, 0.04f, 12, smooth: true) : MeshFactory.Box(size.X + 0.04f, size.Y + 0.04f, 0.04f);
+                // A cylinder stands along y: turned to look forward along z.
+                var facing = round ? PortableRotation.MatrixX(MathF.PI / 2f) : Matrix4x4.Identity;
+                var parts = new List<CombineInstance>(4);
+                foreach (float side in new[] { 1f, -1f })
+                {
+                    var p = new Vector3(at.X * side, at.Y, at.Z);
+                    parts.Add(new CombineInstance(rim, facing * Matrix4x4.CreateTranslation(p - new Vector3(0f, 0f, 0.015f)), trim));
+                    parts.Add(new CombineInstance(lens, facing * Matrix4x4.CreateTranslation(p), Lens));
+                }
+                LampMeshes[(at, size, trim)] = mesh = MeshFactory.Combine(parts, "FrontLamps");
+            }
+        AddMesh(Child(model, "FrontLamps").gameObject, mesh, Color.white);
     }
 
     /// <summary>A soft dark patch on the ground under the body, so the vehicle stands on the ground even where no shadow is drawn.</summary>
