@@ -13,8 +13,16 @@ namespace Game.Scenes;
 /// </summary>
 public static class ContactShade
 {
-    /// <summary>Parts whose foot stands higher than this (a roof, a crane's boom, a stacked box) shade nothing.</summary>
-    public const float HighestFoot = 2.5f;
+    /// <summary>
+    /// A part shades when it stands on the ground (its foot below <see cref="GroundedFoot"/>), or
+    /// when it is a broad canopy over it (a tree's crown: at least <see cref="CanopyArea"/> m², its
+    /// foot below <see cref="HighestFoot"/>). A window or a sign on a wall, a roof, a crane's boom
+    /// or a stacked box shades nothing: what stands under it already does.
+    /// </summary>
+    public const float GroundedFoot = 0.3f, HighestFoot = 2.5f, CanopyArea = 2f;
+
+    /// <summary>Posts, poles and rails thinner than this footprint (m²) hide too little sky to show.</summary>
+    public const float SmallestFootprint = 0.05f;
 
     /// <summary>Parts lower than this are flat on the ground themselves (fields, paint, tracks).</summary>
     public const float LowestTop = 0.25f;
@@ -65,6 +73,8 @@ public static class ContactShade
     /// <summary>How far out the darkening fades to nothing, in metres.</summary>
     public static float Margin(float height) => Math.Clamp(0.3f + 0.2f * height, 0.4f, 1.6f);
 
+    private static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
+
     private static void Flush(Transform holder, ShadePatchBuilder patch, int piece)
     {
         if (patch.vertexCount == 0) return;
@@ -102,6 +112,8 @@ public static class ContactShade
             var p = Vector3.Transform(new Vector3(at[i].x, b.min.Y, at[i].z), m);
             corners[i] = new Vector2(p.X, p.Z);
         }
+        float area = MathF.Abs(Cross(corners[1] - corners[0], corners[3] - corners[0]));
+        if (area < SmallestFootprint || (lo > GroundedFoot && area < CanopyArea)) return null;
         return (corners, MathF.Min(hi, 6f) - MathF.Max(lo, 0f));
     }
 }
