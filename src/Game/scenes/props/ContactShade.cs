@@ -39,28 +39,44 @@ public static class ContactShade
     /// Adds the shade of <paramref name="props"/> under <paramref name="holder"/> (in its own
     /// space); things on a rigidbody may move and are left out. Null when nothing shades.
     /// </summary>
-    public static GameObject? Build(Transform holder, IEnumerable<GameObject?> props)
+    public static GameObject? Build(Transform holder, IEnumerable<GameObject?> props) => Build(holder, Footprints(props));
+
+    /// <summary>
+    /// The feet of <paramref name="props"/> in world space, worked out once: a scene's scenery is
+    /// shaded in every level's mesh, so a level draws one shade for all it stands among.
+    /// </summary>
+    internal static List<ShadeFoot> Footprints(IEnumerable<GameObject?> props)
     {
-        ArgumentNullException.ThrowIfNull(holder);
         ArgumentNullException.ThrowIfNull(props);
-        var toHolder = holder.worldToLocalMatrix;
-        var feet = new List<(Vector2[] corners, float height)>();
+        var feet = new List<ShadeFoot>();
         foreach (var prop in props)
         {
             if (prop is null) continue;
             foreach (var r in prop.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
-                if (Footprint(r, toHolder) is { } f) feet.Add(f);
+                if (Footprint(r) is { } f) feet.Add(f);
         }
-        if (feet.Count == 0) return null;
+        return feet;
+    }
 
+    internal static GameObject? Build(Transform holder, IReadOnlyList<ShadeFoot> feet)
+    {
+        ArgumentNullException.ThrowIfNull(holder);
+        if (feet.Count == 0) return null;
+        var toHolder = holder.worldToLocalMatrix;
         var go = new GameObject("ContactShade");
         go.transform.SetParent(holder, false);
         var patch = new ShadePatchBuilder();
         int piece = 0;
-        foreach (var (corners, height) in feet)
+        var corners = new Vector2[4];
+        foreach (var foot in feet)
         {
             if (patch.vertexCount + 4 * (ArcSteps + 2) > MaxVertices) Flush(go.transform, patch, piece++);
-            patch.Add(corners, Darkness(height), Margin(height));
+            for (int i = 0; i < 4; i++)
+            {
+                var p = Vector3.Transform(new Vector3(foot.corners[i].X, 0f, foot.corners[i].Y), toHolder);
+                corners[i] = new Vector2(p.X, p.Z);
+            }
+            patch.Add(corners, Darkness(foot.height), Margin(foot.height), foot.covered);
         }
         Flush(go.transform, patch, piece);
         go.AddComponent<ContactShadeSwitch>();
@@ -87,14 +103,14 @@ public static class ContactShade
         patch.Clear();
     }
 
-    /// <summary>The part's bottom face laid on the ground (holder space), and how tall the part stands; null for flat, high or moving parts.</summary>
-    private static (Vector2[] corners, float height)? Footprint(MeshRenderer r, Matrix4x4 toHolder)
+    /// <summary>The part's bottom face laid on the ground (world space), and how tall the part stands; null for flat, high or moving parts.</summary>
+    private static ShadeFoot? Footprint(MeshRenderer r)
     {
         if (r.sharedMaterial is null || r.sharedMaterial.isTransparent) return null;
         var mesh = r.GetComponent<MeshFilter>()?.sharedMesh;
         if (mesh is null || mesh.vertexCount == 0) return null;
         if (r.GetComponentInParent<Rigidbody>() is not null) return null;
-        var m = r.transform.localToWorldMatrix * toHolder;
+        var m = r.transform.localToWorldMatrix;
         var b = mesh.bounds;
         float lo = float.MaxValue, hi = float.MinValue;
         for (int i = 0; i < 8; i++)
@@ -114,6 +130,7 @@ public static class ContactShade
         }
         float area = MathF.Abs(Cross(corners[1] - corners[0], corners[3] - corners[0]));
         if (area < SmallestFootprint || (lo > GroundedFoot && area < CanopyArea)) return null;
-        return (corners, MathF.Min(hi, 6f) - MathF.Max(lo, 0f));
+        // A part standing on its footprint hides the ground under it; a canopy leaves it to be seen.
+        return new ShadeFoot(corners, MathF.Min(hi, 6f) - MathF.Max(lo, 0f), lo <= GroundedFoot);
     }
 }

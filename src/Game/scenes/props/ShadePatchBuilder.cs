@@ -5,7 +5,7 @@ namespace Game.Scenes;
 
 /// <summary>
 /// Collects soft ground patches into one mesh: each a convex footprint, dark at its edge and
-/// inside (vertex alpha), grown outwards by a margin with rounded corners where it fades to clear.
+/// inside (vertex alpha; the inside left out where the prop itself covers it), grown outwards by a margin with rounded corners where it fades to clear.
 /// </summary>
 internal sealed class ShadePatchBuilder
 {
@@ -16,7 +16,8 @@ internal sealed class ShadePatchBuilder
 
     public int vertexCount => _vertices.Count;
 
-    public void Add(Vector2[] corners, float darkness, float margin)
+    /// <param name="covered">The prop stands on the whole footprint and hides it: only the ring round it is laid, sparing the rasteriser the ground it covers.</param>
+    public void Add(Vector2[] corners, float darkness, float margin, bool covered)
     {
         // Counter-clockwise seen from above (x right, z up the page), so outward normals point out.
         float area = 0f;
@@ -39,8 +40,11 @@ internal sealed class ShadePatchBuilder
         var dark = new Color(1f, 1f, 1f, darkness);
         var clear = new Color(1f, 1f, 1f, 0f);
         for (int i = 0; i < n; i++) Put(corners[i], dark);
-        Up(inner, inner + 1, inner + 2);
-        Up(inner, inner + 2, inner + 3);
+        if (!covered)
+        {
+            Up(inner, inner + 1, inner + 2);
+            Up(inner, inner + 2, inner + 3);
+        }
 
         // Round each corner: an arc from the normal of the edge before it to the normal of the edge after.
         int outer = _vertices.Count;
