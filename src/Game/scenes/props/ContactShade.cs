@@ -30,7 +30,7 @@ public static class ContactShade
     /// <summary>Height of the patches over the ground: above every strip of paint and soil.</summary>
     public const float Lift = 0.05f;
 
-    private const int ArcSteps = 3;
+    private const int ArcSteps = 2;
     private const int MaxVertices = 60000;
 
     private static readonly Material Shade = new(new Color(0f, 0f, 0f, 0.5f), "ContactShade") { unlit = true };
@@ -49,11 +49,21 @@ public static class ContactShade
     {
         ArgumentNullException.ThrowIfNull(props);
         var feet = new List<ShadeFoot>();
+        var own = new List<ShadeFoot>();
         foreach (var prop in props)
         {
             if (prop is null) continue;
+            own.Clear();
             foreach (var r in prop.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
-                if (Footprint(r) is { } f) feet.Add(f);
+                if (Footprint(r) is { } f) own.Add(f);
+            // A foot inside another of the same prop (a trunk under its crown, a door in a wall) adds nothing to see.
+            for (int i = 0; i < own.Count; i++)
+            {
+                bool inside = false;
+                for (int j = 0; j < own.Count && !inside; j++)
+                    inside = j != i && Within(own[i].corners, own[j].corners) && (!Within(own[j].corners, own[i].corners) || j < i);
+                if (!inside) feet.Add(own[i]);
+            }
         }
         return feet;
     }
@@ -90,6 +100,22 @@ public static class ContactShade
     public static float Margin(float height) => Math.Clamp(0.3f + 0.2f * height, 0.4f, 1.6f);
 
     private static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
+
+    /// <summary>Whether every corner of <paramref name="inner"/> lies in the convex quad <paramref name="outer"/> (grown by 5 cm).</summary>
+    private static bool Within(Vector2[] inner, Vector2[] outer)
+    {
+        float turn = Cross(outer[1] - outer[0], outer[2] - outer[1]) >= 0f ? 1f : -1f;
+        foreach (var p in inner)
+            for (int e = 0; e < 4; e++)
+            {
+                var a = outer[e];
+                var edge = outer[(e + 1) % 4] - a;
+                float len = edge.Length();
+                if (len < 1e-5f) continue;
+                if (turn * Cross(edge, p - a) / len < -0.05f) return false;
+            }
+        return true;
+    }
 
     private static void Flush(Transform holder, ShadePatchBuilder patch, int piece)
     {

@@ -9,7 +9,7 @@ namespace Game.Scenes;
 /// </summary>
 internal sealed class ShadePatchBuilder
 {
-    private const int ArcSteps = 3;
+    private const int ArcSteps = 2;
     private readonly List<Vector3> _vertices = [];
     private readonly List<Color> _colors = [];
     private readonly List<int> _triangles = [];
@@ -52,12 +52,12 @@ internal sealed class ShadePatchBuilder
         {
             var before = Outward(corners[(i + n - 1) % n], corners[i]);
             var after = Outward(corners[i], corners[(i + 1) % n]);
-            float a0 = MathF.Atan2(before.Y, before.X), a1 = MathF.Atan2(after.Y, after.X);
+            float a0 = PortableMath.Atan2(before.Y, before.X), a1 = PortableMath.Atan2(after.Y, after.X);
             while (a1 < a0) a1 += MathF.Tau;
             for (int s = 0; s <= ArcSteps; s++)
             {
                 float a = a0 + (a1 - a0) * s / ArcSteps;
-                Put(corners[i] + new Vector2(MathF.Cos(a), MathF.Sin(a)) * margin, clear);
+                Put(corners[i] + new Vector2(PortableMath.Cos(a), PortableMath.Sin(a)) * margin, clear);
             }
         }
         int per = ArcSteps + 1;
