@@ -199,8 +199,8 @@ public static class VehicleFactory
             if (!LampMeshes.TryGetValue((at, size, trim), out mesh!))
             {
                 bool round = MathF.Abs(size.X - size.Y) < 0.005f;
-                var lens = round ? MeshFactory.Cylinder(size.X * 0.5f, 0.05f, 12, smooth: true) : MeshFactory.Box(size.X, size.Y, 0.05f);
-                var rim = round ? MeshFactory.Cylinder(size.X * 0.5f + 0.025f, 0.04f, 12, smooth: true) : MeshFactory.Box(size.X + 0.04f, size.Y + 0.04f, 0.04f);
+                var lens = round ? MeshFactory.Cylinder(size.X * 0.5f, 0.05f, 8, smooth: true) : MeshFactory.Box(size.X, size.Y, 0.05f);
+                var rim = round ? MeshFactory.Cylinder(size.X * 0.5f + 0.025f, 0.04f, 8, smooth: true) : MeshFactory.Box(size.X + 0.04f, size.Y + 0.04f, 0.04f);
                 // A cylinder stands along y: turned to look forward along z.
                 var facing = round ? PortableRotation.MatrixX(MathF.PI / 2f) : Matrix4x4.Identity;
                 var parts = new List<CombineInstance>(4);
