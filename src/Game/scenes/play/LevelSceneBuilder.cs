@@ -75,7 +75,7 @@ public static class LevelSceneBuilder
         var scenery = new GameObject("Scenery").transform;
         foreach (var p in data.Props) standing.Add(PropBuilder.Build(scenery, p));
         // The scenery's and the quay's feet go into each level's own shade: one drawing for all a level stands among.
-        var sceneryFeet = ContactShade.Footprints(standing);
+        var sceneryFeet = ContactShade.Footprints(standing).Where(f => ContactShade.NearTheYard(f)).ToList();
 
         var camGo = new GameObject("MainCamera") { tag = "MainCamera" };
         var cam = camGo.AddComponent<Camera>();

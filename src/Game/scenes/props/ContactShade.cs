@@ -99,6 +99,20 @@ public static class ContactShade
     /// <summary>How far out the darkening fades to nothing, in metres.</summary>
     public static float Margin(float height) => Math.Clamp(0.3f + 0.2f * height, 0.4f, 1.6f);
 
+    /// <summary>
+    /// The scenery's feet a level shades: those within <see cref="YardReach"/> of the yard's middle.
+    /// The rows of trees along a place's edge stand beyond it, where a patch of shade is a few
+    /// pixels; every one of them would still cost its triangles in every frame.
+    /// </summary>
+    internal static bool NearTheYard(ShadeFoot foot)
+    {
+        var c = (foot.corners[0] + foot.corners[2]) * 0.5f;
+        return c.LengthSquared() <= YardReach * YardReach;
+    }
+
+    /// <summary>Metres from a level scene's middle within which its scenery is shaded (the barns and buildings round the yards stand inside it).</summary>
+    public const float YardReach = 118f;
+
     private static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
 
     /// <summary>Whether every corner of <paramref name="inner"/> lies in the convex quad <paramref name="outer"/> (grown by 5 cm).</summary>
