@@ -5,9 +5,12 @@ using RlColor = Raylib_cs.Color;
 namespace Engine.Desktop;
 
 /// <summary>
-/// The one shader scene meshes are drawn with: a directional light with ambient, the
-/// material's texture, colour and emission, vertex colours, distance fog and, when on, a
-/// softened shadow-map look-up. Uniforms are set only when they change.
+/// The shader scene meshes are drawn with: a directional light with ambient, the material's
+/// colour and emission, vertex colours, distance fog and, in the variants built for it, the
+/// material's texture and a softened shadow-map look-up. Features are compiled in or out rather
+/// than switched per pixel: the software rasteriser runs both sides of a branch, so a plain
+/// surface behind a uniform switch still paid for a texture fetch a pixel. Uniforms are set
+/// only when they change.
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
@@ -50,7 +53,6 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec3 ambient;
         uniform vec3 emission;
         uniform int unlit;
-        uniform int textured;
         uniform vec2 uvScale;
         uniform vec3 viewPos;
         uniform vec3 fogColor;
@@ -80,8 +82,11 @@ internal sealed unsafe class LitShader : IDisposable
         #endif
 
         void main() {
-            // Most surfaces are plain colours: skipping their (white) texture saves a fetch a pixel.
-            vec4 base = (textured == 1 ? texture(texture0, fragUV * uvScale) : vec4(1.0)) * colDiffuse * fragColor;
+            #if TEXTURED
+            vec4 base = texture(texture0, fragUV * uvScale) * colDiffuse * fragColor;
+            #else
+            vec4 base = colDiffuse * fragColor;
+            #endif
             vec3 rgb = base.rgb;
             if (unlit == 0) {
                 vec3 n = normalize(fragNormal);
@@ -105,33 +110,34 @@ internal sealed unsafe class LitShader : IDisposable
 
     public readonly Shader shader;
     public Raylib_cs.Material material;
-    private readonly int _lightDir, _lightColor, _ambient, _emission, _unlit, _textured, _uvScale, _viewPos;
+    private readonly int _lightDir, _lightColor, _ambient, _emission, _unlit, _uvScale, _viewPos;
     private readonly int _fogColor, _fogRange, _fogOn, _shadowOn, _shadowStrength, _shadowMap, _lightVP;
     private Vector3 _lastEmission = new(-1);
     private int _lastUnlit = -1;
-    private int _lastTextured = -1;
     private Vector2 _lastUv = new(-1);
 
     /// <param name="withShadows">
     /// Builds the variant that looks up the sun's shadow map. Software GL compiles a program the
     /// first time it draws with it, so the plain variant keeps a start without shadows short.
     /// </param>
-    public LitShader(bool withShadows)
+    /// <param name="textured">Builds the variant that samples the material's texture.</param>
+    public LitShader(bool withShadows, bool textured)
     {
         this.withShadows = withShadows;
-        shader = Raylib.LoadShaderFromMemory(VertexSource, "#version 330\n#define SHADOWS " + (withShadows ? "1" : "0") + "\n" + FragmentBody);
+        this.textured = textured;
+        shader = Raylib.LoadShaderFromMemory(VertexSource,
+            "#version 330\n#define SHADOWS " + (withShadows ? "1" : "0") + "\n#define TEXTURED " + (textured ? "1" : "0") + "\n" + FragmentBody);
         _lightDir = Loc("lightDir");
         _lightColor = Loc("lightColor");
         _ambient = Loc("ambient");
         _emission = Loc("emission");
         _unlit = Loc("unlit");
-        _textured = Loc("textured");
-        _uvScale = Loc("uvScale");
+        // A variant without a feature has none of its uniforms: asking for them would only log their absence.
+        _uvScale = textured ? Loc("uvScale") : -1;
         _viewPos = Loc("viewPos");
         _fogColor = Loc("fogColor");
         _fogRange = Loc("fogRange");
         _fogOn = Loc("fogOn");
-        // The plain variant has no shadow uniforms: asking for them would only log their absence.
         _shadowOn = withShadows ? Loc("shadowOn") : -1;
         _shadowStrength = withShadows ? Loc("shadowStrength") : -1;
         _shadowMap = withShadows ? Loc("shadowMap") : -1;
@@ -141,6 +147,8 @@ internal sealed unsafe class LitShader : IDisposable
     }
 
     public readonly bool withShadows;
+
+    public readonly bool textured;
 
     public bool IsValid => shader.Id != 0 && Raylib.IsShaderValid(shader);
 
@@ -175,22 +183,20 @@ internal sealed unsafe class LitShader : IDisposable
     }
 
     /// <summary>Per-draw material state.</summary>
-    public void SetSurface(RlColor color, Raylib_cs.Texture2D texture, bool textured, Vector3 emission, bool unlit, Vector2 uvScale)
+    public void SetSurface(RlColor color, Raylib_cs.Texture2D texture, Vector3 emission, bool unlit, Vector2 uvScale)
     {
         material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
-        SetSurfaceUniforms(emission, unlit, uvScale, textured);
+        SetSurfaceUniforms(emission, unlit, uvScale);
     }
 
     /// <summary>The material flags the shader holds as uniforms, each set only when it changes.</summary>
-    public void SetSurfaceUniforms(Vector3 emission, bool unlit, Vector2 uvScale, bool textured)
+    public void SetSurfaceUniforms(Vector3 emission, bool unlit, Vector2 uvScale)
     {
-        int tx = textured ? 1 : 0;
-        if (tx != _lastTextured) { SetInt(_textured, tx); _lastTextured = tx; }
         if (emission != _lastEmission) { Set(_emission, emission); _lastEmission = emission; }
         int u = unlit ? 1 : 0;
         if (u != _lastUnlit) { SetInt(_unlit, u); _lastUnlit = u; }
-        if (uvScale != _lastUv) { Raylib.SetShaderValue(shader, _uvScale, uvScale, ShaderUniformDataType.Vec2); _lastUv = uvScale; }
+        if (_uvScale >= 0 && uvScale != _lastUv) { Raylib.SetShaderValue(shader, _uvScale, uvScale, ShaderUniformDataType.Vec2); _lastUv = uvScale; }
     }
 
     private void Set(int loc, Vector3 v) => Raylib.SetShaderValue(shader, loc, v, ShaderUniformDataType.Vec3);

@@ -14,8 +14,7 @@ namespace Engine.Desktop;
 internal sealed class SceneRenderer : IDisposable
 {
     private const int CullFront = 0, CullBack = 1;
-    private LitShader? _plainShader, _shadowShader;
-    private LitShader _shader = null!; // the variant of the camera being drawn
+    private readonly LitShaderSet _lit = new();
     private readonly GpuMeshCache _meshes = new();
     private readonly GpuTextureCache _textures = new();
     private readonly EffectRenderer _effects;
@@ -208,11 +207,10 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetCullFace(CullFront);
 
         var amb = world.ambientLight;
-        // The variant with shadow look-ups is built the first time shadows are drawn.
-        _shader = shadows ? (_shadowShader ??= new LitShader(true)) : (_plainShader ??= new LitShader(false));
-        _shader.SetFrame(lightDir, lightColor, new Vector3(amb.r, amb.g, amb.b), camPos,
-            world.fog, new Vector3(world.fogColor.r, world.fogColor.g, world.fogColor.b), new Vector2(world.fogStartDistance, world.fogEndDistance));
-        _shader.SetShadow(shadows, Matrix4x4.Transpose(lightVP), light?.shadowStrength ?? 0f, _shadow.live?.target.Depth.Id ?? 0);
+        // Each variant (with shadow look-ups, with a texture) is built the first time it is drawn.
+        _lit.BeginPass(shadows, lightDir, lightColor, new Vector3(amb.r, amb.g, amb.b), camPos,
+            world.fog, new Vector3(world.fogColor.r, world.fogColor.g, world.fogColor.b), new Vector2(world.fogStartDistance, world.fogEndDistance),
+            Matrix4x4.Transpose(lightVP), light?.shadowStrength ?? 0f, _shadow.live?.target.Depth.Id ?? 0);
 
         var view1 = ViewCull.For(camPos, camRot, cam.fieldOfView, aspect, cam.nearClipPlane);
         var batcher = world.batcher;
@@ -258,7 +256,7 @@ internal sealed class SceneRenderer : IDisposable
             QueueOpaque(mesh, mat, m, depth + wr.extents.Length());
         }
         drawCalls += _opaque.Count;
-        _opaque.Flush(_shader, _textures, view * proj);
+        _opaque.Flush(_lit, _textures, view * proj);
         if (cam.clearFlags == CameraClearFlags.Skybox)
         {
             // Drawn behind everything after the meshes, the sky is shaded only where nothing covers it.
@@ -321,8 +319,9 @@ internal sealed class SceneRenderer : IDisposable
         if (!_meshes.TryGet(mesh, out var gpu)) return;
         var e = mat.emissionColor;
         var tex = RenderQuality.current.TextureOf(mat);
-        _shader.SetSurface(ToRl(mat.color), _textures.Get(tex), tex is not null, new Vector3(e.r, e.g, e.b), mat.unlit, mat.textureScale);
-        Raylib.DrawMesh(gpu, _shader.material, Matrix4x4.Transpose(model));
+        var shader = _lit.For(tex is not null);
+        shader.SetSurface(ToRl(mat.color), _textures.Get(tex), new Vector3(e.r, e.g, e.b), mat.unlit, mat.textureScale);
+        Raylib.DrawMesh(gpu, shader.material, Matrix4x4.Transpose(model));
         drawCalls++;
         triangles += gpu.TriangleCount;
     }
@@ -472,8 +471,7 @@ internal sealed class SceneRenderer : IDisposable
         _meshes.Dispose();
         _textures.Dispose();
         _effects.Dispose();
-        _plainShader?.Dispose();
-        _shadowShader?.Dispose();
+        _lit.Dispose();
         if (_depthShader.Id != 0) Raylib.UnloadShader(_depthShader);
     }
 }
