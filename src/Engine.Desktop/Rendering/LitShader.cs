@@ -6,8 +6,8 @@ namespace Engine.Desktop;
 
 /// <summary>
 /// The shader scene meshes are drawn with: a directional light with ambient, the material's
-/// colour and emission, vertex colours, distance fog and, in the variants built for it, the
-/// material's texture and a softened shadow-map look-up. Features are compiled in or out rather
+/// colour and emission, vertex colours and, in the variants built for them, the material's
+/// texture, distance fog and a softened shadow-map look-up. Features are compiled in or out rather
 /// than switched per pixel: the software rasteriser runs both sides of a branch, so a plain
 /// surface behind a uniform switch still paid for a texture fetch a pixel. Uniforms are set
 /// only when they change.
@@ -57,7 +57,6 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec3 viewPos;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
-        uniform int fogOn;
         uniform int shadowOn;
         uniform float shadowStrength;
         uniform sampler2D shadowMap;
@@ -100,10 +99,12 @@ internal sealed unsafe class LitShader : IDisposable
                 rgb = base.rgb * (ambient * (0.75 + 0.35 * sky) + lightColor * ndl * sh);
             }
             rgb += emission;
-            if (fogOn == 1) {
+            #if FOG
+            {
                 float f = clamp((length(fragPos - viewPos) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
                 rgb = mix(rgb, fogColor, f);
             }
+            #endif
             finalColor = vec4(rgb, base.a);
         }
         """;
@@ -111,7 +112,7 @@ internal sealed unsafe class LitShader : IDisposable
     public readonly Shader shader;
     public Raylib_cs.Material material;
     private readonly int _lightDir, _lightColor, _ambient, _emission, _unlit, _uvScale, _viewPos;
-    private readonly int _fogColor, _fogRange, _fogOn, _shadowOn, _shadowStrength, _shadowMap, _lightVP;
+    private readonly int _fogColor, _fogRange, _shadowOn, _shadowStrength, _shadowMap, _lightVP;
     private Vector3 _lastEmission = new(-1);
     private int _lastUnlit = -1;
     private Vector2 _lastUv = new(-1);
@@ -121,12 +122,14 @@ internal sealed unsafe class LitShader : IDisposable
     /// first time it draws with it, so the plain variant keeps a start without shadows short.
     /// </param>
     /// <param name="textured">Builds the variant that samples the material's texture.</param>
-    public LitShader(bool withShadows, bool textured)
+    /// <param name="fog">Builds the variant that fades what is far into the fog's colour.</param>
+    public LitShader(bool withShadows, bool textured, bool fog)
     {
         this.withShadows = withShadows;
         this.textured = textured;
+        this.fog = fog;
         shader = Raylib.LoadShaderFromMemory(VertexSource,
-            "#version 330\n#define SHADOWS " + (withShadows ? "1" : "0") + "\n#define TEXTURED " + (textured ? "1" : "0") + "\n" + FragmentBody);
+            "#version 330\n#define SHADOWS " + Flag(withShadows) + "\n#define TEXTURED " + Flag(textured) + "\n#define FOG " + Flag(fog) + "\n" + FragmentBody);
         _lightDir = Loc("lightDir");
         _lightColor = Loc("lightColor");
         _ambient = Loc("ambient");
@@ -134,10 +137,9 @@ internal sealed unsafe class LitShader : IDisposable
         _unlit = Loc("unlit");
         // A variant without a feature has none of its uniforms: asking for them would only log their absence.
         _uvScale = textured ? Loc("uvScale") : -1;
-        _viewPos = Loc("viewPos");
-        _fogColor = Loc("fogColor");
-        _fogRange = Loc("fogRange");
-        _fogOn = Loc("fogOn");
+        _viewPos = fog ? Loc("viewPos") : -1;
+        _fogColor = fog ? Loc("fogColor") : -1;
+        _fogRange = fog ? Loc("fogRange") : -1;
         _shadowOn = withShadows ? Loc("shadowOn") : -1;
         _shadowStrength = withShadows ? Loc("shadowStrength") : -1;
         _shadowMap = withShadows ? Loc("shadowMap") : -1;
@@ -150,18 +152,21 @@ internal sealed unsafe class LitShader : IDisposable
 
     public readonly bool textured;
 
+    public readonly bool fog;
+
+    private static string Flag(bool on) => on ? "1" : "0";
+
     public bool IsValid => shader.Id != 0 && Raylib.IsShaderValid(shader);
 
     private int Loc(string name) => Raylib.GetShaderLocation(shader, name);
 
-    public void SetFrame(Vector3 lightDir, Vector3 lightColor, Vector3 ambient, Vector3 viewPos,
-        bool fog, Vector3 fogColor, Vector2 fogRange)
+    public void SetFrame(Vector3 lightDir, Vector3 lightColor, Vector3 ambient, Vector3 viewPos, Vector3 fogColor, Vector2 fogRange)
     {
         Set(_lightDir, lightDir);
         Set(_lightColor, lightColor);
         Set(_ambient, ambient);
+        if (!this.fog) return;
         Set(_viewPos, viewPos);
-        SetInt(_fogOn, fog ? 1 : 0);
         Set(_fogColor, fogColor);
         Raylib.SetShaderValue(shader, _fogRange, fogRange, ShaderUniformDataType.Vec2);
     }

@@ -3,15 +3,15 @@ using System.Numerics;
 namespace Engine.Desktop;
 
 /// <summary>
-/// The lit shader's variants (with or without the sun's shadow, with or without a texture),
+/// The lit shader's variants (with or without the sun's shadow, a texture, the fog),
 /// each built the first time a camera draws something that needs it, and the camera's lighting
 /// handed to each variant as it is first used in that camera's pass, so a variant never draws
 /// with another camera's or frame's light, fog or shadow.
 /// </summary>
 internal sealed class LitShaderSet : IDisposable
 {
-    private readonly LitShader?[] _variants = new LitShader?[4];
-    private readonly int[] _passOf = new int[4];
+    private readonly LitShader?[] _variants = new LitShader?[8];
+    private readonly int[] _passOf = new int[8];
     private int _pass;
     private bool _shadows;
     private Vector3 _lightDir, _lightColor, _ambient, _viewPos, _fogColor;
@@ -42,12 +42,12 @@ internal sealed class LitShaderSet : IDisposable
     /// <summary>The variant for a surface with or without a texture in this pass, its pass uniforms set (which binds its program).</summary>
     public LitShader For(bool textured)
     {
-        int i = (_shadows ? 2 : 0) + (textured ? 1 : 0);
-        var shader = _variants[i] ??= new LitShader(_shadows, textured);
+        int i = (_shadows ? 4 : 0) + (_fog ? 2 : 0) + (textured ? 1 : 0);
+        var shader = _variants[i] ??= new LitShader(_shadows, textured, _fog);
         if (_passOf[i] != _pass)
         {
             _passOf[i] = _pass;
-            shader.SetFrame(_lightDir, _lightColor, _ambient, _viewPos, _fog, _fogColor, _fogRange);
+            shader.SetFrame(_lightDir, _lightColor, _ambient, _viewPos, _fogColor, _fogRange);
             shader.SetShadow(_shadows, _lightVP, _shadowStrength, _shadowMap);
         }
         return shader;
