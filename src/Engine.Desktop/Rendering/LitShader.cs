@@ -6,8 +6,8 @@ namespace Engine.Desktop;
 
 /// <summary>
 /// The shader scene meshes are drawn with: a directional light with ambient, the material's
-/// colour and emission, vertex colours and, in the variants built for them, the material's
-/// texture, distance fog and a softened shadow-map look-up. Features are compiled in or out rather
+/// colour and emission and, in the variants built for them, the mesh's vertex colours, the
+/// material's texture, distance fog and a softened shadow-map look-up. Features are compiled in or out rather
 /// than switched per pixel: the software rasteriser runs both sides of a branch, so a plain
 /// surface behind a uniform switch still paid for a texture fetch a pixel. Uniforms are set
 /// only when they change.
@@ -82,9 +82,12 @@ internal sealed unsafe class LitShader : IDisposable
 
         void main() {
             #if TEXTURED
-            vec4 base = texture(texture0, fragUV * uvScale) * colDiffuse * fragColor;
+            vec4 base = texture(texture0, fragUV * uvScale) * colDiffuse;
             #else
-            vec4 base = colDiffuse * fragColor;
+            vec4 base = colDiffuse;
+            #endif
+            #if COLOURED
+            base *= fragColor;
             #endif
             vec3 rgb = base.rgb;
             if (unlit == 0) {
@@ -123,13 +126,16 @@ internal sealed unsafe class LitShader : IDisposable
     /// </param>
     /// <param name="textured">Builds the variant that samples the material's texture.</param>
     /// <param name="fog">Builds the variant that fades what is far into the fog's colour.</param>
-    public LitShader(bool withShadows, bool textured, bool fog)
+    /// <param name="coloured">Builds the variant for meshes with vertex colours (the others would read a constant white).</param>
+    public LitShader(bool withShadows, bool textured, bool fog, bool coloured)
     {
         this.withShadows = withShadows;
         this.textured = textured;
         this.fog = fog;
+        this.coloured = coloured;
         shader = Raylib.LoadShaderFromMemory(VertexSource,
-            "#version 330\n#define SHADOWS " + Flag(withShadows) + "\n#define TEXTURED " + Flag(textured) + "\n#define FOG " + Flag(fog) + "\n" + FragmentBody);
+            "#version 330\n#define SHADOWS " + Flag(withShadows) + "\n#define TEXTURED " + Flag(textured) + "\n#define FOG " + Flag(fog)
+            + "\n#define COLOURED " + Flag(coloured) + "\n" + FragmentBody);
         _lightDir = Loc("lightDir");
         _lightColor = Loc("lightColor");
         _ambient = Loc("ambient");
@@ -153,6 +159,8 @@ internal sealed unsafe class LitShader : IDisposable
     public readonly bool textured;
 
     public readonly bool fog;
+
+    public readonly bool coloured;
 
     private static string Flag(bool on) => on ? "1" : "0";
 

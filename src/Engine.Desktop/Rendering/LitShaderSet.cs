@@ -3,15 +3,15 @@ using System.Numerics;
 namespace Engine.Desktop;
 
 /// <summary>
-/// The lit shader's variants (with or without the sun's shadow, a texture, the fog),
+/// The lit shader's variants (with or without the sun's shadow, the fog, a texture, vertex colours),
 /// each built the first time a camera draws something that needs it, and the camera's lighting
 /// handed to each variant as it is first used in that camera's pass, so a variant never draws
 /// with another camera's or frame's light, fog or shadow.
 /// </summary>
 internal sealed class LitShaderSet : IDisposable
 {
-    private readonly LitShader?[] _variants = new LitShader?[8];
-    private readonly int[] _passOf = new int[8];
+    private readonly LitShader?[] _variants = new LitShader?[16];
+    private readonly int[] _passOf = new int[16];
     private int _pass;
     private bool _shadows;
     private Vector3 _lightDir, _lightColor, _ambient, _viewPos, _fogColor;
@@ -39,11 +39,11 @@ internal sealed class LitShaderSet : IDisposable
         _shadowMap = shadowMap;
     }
 
-    /// <summary>The variant for a surface with or without a texture in this pass, its pass uniforms set (which binds its program).</summary>
-    public LitShader For(bool textured)
+    /// <summary>The variant for a surface with or without a texture and vertex colours in this pass, its pass uniforms set (which binds its program).</summary>
+    public LitShader For(bool textured, bool coloured)
     {
-        int i = (_shadows ? 4 : 0) + (_fog ? 2 : 0) + (textured ? 1 : 0);
-        var shader = _variants[i] ??= new LitShader(_shadows, textured, _fog);
+        int i = (_shadows ? 8 : 0) + (_fog ? 4 : 0) + (coloured ? 2 : 0) + (textured ? 1 : 0);
+        var shader = _variants[i] ??= new LitShader(_shadows, textured, _fog, coloured);
         if (_passOf[i] != _pass)
         {
             _passOf[i] = _pass;

@@ -87,32 +87,41 @@ internal sealed unsafe class MeshDrawList
         span.Sort(ByMaterial);
         var quality = RenderQuality.current;
         Rlgl.DrawRenderBatchActive();
-        // The order stays the one above whichever variants it takes: a change of program between
-        // materials costs less than drawing coplanar surfaces in another order would change.
+        // The order stays the one above whichever variants it takes (a texture, vertex colours): a
+        // change of program costs less than drawing coplanar surfaces in another order would change.
         LitShader? shader = null;
         Locations loc = default;
         var col = stackalloc float[4];
         int lastKey = int.MinValue;
+        Material? material = null;
+        bool textured = false;
         for (int i = 0; i < span.Length; i++)
         {
             ref var it = ref span[i];
-            if (it.key != lastKey)
+            bool surface = it.key != lastKey;
+            if (surface)
             {
                 lastKey = it.key;
-                var m = it.material;
-                var tex = quality.TextureOf(m);
-                bool textured = tex is not null;
-                if (shader is null || shader.textured != textured)
-                {
-                    shader = lit.For(textured);
-                    loc = Use(shader);
-                }
-                var c = m.color;
+                material = it.material;
+                var tex = quality.TextureOf(material);
+                textured = tex is not null;
+                if (textured) Rlgl.EnableTexture(textures.Get(tex).Id);
+            }
+            bool coloured = it.mesh.Colors != null;
+            if (shader is null || shader.textured != textured || shader.coloured != coloured)
+            {
+                shader = lit.For(textured, coloured);
+                loc = Use(shader);
+                surface = true;
+            }
+            if (surface)
+            {
+                // The material's uniforms live in each program: set again after a change of variant.
+                var c = material!.color;
                 col[0] = c.r; col[1] = c.g; col[2] = c.b; col[3] = c.a;
                 if (loc.color >= 0) Rlgl.SetUniform(loc.color, col, (int)ShaderUniformDataType.Vec4, 1);
-                if (textured) Rlgl.EnableTexture(textures.Get(tex).Id);
-                var e = m.emissionColor;
-                shader.SetSurfaceUniforms(new Vector3(e.r, e.g, e.b), m.unlit, m.textureScale);
+                var e = material.emissionColor;
+                shader.SetSurfaceUniforms(new Vector3(e.r, e.g, e.b), material.unlit, material.textureScale);
             }
             var model = it.model;
             Matrix4x4.Invert(model, out var inverse);

@@ -321,7 +321,7 @@ internal sealed class SceneRenderer : IDisposable
         if (!_meshes.TryGet(mesh, out var gpu)) return;
         var e = mat.emissionColor;
         var tex = RenderQuality.current.TextureOf(mat);
-        var shader = _lit.For(tex is not null);
+        var shader = _lit.For(tex is not null, GpuMeshCache.HasColours(gpu));
         shader.SetSurface(ToRl(mat.color), _textures.Get(tex), new Vector3(e.r, e.g, e.b), mat.unlit, mat.textureScale);
         Raylib.DrawMesh(gpu, shader.material, Matrix4x4.Transpose(model));
         drawCalls++;
