@@ -94,6 +94,7 @@ internal sealed unsafe class MeshDrawList
         var col = stackalloc float[4];
         int lastKey = int.MinValue;
         Material? material = null;
+        Texture2D? tex = null;
         bool textured = false;
         for (int i = 0; i < span.Length; i++)
         {
@@ -103,12 +104,11 @@ internal sealed unsafe class MeshDrawList
             {
                 lastKey = it.key;
                 material = it.material;
-                var tex = quality.TextureOf(material);
+                tex = quality.TextureOf(material);
                 textured = tex is not null;
-                if (textured) Rlgl.EnableTexture(textures.Get(tex).Id);
             }
             bool coloured = it.mesh.Colors != null;
-            if (shader is null || shader.textured != textured || shader.coloured != coloured)
+            if (shader is null || !shader.Serves(textured, coloured))
             {
                 shader = lit.For(textured, coloured);
                 loc = Use(shader);
@@ -120,8 +120,10 @@ internal sealed unsafe class MeshDrawList
                 var c = material!.color;
                 col[0] = c.r; col[1] = c.g; col[2] = c.b; col[3] = c.a;
                 if (loc.color >= 0) Rlgl.SetUniform(loc.color, col, (int)ShaderUniformDataType.Vec4, 1);
+                // The general variant samples the white texture where a surface has none, as it always has.
+                if (textured || shader.general) Rlgl.EnableTexture(textures.Get(tex).Id);
                 var e = material.emissionColor;
-                shader.SetSurfaceUniforms(new Vector3(e.r, e.g, e.b), material.unlit, material.textureScale);
+                shader.SetSurfaceUniforms(new Vector3(e.r, e.g, e.b), material.unlit, material.textureScale, textured);
             }
             var model = it.model;
             Matrix4x4.Invert(model, out var inverse);

@@ -14,7 +14,7 @@ namespace Engine.Desktop;
 internal sealed class SceneRenderer : IDisposable
 {
     private const int CullFront = 0, CullBack = 1;
-    private readonly LitShaderSet _lit = new();
+    private readonly LitShaderSet _lit;
     private readonly GpuMeshCache _meshes = new();
     private readonly GpuTextureCache _textures = new();
     private readonly EffectRenderer _effects;
@@ -47,11 +47,12 @@ internal sealed class SceneRenderer : IDisposable
     private int _transparentCount;
     private static readonly Comparison<(float distance, MeshRenderer renderer)> FarFirst = static (a, b) => b.distance.CompareTo(a.distance);
 
-    public SceneRenderer()
+    public SceneRenderer(ProgramBudget budget)
     {
+        _lit = new LitShaderSet(budget);
         _depthMaterial = Raylib.LoadMaterialDefault();
         _effects = new EffectRenderer(_textures);
-        _sky = new SkyRenderer(_textures);
+        _sky = new SkyRenderer(_textures, budget);
     }
 
     /// <summary>Meshes drawn in the last frame, for the benchmark and the log.</summary>
@@ -322,7 +323,7 @@ internal sealed class SceneRenderer : IDisposable
         var e = mat.emissionColor;
         var tex = RenderQuality.current.TextureOf(mat);
         var shader = _lit.For(tex is not null, GpuMeshCache.HasColours(gpu));
-        shader.SetSurface(ToRl(mat.color), _textures.Get(tex), new Vector3(e.r, e.g, e.b), mat.unlit, mat.textureScale);
+        shader.SetSurface(ToRl(mat.color), _textures.Get(tex), tex is not null, new Vector3(e.r, e.g, e.b), mat.unlit, mat.textureScale);
         Raylib.DrawMesh(gpu, shader.material, Matrix4x4.Transpose(model));
         drawCalls++;
         triangles += gpu.TriangleCount;

@@ -33,12 +33,18 @@ internal sealed class SkyRenderer : IDisposable
     private Shader _gradient;
     private bool _gradientTried;
 
-    public SkyRenderer(GpuTextureCache textures) => _textures = textures;
+    private readonly ProgramBudget _budget;
 
-    /// <summary>The gradient's own shader, built the first time a sky is drawn; none leaves the library's default.</summary>
+    public SkyRenderer(GpuTextureCache textures, ProgramBudget budget)
+    {
+        _textures = textures;
+        _budget = budget;
+    }
+
+    /// <summary>The gradient's own shader, built when the budget first allows; until then (or without it) the library's default draws it.</summary>
     private Shader? GradientShader()
     {
-        if (!_gradientTried)
+        if (!_gradientTried && _budget.TryBuild())
         {
             _gradientTried = true;
             var made = Raylib.LoadShaderFromMemory(GradientVertex, GradientFragment);

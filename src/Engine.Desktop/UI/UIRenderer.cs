@@ -22,10 +22,11 @@ internal sealed class UIRenderer : IDisposable
     private readonly GpuTextureCache _textures;
     private readonly FontProvider _fonts;
     private readonly TextPainter _text;
-    private readonly UIShading _shading = new();
+    private readonly UIShading _shading;
 
-    public UIRenderer(GpuTextureCache textures, Task<PreparedFonts>? fonts = null)
+    public UIRenderer(GpuTextureCache textures, ProgramBudget budget, Task<PreparedFonts>? fonts = null)
     {
+        _shading = new UIShading(budget);
         _textures = textures;
         _fonts = new FontProvider(fonts);
         _text = new TextPainter(_fonts);

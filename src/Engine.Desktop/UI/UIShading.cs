@@ -26,14 +26,18 @@ internal sealed class UIShading : IDisposable
         void main() { finalColor = fragColor; }
         """;
 
+    private readonly ProgramBudget _budget;
     private Shader _flat;
     private bool _flatTried, _flatOn;
+
+    public UIShading(ProgramBudget budget) => _budget = budget;
 
     /// <summary>Flat colour from here on (the batch drawn so far is sent first).</summary>
     public void Flat()
     {
         if (_flatOn) return;
-        if (!_flatTried)
+        // Until the budget allows the build, the library's shader draws the shapes as it always could.
+        if (!_flatTried && _budget.TryBuild())
         {
             _flatTried = true;
             var made = Raylib.LoadShaderFromMemory(FlatVertex, FlatFragment);
