@@ -19,6 +19,9 @@ public sealed class DesktopHost : IDisposable
     private readonly DesktopScreenCapture _capture = new();
     private readonly Action<RenderTexture2D> _redraw;
     private readonly ProgramBudget _programs = new();
+
+    /// <summary>Which shader programs the drawing may build, frame by frame.</summary>
+    internal ProgramBudget programs => _programs;
     private SceneRenderer? _scene;
     private UIRenderer? _ui;
     private AntiAliasPass? _aa;

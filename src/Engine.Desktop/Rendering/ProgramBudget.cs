@@ -10,13 +10,16 @@ internal sealed class ProgramBudget
 {
     private int _frames, _left;
 
+    /// <summary>Builds none: everything draws with the general programs (to check they give the same pictures).</summary>
+    internal bool generalOnly { get; set; }
+
     /// <summary>Called once at the start of every frame the window draws.</summary>
     public void BeginFrame() => _left = _frames++ == 0 ? 0 : 1;
 
     /// <summary>True (and counted) when one more program may be built now.</summary>
     public bool TryBuild()
     {
-        if (_left <= 0) return false;
+        if (_left <= 0 || generalOnly) return false;
         _left--;
         return true;
     }
