@@ -6,7 +6,8 @@ namespace Desktop.Tests;
 
 /// <summary>
 /// The scene is drawn by shader programs compiled per feature once they are built, and by the
-/// general programs until then (the window's first frames): both must give the same picture.
+/// general programs until then (the window's first frames) or while they are asked for: both
+/// must give the same picture.
 /// The showcase, which draws every path, is held still and shot each way in this process's own
 /// window on a private virtual screen.
 /// </summary>

@@ -7,7 +7,8 @@ namespace Engine.Desktop;
 /// each built the first time a camera draws something that needs it, and the camera's lighting
 /// handed to each variant as it is first used in that camera's pass, so a variant never draws
 /// with another camera's or frame's light, fog or shadow. A variant the frame's program budget
-/// cannot build yet is stood in for by the general one, which draws the same picture slower.
+/// cannot build yet (or while it holds everything to the general programs) is stood in for by the
+/// general one, which draws the same picture slower.
 /// </summary>
 internal sealed class LitShaderSet : IDisposable
 {
@@ -48,7 +49,8 @@ internal sealed class LitShaderSet : IDisposable
     public LitShader For(bool textured, bool coloured)
     {
         int i = (_shadows ? 8 : 0) + (_fog ? 4 : 0) + (coloured ? 2 : 0) + (textured ? 1 : 0);
-        if (_variants[i] is null)
+        if (_budget.generalOnly) i = General + (_shadows ? 1 : 0);
+        else if (_variants[i] is null)
         {
             if (_budget.TryBuild()) _variants[i] = new LitShader(_shadows, textured, _fog, coloured);
             else i = General + (_shadows ? 1 : 0);

@@ -10,7 +10,7 @@ internal sealed class ProgramBudget
 {
     private int _frames, _left;
 
-    /// <summary>Builds none: everything draws with the general programs (to check they give the same pictures).</summary>
+    /// <summary>While set, nothing is built and everything draws with the general programs (to check they give the same pictures).</summary>
     internal bool generalOnly { get; set; }
 
     /// <summary>Called once at the start of every frame the window draws.</summary>

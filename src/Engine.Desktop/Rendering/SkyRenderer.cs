@@ -71,7 +71,7 @@ internal sealed class SkyRenderer : IDisposable
         var hor = SceneRenderer.ToRl(world.skyHorizonColor);
         var ground = SceneRenderer.ToRl(Color.Lerp(world.skyHorizonColor, world.fogColor, 0.5f) * 0.92f);
         int skyH = Math.Clamp(hy - vy, 0, vh);
-        bool own = GradientShader() is not null;
+        bool own = GradientShader() is not null && !_budget.generalOnly;
         if (own) Raylib.BeginShaderMode(_gradient);
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         Rlgl.Begin(DrawMode.Quads);

@@ -35,7 +35,7 @@ internal sealed class UIShading : IDisposable
     /// <summary>Flat colour from here on (the batch drawn so far is sent first).</summary>
     public void Flat()
     {
-        if (_flatOn) return;
+        if (_flatOn || _budget.generalOnly) return;
         // Until the budget allows the build, the library's shader draws the shapes as it always could.
         if (!_flatTried && _budget.TryBuild())
         {
