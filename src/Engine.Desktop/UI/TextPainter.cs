@@ -48,6 +48,9 @@ internal sealed unsafe class TextPainter
     /// <summary>Called once a UI frame: now and then lets go of the layouts of labels no longer drawn.</summary>
     public void BeginFrame()
     {
+        // A frame cut short by an error must not draw its labels in the next one.
+        for (int i = 0; i < _heldCount; i++) _held[i].layout = null!;
+        _heldCount = 0;
         _frame++;
         if (_frame % KeepFrames != 0) return;
         foreach (var (owner, layout) in _layouts)
