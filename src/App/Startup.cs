@@ -16,6 +16,7 @@ internal static class Startup
     public static int Run(AppOptions options, TextWriter output, TextWriter error)
     {
         var phases = new StartupPhases();
+        if (options.sizeWarning is not null) error.WriteLine(options.sizeWarning);
         ReplayFile? replay = null;
         if (options.replay is not null)
         {
@@ -63,6 +64,8 @@ internal static class Startup
             width = replay is not null && !options.sizeGiven ? replay.screenWidth : options.width,
             height = replay is not null && !options.sizeGiven ? replay.screenHeight : options.height,
             fullscreen = options.fullscreen ?? false,
+            // A picture or a replay keeps its size exactly (a replay's clicks land where they were made).
+            fitScreen = replay is null && options.screenshot is null,
             verbose = options.verbose,
             uiFont = GameProduct.UiFont,
             uiBoldFont = GameProduct.UiBoldFont,
@@ -83,28 +86,32 @@ internal static class Startup
         string? moved = null, notMoved = null;
         string dataDir = replayDir ?? GameDataFolder.Resolve(options.dataDir, out moved, out notMoved);
         if (notMoved is not null) error.WriteLine(notMoved);
-        try { Directory.CreateDirectory(dataDir); }
+        // A folder that cannot be made is told like one that cannot be written: a player who
+        // started the game from the desktop sees no terminal, so the game opens and says it there.
+        bool folderMade = true;
+        try { DataFolder.Create(dataDir); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            error.WriteLine($"error: cannot use the data folder '{dataDir}': {e.Message}");
-            return 1;
+            folderMade = false;
+            error.WriteLine($"warning: the data folder '{dataDir}' cannot be made ({e.Message}): the game plays on, but nothing is saved");
         }
         SaveGate.Reset();
-        using var folderLock = HoldFolder(dataDir, error);
-        if (SaveGate.blockedReason is null && WhyNotWritable(dataDir) is { } why)
+        using var folderLock = folderMade ? HoldFolder(dataDir, error) : null;
+        if (folderMade && SaveGate.blockedReason is null && WhyNotWritable(dataDir) is { } why)
             error.WriteLine($"warning: the data folder '{dataDir}' cannot be written ({why}): the game plays on, but nothing is saved");
         Application.persistentDataPath = dataDir;
         // The player's own options (keys, UI size, palette, on-screen controls) from their file beside the save.
         PlayerOptions.current.Apply();
         // A second copy does not write the log the first one keeps either.
-        using var fileLog = SaveGate.blockedReason is null ? new FileLogSink(Path.Combine(dataDir, "game.log")) : null;
+        using var fileLog = folderMade && SaveGate.blockedReason is null ? new FileLogSink(Path.Combine(dataDir, "game.log")) : null;
         if (fileLog is not null) Debug.AddSink(fileLog);
         if (options.verbose) Debug.AddSink(new ConsoleLogSink());
         if (moved is not null) Debug.Log(moved);
+        if (options.sizeWarning is not null) Debug.LogWarning(options.sizeWarning);
         if (SaveGate.blockedReason is { } blocked) Debug.LogWarning(blocked);
         Game.World.ScreenShotTaker.developerKeys = options.devKeys;
         phases.Mark("log");
-        AdServices.Install(dataDir, options.verbose, writeFiles: SaveGate.blockedReason is null);
+        AdServices.Install(dataDir, options.verbose, writeFiles: folderMade && SaveGate.blockedReason is null);
         phases.Mark("services");
         QualitySettings.SetQualityLevel(options.quality ?? QualityAtStart);
         GraphicsQuality.commandLineLevel = options.quality;
@@ -136,6 +143,13 @@ internal static class Startup
             return 1;
         }
         phases.Mark("window");
+        if (host.fittedFrom is var (askedW, askedH))
+        {
+            // The log marks its warnings itself; the terminal line says it in words.
+            string fitted = $"a {askedW}x{askedH} window does not fit the screen: it opens at {Screen.width}x{Screen.height}";
+            error.WriteLine("warning: " + fitted);
+            Debug.LogWarning(fitted);
+        }
         if (wav is not null)
         {
             try { AudioListener.Record(wav, DesktopHost.AudioSampleRate); }
@@ -189,11 +203,15 @@ internal static class Startup
     /// Takes the data folder's lock for this run. When another copy holds it, this one says so and
     /// plays without saving, so the first copy's progress is never rolled back; null then.
     /// </summary>
+    /// <summary>How long a start waits for a folder another copy is still holding.</summary>
+    private static readonly TimeSpan FolderLockPatience = TimeSpan.FromSeconds(3);
+
     private static Persistence.DataFolderLock? HoldFolder(string dataDir, TextWriter error)
     {
         try
         {
-            var held = SaveGate.HoldFolder(dataDir, out var reason);
+            // A copy just closed may still be letting go of the folder: a short wait, not a lost session.
+            var held = SaveGate.HoldFolder(dataDir, FolderLockPatience, out var reason);
             if (held is null) error.WriteLine($"warning: the data folder '{dataDir}': {reason}");
             return held;
         }
