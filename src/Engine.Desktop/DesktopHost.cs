@@ -18,6 +18,10 @@ public sealed class DesktopHost : IDisposable
     private readonly DesktopAudio _audio = new();
     private readonly DesktopScreenCapture _capture = new();
     private readonly Action<RenderTexture2D> _redraw;
+    private readonly ProgramBudget _programs = new();
+
+    /// <summary>Which shader programs the drawing may build, frame by frame.</summary>
+    internal ProgramBudget programs => _programs;
     private SceneRenderer? _scene;
     private UIRenderer? _ui;
     private AntiAliasPass? _aa;
@@ -124,8 +128,8 @@ public sealed class DesktopHost : IDisposable
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Screen.fullScreen = _fullscreen;
         ScreenCapture.host = _capture;
-        _scene = new SceneRenderer();
-        _ui = new UIRenderer(new GpuTextureCache(mipmapped: true), _fontsPrepared);
+        _scene = new SceneRenderer(_programs);
+        _ui = new UIRenderer(new GpuTextureCache(mipmapped: true), _programs, _fontsPrepared);
         _fontsPrepared = null;
         _audio.Open();
         Debug.Log(_audio.isReady ? "audio device ready" : "no audio device: sounds are silent");
@@ -207,6 +211,7 @@ public sealed class DesktopHost : IDisposable
         }
         _audio.Update();
         long t1 = Stopwatch.GetTimestamp();
+        _programs.BeginFrame();
         Raylib.BeginDrawing();
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         DrawScene(w, h);

@@ -55,6 +55,9 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         return gpu.VertexCount > 0 && gpu.TriangleCount > 0;
     }
 
+    /// <summary>True when the uploaded mesh carries vertex colours.</summary>
+    public static bool HasColours(in RlMesh mesh) => mesh.Colors != null;
+
     private static RlMesh Upload(Mesh source)
     {
         var verts = source.vertices;

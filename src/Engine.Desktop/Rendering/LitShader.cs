@@ -5,9 +5,12 @@ using RlColor = Raylib_cs.Color;
 namespace Engine.Desktop;
 
 /// <summary>
-/// The one shader scene meshes are drawn with: a directional light with ambient, the
-/// material's texture, colour and emission, vertex colours, distance fog and, when on, a
-/// softened shadow-map look-up. Uniforms are set only when they change.
+/// The shader scene meshes are drawn with: a directional light with ambient, the material's
+/// colour and emission and, in the variants built for them, the mesh's vertex colours, the
+/// material's texture, distance fog and a softened shadow-map look-up. Features are compiled in or out rather
+/// than switched per pixel: the software rasteriser runs both sides of a branch, so a plain
+/// surface behind a uniform switch still paid for a texture fetch a pixel. Uniforms are set
+/// only when they change.
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
@@ -51,11 +54,11 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec3 emission;
         uniform int unlit;
         uniform int textured;
+        uniform int fogOn;
         uniform vec2 uvScale;
         uniform vec3 viewPos;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
-        uniform int fogOn;
         uniform int shadowOn;
         uniform float shadowStrength;
         uniform sampler2D shadowMap;
@@ -80,8 +83,16 @@ internal sealed unsafe class LitShader : IDisposable
         #endif
 
         void main() {
-            // Most surfaces are plain colours: skipping their (white) texture saves a fetch a pixel.
-            vec4 base = (textured == 1 ? texture(texture0, fragUV * uvScale) : vec4(1.0)) * colDiffuse * fragColor;
+            #if TEXTURED == 2
+            vec4 base = (textured == 1 ? texture(texture0, fragUV * uvScale) : vec4(1.0)) * colDiffuse;
+            #elif TEXTURED
+            vec4 base = texture(texture0, fragUV * uvScale) * colDiffuse;
+            #else
+            vec4 base = colDiffuse;
+            #endif
+            #if COLOURED
+            base *= fragColor;
+            #endif
             vec3 rgb = base.rgb;
             if (unlit == 0) {
                 vec3 n = normalize(fragNormal);
@@ -95,18 +106,24 @@ internal sealed unsafe class LitShader : IDisposable
                 rgb = base.rgb * (ambient * (0.75 + 0.35 * sky) + lightColor * ndl * sh);
             }
             rgb += emission;
+            #if FOG == 2
             if (fogOn == 1) {
+            #elif FOG
+            {
+            #endif
+            #if FOG
                 float f = clamp((length(fragPos - viewPos) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
                 rgb = mix(rgb, fogColor, f);
             }
+            #endif
             finalColor = vec4(rgb, base.a);
         }
         """;
 
     public readonly Shader shader;
     public Raylib_cs.Material material;
-    private readonly int _lightDir, _lightColor, _ambient, _emission, _unlit, _textured, _uvScale, _viewPos;
-    private readonly int _fogColor, _fogRange, _fogOn, _shadowOn, _shadowStrength, _shadowMap, _lightVP;
+    private readonly int _lightDir, _lightColor, _ambient, _emission, _unlit, _uvScale, _viewPos;
+    private readonly int _fogColor, _fogRange, _textured, _fogOn, _shadowOn, _shadowStrength, _shadowMap, _lightVP;
     private Vector3 _lastEmission = new(-1);
     private int _lastUnlit = -1;
     private int _lastTextured = -1;
@@ -116,22 +133,35 @@ internal sealed unsafe class LitShader : IDisposable
     /// Builds the variant that looks up the sun's shadow map. Software GL compiles a program the
     /// first time it draws with it, so the plain variant keeps a start without shadows short.
     /// </param>
-    public LitShader(bool withShadows)
+    /// <param name="textured">Builds the variant that samples the material's texture.</param>
+    /// <param name="fog">Builds the variant that fades what is far into the fog's colour.</param>
+    /// <param name="coloured">Builds the variant for meshes with vertex colours (the others would read a constant white).</param>
+    /// <param name="general">
+    /// Builds the general variant instead, which switches the texture and the fog per draw and
+    /// takes the vertex colours always: what draws until the variant a surface needs is built.
+    /// </param>
+    public LitShader(bool withShadows, bool textured, bool fog, bool coloured, bool general = false)
     {
         this.withShadows = withShadows;
-        shader = Raylib.LoadShaderFromMemory(VertexSource, "#version 330\n#define SHADOWS " + (withShadows ? "1" : "0") + "\n" + FragmentBody);
+        this.general = general;
+        this.textured = textured && !general;
+        this.fog = fog && !general;
+        this.coloured = coloured && !general;
+        shader = Raylib.LoadShaderFromMemory(VertexSource,
+            "#version 330\n#define SHADOWS " + Flag(withShadows) + "\n#define TEXTURED " + (general ? "2" : Flag(textured)) + "\n#define FOG " + (general ? "2" : Flag(fog))
+            + "\n#define COLOURED " + Flag(coloured || general) + "\n" + FragmentBody);
         _lightDir = Loc("lightDir");
         _lightColor = Loc("lightColor");
         _ambient = Loc("ambient");
         _emission = Loc("emission");
         _unlit = Loc("unlit");
-        _textured = Loc("textured");
-        _uvScale = Loc("uvScale");
-        _viewPos = Loc("viewPos");
-        _fogColor = Loc("fogColor");
-        _fogRange = Loc("fogRange");
-        _fogOn = Loc("fogOn");
-        // The plain variant has no shadow uniforms: asking for them would only log their absence.
+        // A variant without a feature has none of its uniforms: asking for them would only log their absence.
+        _uvScale = textured || general ? Loc("uvScale") : -1;
+        _textured = general ? Loc("textured") : -1;
+        _fogOn = general ? Loc("fogOn") : -1;
+        _viewPos = fog || general ? Loc("viewPos") : -1;
+        _fogColor = fog || general ? Loc("fogColor") : -1;
+        _fogRange = fog || general ? Loc("fogRange") : -1;
         _shadowOn = withShadows ? Loc("shadowOn") : -1;
         _shadowStrength = withShadows ? Loc("shadowStrength") : -1;
         _shadowMap = withShadows ? Loc("shadowMap") : -1;
@@ -142,18 +172,31 @@ internal sealed unsafe class LitShader : IDisposable
 
     public readonly bool withShadows;
 
+    public readonly bool textured;
+
+    public readonly bool fog;
+
+    public readonly bool coloured;
+
+    public readonly bool general;
+
+    /// <summary>True when this variant draws a surface of that kind as it should be drawn.</summary>
+    public bool Serves(bool isTextured, bool isColoured) => general || (textured == isTextured && coloured == isColoured);
+
+    private static string Flag(bool on) => on ? "1" : "0";
+
     public bool IsValid => shader.Id != 0 && Raylib.IsShaderValid(shader);
 
     private int Loc(string name) => Raylib.GetShaderLocation(shader, name);
 
-    public void SetFrame(Vector3 lightDir, Vector3 lightColor, Vector3 ambient, Vector3 viewPos,
-        bool fog, Vector3 fogColor, Vector2 fogRange)
+    public void SetFrame(Vector3 lightDir, Vector3 lightColor, Vector3 ambient, Vector3 viewPos, bool fogOn, Vector3 fogColor, Vector2 fogRange)
     {
         Set(_lightDir, lightDir);
         Set(_lightColor, lightColor);
         Set(_ambient, ambient);
+        if (general) SetInt(_fogOn, fogOn ? 1 : 0);
+        else if (!fog) return;
         Set(_viewPos, viewPos);
-        SetInt(_fogOn, fog ? 1 : 0);
         Set(_fogColor, fogColor);
         Raylib.SetShaderValue(shader, _fogRange, fogRange, ShaderUniformDataType.Vec2);
     }
@@ -175,22 +218,22 @@ internal sealed unsafe class LitShader : IDisposable
     }
 
     /// <summary>Per-draw material state.</summary>
-    public void SetSurface(RlColor color, Raylib_cs.Texture2D texture, bool textured, Vector3 emission, bool unlit, Vector2 uvScale)
+    public void SetSurface(RlColor color, Raylib_cs.Texture2D texture, bool isTextured, Vector3 emission, bool unlit, Vector2 uvScale)
     {
         material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
-        SetSurfaceUniforms(emission, unlit, uvScale, textured);
+        SetSurfaceUniforms(emission, unlit, uvScale, isTextured);
     }
 
     /// <summary>The material flags the shader holds as uniforms, each set only when it changes.</summary>
-    public void SetSurfaceUniforms(Vector3 emission, bool unlit, Vector2 uvScale, bool textured)
+    public void SetSurfaceUniforms(Vector3 emission, bool unlit, Vector2 uvScale, bool isTextured)
     {
-        int tx = textured ? 1 : 0;
-        if (tx != _lastTextured) { SetInt(_textured, tx); _lastTextured = tx; }
+        int tx = isTextured ? 1 : 0;
+        if (_textured >= 0 && tx != _lastTextured) { SetInt(_textured, tx); _lastTextured = tx; }
         if (emission != _lastEmission) { Set(_emission, emission); _lastEmission = emission; }
         int u = unlit ? 1 : 0;
         if (u != _lastUnlit) { SetInt(_unlit, u); _lastUnlit = u; }
-        if (uvScale != _lastUv) { Raylib.SetShaderValue(shader, _uvScale, uvScale, ShaderUniformDataType.Vec2); _lastUv = uvScale; }
+        if (_uvScale >= 0 && uvScale != _lastUv) { Raylib.SetShaderValue(shader, _uvScale, uvScale, ShaderUniformDataType.Vec2); _lastUv = uvScale; }
     }
 
     private void Set(int loc, Vector3 v) => Raylib.SetShaderValue(shader, loc, v, ShaderUniformDataType.Vec3);

@@ -5,9 +5,9 @@ using RlMesh = Raylib_cs.Mesh;
 namespace Engine.Desktop;
 
 /// <summary>
-/// The opaque draws of one camera, sorted by material and issued straight to GL: the shader is
-/// bound once, each material's colour, texture and flags once, and each draw sets only its
-/// matrices and vertex array. The library's own mesh call rebinds all of that on every draw,
+/// The opaque draws of one camera, sorted by material and issued straight to GL: a shader variant
+/// is bound when the materials turn to it, each material's colour, texture and flags once, and
+/// each draw sets only its matrices and vertex array. The library's own mesh call rebinds all of that on every draw,
 /// which on software GL costs more than small meshes take to raster.
 /// </summary>
 internal sealed unsafe class MeshDrawList
@@ -37,6 +37,33 @@ internal sealed unsafe class MeshDrawList
 
     public int Count => _count;
 
+    private struct Locations
+    {
+        public int mvp, model, normal, color;
+    }
+
+    /// <summary>Binds a variant's program with what every draw of it shares; its per-draw uniform slots.</summary>
+    private static Locations Use(LitShader lit)
+    {
+        var shader = lit.shader;
+        Rlgl.EnableShader(shader.Id);
+        int locVertexColor = shader.Locs[(int)ShaderLocationIndex.VertexColor];
+        // Meshes without vertex colours read the attribute's constant value: white.
+        var white = stackalloc float[4] { 1f, 1f, 1f, 1f };
+        if (locVertexColor >= 0) Rlgl.SetVertexAttributeDefault(locVertexColor, white, (int)ShaderAttributeDataType.Vec4, 4);
+        int locTexture = shader.Locs[(int)ShaderLocationIndex.MapAlbedo];
+        int slot0 = 0;
+        if (locTexture >= 0) Rlgl.SetUniform(locTexture, &slot0, (int)ShaderUniformDataType.Sampler2D, 1);
+        Rlgl.ActiveTextureSlot(0);
+        return new Locations
+        {
+            mvp = shader.Locs[(int)ShaderLocationIndex.MatrixMvp],
+            model = shader.Locs[(int)ShaderLocationIndex.MatrixModel],
+            normal = shader.Locs[(int)ShaderLocationIndex.MatrixNormal],
+            color = shader.Locs[(int)ShaderLocationIndex.ColorDiffuse],
+        };
+    }
+
     /// <param name="depth">How far ahead of the camera the draw's centre is.</param>
     public void Add(Material material, in RlMesh mesh, in Matrix4x4 model, float depth)
     {
@@ -51,7 +78,7 @@ internal sealed unsafe class MeshDrawList
     }
 
     /// <summary>Draws everything added since the last flush with the lit shader; view and projection in row-vector form.</summary>
-    public void Flush(LitShader lit, GpuTextureCache textures, in Matrix4x4 viewProjection)
+    public void Flush(LitShaderSet lit, GpuTextureCache textures, in Matrix4x4 viewProjection)
     {
         if (_count == 0) return;
         var span = _items.AsSpan(0, _count);
@@ -59,44 +86,50 @@ internal sealed unsafe class MeshDrawList
         _nearest.Clear();
         span.Sort(ByMaterial);
         var quality = RenderQuality.current;
-        var shader = lit.shader;
-        int locMvp = shader.Locs[(int)ShaderLocationIndex.MatrixMvp];
-        int locModel = shader.Locs[(int)ShaderLocationIndex.MatrixModel];
-        int locNormal = shader.Locs[(int)ShaderLocationIndex.MatrixNormal];
-        int locColor = shader.Locs[(int)ShaderLocationIndex.ColorDiffuse];
-        int locTexture = shader.Locs[(int)ShaderLocationIndex.MapAlbedo];
-        int locVertexColor = shader.Locs[(int)ShaderLocationIndex.VertexColor];
-
         Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableShader(shader.Id);
-        // Meshes without vertex colours read the attribute's constant value: white.
-        var white = stackalloc float[4] { 1f, 1f, 1f, 1f };
-        if (locVertexColor >= 0) Rlgl.SetVertexAttributeDefault(locVertexColor, white, (int)ShaderAttributeDataType.Vec4, 4);
-        int slot0 = 0;
-        if (locTexture >= 0) Rlgl.SetUniform(locTexture, &slot0, (int)ShaderUniformDataType.Sampler2D, 1);
-        Rlgl.ActiveTextureSlot(0);
+        // The order stays the one above whichever variants it takes (a texture, vertex colours): a
+        // change of program costs less than drawing coplanar surfaces in another order would change.
+        LitShader? shader = null;
+        Locations loc = default;
         var col = stackalloc float[4];
         int lastKey = int.MinValue;
+        Material? material = null;
+        Texture2D? tex = null;
+        bool textured = false;
         for (int i = 0; i < span.Length; i++)
         {
             ref var it = ref span[i];
-            if (it.key != lastKey)
+            bool surface = it.key != lastKey;
+            if (surface)
             {
                 lastKey = it.key;
-                var m = it.material;
-                var c = m.color;
+                material = it.material;
+                tex = quality.TextureOf(material);
+                textured = tex is not null;
+            }
+            bool coloured = it.mesh.Colors != null;
+            if (shader is null || !shader.Serves(textured, coloured))
+            {
+                shader = lit.For(textured, coloured);
+                loc = Use(shader);
+                surface = true;
+            }
+            if (surface)
+            {
+                // The material's uniforms live in each program: set again after a change of variant.
+                var c = material!.color;
                 col[0] = c.r; col[1] = c.g; col[2] = c.b; col[3] = c.a;
-                if (locColor >= 0) Rlgl.SetUniform(locColor, col, (int)ShaderUniformDataType.Vec4, 1);
-                var tex = quality.TextureOf(m);
-                Rlgl.EnableTexture(textures.Get(tex).Id);
-                var e = m.emissionColor;
-                lit.SetSurfaceUniforms(new Vector3(e.r, e.g, e.b), m.unlit, m.textureScale, tex is not null);
+                if (loc.color >= 0) Rlgl.SetUniform(loc.color, col, (int)ShaderUniformDataType.Vec4, 1);
+                // The general variant samples the white texture where a surface has none, as it always has.
+                if (textured || shader.general) Rlgl.EnableTexture(textures.Get(tex).Id);
+                var e = material.emissionColor;
+                shader.SetSurfaceUniforms(new Vector3(e.r, e.g, e.b), material.unlit, material.textureScale, textured);
             }
             var model = it.model;
             Matrix4x4.Invert(model, out var inverse);
-            if (locModel >= 0) Rlgl.SetUniformMatrix(locModel, Matrix4x4.Transpose(model));
-            if (locNormal >= 0) Rlgl.SetUniformMatrix(locNormal, inverse);
-            Rlgl.SetUniformMatrix(locMvp, Matrix4x4.Transpose(model * viewProjection));
+            if (loc.model >= 0) Rlgl.SetUniformMatrix(loc.model, Matrix4x4.Transpose(model));
+            if (loc.normal >= 0) Rlgl.SetUniformMatrix(loc.normal, inverse);
+            Rlgl.SetUniformMatrix(loc.mvp, Matrix4x4.Transpose(model * viewProjection));
             var mesh = it.mesh;
             if (!Rlgl.EnableVertexArray(mesh.VaoId)) continue;
             if (mesh.Indices != null) Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);

@@ -14,11 +14,11 @@ namespace Engine.Desktop;
 internal sealed class SceneRenderer : IDisposable
 {
     private const int CullFront = 0, CullBack = 1;
-    private LitShader? _plainShader, _shadowShader;
-    private LitShader _shader = null!; // the variant of the camera being drawn
+    private readonly LitShaderSet _lit;
     private readonly GpuMeshCache _meshes = new();
     private readonly GpuTextureCache _textures = new();
     private readonly EffectRenderer _effects;
+    private readonly SkyRenderer _sky;
     private Raylib_cs.Material _depthMaterial;
     private Shader _depthShader;
     private bool _depthShaderTried;
@@ -47,10 +47,12 @@ internal sealed class SceneRenderer : IDisposable
     private int _transparentCount;
     private static readonly Comparison<(float distance, MeshRenderer renderer)> FarFirst = static (a, b) => b.distance.CompareTo(a.distance);
 
-    public SceneRenderer()
+    public SceneRenderer(ProgramBudget budget)
     {
+        _lit = new LitShaderSet(budget);
         _depthMaterial = Raylib.LoadMaterialDefault();
         _effects = new EffectRenderer(_textures);
+        _sky = new SkyRenderer(_textures, budget);
     }
 
     /// <summary>Meshes drawn in the last frame, for the benchmark and the log.</summary>
@@ -208,11 +210,10 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetCullFace(CullFront);
 
         var amb = world.ambientLight;
-        // The variant with shadow look-ups is built the first time shadows are drawn.
-        _shader = shadows ? (_shadowShader ??= new LitShader(true)) : (_plainShader ??= new LitShader(false));
-        _shader.SetFrame(lightDir, lightColor, new Vector3(amb.r, amb.g, amb.b), camPos,
-            world.fog, new Vector3(world.fogColor.r, world.fogColor.g, world.fogColor.b), new Vector2(world.fogStartDistance, world.fogEndDistance));
-        _shader.SetShadow(shadows, Matrix4x4.Transpose(lightVP), light?.shadowStrength ?? 0f, _shadow.live?.target.Depth.Id ?? 0);
+        // Each variant (with shadow look-ups, with a texture) is built the first time it is drawn.
+        _lit.BeginPass(shadows, lightDir, lightColor, new Vector3(amb.r, amb.g, amb.b), camPos,
+            world.fog, new Vector3(world.fogColor.r, world.fogColor.g, world.fogColor.b), new Vector2(world.fogStartDistance, world.fogEndDistance),
+            Matrix4x4.Transpose(lightVP), light?.shadowStrength ?? 0f, _shadow.live?.target.Depth.Id ?? 0);
 
         var view1 = ViewCull.For(camPos, camRot, cam.fieldOfView, aspect, cam.nearClipPlane);
         var batcher = world.batcher;
@@ -258,7 +259,7 @@ internal sealed class SceneRenderer : IDisposable
             QueueOpaque(mesh, mat, m, depth + wr.extents.Length());
         }
         drawCalls += _opaque.Count;
-        _opaque.Flush(_shader, _textures, view * proj);
+        _opaque.Flush(_lit, _textures, view * proj);
         if (cam.clearFlags == CameraClearFlags.Skybox)
         {
             // Drawn behind everything after the meshes, the sky is shaded only where nothing covers it.
@@ -267,7 +268,7 @@ internal sealed class SceneRenderer : IDisposable
             Rlgl.Viewport(0, 0, sw, sh);
             Rlgl.DisableBackfaceCulling();
             Rlgl.DisableDepthMask();
-            DrawSky(cam, world, vx, vy, vw, vh, camRot);
+            _sky.Draw(cam, world, vx, vy, vw, vh, camRot);
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableDepthMask();
             Rlgl.EnableBackfaceCulling();
@@ -321,8 +322,9 @@ internal sealed class SceneRenderer : IDisposable
         if (!_meshes.TryGet(mesh, out var gpu)) return;
         var e = mat.emissionColor;
         var tex = RenderQuality.current.TextureOf(mat);
-        _shader.SetSurface(ToRl(mat.color), _textures.Get(tex), tex is not null, new Vector3(e.r, e.g, e.b), mat.unlit, mat.textureScale);
-        Raylib.DrawMesh(gpu, _shader.material, Matrix4x4.Transpose(model));
+        var shader = _lit.For(tex is not null, GpuMeshCache.HasColours(gpu));
+        shader.SetSurface(ToRl(mat.color), _textures.Get(tex), tex is not null, new Vector3(e.r, e.g, e.b), mat.unlit, mat.textureScale);
+        Raylib.DrawMesh(gpu, shader.material, Matrix4x4.Transpose(model));
         drawCalls++;
         triangles += gpu.TriangleCount;
     }
@@ -394,76 +396,6 @@ internal sealed class SceneRenderer : IDisposable
         _shadowTriangles += gpu.TriangleCount;
     }
 
-    /// <summary>
-    /// Depth of the sky in the window's 2D projection (near 0, far 1): just in front of the cleared
-    /// depth, behind anything a mesh drew.
-    /// </summary>
-    private const float SkyZ = -0.9999997f;
-
-    private void DrawSky(Camera cam, RenderWorld world, int vx, int vy, int vw, int vh, Quaternion camRot)
-    {
-        // Put the horizon colour where the horizon really is on screen, so tilting the camera moves it.
-        var fwd = Vector3.Transform(Vector3.UnitZ, camRot);
-        float pitch = MathF.Asin(Math.Clamp(fwd.Y, -1f, 1f));
-        float tanY = MathF.Tan(cam.fieldOfView * MathF.PI / 360f);
-        float horizon = 0.5f + MathF.Tan(pitch) / (2f * tanY);
-        int hy = vy + (int)(Math.Clamp(horizon, -1f, 2f) * vh);
-        var top = ToRl(world.skyTopColor);
-        var hor = ToRl(world.skyHorizonColor);
-        var ground = ToRl(Color.Lerp(world.skyHorizonColor, world.fogColor, 0.5f) * 0.92f);
-        int skyH = Math.Clamp(hy - vy, 0, vh);
-        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
-        Rlgl.Begin(DrawMode.Quads);
-        if (skyH > 0) Gradient(vx, vy, vw, skyH, top, hor);
-        if (skyH < vh) Gradient(vx, vy + skyH, vw, vh - skyH, hor, ground);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
-        if (RenderQuality.current.clouds && skyH > 0) DrawClouds(cam, vx, vy, vw, vh, fwd, pitch, tanY, world.fogColor);
-    }
-
-    // ---- clouds: a separate pass over the sky, one strip of a cloud band fixed to the dome ----
-
-    private readonly Texture2D _cloudBand = ProceduralTextures.CloudBand();
-
-    private void DrawClouds(Camera cam, int vx, int vy, int vw, int vh, Vector3 fwd, float pitch, float tanY, Color fog)
-    {
-        float yaw = MathF.Atan2(fwd.X, fwd.Z) * 180f / MathF.PI;
-        float halfFov = MathF.Atan(tanY * vw / MathF.Max(1f, vh)) * 180f / MathF.PI;
-        // The clouds drift slowly round the sky, a degree every few seconds.
-        float drift = (float)(Raylib.GetTime() * 0.25 % 360.0);
-        float u0 = (yaw - drift - halfFov) / 360f, u1 = (yaw - drift + halfFov) / 360f;
-        float top = vy + (0.5f + MathF.Tan(pitch - ProceduralTextures.CloudBandTop * MathF.PI / 180f) / (2f * tanY)) * vh;
-        float bottom = vy + (0.5f + MathF.Tan(pitch) / (2f * tanY)) * vh;
-        if (bottom <= vy || top >= bottom) return;
-        var shade = ToRl(Color.Lerp(new Color(0.84f, 0.87f, 0.92f), fog, 0.35f));
-        var white = ToRl(Color.white);
-        Rlgl.SetTexture(_textures.Get(_cloudBand).Id);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.CheckRenderBatchLimit(4);
-        // Lit white above, towards the fog's colour at their feet.
-        Rlgl.Color4ub(white.R, white.G, white.B, white.A);
-        Rlgl.TexCoord2f(u0, 0); Rlgl.Vertex3f(vx, top, SkyZ);
-        Rlgl.Color4ub(shade.R, shade.G, shade.B, 255);
-        Rlgl.TexCoord2f(u0, 1); Rlgl.Vertex3f(vx, bottom, SkyZ);
-        Rlgl.TexCoord2f(u1, 1); Rlgl.Vertex3f(vx + vw, bottom, SkyZ);
-        Rlgl.Color4ub(white.R, white.G, white.B, white.A);
-        Rlgl.TexCoord2f(u1, 0); Rlgl.Vertex3f(vx + vw, top, SkyZ);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
-    }
-
-    private static void Gradient(float x, float y, float w, float h, RlColor upper, RlColor lower)
-    {
-        Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.Color4ub(upper.R, upper.G, upper.B, upper.A);
-        Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(x, y, SkyZ);
-        Rlgl.Color4ub(lower.R, lower.G, lower.B, lower.A);
-        Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(x, y + h, SkyZ);
-        Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(x + w, y + h, SkyZ);
-        Rlgl.Color4ub(upper.R, upper.G, upper.B, upper.A);
-        Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(x + w, y, SkyZ);
-    }
-
     internal static RlColor ToRl(Color c) => new(GpuMeshCache.ToByte(c.r), GpuMeshCache.ToByte(c.g), GpuMeshCache.ToByte(c.b), GpuMeshCache.ToByte(c.a));
 
     public void Dispose()
@@ -472,8 +404,8 @@ internal sealed class SceneRenderer : IDisposable
         _meshes.Dispose();
         _textures.Dispose();
         _effects.Dispose();
-        _plainShader?.Dispose();
-        _shadowShader?.Dispose();
+        _sky.Dispose();
+        _lit.Dispose();
         if (_depthShader.Id != 0) Raylib.UnloadShader(_depthShader);
     }
 }

@@ -34,6 +34,9 @@ internal sealed class TextLayout
     public int[] lineStart = new int[8];
     public int lineCount;
 
+    /// <summary>The glyphs' extent from the label's top-left corner (empty when there are none).</summary>
+    public float minX, minY, maxX, maxY;
+
     public bool Matches(string value, float width, float height, float size, TextAnchor align, bool isBold, bool fit, int version) =>
         string.Equals(text, value, StringComparison.Ordinal) && boxWidth == width && boxHeight == height && fontSize == size
         && anchor == align && bold == isBold && bestFit == fit && (!needsFallback || fallbackVersion == version);
@@ -42,6 +45,8 @@ internal sealed class TextLayout
     {
         glyphCount = 0;
         lineCount = 0;
+        minX = minY = float.MaxValue;
+        maxX = maxY = float.MinValue;
     }
 
     public void BeginLine()
@@ -62,6 +67,10 @@ internal sealed class TextLayout
         source[glyphCount] = src;
         place[glyphCount] = dst;
         fromFallback[glyphCount] = fallback;
+        minX = MathF.Min(minX, dst.X);
+        minY = MathF.Min(minY, dst.Y);
+        maxX = MathF.Max(maxX, dst.X + dst.Width);
+        maxY = MathF.Max(maxY, dst.Y + dst.Height);
         glyphCount++;
         lineStart[lineCount] = glyphCount;
     }

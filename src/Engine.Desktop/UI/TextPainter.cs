@@ -10,7 +10,9 @@ namespace Engine.Desktop;
 /// shadow. Each label's layout is kept (<see cref="TextLayout"/>) until its text, box size, font
 /// size or style changes, so a frame of unchanged labels measures nothing and allocates nothing;
 /// it only copies the glyph quads into the window library's batch. A glyph the UI font lacks is
-/// drawn from the fallback font.
+/// drawn from the fallback font. Labels are held back and drawn together (<see cref="DrawPending"/>),
+/// so the panels between them are drawn by the shader that fetches no texture; the UI draws the
+/// held labels before anything that would cover them.
 /// </summary>
 internal sealed unsafe class TextPainter
 {
@@ -25,6 +27,19 @@ internal sealed unsafe class TextPainter
     private readonly List<object> _stale = new();
     private int _frame;
 
+    private struct Held
+    {
+        public TextLayout layout;
+        public Raylib_cs.Texture2D atlas;
+        public float x, y, dx, dy;
+        public RlColor color;
+        public bool shadow;
+        public Rect bounds;
+    }
+
+    private Held[] _held = new Held[16];
+    private int _heldCount;
+
     public TextPainter(FontProvider fonts) => _fonts = fonts;
 
     /// <summary>Labels laid out since the start: stays put while the texts on screen do not change.</summary>
@@ -33,6 +48,9 @@ internal sealed unsafe class TextPainter
     /// <summary>Called once a UI frame: now and then lets go of the layouts of labels no longer drawn.</summary>
     public void BeginFrame()
     {
+        // A frame cut short by an error must not draw its labels in the next one.
+        for (int i = 0; i < _heldCount; i++) _held[i].layout = null!;
+        _heldCount = 0;
         _frame++;
         if (_frame % KeepFrames != 0) return;
         foreach (var (owner, layout) in _layouts)
@@ -60,15 +78,53 @@ internal sealed unsafe class TextPainter
         }
         layout.lastDrawnFrame = _frame;
 
-        var atlas = (bold ? _fonts.bold : _fonts.regular).Texture;
-        var shadowColor = new RlColor((byte)0, (byte)0, (byte)0, (byte)(color.A * 0.55f));
+        if (layout.glyphCount == 0) return;
         float dx = layout.drawnSize * 0.06f, dy = layout.drawnSize * 0.08f;
-        for (int l = 0; l < layout.lineCount; l++)
+        if (_heldCount == _held.Length) Array.Resize(ref _held, _held.Length * 2);
+        ref var h = ref _held[_heldCount++];
+        h.layout = layout;
+        h.atlas = (bold ? _fonts.bold : _fonts.regular).Texture;
+        h.x = box.x;
+        h.y = box.y;
+        h.dx = dx;
+        h.dy = dy;
+        h.color = color;
+        h.shadow = shadow;
+        // Where its quads (and their shadow) can touch, a pixel wider all round.
+        float sx = shadow ? MathF.Max(dx, 0f) : 0f, sy = shadow ? MathF.Max(dy, 0f) : 0f;
+        h.bounds = new Rect(box.x + layout.minX - 1f, box.y + layout.minY - 1f, layout.maxX - layout.minX + sx + 2f, layout.maxY - layout.minY + sy + 2f);
+    }
+
+    /// <summary>True when something drawn over <paramref name="r"/> (window pixels) would cover a label held back.</summary>
+    public bool HeldOverlaps(in Rect r)
+    {
+        for (int i = 0; i < _heldCount; i++)
         {
-            int from = layout.lineStart[l], to = layout.lineStart[l + 1];
-            if (shadow) DrawQuads(layout, from, to, atlas, box.x + dx, box.y + dy, shadowColor);
-            DrawQuads(layout, from, to, atlas, box.x, box.y, color);
+            ref readonly var b = ref _held[i].bounds;
+            if (r.x < b.xMax && b.x < r.xMax && r.y < b.yMax && b.y < r.yMax) return true;
         }
+        return false;
+    }
+
+    public bool hasHeld => _heldCount > 0;
+
+    /// <summary>Draws the labels held back, in the order they came, with the shader that samples the atlas.</summary>
+    public void DrawPending()
+    {
+        for (int i = 0; i < _heldCount; i++)
+        {
+            ref var h = ref _held[i];
+            var layout = h.layout;
+            var shadowColor = new RlColor((byte)0, (byte)0, (byte)0, (byte)(h.color.A * 0.55f));
+            for (int l = 0; l < layout.lineCount; l++)
+            {
+                int from = layout.lineStart[l], to = layout.lineStart[l + 1];
+                if (h.shadow) DrawQuads(layout, from, to, h.atlas, h.x + h.dx, h.y + h.dy, shadowColor);
+                DrawQuads(layout, from, to, h.atlas, h.x, h.y, h.color);
+            }
+            h.layout = null!;
+        }
+        _heldCount = 0;
     }
 
     private void DrawQuads(TextLayout layout, int from, int to, Raylib_cs.Texture2D atlas, float x, float y, RlColor color)

@@ -22,9 +22,11 @@ internal sealed class UIRenderer : IDisposable
     private readonly GpuTextureCache _textures;
     private readonly FontProvider _fonts;
     private readonly TextPainter _text;
+    private readonly UIShading _shading;
 
-    public UIRenderer(GpuTextureCache textures, Task<PreparedFonts>? fonts = null)
+    public UIRenderer(GpuTextureCache textures, ProgramBudget budget, Task<PreparedFonts>? fonts = null)
     {
+        _shading = new UIShading(budget);
         _textures = textures;
         _fonts = new FontProvider(fonts);
         _text = new TextPainter(_fonts);
@@ -66,6 +68,7 @@ internal sealed class UIRenderer : IDisposable
         try { DrawCanvases(); }
         finally
         {
+            _shading.Textured();
             if (shared is not null) Raylib.SetShapesTexture(_defaultShapes, _defaultShapesRect);
         }
     }
@@ -87,6 +90,8 @@ internal sealed class UIRenderer : IDisposable
             DrawChildren(canvas.transform, root, k, ctx);
             if (_ring is not null && _ringRect.width > 0) DrawFocusRing(_ringRect, _ringRadius, k);
             _ring = null;
+            // The next canvas draws over this one.
+            DrawHeldText();
         }
         Rlgl.DrawRenderBatchActive();
     }
@@ -174,6 +179,7 @@ internal sealed class UIRenderer : IDisposable
             if (hadClip) Scissor(outer, k);
             else
             {
+                DrawHeldText();
                 Rlgl.DrawRenderBatchActive();
                 Raylib.EndScissorMode();
             }
@@ -182,10 +188,37 @@ internal sealed class UIRenderer : IDisposable
         DrawChildren(t, rect, k, ctx);
     }
 
-    private static void Scissor(Rect r, float k)
+    private void Scissor(Rect r, float k)
     {
+        // Labels held back are drawn inside the clip they were given.
+        DrawHeldText();
         Rlgl.DrawRenderBatchActive();
         Raylib.BeginScissorMode((int)MathF.Floor(r.x * k), (int)MathF.Floor(r.y * k), (int)MathF.Ceiling(r.width * k), (int)MathF.Ceiling(r.height * k));
+    }
+
+    /// <summary>Draws the labels held back, with the shader that samples the atlas.</summary>
+    private void DrawHeldText()
+    {
+        if (!_text.hasHeld) return;
+        _shading.Textured();
+        _text.DrawPending();
+    }
+
+    /// <summary>
+    /// Readies the batch for a shape or a picture covering <paramref name="r"/> (window pixels):
+    /// labels held back that it would cover are drawn first, so the order on screen stays the
+    /// order of the tree wherever two things overlap.
+    /// </summary>
+    private void BeforeDrawing(in Rect r, bool textured)
+    {
+        if (textured)
+        {
+            DrawHeldText();
+            _shading.Textured();
+            return;
+        }
+        if (_text.HeldOverlaps(r)) DrawHeldText();
+        _shading.Flat();
     }
 
     private static Rect Intersect(Rect a, Rect b)
@@ -198,12 +231,13 @@ internal sealed class UIRenderer : IDisposable
     private static Rect Inset(Rect r, float d) => new(r.x + d, r.y + d, MathF.Max(0, r.width - 2 * d), MathF.Max(0, r.height - 2 * d));
 
     /// <summary>A bright ring with a dark halo just outside the focused widget, readable on light and dark panels alike.</summary>
-    private static void DrawFocusRing(Rect r, float radius, float k)
+    private void DrawFocusRing(Rect r, float radius, float k)
     {
         float gap = 4f;
         var outer = new Rect((r.x - gap) * k, (r.y - gap) * k, (r.width + 2 * gap) * k, (r.height + 2 * gap) * k);
         float rad = (radius + gap) * k;
         float thick = MathF.Max(2f, 3f * k);
+        BeforeDrawing(Expand(outer, thick + 1f), textured: false);
         DrawRing(Expand(outer, thick), rad + thick, thick, FocusHalo);
         DrawRing(outer, rad, thick, FocusRing);
     }
@@ -229,6 +263,7 @@ internal sealed class UIRenderer : IDisposable
             r = new Rect(r.x + (r.width - srcW * s) / 2, r.y + (r.height - srcH * s) / 2, srcW * s, srcH * s);
         }
         float radius = img.cornerRadius * k;
+        BeforeDrawing(Expand(r, 1f), img.sprite is not null);
         if (img.type == ImageType.Filled)
         {
             float f = img.fillAmount;
@@ -318,5 +353,9 @@ internal sealed class UIRenderer : IDisposable
         Rlgl.Vertex2f(p.X, p.Y);
     }
 
-    public void Dispose() => _fonts.Dispose();
+    public void Dispose()
+    {
+        _shading.Dispose();
+        _fonts.Dispose();
+    }
 }
