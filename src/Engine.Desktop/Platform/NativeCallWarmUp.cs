@@ -16,10 +16,8 @@ internal static class NativeCallWarmUp
 
     public static Task Start() => _running ??= Task.Run(static () =>
     {
-        var sw = System.Diagnostics.Stopwatch.StartNew();
         Bind(typeof(Raylib));
         Bind(typeof(Rlgl));
-        Console.Error.WriteLine("prelink ms " + sw.Elapsed.TotalMilliseconds);
     });
 
     private static void Bind(Type type)
