@@ -29,6 +29,7 @@ internal sealed partial class PhysicsWorld : IEngineSubsystem, IBroadPhaseFilter
 
     private PhysicsWorld()
     {
+        PhysicsLibraryWarmUp.Run();
         world = new World();
         // Contacts solved in a repeatable order rather than the order the library's tables hand
         // them out, which depends on what the process made before: a run replayed after other
