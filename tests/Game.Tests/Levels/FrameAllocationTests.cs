@@ -69,11 +69,12 @@ public class FrameAllocationTests
 
     private static LevelRun Start(MConstants.GAME_MODES mode, int level, bool autopilot)
     {
-        var run = new LevelRun(mode, level, options: () => LevelLaunch.autopilot = autopilot);
-        // The game makes its sounds on a worker from start-up; a player reaches a level long
-        // after, and a cue still being made would be made in the frame that plays it.
+        // The game makes its sounds and warms the physics library on workers from start-up; a
+        // player reaches a level long after, and what is still being made then would be made
+        // in the frame that first needs it.
         SoundWarmUp.Start().Wait();
-        return run;
+        Engine.Physics.libraryWarmedUp.Wait();
+        return new LevelRun(mode, level, options: () => LevelLaunch.autopilot = autopilot);
     }
 
     /// <summary>Steps frames and keeps the first few that allocated, in room made beforehand.</summary>

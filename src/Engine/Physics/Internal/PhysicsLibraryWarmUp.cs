@@ -1,4 +1,5 @@
 using Jitter2;
+using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -6,21 +7,38 @@ using Jitter2.LinearMath;
 namespace Engine;
 
 /// <summary>
-/// The physics library keeps scratch state per thread and per process (the contact solver, the
-/// broad phase's and the islands' work lists), made the first time a pair meets, an island
-/// splits or a body falls asleep. A tiny world of its own plays each of those once on the
-/// thread that runs the game, before the first scene's world exists, so the first touch in a
-/// level is not also the frame that makes them. Contacts are solved in a fixed order, so what
-/// this world did first changes nothing in the game's.
+/// The physics library makes its scratch state the first time a pair meets, an island splits,
+/// a body falls asleep or the broad phase is walked deep: its code compiled, and per thread
+/// the contact solver and the work lists. A tiny world of its own plays each of those once:
+/// first on a worker as soon as a runtime exists (the costly part, compiling), then on the
+/// game's thread when a scene's world is made after that, in a few milliseconds of loading.
+/// So the first touch in a level is not also the frame that makes them. Contacts are solved in
+/// a fixed order, so what this world did first changes nothing in the game's.
 /// </summary>
 internal static class PhysicsLibraryWarmUp
 {
+    private static Task? _shared;
     [ThreadStatic] private static bool _done;
 
-    public static void Run()
+    /// <summary>The worker's part; done once per process.</summary>
+    public static Task Begin() => _shared ?? Interlocked.CompareExchange(ref _shared, new Task(Play), null) ?? StartShared();
+
+    private static Task StartShared()
     {
-        if (_done) return;
+        _shared!.Start(TaskScheduler.Default);
+        return _shared;
+    }
+
+    /// <summary>The game thread's part, once the worker's is done (until then a world is made without it).</summary>
+    public static void OnGameThread()
+    {
+        if (_done || !Begin().IsCompletedSuccessfully) return;
         _done = true;
+        Play();
+    }
+
+    private static void Play()
+    {
         using var world = new World();
         world.SolveMode = SolveMode.Deterministic;
         world.SubstepCount = 2;
@@ -42,7 +60,20 @@ internal static class PhysicsLibraryWarmUp
         for (int i = 0; i < 200; i++) world.Step(0.02f, false);
         world.Remove(rolling);
         world.Remove(resting);
+        // A query walks the broad phase's tree with a stack that grows with the tree's depth:
+        // a field of posts takes it about as deep as a level's tree.
+        for (int x = 0; x < 16; x++)
+            for (int z = 0; z < 16; z++)
+            {
+                var post = world.CreateRigidBody();
+                post.AddShape(new BoxShape(0.5f));
+                post.Position = new JVector(x * 3f, -40f, z * 3f);
+                post.MotionType = MotionType.Static;
+            }
         world.Step(0.02f, false);
+        var found = new List<IDynamicTreeProxy>(512);
+        var field = new JBoundingBox(new JVector(-10f, -50f, -10f), new JVector(60f, -30f, 60f));
+        world.DynamicTree.Query(found, in field);
     }
 
     private static RigidBody Box(World world, JVector at)

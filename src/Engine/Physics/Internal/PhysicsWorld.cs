@@ -21,7 +21,7 @@ internal sealed partial class PhysicsWorld : IEngineSubsystem, IBroadPhaseFilter
     private readonly List<Rigidbody> _bodies = new();
     private readonly List<Collider> _standalone = new();
     private readonly List<Rigidbody> _dirtyBodies = new();
-    private readonly List<Rigidbody> _staleSweeps = new();
+    private readonly List<Rigidbody> _staleSweeps = new(64);
     private readonly List<RigidBodyShape> _scratchShapes = new();
     private readonly List<RigidBodyShape> _scratchQuery = new();
     private readonly uint[] _layerMask = new uint[32];
@@ -29,7 +29,7 @@ internal sealed partial class PhysicsWorld : IEngineSubsystem, IBroadPhaseFilter
 
     private PhysicsWorld()
     {
-        PhysicsLibraryWarmUp.Run();
+        PhysicsLibraryWarmUp.OnGameThread();
         world = new World();
         // Contacts solved in a repeatable order rather than the order the library's tables hand
         // them out, which depends on what the process made before: a run replayed after other
