@@ -48,6 +48,7 @@ internal sealed partial class PhysicsWorld : IEngineSubsystem, IBroadPhaseFilter
         _endCollide = OnEndCollide;
         _rayPre = RayPreFilter;
         _sweepPre = SweepPreFilter;
+        PrepareTriggerTables();
     }
 
     /// <summary>The world of the current runtime, made on first use; the runtime owns and disposes it.</summary>
