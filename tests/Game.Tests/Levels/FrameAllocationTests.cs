@@ -5,10 +5,10 @@ using Game.State;
 namespace Game.Tests.Levels;
 
 /// <summary>
-/// Once a level has settled, its frames make no garbage: nothing on the game's thread is
-/// allocated while the heaviest level of each place is driven, by the autopilot along its route
-/// or by the player's keys through a slide, a stop and reverse. A frame that allocates is named
-/// with its size, so the cause can be found where that frame was.
+/// Once the menu or a level has settled, its frames make no garbage: nothing on the game's
+/// thread is allocated while the menu is shown or the heaviest level of each place is driven, by
+/// the autopilot along its route or by the player's keys through a slide, a stop and reverse. A
+/// frame that allocates is named with its size, so the cause can be found where that frame was.
 /// </summary>
 public class FrameAllocationTests
 {
@@ -48,6 +48,17 @@ public class FrameAllocationTests
         Assert.True(seen.count == 0, seen.Describe());
     }
 
+    [Fact]
+    public void The_menu_allocates_nothing_while_it_is_shown()
+    {
+        WaitForStartUpWork();
+        using var menu = new Game.Tests.Menus.MenuFixture();
+        menu.Host.Step(240);
+        var seen = new AllocatingFrames();
+        seen.Step(menu.Host, 600);
+        Assert.True(seen.count == 0, seen.Describe());
+    }
+
     /// <summary>Full throttle, a handbrake slide at speed (smoke, skid marks), braking into reverse (the gear's clunk), away again turning.</summary>
     private static void Manoeuvres(LevelRun run, AllocatingFrames frames)
     {
@@ -69,12 +80,19 @@ public class FrameAllocationTests
 
     private static LevelRun Start(MConstants.GAME_MODES mode, int level, bool autopilot)
     {
-        // The game makes its sounds and warms the physics library on workers from start-up; a
-        // player reaches a level long after, and what is still being made then would be made
-        // in the frame that first needs it.
+        WaitForStartUpWork();
+        return new LevelRun(mode, level, options: () => LevelLaunch.autopilot = autopilot);
+    }
+
+    /// <summary>
+    /// The game makes its sounds and warms the physics library on workers from start-up; a
+    /// player reaches a level long after, and what is still being made then would be made in
+    /// the frame that first needs it.
+    /// </summary>
+    private static void WaitForStartUpWork()
+    {
         SoundWarmUp.Start().Wait();
         Engine.Physics.libraryWarmedUp.Wait();
-        return new LevelRun(mode, level, options: () => LevelLaunch.autopilot = autopilot);
     }
 
     /// <summary>Steps frames and keeps the first few that allocated, in room made beforehand.</summary>
