@@ -14,6 +14,7 @@ namespace Bench;
 public sealed class SaveBenchmark : IBenchmark
 {
     private const int Iterations = 20000;
+    private const int Rounds = 10;
 
     public string Name => "save";
 
@@ -36,12 +37,16 @@ public sealed class SaveBenchmark : IBenchmark
         byte[] oursBytes = writer.Write(ours, map);
         byte[] theirBytes = PlatformFormatter.Serialize(theirs);
 
-        double saveUs = PerCall(() => writer.Write(ours, map));
-        double loadUs = PerCall(() => NrbfReader.Read(oursBytes, map));
-        double platformSaveUs = PerCall(() => PlatformFormatter.Serialize(theirs));
-        double platformLoadUs = PerCall(() => PlatformFormatter.Deserialize(theirBytes));
-        // The platform's record decoder alone, which our reader is built on: the floor of load_us.
-        double decodeUs = PerCall(() => System.Formats.Nrbf.NrbfDecoder.Decode(new MemoryStream(oursBytes)));
+        // Each side is timed in blocks that take turns with the other side's, so that a busy
+        // machine slows both alike and the ratios stay fair.
+        var saves = PerCall(() => writer.Write(ours, map), () => PlatformFormatter.Serialize(theirs));
+        var loads = PerCall(
+            () => NrbfReader.Read(oursBytes, map),
+            () => PlatformFormatter.Deserialize(theirBytes),
+            // The platform's record decoder alone, which our reader is built on: the floor of load_us.
+            () => System.Formats.Nrbf.NrbfDecoder.Decode(new MemoryStream(oursBytes)));
+        double saveUs = saves[0], platformSaveUs = saves[1];
+        double loadUs = loads[0], platformLoadUs = loads[1], decodeUs = loads[2];
 
         var (writeUs, writeMaxUs) = FileWrites(oursBytes);
 
@@ -55,6 +60,9 @@ public sealed class SaveBenchmark : IBenchmark
         output.WriteLine($"platform_save_us: {platformSaveUs:F2}");
         output.WriteLine($"platform_load_us: {platformLoadUs:F2}");
         output.WriteLine($"decode_only_us: {decodeUs:F2}");
+        // What our reader adds to the decode: building the profile from the decoded records.
+        output.WriteLine($"mapping_us: {loadUs - decodeUs:F2}");
+        output.WriteLine($"mapping_share_of_decode: {(loadUs - decodeUs) / decodeUs:F2}");
         output.WriteLine($"ratio_save: {platformSaveUs / saveUs:F2}");
         output.WriteLine($"ratio_load: {platformLoadUs / loadUs:F2}");
     }
@@ -81,21 +89,30 @@ public sealed class SaveBenchmark : IBenchmark
     }
 
     /// <summary>
-    /// Microseconds per call: warmed up for a second first (long enough for the JIT to finish its
-    /// optimised tiers), then the best of five timed rounds.
+    /// Microseconds per call of each of <paramref name="calls"/>: each warmed up for a second
+    /// first (long enough for the JIT to finish its optimised tiers), then the best of
+    /// <see cref="Rounds"/> timed blocks, the calls taking turns block by block.
     /// </summary>
-    private static double PerCall(Func<object> call)
+    private static double[] PerCall(params Func<object>[] calls)
     {
         object? sink = null;
-        var warm = Stopwatch.StartNew();
-        while (warm.ElapsedMilliseconds < 1000) sink = call();
-        double best = double.MaxValue;
-        for (int round = 0; round < 5; round++)
+        foreach (var call in calls)
         {
-            var sw = Stopwatch.StartNew();
-            for (int i = 0; i < Iterations / 5; i++) sink = call();
-            sw.Stop();
-            best = Math.Min(best, sw.Elapsed.TotalMicroseconds / (Iterations / 5));
+            var warm = Stopwatch.StartNew();
+            while (warm.ElapsedMilliseconds < 1000) sink = call();
+        }
+        var best = new double[calls.Length];
+        Array.Fill(best, double.MaxValue);
+        const int perBlock = Iterations / Rounds;
+        for (int round = 0; round < Rounds; round++)
+        {
+            for (int c = 0; c < calls.Length; c++)
+            {
+                var call = calls[c];
+                long start = Stopwatch.GetTimestamp();
+                for (int i = 0; i < perBlock; i++) sink = call();
+                best[c] = Math.Min(best[c], Stopwatch.GetElapsedTime(start).TotalMicroseconds / perBlock);
+            }
         }
         GC.KeepAlive(sink);
         return best;

@@ -68,6 +68,9 @@ public sealed class DesktopHost : IDisposable
     public void Open()
     {
         if (_open) return;
+        // The window is the one game its process runs: from here on every thread finds this
+        // host's runtime in a plain field rather than by a look-up per flow of control.
+        EngineRuntime.OnePerProcess(_rt);
         long opening = Stopwatch.GetTimestamp();
         if (NativeLibraries.WhyNoWindowLibrary() is { } noLibrary) throw new InvalidOperationException(noLibrary);
         Raylib.SetTraceLogLevel(_options.verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);

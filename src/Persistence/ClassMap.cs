@@ -86,26 +86,61 @@ public sealed class ClassMap<T> : IObjectShape
 
     internal T Read(ClassRecord record, ReadContext ctx)
     {
-        if (ctx.TryGet(record.Id, out var known))
+        if (ctx.TryGet(record, out var known))
             return known as T ?? throw new NrbfFormatException($"a {Name} refers to another kind of record");
         string found = record.TypeName.FullName;
         if (found != Name) throw new NrbfFormatException($"expected a {Name} record, found {found}");
 
+        var obj = new T();
+        ctx.Add(record, obj);
+        var members = _members;
+        int present = members.Count;
         if (_requireEveryMember)
         {
-            foreach (var m in _members)
-                if (!record.HasMember(m.Name)) throw new NrbfFormatException($"the {Name} record lacks its member {m.Name}");
+            // One lookup a member: a missing one is found by the read that fails, not by asking first.
+            for (int i = 0; i < members.Count; i++)
+            {
+                var m = members[i];
+                try
+                {
+                    m.ReadValue(record, obj, ctx);
+                }
+                catch (KeyNotFoundException) when (!record.HasMember(m.Name))
+                {
+                    throw new NrbfFormatException($"the {Name} record lacks its member {m.Name}");
+                }
+            }
         }
-
-        var obj = new T();
-        ctx.Add(record.Id, obj);
-        foreach (var m in _members)
+        else
         {
-            if (record.HasMember(m.Name)) m.ReadValue(record, obj, ctx);
-            else ctx.Note($"{Name}.{m.Name} is not in the file; it keeps its new-record value");
+            for (int i = 0; i < members.Count; i++)
+            {
+                var m = members[i];
+                if (record.HasMember(m.Name))
+                {
+                    m.ReadValue(record, obj, ctx);
+                }
+                else
+                {
+                    present--;
+                    ctx.Note($"{Name}.{m.Name} is not in the file; it keeps its new-record value");
+                }
+            }
         }
-        foreach (var name in record.MemberNames)
-            if (!_memberNames.Contains(name)) ctx.Note($"{Name}.{name} in the file is unknown to this build; ignored");
+        // Every mapped member was found, so the record holds others only if it holds more names.
+        if (ctx.Notes && CountOf(record.MemberNames) != present)
+        {
+            foreach (var name in record.MemberNames)
+                if (!_memberNames.Contains(name)) ctx.Note($"{Name}.{name} in the file is unknown to this build; ignored");
+        }
         return obj;
+    }
+
+    private static int CountOf(IEnumerable<string> names)
+    {
+        if (names is IReadOnlyCollection<string> c) return c.Count;
+        int n = 0;
+        foreach (var _ in names) n++;
+        return n;
     }
 }

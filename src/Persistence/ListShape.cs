@@ -56,19 +56,26 @@ internal sealed class ListShape<TElem> : IObjectShape
 
     public List<TElem> Read(ClassRecord record, ReadContext ctx)
     {
-        if (ctx.TryGet(record.Id, out var known))
+        if (ctx.TryGet(record, out var known))
             return known as List<TElem> ?? throw new NrbfFormatException($"a list of {_element.Name} refers to another kind of record");
         // Recognised by its members, not its type name: parsing the long assembly-qualified
         // generic name costs more than the rest of the list; its elements' class names are checked.
-        if (!record.HasMember("_items") || !record.HasMember("_size"))
+        ArrayRecord? itemsRecord;
+        int size;
+        try
+        {
+            itemsRecord = record.GetArrayRecord("_items");
+            size = record.GetInt32("_size");
+        }
+        catch (KeyNotFoundException) when (!record.HasMember("_items") || !record.HasMember("_size"))
+        {
             throw new NrbfFormatException($"the list of {_element.Name} lacks its items or count");
-
-        if (record.GetArrayRecord("_items") is not SZArrayRecord<SerializationRecord> items)
+        }
+        if (itemsRecord is not SZArrayRecord<SerializationRecord> items)
             throw new NrbfFormatException($"the items of the list of {_element.Name} are not an array of records");
         int capacity = items.Length;
         if (capacity > ctx.MaxArrayLength)
             throw new NrbfFormatException($"the list of {_element.Name} declares {capacity} slots, more than {ctx.MaxArrayLength}");
-        int size = record.GetInt32("_size");
         if (size < 0 || size > capacity)
             throw new NrbfFormatException($"the list of {_element.Name} declares {size} items in {capacity} slots");
         int version = record.HasMember("_version") ? record.GetInt32("_version") : 0;
@@ -76,7 +83,7 @@ internal sealed class ListShape<TElem> : IObjectShape
         // Sized by the items present, not the declared capacity: a short file may claim a million
         // slots, and the list would hold (and write back) all of them for the whole game.
         var list = new List<TElem>(size);
-        ctx.Add(record.Id, list);
+        ctx.Add(record, list);
         var slots = items.GetArray(allowNulls: true);
         for (int i = 0; i < size; i++)
         {

@@ -38,6 +38,17 @@ internal static class Graphs
         envioronmentList = new List<PlayerEnvironment>(2) { new() { ID = 1 } },
     };
 
+    /// <summary>More objects than a reader keeps in its short list of built ones, shared both before and after that many.</summary>
+    public static PlayerDataSerializeable ManyCars()
+    {
+        var cars = new List<PlayerCar>(64);
+        for (int i = 1; i <= 45; i++) cars.Add(Car(i));
+        cars.Add(cars[0]);
+        cars.Add(cars[40]);
+        cars.Add(cars[40]);
+        return new PlayerDataSerializeable { CarsList = cars, envioronmentList = [new() { ID = 1 }] };
+    }
+
     /// <summary>An empty and a missing link, and one link text shared by two entries.</summary>
     public static PromoDataSrialized Promo()
     {
@@ -62,7 +73,7 @@ internal static class Graphs
         if (p.envioronmentList is { } envs) envs.Capacity = envs.Count;
     }
 
-    public static TheoryData<string> ProfileNames => new() { nameof(FullProfile), nameof(EmptyLists), nameof(NullLists), nameof(LongNullRun) };
+    public static TheoryData<string> ProfileNames => new() { nameof(FullProfile), nameof(EmptyLists), nameof(NullLists), nameof(LongNullRun), nameof(ManyCars) };
 
     public static PlayerDataSerializeable Profile(string name) => name switch
     {
@@ -70,6 +81,7 @@ internal static class Graphs
         nameof(EmptyLists) => EmptyLists(),
         nameof(NullLists) => NullLists(),
         nameof(LongNullRun) => LongNullRun(),
+        nameof(ManyCars) => ManyCars(),
         _ => throw new ArgumentException(name),
     };
 }

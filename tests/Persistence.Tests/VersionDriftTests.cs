@@ -44,6 +44,31 @@ public sealed class VersionDriftTests
     }
 
     [Fact]
+    public void A_class_that_requires_every_member_refuses_a_record_without_one_and_still_tells_the_extra_ones()
+    {
+        var bytes = NrbfWriter.ForLibrary("Later").Write(new NewerPromo { PromoListList = [new() { Id = 1 }, new() { Id = 2, rating = 4 }] }, NewerPromoMap);
+
+        var error = Assert.Throws<NrbfFormatException>(() => NrbfReader.Read(bytes, Strict(withLink: true)));
+        Assert.Contains("PromoDataSerializeableScript record lacks its member gameLink", error.Message);
+
+        var log = new List<string>();
+        var read = NrbfReader.Read(bytes, Strict(withLink: false), log.Add);
+        Assert.Equal([1, 2], read.PromoListList!.Select(e => e.Id));
+        Assert.Equal(["PromoDataSerializeableScript.rating in the file is unknown to this build; ignored"], log);
+
+        static ClassMap<PromoDataSrialized> Strict(bool withLink)
+        {
+            var entry = new ClassMap<PromoDataSerializeableScript>("PromoDataSerializeableScript")
+                .Int32("Id", o => o.Id, (o, v) => o.Id = v)
+                .Boolean("isPromoClicked", o => o.isPromoClicked, (o, v) => o.isPromoClicked = v);
+            if (withLink) entry.String("gameLink", o => o.gameLink, (o, v) => o.gameLink = v);
+            return new ClassMap<PromoDataSrialized>("PromoDataSrialized")
+                .List("PromoListList", entry.RequireEveryMember(), o => o.PromoListList, (o, v) => o.PromoListList = v)
+                .RequireEveryMember();
+        }
+    }
+
+    [Fact]
     public void A_file_that_lacks_a_member_keeps_the_value_a_new_record_gets()
     {
         // An older profile without the last three settings.

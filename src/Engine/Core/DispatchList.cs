@@ -11,6 +11,9 @@ internal sealed class DispatchList
     private int _count;
     private int _holes;
     private bool _iterating;
+    private Behaviour?[] _pass = [];        // the array a running pass reads, which a growth leaves behind
+    private int _next;                      // where a pass resumes after a hook threw
+    private Behaviour? _removedWhileCalled; // a behaviour taken out during its own hook, for the log if it then throws
     private readonly int _slot;
 
     public DispatchList(int slot) => _slot = slot;
@@ -30,6 +33,11 @@ internal sealed class DispatchList
         int i = b.dispatchSlots[_slot];
         if (i < 0) return;
         b.dispatchSlots[_slot] = -1;
+        if (_iterating)
+        {
+            if (i == _next - 1) _removedWhileCalled = b;
+            if (i < _pass.Length) _pass[i] = null;
+        }
         _items[i] = null;
         _holes++;
         if (!_iterating) Compact();
@@ -37,37 +45,59 @@ internal sealed class DispatchList
 
     public void Clear()
     {
+        if (_iterating && _next > 0 && _pass[_next - 1] is { } calling) _removedWhileCalled = calling;
         for (int i = 0; i < _count; i++)
             if (_items[i] is { } b) b.dispatchSlots[_slot] = -1;
         Array.Clear(_items, 0, _count);
+        if (_iterating) Array.Clear(_pass);
         _count = 0;
         _holes = 0;
     }
 
     /// <summary>
-    /// Calls the hook on every live entry. The hook comes as a struct so the call is specialised
-    /// for it and inlined down to the behaviour's own virtual method: a delegate in between cost
-    /// a second indirect call per component per frame.
+    /// Calls the hook on every live entry; a hook that throws is logged with its object and the
+    /// pass goes on with the next one. The hook comes as a struct so the call is specialised for
+    /// it and inlined down to the behaviour's own virtual method: a delegate in between cost a
+    /// second indirect call per component per frame.
     /// </summary>
     public void Run<THook>(THook call) where THook : struct, IHookCall
     {
         _iterating = true;
+        _pass = _items;
         int n = _count;
+        _next = 0;
         try
         {
-            for (int i = 0; i < n; i++)
+            // The handler sits outside the loop: one around every call kept the loop's index
+            // and entry in memory rather than in registers, a load and a store per component.
+            while (_next < n)
             {
-                var b = _items[i];
-                if (b is null) continue;
-                try { call.Invoke(b); }
-                catch (Exception e) { Debug.LogException(e, b); }
+                try { RunFrom(call, n); }
+                catch (Exception e) { Debug.LogException(e, (_next > 0 ? _pass[_next - 1] : null) ?? _removedWhileCalled); }
             }
         }
         finally
         {
             _iterating = false;
+            _pass = [];
+            _removedWhileCalled = null;
             if (_holes > 0) Compact();
         }
+    }
+
+    private void RunFrom<THook>(THook call, int n) where THook : struct, IHookCall
+    {
+        // Removals during the pass clear their entries in this array too, so it can be held
+        // here even when an addition grows the list into a new one.
+        var items = _pass.AsSpan(0, n);
+        for (int i = _next; i < items.Length; i++)
+        {
+            var b = items[i];
+            if (b is null) continue;
+            _next = i + 1;
+            call.Invoke(b);
+        }
+        _next = n;
     }
 
     private void Compact()

@@ -6,20 +6,81 @@ namespace Engine;
 /// </summary>
 internal sealed partial class EngineRuntime
 {
-    // The runtime follows the flow of control that made it, not the process: two hosts on two
-    // threads (tests run side by side) each see their own, and the desktop's one thread sees one.
+    // Every hook and every drawn transform asks for the current runtime (to read the time, the
+    // frame number), so the question must cost next to nothing. A process that runs one game
+    // (the window) keeps it in a plain field. Where games run side by side (tests on several
+    // threads, the tools' headless runs) a runtime follows the flow of control that made it; the
+    // flow's value is a look-up in the execution context, several times the cost of a hook call,
+    // so a thread running a frame answers from a field of its own for everything the frame calls.
     private static readonly AsyncLocal<EngineRuntime?> _current = new();
+    [ThreadStatic] private static EngineRuntime? _running;
+    private static volatile bool _onePerProcess;
+    private static EngineRuntime? _only;
+    private static TimeState? _onlyTime; // the one runtime's clock, one load nearer for the hooks' reads of it
 
-    public static EngineRuntime Current => _current.Value ?? (_current.Value = new EngineRuntime());
+    public static EngineRuntime Current => _only ?? _running ?? Find();
+
+    public static TimeState CurrentTime => _onlyTime ?? (_running ?? Find()).time;
+
+    private static EngineRuntime Find()
+    {
+        if (_onePerProcess) return _only ?? MakeOnly(new EngineRuntime());
+        return _current.Value ?? (_current.Value = new EngineRuntime());
+    }
+
+    /// <summary>
+    /// From now on this process runs one game, <paramref name="rt"/>: every thread and flow sees
+    /// it, and <see cref="Reset"/> replaces it for all of them. For the host that is its
+    /// process's only game (the window), never for one of several side by side.
+    /// </summary>
+    public static void OnePerProcess(EngineRuntime rt)
+    {
+        MakeOnly(rt);
+        _onePerProcess = true;
+    }
+
+    private static EngineRuntime MakeOnly(EngineRuntime rt)
+    {
+        _onlyTime = rt.time;
+        _only = rt;
+        return rt;
+    }
 
     /// <summary>Replaces the current runtime with a fresh one (a new game process, in effect).</summary>
     public static EngineRuntime Reset()
     {
-        var previous = _current.Value;
         var made = new EngineRuntime();
-        _current.Value = made;
+        EngineRuntime? previous;
+        if (_onePerProcess)
+        {
+            previous = _only;
+            MakeOnly(made);
+        }
+        else
+        {
+            previous = _current.Value;
+            _current.Value = made;
+        }
+        // Made in the middle of a frame, the new runtime is current for the rest of it too.
+        if (_running is not null) _running = made;
         previous?.DisposeOwned();
         return made;
+    }
+
+    /// <summary>Makes this runtime current on this thread until the returned scope ends; scopes nest.</summary>
+    private CurrentScope MakeCurrent() => new(this);
+
+    private readonly ref struct CurrentScope
+    {
+        private readonly EngineRuntime? _outer;
+
+        public CurrentScope(EngineRuntime rt)
+        {
+            _outer = _running;
+            _running = rt;
+        }
+
+        public void Dispose() => _running = _outer;
     }
 
     public readonly TimeState time = new();
@@ -130,6 +191,7 @@ internal sealed partial class EngineRuntime
     /// </summary>
     public void RunFrame(double unscaledDelta, double realtimeNow)
     {
+        using var current = MakeCurrent();
         var t = time;
         t.frameCount++;
         double dt = Math.Clamp(double.IsFinite(unscaledDelta) ? unscaledDelta : 0, 0, t.maximumDeltaTime);
@@ -137,6 +199,7 @@ internal sealed partial class EngineRuntime
         t.unscaledTime += dt;
         t.realtime = realtimeNow;
         t.deltaTime = dt * t.timeScale;
+        t.hookDeltaTime = (float)t.deltaTime;
         t.time += t.deltaTime;
         input.recording?.CaptureFrame(input, unscaledDelta, realtimeNow);
         input.BeginFrame();
@@ -157,6 +220,7 @@ internal sealed partial class EngineRuntime
                 }
                 t.fixedTime += fdt;
                 t.inFixedStep = true;
+                t.hookDeltaTime = t.fixedDeltaTime;
                 input.BeginFixedStep();
                 try
                 {
@@ -166,6 +230,7 @@ internal sealed partial class EngineRuntime
                 finally
                 {
                     t.inFixedStep = false;
+                    t.hookDeltaTime = (float)t.deltaTime;
                     input.EndFixedStep();
                 }
                 steps++;
@@ -196,6 +261,7 @@ internal sealed partial class EngineRuntime
         var op = _pendingAsync;
         _pendingLoad = null;
         _pendingAsync = null;
+        using var current = MakeCurrent();
         PerformLoad(name);
         op?.Complete();
     }

@@ -3,10 +3,15 @@ namespace Engine;
 /// <summary>Frame and step time of the running game. Scaled values follow <see cref="timeScale"/>.</summary>
 public static class Time
 {
-    private static TimeState S => EngineRuntime.Current.time;
+    private static TimeState S => EngineRuntime.CurrentTime;
 
     /// <summary>Scaled time of this frame; inside a physics step, the step length.</summary>
-    public static float deltaTime => S.inFixedStep ? S.fixedDeltaTime : (float)S.deltaTime;
+    public static float deltaTime
+    {
+        // Read by nearly every hook: kept in the caller rather than a call of its own.
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+        get => S.hookDeltaTime;
+    }
 
     public static float unscaledDeltaTime => (float)S.unscaledDeltaTime;
 
@@ -14,13 +19,25 @@ public static class Time
     public static float fixedDeltaTime
     {
         get => S.fixedDeltaTime;
-        set => S.fixedDeltaTime = Math.Clamp(value, 0.0001f, 1f);
+        set
+        {
+            var s = S;
+            s.fixedDeltaTime = Math.Clamp(value, 0.0001f, 1f);
+            if (s.inFixedStep) s.hookDeltaTime = s.fixedDeltaTime;
+        }
     }
 
     /// <summary>Scaled game time since start; inside a physics step, the step's time.</summary>
-    public static float time => (float)(S.inFixedStep ? S.fixedTime : S.time);
+    public static float time => (float)timeAsDouble;
 
-    public static double timeAsDouble => S.inFixedStep ? S.fixedTime : S.time;
+    public static double timeAsDouble
+    {
+        get
+        {
+            var s = S;
+            return s.inFixedStep ? s.fixedTime : s.time;
+        }
+    }
 
     public static float fixedTime => (float)S.fixedTime;
 

@@ -15,6 +15,9 @@ internal sealed class TimeState
     public int maxStepsPerFrame = 8;
     public bool inFixedStep;
 
+    /// <summary>What a hook reads as its time: the step length inside a step, else the frame's scaled time. Kept with the two it follows.</summary>
+    public float hookDeltaTime;
+
     /// <summary>How far game time is past the last physics step, as a share of a step: drawing blends the last two steps' poses by it.</summary>
     public float renderAlpha = 1f;
 
