@@ -50,6 +50,11 @@ internal sealed record AppOptions
     /// <summary>The window size was given on the command line.</summary>
     public bool sizeGiven { get; init; }
 
+    /// <summary>Said once at start when the size asked for was raised to the smallest window; null otherwise.</summary>
+    public string? sizeWarning { get; init; }
+
+    private const int MinWidth = Engine.Desktop.DesktopHost.MinimumWidth, MinHeight = Engine.Desktop.DesktopHost.MinimumHeight;
+
     public const int MaxSize = 16384;
 
     public static (AppOptions? options, string? error) Parse(IReadOnlyList<string> args)
@@ -94,7 +99,14 @@ internal sealed record AppOptions
                 case "--size":
                     var size = Value();
                     if (size is null || !TryParseSize(size, out int w, out int h)) return (null, $"--size needs WIDTHxHEIGHT (each 64..{MaxSize}), got '{size}'");
-                    o = o with { width = w, height = h, sizeGiven = true };
+                    // A window smaller than the screens are laid out for would cut them: it opens
+                    // at the smallest that fits, and the player is told.
+                    int fw = Math.Max(w, MinWidth), fh = Math.Max(h, MinHeight);
+                    o = o with
+                    {
+                        width = fw, height = fh, sizeGiven = true,
+                        sizeWarning = fw == w && fh == h ? null : $"warning: --size {w}x{h} is smaller than the game's smallest window ({MinWidth}x{MinHeight}): it opens at {fw}x{fh}",
+                    };
                     break;
                 case "--scene":
                     var scene = Value();
@@ -168,7 +180,7 @@ internal sealed record AppOptions
         sb.AppendLine("  --data-dir DIR        keep the game's files in DIR");
         sb.AppendLine("  --windowed            open in a window (the default)");
         sb.AppendLine("  --fullscreen          open full screen (F11 switches at any time)");
-        sb.AppendLine("  --size WxH            window size, e.g. 1280x720");
+        sb.AppendLine($"  --size WxH            window size, e.g. 1280x720 (at least {MinWidth}x{MinHeight})");
         sb.AppendLine("  --scene NAME          start in the named scene");
         sb.AppendLine("  --level N             with a level scene: start at level N");
         sb.AppendLine("  --vehicle K           with a level scene: drive vehicle K (1..5) instead of the profile's");

@@ -16,6 +16,7 @@ internal static class Startup
     public static int Run(AppOptions options, TextWriter output, TextWriter error)
     {
         var phases = new StartupPhases();
+        if (options.sizeWarning is not null) error.WriteLine(options.sizeWarning);
         ReplayFile? replay = null;
         if (options.replay is not null)
         {
@@ -63,6 +64,8 @@ internal static class Startup
             width = replay is not null && !options.sizeGiven ? replay.screenWidth : options.width,
             height = replay is not null && !options.sizeGiven ? replay.screenHeight : options.height,
             fullscreen = options.fullscreen ?? false,
+            // A picture or a replay keeps its size exactly (a replay's clicks land where they were made).
+            fitScreen = replay is null && options.screenshot is null,
             verbose = options.verbose,
             uiFont = GameProduct.UiFont,
             uiBoldFont = GameProduct.UiBoldFont,
@@ -101,6 +104,7 @@ internal static class Startup
         if (fileLog is not null) Debug.AddSink(fileLog);
         if (options.verbose) Debug.AddSink(new ConsoleLogSink());
         if (moved is not null) Debug.Log(moved);
+        if (options.sizeWarning is not null) Debug.LogWarning(options.sizeWarning);
         if (SaveGate.blockedReason is { } blocked) Debug.LogWarning(blocked);
         Game.World.ScreenShotTaker.developerKeys = options.devKeys;
         phases.Mark("log");
@@ -136,6 +140,12 @@ internal static class Startup
             return 1;
         }
         phases.Mark("window");
+        if (host.fittedFrom is var (askedW, askedH))
+        {
+            string fitted = $"warning: a {askedW}x{askedH} window does not fit the screen: it opens at {Screen.width}x{Screen.height}";
+            error.WriteLine(fitted);
+            Debug.LogWarning(fitted);
+        }
         if (wav is not null)
         {
             try { AudioListener.Record(wav, DesktopHost.AudioSampleRate); }
@@ -189,11 +199,15 @@ internal static class Startup
     /// Takes the data folder's lock for this run. When another copy holds it, this one says so and
     /// plays without saving, so the first copy's progress is never rolled back; null then.
     /// </summary>
+    /// <summary>How long a start waits for a folder another copy is still holding.</summary>
+    private static readonly TimeSpan FolderLockPatience = TimeSpan.FromSeconds(3);
+
     private static Persistence.DataFolderLock? HoldFolder(string dataDir, TextWriter error)
     {
         try
         {
-            var held = SaveGate.HoldFolder(dataDir, out var reason);
+            // A copy just closed may still be letting go of the folder: a short wait, not a lost session.
+            var held = SaveGate.HoldFolder(dataDir, FolderLockPatience, out var reason);
             if (held is null) error.WriteLine($"warning: the data folder '{dataDir}': {reason}");
             return held;
         }

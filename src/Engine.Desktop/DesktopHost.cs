@@ -64,6 +64,23 @@ public sealed class DesktopHost : IDisposable
 
     public int frameCount => _rt.time.frameCount;
 
+    /// <summary>The size asked for when the window was made smaller to fit its screen; null when it was not.</summary>
+    public (int width, int height)? fittedFrom { get; private set; }
+
+    // A window past the screen's edges hides the buttons and read-outs there.
+    private void FitScreen()
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        var (fw, fh) = WindowFit.Fit(w, h, mw, mh);
+        if (fw == w && fh == h) return;
+        fittedFrom = (w, h);
+        Raylib.SetWindowSize(fw, fh);
+        var at = Raylib.GetMonitorPosition(monitor);
+        Raylib.SetWindowPosition((int)at.X + Math.Max(0, (mw - fw) / 2), (int)at.Y + Math.Max(0, (mh - fh) / 2));
+    }
+
     /// <summary>Opens the window, the GL state and the sound device.</summary>
     public void Open()
     {
@@ -99,6 +116,7 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not a way out
         // The screens are laid out to fit 800x600 and up; a window dragged smaller would cut them.
         Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
+        if (_options.fitScreen && !_options.fullscreen) FitScreen();
         _frameCap = Math.Max(0, _options.frameCap);
         if (_frameCap > 0) Raylib.SetTargetFPS(_frameCap);
         _open = true;

@@ -12,6 +12,12 @@ public sealed record DesktopOptions
 
     public bool fullscreen { get; init; }
 
+    /// <summary>
+    /// A window larger than the screen it opens on is made to fit it (never below the smallest
+    /// window): off when the window's exact size matters, a picture or a recorded run.
+    /// </summary>
+    public bool fitScreen { get; init; }
+
     public bool vsync { get; init; } = true;
 
     /// <summary>Frames a second at most; 0 leaves it to vsync.</summary>

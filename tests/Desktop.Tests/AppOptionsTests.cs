@@ -15,6 +15,21 @@ public class AppOptionsTests
     }
 
     [Theory]
+    [InlineData("640x480", 800, 600, true)]
+    [InlineData("1920x500", 1920, 600, true)]
+    [InlineData("700x1200", 800, 1200, true)]
+    [InlineData("800x600", 800, 600, false)]
+    [InlineData("2560x1080", 2560, 1080, false)]
+    public void A_size_under_the_smallest_window_opens_at_the_smallest_and_says_so(string size, int width, int height, bool told)
+    {
+        var (o, error) = AppOptions.Parse(["--size", size]);
+        Assert.Null(error);
+        Assert.Equal((width, height), (o!.width, o.height));
+        if (told) Assert.Equal($"warning: --size {size} is smaller than the game's smallest window (800x600): it opens at {width}x{height}", o.sizeWarning);
+        else Assert.Null(o.sizeWarning);
+    }
+
+    [Theory]
     [InlineData("--bogus")]
     [InlineData("--size", "1280")]
     [InlineData("--size", "10x10")]

@@ -52,6 +52,24 @@ public class WindowSmokeTests
         finally { Remove(dir); }
     }
 
+    [Fact]
+    public async Task A_window_asked_for_under_800x600_opens_at_800x600_and_the_player_is_told()
+    {
+        using var screen = await VirtualScreen.StartAsync();
+        var dir = TempDir("small");
+        try
+        {
+            var shot = Path.Combine(dir, "menu.png");
+            var (code, stdout, stderr) = await GameRun.RunAsync(screen.Display, Patience, "--size", "640x480",
+                "--screenshot", shot, "--frames", "3", "--data-dir", Path.Combine(dir, "data"));
+            Assert.True(code == 0, $"exit code {code}\n{stdout}\n{Tail(stderr)}");
+            Assert.Contains("warning: --size 640x480 is smaller than the game's smallest window (800x600): it opens at 800x600", stderr);
+            var png = PngImage.Load(shot);
+            Assert.Equal((800, 600), (png.Width, png.Height));
+        }
+        finally { Remove(dir); }
+    }
+
     /// <summary>
     /// With no sound device on the virtual screen, the menu's tune still reaches the file asked
     /// for, as long as the frames ran, whole and below full scale.

@@ -13,7 +13,7 @@ public sealed class ModeHeading : Behaviour
     protected override void OnEnable()
     {
         if (title != null) title.text = Title(MConstants.CurrentGameMode);
-        if (subtitle != null) subtitle.text = "Choose a level, or go straight to an environment";
+        if (subtitle != null) subtitle.text = "Pick a level, or a place to drive it";
     }
 
     public static string Title(MConstants.GAME_MODES mode) => mode switch

@@ -14,6 +14,18 @@ public sealed class OutOfCashMenu : Behaviour
     public Text? totalCoins;
     public Text? requiredCoins;
     public Text? title;
+
+    /// <summary>The video offer: gold only, so it shows for a gold shortfall alone.</summary>
+    public GameObject? freeGold;
+
+    /// <summary>The close button beside the video offer, and the one alone in the middle for a cash shortfall.</summary>
+    public GameObject? closeBeside, closeAlone;
+
+    /// <summary>Where cash comes from, shown for a cash shortfall in place of the offer it cannot use.</summary>
+    public GameObject? cashHint;
+
+    /// <summary>The colours of the two currencies, for the figure the player has.</summary>
+    public Color goldColor = Color.white, cashColor = Color.white;
     private PlayerDataSerializeable? playerData;
 
     // Kept in the runtime, so a new run starts from these values and two runs side by side never share them.
@@ -59,6 +71,17 @@ public sealed class OutOfCashMenu : Behaviour
         if (requiredCoins != null) requiredCoins.text = GameEvents.Text(missing);
         if (totalCoins != null) totalCoins.text = GameEvents.Text(have);
         if (title != null) title.text = Title(isUpgrade);
+        if (totalCoins != null) totalCoins.color = isUpgrade ? cashColor : goldColor;
+        // Gold cannot pay for an upgrade, so a cash shortfall is not offered the gold video.
+        Show(freeGold, !isUpgrade);
+        Show(closeBeside, !isUpgrade);
+        Show(closeAlone, isUpgrade);
+        Show(cashHint, isUpgrade);
+    }
+
+    private static void Show(GameObject? go, bool shown)
+    {
+        if (go != null && go.activeSelf != shown) go.SetActive(shown);
     }
 
     /// <summary>The popup's heading for the currency that is short.</summary>

@@ -59,10 +59,24 @@ public static class SaveGate
     /// back), <paramref name="reason"/> says so, and the result is null.
     /// </summary>
     /// <exception cref="IOException">The lock file cannot be made (a folder that cannot be written).</exception>
-    public static DataFolderLock? HoldFolder(string dataDir, out string? reason)
+    public static DataFolderLock? HoldFolder(string dataDir, out string? reason) => HoldFolder(dataDir, TimeSpan.Zero, out reason);
+
+    /// <summary>
+    /// As <see cref="HoldFolder(string, out string?)"/>, trying again for up to <paramref name="patience"/>
+    /// while the lock is held: a copy the player has just closed may still be on its way out, and
+    /// the one started after it would otherwise play the whole session without saving. A start
+    /// takes the lock before it reads the profile, so waiting for it can roll nothing back.
+    /// </summary>
+    public static DataFolderLock? HoldFolder(string dataDir, TimeSpan patience, out string? reason)
     {
         reason = null;
         var held = DataFolderLock.TryTake(dataDir, out var holder);
+        long until = Environment.TickCount64 + (long)patience.TotalMilliseconds;
+        while (held is null && Environment.TickCount64 < until)
+        {
+            Thread.Sleep(100);
+            held = DataFolderLock.TryTake(dataDir, out holder);
+        }
         if (held is not null) return held;
         reason = $"Another copy of the game is playing on this data folder{(holder is null ? "" : $" ({holder})")}. This copy plays without saving, so nothing of the other one is lost.";
         Block(dataDir, reason);

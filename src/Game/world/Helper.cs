@@ -46,6 +46,12 @@ public sealed class Helper : Behaviour
     /// </summary>
     public float leadInHoodView = 6f;
 
+    /// <summary>
+    /// The chevron's opacity while it stands in front of its own target: the way is straight
+    /// ahead then, and the bay or checkpoint must show through it. Opaque everywhere else.
+    /// </summary>
+    public const float SeeThroughAlpha = 0.4f;
+
     /// <summary>What the arrow points at now.</summary>
     public GameObject? CurrentTarget => Target;
 
@@ -129,6 +135,32 @@ public sealed class Helper : Behaviour
         float fromAbove = Math.Clamp((toCamera.Y - 0.45f) / 0.4f, 0f, 1f);
         var at2 = KeepUnderTopReadouts(spot + flat * (ringFromAbove * fromAbove));
         mesh.transform.SetPositionAndRotation(at2, MathUtil.LookRotation(Vector3.Normalize(along), face));
+        SeeThroughOver(mesh, at2, to);
+    }
+
+    /// <summary>
+    /// Kept under the top read-outs, the chevron stands where a target straight ahead lies on
+    /// the screen (at the start of most levels): there it lets the target show through.
+    /// </summary>
+    private void SeeThroughOver(MeshRenderer mesh, Vector3 chevron, Vector3 target)
+    {
+        float alpha = 1f;
+        if (_camera != null && _camera.pixelRect.height >= 1f)
+        {
+            var c = _camera.WorldToViewportPoint(chevron);
+            var t = _camera.WorldToViewportPoint(target);
+            if (c.Z > _camera.nearClipPlane && t.Z > c.Z)
+            {
+                float th = PortableMath.Tan(_camera.fieldOfView * MathF.PI / 360f);
+                float halfUp = ChevronReach / (c.Z * th) * 0.5f;
+                float halfAcross = halfUp / MathF.Max(_camera.aspect, 1e-3f);
+                if (MathF.Abs(t.X - c.X) <= halfAcross && MathF.Abs(t.Y - c.Y) <= halfUp) alpha = SeeThroughAlpha;
+            }
+        }
+        var material = mesh.sharedMaterial;
+        if (material is null || MathF.Abs(material.color.a - alpha) < 1e-3f) return;
+        var white = material.color;
+        material.color = new Color(white.r, white.g, white.b, alpha);
     }
 
     /// <summary>

@@ -95,6 +95,15 @@ public sealed class ChaseCamera : Behaviour
 
     public float baseFieldOfView { get; set; } = 60f;
 
+    /// <summary>
+    /// Windows narrower than this (width to height) keep its width in view: a tall window shows
+    /// as much to the sides as a 4:3 one does, and more above and below.
+    /// </summary>
+    public const float NarrowestViewAspect = 4f / 3f;
+
+    // The angle the views ease towards, before it is opened for a narrow window.
+    private float _viewAngle;
+
     /// <summary>An on-screen button that cycles the views.</summary>
     public Button? changeViewButton
     {
@@ -162,7 +171,10 @@ public sealed class ChaseCamera : Behaviour
             float speedShare = Math.Clamp(car.speed / 160f, 0f, 1f);
             float fov = baseFieldOfView + 10f * speedShare + (car.boostActive ? 8f : 0f);
             if (cameraMode == CameraView.TopDown) fov = topDown.fieldOfView;
-            _camera.fieldOfView = cameraMode == CameraView.Hood ? baseFieldOfView + 5f : ChaseMath.EaseAngle(_camera.fieldOfView, fov, 4f, dt);
+            if (_viewAngle <= 0f) _viewAngle = _camera.fieldOfView;
+            _viewAngle = cameraMode == CameraView.Hood ? baseFieldOfView + 5f : ChaseMath.EaseAngle(_viewAngle, fov, 4f, dt);
+            // The top-down view frames the vehicle and its bay for the window's shape itself.
+            _camera.fieldOfView = cameraMode == CameraView.TopDown ? _viewAngle : ViewAngle.KeepingWidth(_viewAngle, _camera.aspect, NarrowestViewAspect);
         }
     }
 

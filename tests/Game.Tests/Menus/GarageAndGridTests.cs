@@ -208,6 +208,22 @@ public sealed class GarageAndGridTests
         Assert.Equal("Not enough cash", Label(m, MenuFixture.Popups + "OutOfCash/Card/Title"));
         Assert.Equal((price - 200).ToString(), Label(m, MenuFixture.Popups + "OutOfCash/Card/Missing"));
         Assert.Equal("200", Label(m, MenuFixture.Popups + "OutOfCash/Card/Total"));
+        // Gold buys no upgrade: the gold video is not offered, the card says where cash comes from.
+        Assert.False(m.Shown(MenuFixture.Popups + "OutOfCash/Card/Yes"));
+        Assert.True(m.Shown(MenuFixture.Popups + "OutOfCash/Card/CashHint"));
+        m.Click(MenuFixture.Popups + "OutOfCash/Card/Close");
+        Assert.False(m.PopupShown(SubMenuNames.OUT_OF_CASH));
+        Assert.Equal((200, 90000), (m.Profile.PlayerCash, m.Profile.PlayerGold));
+
+        // The same card for a vehicle short of gold offers the gold video.
+        m.Click(Garage + "Next");
+        m.Host.StepSeconds(2f);
+        m.Profile.PlayerGold = 10;
+        m.Click(Garage + "ActionsCard/Buy");
+        Assert.True(m.PopupShown(SubMenuNames.OUT_OF_CASH));
+        Assert.Equal("Not enough gold", Label(m, MenuFixture.Popups + "OutOfCash/Card/Title"));
+        Assert.True(m.Shown(MenuFixture.Popups + "OutOfCash/Card/Yes") && m.Shown(MenuFixture.Popups + "OutOfCash/Card/No"));
+        Assert.False(m.Shown(MenuFixture.Popups + "OutOfCash/Card/CashHint") || m.Shown(MenuFixture.Popups + "OutOfCash/Card/Close"));
     }
 
     private static string Label(MenuFixture m, string path) => m.Host.Find(path)!.GetComponent<Engine.UI.Text>()!.text;

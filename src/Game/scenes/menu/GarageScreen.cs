@@ -15,7 +15,7 @@ internal static class GarageScreen
     {
         var root = MenuScreens.Root(menus, "Garage");
         var t = root.transform;
-        MenuScreens.Heading(kit, t, "Garage", "Pick a vehicle · each upgrade: +10 % every stat", nav);
+        MenuScreens.Heading(kit, t, "Garage", "Pick a vehicle, buy it or upgrade it", nav);
         var garage = root.gameObject.AddComponent<VehicleMenuManager>();
         garage.menuManger = nav;
         garage.GarageCars = stage.cars;
@@ -43,10 +43,13 @@ internal static class GarageScreen
         MenuKit.Box(s, "LegendNext", new Color(1f, 1f, 1f, 0.35f), new Vector2(0, 1), new Vector2(18, 10), new Vector2(110, -26), radius: 3, catchesClicks: false);
         MenuKit.Label(s, "LegendNextText", "after one upgrade", 16, MenuKit.Muted, new Vector2(0, 1), new Vector2(180, 22), new Vector2(134, -20), TextAnchor.MiddleLeft);
 
-        kit.Button(t, "Previous", "<", new Vector2(0, 0.5f), new Vector2(76, 96), new Vector2(430, 10), MenuKit.Panel, garage.loadPreviousCar, fontSize: 44);
-        kit.Button(t, "Next", ">", new Vector2(1, 0.5f), new Vector2(76, 96), new Vector2(-380, 10), MenuKit.Panel, garage.loadNextCar, fontSize: 44);
+        // Under the platform, side by side: the vehicle on show fills more of a narrow or tall
+        // window than the panels do, so anything beside it would stand on the bigger vehicles.
+        kit.Button(t, "Previous", "<", new Vector2(0.5f, 1), new Vector2(76, 96), new Vector2(-46, -24), MenuKit.Panel, garage.loadPreviousCar, fontSize: 44);
+        kit.Button(t, "Next", ">", new Vector2(0.5f, 1), new Vector2(76, 96), new Vector2(46, -24), MenuKit.Panel, garage.loadNextCar, fontSize: 44);
 
-        var lockBadge = MenuKit.Box(t, "CarLock", new Color(0.05f, 0.06f, 0.09f, 0.82f), new Vector2(0.5f, 0), new Vector2(230, 64), new Vector2(100, 104), radius: 32, catchesClicks: false);
+        // Under the vehicle's own card, clear of the vehicle whatever the window's shape.
+        var lockBadge = MenuKit.Box(t, "CarLock", new Color(0.05f, 0.06f, 0.09f, 0.82f), new Vector2(0, 0), new Vector2(230, 64), new Vector2(24, 508), radius: 32, catchesClicks: false);
         MenuKit.Padlock(lockBadge.transform, 34, MenuKit.Accent, new Vector2(-70, 0));
         MenuKit.Label(lockBadge.transform, "Text", "LOCKED", 28, MenuKit.Accent, MenuKit.Centre, new Vector2(130, 40), new Vector2(24, 0), bold: true);
         garage.carLock = lockBadge.gameObject;

@@ -65,7 +65,15 @@ internal static class MenuPopups
         popup.totalCoins = total;
         popup.requiredCoins = missing;
         popup.title = card.transform.Find("Title")?.GetComponent<Text>();
+        popup.goldColor = MenuKit.Gold;
+        popup.cashColor = MenuKit.Cash;
         TwoButtons(kit, t, "Free gold", MenuKit.Accent, nav.AdGold, "OK", nav.CloseSubMenu);
+        popup.freeGold = t.Find("Yes")?.gameObject;
+        popup.closeBeside = t.Find("No")?.gameObject;
+        popup.closeAlone = kit.Button(t, "Close", "OK", new Vector2(0.5f, 1), new Vector2(230, 68), new Vector2(0, -28), MenuKit.Quiet, nav.CloseSubMenu).gameObject;
+        popup.cashHint = MenuKit.Label(t, "CashHint", "Every level you drive pays cash, won or lost.", 20, MenuKit.Muted, new Vector2(0.5f, 0), new Vector2(520, 28), new Vector2(0, 196)).gameObject;
+        popup.closeAlone.SetActive(false);
+        popup.cashHint.SetActive(false);
         return card;
     }
 

@@ -51,6 +51,7 @@ internal static class MenuStage
         camGo.transform.SetParent(root, false);
         var camera = camGo.AddComponent<Camera>();
         camera.fieldOfView = 50f;
+        camGo.AddComponent<ShowroomLens>().fieldOfView = 50f;
         camera.farClipPlane = 400f;
         camGo.transform.rotation = MathUtil.Euler(16f, 215f, 0f);
         var orbit = camGo.AddComponent<OrbitCameraMenu>();

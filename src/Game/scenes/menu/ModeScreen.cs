@@ -12,7 +12,7 @@ internal static class ModeScreen
     {
         var root = MenuScreens.Root(menus, "ModeSelection");
         var t = root.transform;
-        MenuScreens.Heading(kit, t, "Choose a mode", "Each mode has 25 levels in its own part of the harbour", nav);
+        MenuScreens.Heading(kit, t, "Choose a mode", "25 levels in each part of the harbour", nav);
         var modes = root.gameObject.AddComponent<ModeSelectionMenu>();
 
         var row = UIFactory.CreateRect(t, "Modes");

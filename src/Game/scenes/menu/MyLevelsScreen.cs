@@ -12,7 +12,7 @@ internal static class MyLevelsScreen
     {
         var root = MenuScreens.Root(menus, "MyLevels");
         var t = root.transform;
-        MenuScreens.Heading(kit, t, "My levels", "Levels you made or imported; each plays once the autopilot has won it with every vehicle", nav);
+        MenuScreens.Heading(kit, t, "My levels", "Made or imported; proven ones play", nav);
         var menu = root.gameObject.AddComponent<MyLevelsMenu>();
         menu.kit = kit;
         menu.nav = nav;
