@@ -110,11 +110,29 @@ internal sealed partial class PhysicsWorld : IEngineSubsystem, IBroadPhaseFilter
         return LayersCollide(a.Owner.gameObject.layer, b.Owner.gameObject.layer);
     }
 
+    // The library keeps the islands it puts to sleep in a stack that grows the first time many
+    // fall asleep together (a second or so into a level: 1–4 KB in that frame). It is given room
+    // for the world's bodies (each may be an island of its own) as they arrive. The stack is a
+    // field of the library's own, reached by name and left alone should a later version name it
+    // otherwise.
+    private static readonly System.Reflection.FieldInfo? SleepingIslands =
+        typeof(World).GetField("inactivateIslands", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic);
+    private int _sleepRoom;
+
+    private void RoomForSleepingIslands()
+    {
+        int bodies = world.RigidBodies.Count;
+        if (bodies < _sleepRoom) return;
+        _sleepRoom = Math.Max(64, bodies * 2);
+        (SleepingIslands?.GetValue(world) as Stack<(Island, bool)>)?.EnsureCapacity(_sleepRoom);
+    }
+
     // ---- registration ----
 
     public void AddBody(Rigidbody rb)
     {
         if (rb.HasBody) return;
+        RoomForSleepingIslands();
         var b = world.CreateRigidBody();
         rb.Attach(b, stepDt);
         b.BeginCollide += _beginCollide;
@@ -221,6 +239,7 @@ internal sealed partial class PhysicsWorld : IEngineSubsystem, IBroadPhaseFilter
             return;
         }
         c.home = null;
+        RoomForSleepingIslands();
         var b = world.CreateRigidBody();
         b.Tag = c;
         b.MotionType = c.MovesOnItsOwn ? MotionType.Kinematic : MotionType.Static;
