@@ -17,7 +17,15 @@ cp "$here/quayside-motor-trial.png" "$icon"
 # The program's path is quoted as the desktop entry format asks (a backslash written four times,
 # a quote, backquote or dollar sign after two, a percent sign doubled), so any folder name works.
 exec_path=$(printf '%s' "$here/QuaysideMotorTrial" | sed -e 's/\\/\\\\\\\\/g' -e 's/["`$]/\\\\&/g' -e 's/%/%%/g')
-{ grep -v '^Exec=' "$here/quayside-motor-trial.desktop"; printf 'Exec="%s"\n' "$exec_path"; } > "$entry"
+{
+  grep -v '^Exec=' "$here/quayside-motor-trial.desktop"
+  case "$here" in
+    # GLib's launchers look the program up before they turn "%%" back into "%", and find none:
+    # from such a folder the game is started through the shell, which they do find.
+    *%*) printf 'Exec=/bin/sh -c "exec \\\\"\\\\$0\\\\"" "%s"\n' "$exec_path" ;;
+    *) printf 'Exec="%s"\n' "$exec_path" ;;
+  esac
+} > "$entry"
 chmod 644 "$entry"
 command -v update-desktop-database >/dev/null 2>&1 && update-desktop-database "$data/applications" >/dev/null 2>&1 || true
 printf 'installed %s\n' "$entry"

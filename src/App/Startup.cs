@@ -86,21 +86,24 @@ internal static class Startup
         string? moved = null, notMoved = null;
         string dataDir = replayDir ?? GameDataFolder.Resolve(options.dataDir, out moved, out notMoved);
         if (notMoved is not null) error.WriteLine(notMoved);
-        try { Directory.CreateDirectory(dataDir); }
+        // A folder that cannot be made is told like one that cannot be written: a player who
+        // started the game from the desktop sees no terminal, so the game opens and says it there.
+        bool folderMade = true;
+        try { DataFolder.Create(dataDir); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            error.WriteLine($"error: cannot use the data folder '{dataDir}': {e.Message}");
-            return 1;
+            folderMade = false;
+            error.WriteLine($"warning: the data folder '{dataDir}' cannot be made ({e.Message}): the game plays on, but nothing is saved");
         }
         SaveGate.Reset();
-        using var folderLock = HoldFolder(dataDir, error);
-        if (SaveGate.blockedReason is null && WhyNotWritable(dataDir) is { } why)
+        using var folderLock = folderMade ? HoldFolder(dataDir, error) : null;
+        if (folderMade && SaveGate.blockedReason is null && WhyNotWritable(dataDir) is { } why)
             error.WriteLine($"warning: the data folder '{dataDir}' cannot be written ({why}): the game plays on, but nothing is saved");
         Application.persistentDataPath = dataDir;
         // The player's own options (keys, UI size, palette, on-screen controls) from their file beside the save.
         PlayerOptions.current.Apply();
         // A second copy does not write the log the first one keeps either.
-        using var fileLog = SaveGate.blockedReason is null ? new FileLogSink(Path.Combine(dataDir, "game.log")) : null;
+        using var fileLog = folderMade && SaveGate.blockedReason is null ? new FileLogSink(Path.Combine(dataDir, "game.log")) : null;
         if (fileLog is not null) Debug.AddSink(fileLog);
         if (options.verbose) Debug.AddSink(new ConsoleLogSink());
         if (moved is not null) Debug.Log(moved);
@@ -108,7 +111,7 @@ internal static class Startup
         if (SaveGate.blockedReason is { } blocked) Debug.LogWarning(blocked);
         Game.World.ScreenShotTaker.developerKeys = options.devKeys;
         phases.Mark("log");
-        AdServices.Install(dataDir, options.verbose, writeFiles: SaveGate.blockedReason is null);
+        AdServices.Install(dataDir, options.verbose, writeFiles: folderMade && SaveGate.blockedReason is null);
         phases.Mark("services");
         QualitySettings.SetQualityLevel(options.quality ?? QualityAtStart);
         GraphicsQuality.commandLineLevel = options.quality;
@@ -142,8 +145,9 @@ internal static class Startup
         phases.Mark("window");
         if (host.fittedFrom is var (askedW, askedH))
         {
-            string fitted = $"warning: a {askedW}x{askedH} window does not fit the screen: it opens at {Screen.width}x{Screen.height}";
-            error.WriteLine(fitted);
+            // The log marks its warnings itself; the terminal line says it in words.
+            string fitted = $"a {askedW}x{askedH} window does not fit the screen: it opens at {Screen.width}x{Screen.height}";
+            error.WriteLine("warning: " + fitted);
             Debug.LogWarning(fitted);
         }
         if (wav is not null)

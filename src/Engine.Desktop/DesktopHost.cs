@@ -117,6 +117,7 @@ public sealed class DesktopHost : IDisposable
         // The screens are laid out to fit 800x600 and up; a window dragged smaller would cut them.
         Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
         if (_options.fitScreen && !_options.fullscreen) FitScreen();
+        TakeTheSizeGiven();
         _frameCap = Math.Max(0, _options.frameCap);
         if (_frameCap > 0) Raylib.SetTargetFPS(_frameCap);
         _open = true;
@@ -131,6 +132,23 @@ public sealed class DesktopHost : IDisposable
         Debug.Log(_audio.isReady ? "audio device ready" : "no audio device: sounds are silent");
         _openMs = Stopwatch.GetElapsedTime(opening).TotalMilliseconds;
     }
+
+    /// <summary>
+    /// When the system made the window smaller than asked before the window library listened
+    /// (<see cref="WindowClientArea"/>), the window is sized once more, now with the library
+    /// listening: first a pixel shorter, as a size the system already has changes nothing and
+    /// tells nobody, then to what it gave. Drawing and the pointer then use the real size.
+    /// </summary>
+    private static void TakeTheSizeGiven()
+    {
+        if (WindowClientArea.Of(GetNativeWindow()) is not var (w, h)) return;
+        if (w < 64 || h < 64 || (w == Raylib.GetScreenWidth() && h == Raylib.GetScreenHeight())) return;
+        Debug.Log($"the system gave the window {w}x{h} of the {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} asked for");
+        Raylib.SetWindowSize(w, h - 1);
+        Raylib.SetWindowSize(w, h);
+    }
+
+    private static unsafe IntPtr GetNativeWindow() => (IntPtr)Raylib.GetWindowHandle();
 
     private static void SetIcon(string? png)
     {

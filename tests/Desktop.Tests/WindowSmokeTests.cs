@@ -98,24 +98,27 @@ public class WindowSmokeTests
     }
 
     /// <summary>
-    /// One frame is drawn, written and the game ends; a data folder that cannot be written is
-    /// said once and the game plays on; the sound library's complaints stay off the terminal.
+    /// One frame is drawn, written and the game ends; a data folder that cannot be written, or
+    /// cannot even be made, is said once and the game plays on (a player who started it from the
+    /// desktop sees no terminal); the sound library's complaints stay off the terminal.
     /// </summary>
-    [Fact]
-    public async Task One_frame_is_drawn_and_written_with_an_unwritable_data_folder_said_once_and_a_quiet_terminal()
+    [Theory]
+    // The kernel's process folder exists and takes no new files or folders, even from root.
+    [InlineData("/proc", "cannot be written")]
+    [InlineData("/proc/quayside-no-such-folder/data", "cannot be made")]
+    public async Task One_frame_is_drawn_and_written_with_an_unusable_data_folder_said_once_and_a_quiet_terminal(string dataDir, string why)
     {
         using var screen = await VirtualScreen.StartAsync();
         var dir = TempDir("oneframe");
         try
         {
             var shot = Path.Combine(dir, "one.png");
-            // The kernel's process folder exists and takes no new files, even from root.
-            var (code, stdout, stderr) = await GameRun.RunAsync(screen.Display, Patience, "--screenshot", shot, "--frames", "1", "--data-dir", "/proc");
+            var (code, stdout, stderr) = await GameRun.RunAsync(screen.Display, Patience, "--screenshot", shot, "--frames", "1", "--data-dir", dataDir);
             Assert.True(code == 0, $"exit code {code}\n{stdout}\n{Tail(stderr)}");
             Assert.True(File.Exists(shot));
             Assert.Equal(["screenshot: " + shot], Lines(stdout));
             var warning = Assert.Single(Lines(stderr));
-            Assert.StartsWith("warning: the data folder '/proc' cannot be written", warning, StringComparison.Ordinal);
+            Assert.StartsWith($"warning: the data folder '{dataDir}' {why}", warning, StringComparison.Ordinal);
         }
         finally { Remove(dir); }
     }

@@ -127,7 +127,7 @@ internal sealed class ShowCommand : IAppCommand
         // Writing the first record is a start of the game in miniature: it must not race a copy that is playing on the folder.
         try
         {
-            Directory.CreateDirectory(folder);
+            DataFolder.Create(folder);
             using var hold = Persistence.DataFolderLock.TryTake(folder, out var holder);
             if (hold is null)
             {

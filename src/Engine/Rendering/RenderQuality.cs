@@ -6,17 +6,17 @@ namespace Engine;
 /// each camera's far plane and of its per-layer distances), the share of particles kept, how
 /// far the 3D view may drop its resolution (upscaled by the edge filter) to hold a frame within
 /// its budget in milliseconds (a smallest scale of 1 keeps it at full resolution), whether
-/// surfaces show their detail textures (grain, seams, blades, boards; mipmapped) and whether the
-/// sky draws clouds. The settings menu and the renderer read this one table.
+/// surfaces show their detail textures (grain, seams, blades, boards, crop rows; mipmapped), whether
+/// the sky draws clouds and whether the ground darkens softly round the foot of fixed props. The settings menu and the renderer read this one table.
 /// </summary>
 public readonly record struct RenderQuality(int level, bool shadows, int shadowMapSize, float shadowDistance, bool antiAliasing, float drawDistanceScale, float particleShare,
-    float minRenderScale = 1f, float frameBudgetMs = 0f, bool surfaceDetail = true, bool clouds = true)
+    float minRenderScale = 1f, float frameBudgetMs = 0f, bool surfaceDetail = true, bool clouds = true, bool contactShade = true)
 {
     public const int Lowest = 0, Highest = 5;
 
     private static readonly RenderQuality[] Table =
     [
-        new(0, false, 0, 0f, false, 0.6f, 0.4f, surfaceDetail: false, clouds: false),
+        new(0, false, 0, 0f, false, 0.6f, 0.4f, surfaceDetail: false, clouds: false, contactShade: false),
         new(1, false, 0, 0f, false, 0.75f, 0.6f, clouds: false),
         new(2, true, 1024, 40f, false, 0.9f, 0.8f),
         new(3, true, 1024, 50f, true, 1f, 1f, 0.7f, 16.7f),

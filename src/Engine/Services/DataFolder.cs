@@ -49,6 +49,27 @@ public static class DataFolder
         }
     }
 
+    /// <summary>
+    /// Makes the data folder and any missing folder above it. Outside Windows the new ones are
+    /// the user's own (rwx------): the save, the settings and the log are nobody else's to read.
+    /// Folders already there keep the rights they have.
+    /// </summary>
+    public static void Create(string dir)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            Directory.CreateDirectory(dir);
+            return;
+        }
+        // The runtime gives the mode to the last folder only; the missing ones above it
+        // ("~/.local/share" on a fresh account) are made one by one, from the top.
+        var missing = new Stack<string>();
+        for (var d = Path.GetFullPath(dir); !string.IsNullOrEmpty(d) && !Directory.Exists(d); d = Path.GetDirectoryName(d))
+            missing.Push(d);
+        while (missing.TryPop(out var d))
+            Directory.CreateDirectory(d, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+    }
+
     /// <summary>"~/.local/share/FOLDER": where earlier builds kept the files on every system.</summary>
     public static string LinuxStyle(string folderName, Func<string, string?> env, HostSystem system) =>
         Path.Combine(Home(env, system), ".local", "share", folderName);

@@ -41,6 +41,10 @@ public sealed class VehicleCatalogFile : IDataFile
         if (v.trim is not null) e.Numbers(v.trim, 3, 4, 0f, 1f, nameof(v.trim));
         e.Numbers(v.hoodMount, 3, 3, -10f, 10f, nameof(v.hoodMount));
         e.Numbers(v.tailLamp, 3, 3, -10f, 10f, nameof(v.tailLamp));
+        // A lamp behind the middle would shine out of the cab or the tail: almost surely a sign slip.
+        if (e.Numbers(v.frontLamp, 3, 3, -10f, 10f, nameof(v.frontLamp)))
+            e.Check(v.frontLamp[2] > 0f, nameof(v.frontLamp), "must sit ahead of the wheelbase's middle (z > 0)");
+        if (v.frontLampSize is not null) e.Numbers(v.frontLampSize, 2, 2, 0.03f, 1f, nameof(v.frontLampSize));
         e.Numbers(v.exhaust, 3, 3, -10f, 10f, nameof(v.exhaust));
         e.InRange(v.cameraHeight, 0.5f, 10f, nameof(v.cameraHeight));
         e.InRange(v.cameraDistance, 2f, 30f, nameof(v.cameraDistance));

@@ -18,6 +18,9 @@ public sealed class VehicleEntry
     public float[]? trim { get; set; }
     public required float[] hoodMount { get; init; }
     public required float[] tailLamp { get; init; }
+    public required float[] frontLamp { get; init; }
+    /// <summary>A front lamp's lens, [width, height]: round when the two are equal.</summary>
+    public float[]? frontLampSize { get; set; }
     public required float[] exhaust { get; init; }
     public float cameraHeight { get; set; } = 2f;
     public float cameraDistance { get; set; } = 6.5f;

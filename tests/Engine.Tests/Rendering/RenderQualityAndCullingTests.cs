@@ -21,6 +21,7 @@ public class RenderQualityAndCullingTests
             Assert.True(!rows[i - 1].antiAliasing || rows[i].antiAliasing); // once on, it stays on
             Assert.True(!rows[i - 1].surfaceDetail || rows[i].surfaceDetail);
             Assert.True(!rows[i - 1].clouds || rows[i].clouds);
+            Assert.True(!rows[i - 1].contactShade || rows[i].contactShade);
         }
         // The lowest quality draws detail textures as their plain colour; other textures (paint, flags) always show.
         var detail = new Material(Color.white) { mainTexture = new Texture2D(4, 4) { mipmapped = true } };

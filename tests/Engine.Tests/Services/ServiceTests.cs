@@ -58,6 +58,25 @@ public sealed class ServiceTests : IDisposable
     }
 
     [Fact]
+    public void A_new_data_folder_and_the_folders_made_above_it_are_the_users_own_and_an_existing_one_keeps_its_rights()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        using var tmp = new TempDir();
+        var share = Path.Combine(tmp.path, "home", ".local", "share");
+        var game = Path.Combine(share, "my-game");
+        DataFolder.Create(game);
+        const UnixFileMode own = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
+        Assert.Equal(own, File.GetUnixFileMode(game));
+        Assert.Equal(own, File.GetUnixFileMode(share));
+
+        var shared = Path.Combine(tmp.path, "shared");
+        Directory.CreateDirectory(shared);
+        File.SetUnixFileMode(shared, own | UnixFileMode.GroupRead | UnixFileMode.GroupExecute);
+        DataFolder.Create(shared);
+        Assert.Equal(own | UnixFileMode.GroupRead | UnixFileMode.GroupExecute, File.GetUnixFileMode(shared));
+    }
+
+    [Fact]
     public void An_old_folder_moves_whole_into_an_absent_new_one_once()
     {
         using var tmp = new TempDir();

@@ -91,6 +91,9 @@ public sealed class ShippedDataTests
     [InlineData("vehicles[3].number", "3", "vehicles[3].number: is 3, expected 4")]
     [InlineData("vehicles[3].parts[7].solid", "true", "vehicles[3].parts[7].solid: only a box can be solid")]
     [InlineData("palette.dark", "[0.1, 0.1, 2]", "palette.dark[2]: 2 is outside 0..1")]
+    [InlineData("vehicles[2].frontLamp", "[-0.65, 1.05, -2.5]", "vehicles[2].frontLamp: must sit ahead of the wheelbase's middle")]
+    [InlineData("vehicles[1].frontLamp", "[0.3, 1.4]", "vehicles[1].frontLamp: needs 3 numbers, has 2")]
+    [InlineData("vehicles[0].frontLampSize", "[0.1, 0.01]", "vehicles[0].frontLampSize[1]: 0.01 is outside 0.03..1")]
     public void A_bad_vehicle_file_names_the_file_and_the_field(string path, string value, string expected)
     {
         var json = Changed(VehicleCatalogFile.FileName, (path, JsonNode.Parse(value)));

@@ -19,7 +19,8 @@ public static class LevelRootBuilder
     public static readonly Vector2 DefaultBay = new(4f, 7f);
     public static readonly Vector2 DefaultPickup = new(5f, 6f);
 
-    public static Level Build(Transform parent, LevelData d)
+    /// <param name="around">The feet of what stands round every level of the scene (its scenery), shaded with the level's own props.</param>
+    internal static Level Build(Transform parent, LevelData d, IReadOnlyList<ShadeFoot>? around = null)
     {
         var go = new GameObject($"Level{d.Level}");
         go.SetActive(false);
@@ -83,7 +84,9 @@ public static class LevelRootBuilder
         {
             layout.route = [.. way];
         }
-        foreach (var p in d.Props) PropBuilder.Build(root, p);
+        var feet = ContactShade.Footprints(d.Props.Select(p => PropBuilder.Build(root, p)).ToList());
+        if (around is not null) feet.AddRange(around);
+        ContactShade.Build(root, feet);
         if (d.Snow) SnowfallPrefab.Build(root);
         return level;
     }

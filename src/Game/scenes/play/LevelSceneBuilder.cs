@@ -61,7 +61,7 @@ public static class LevelSceneBuilder
         var recorder = data.Levels.Count > 0 ? RunRecorder.Create(recordKey ?? data.Scene ?? Scenes[Math.Clamp(environment, 1, 3) - 1], recorded, ParTime.Of(data.Levels[recorded - 1])) : null;
         if (recorder is not null) recorder.countsRecords = recordKey is not null;
         var look = LevelLook.Of(data.Ground);
-        Environment(look, data.GroundSize, data.Ground, environment == 2);
+        var standing = new List<GameObject?>(Environment(look, data.GroundSize, data.Ground, environment == 2));
         // Each place has its own sound under the engines: fields, the quay, the town.
         PlaceAmbience.Add(new GameObject("Ambience"), environment switch
         {
@@ -73,7 +73,9 @@ public static class LevelSceneBuilder
             GroundMarkings.Build(data.GroundSize - 30f, data.Ground == "asphalt" ? new Color(0.85f, 0.85f, 0.82f) : new Color(0.86f, 0.72f, 0.25f));
 
         var scenery = new GameObject("Scenery").transform;
-        foreach (var p in data.Props) PropBuilder.Build(scenery, p);
+        foreach (var p in data.Props) standing.Add(PropBuilder.Build(scenery, p));
+        // The scenery's and the quay's feet go into each level's own shade: one drawing for all a level stands among.
+        var sceneryFeet = ContactShade.Footprints(standing).Where(f => ContactShade.NearTheYard(f)).ToList();
 
         var camGo = new GameObject("MainCamera") { tag = "MainCamera" };
         var cam = camGo.AddComponent<Camera>();
@@ -96,7 +98,7 @@ public static class LevelSceneBuilder
         manager.ranksList = [.. data.LapsByRank ?? []];
         manager.coinsAnim = CoinPrefab.BuildPickupEffect();
         var levelsRoot = new GameObject("Levels").transform;
-        manager.Levels = [.. data.Levels.Select(l => LevelRootBuilder.Build(levelsRoot, l))];
+        manager.Levels = [.. data.Levels.Select(l => LevelRootBuilder.Build(levelsRoot, l, sceneryFeet))];
         int playing = Math.Clamp(MConstants.CurrentLevelNumber, 1, data.Levels.Count);
         // The camera starts behind the spawn: the direction arrow on it hides for good once it
         // has been near its target, so it must not begin the level beside some bay at the origin.
@@ -198,7 +200,8 @@ public static class LevelSceneBuilder
         AdsManager.instance.RemoveBanner();
     }
 
-    private static void Environment(LevelLook look, float groundSize, string? groundKind, bool quay)
+    /// <returns>What the scene's surroundings stand on the ground (the quay's cranes and stacks).</returns>
+    private static IReadOnlyList<GameObject> Environment(LevelLook look, float groundSize, string? groundKind, bool quay)
     {
         RenderSettings.ambientLight = look.ambient;
         RenderSettings.fog = true;
@@ -223,7 +226,7 @@ public static class LevelSceneBuilder
         // Drawn on its top face only, tinted and textured by its kind; the collider keeps the whole slab.
         // The industrial yard stands on a quay: its ground ends at the quay's edge, where the water begins.
         GroundLook.Build(ground.transform, groundKind, look.ground, side, quay ? Quayside.EdgeZ : null).transform.localPosition = new Vector3(0f, 0.5f, 0f);
-        if (quay) Quayside.Build(new GameObject("Harbour").transform, side);
+        var standing = quay ? Quayside.Build(new GameObject("Harbour").transform, side) : [];
         GroundSurface.Mark(ground, groundKind switch
         {
             "asphalt" => SurfaceKind.Asphalt,
@@ -231,5 +234,6 @@ public static class LevelSceneBuilder
             "gravel" => SurfaceKind.Gravel,
             _ => SurfaceKind.Grass,
         });
+        return standing;
     }
 }

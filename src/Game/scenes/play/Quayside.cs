@@ -13,7 +13,8 @@ public static class Quayside
     /// <summary>Where the quay's edge runs (metres north of the yard's centre) and how far below it the water lies.</summary>
     public const float EdgeZ = 126f, WaterDepth = 1.6f;
 
-    public static void Build(Transform parent, float groundSide)
+    /// <returns>What stands on the quay's apron (the cranes, the container stacks), to darken the ground round.</returns>
+    public static IReadOnlyList<GameObject> Build(Transform parent, float groundSide)
     {
         var root = PropKit.Root(parent, "Quayside", Vector3.Zero, 0f);
         float h = groundSide / 2f;
@@ -26,11 +27,14 @@ public static class Quayside
         waves.floating.Add(second.transform);
         waves.floating.Add(barge.transform);
         waves.swell = 0.06f;
-        HarbourKit.GantryCrane(root, new Vector3(-52f, 0f, EdgeZ - 6f), 0f, new Color(0.78f, 0.18f, 0.14f));
-        HarbourKit.GantryCrane(root, new Vector3(-14f, 0f, EdgeZ - 6f), 0f, new Color(0.78f, 0.18f, 0.14f));
-        HarbourKit.GantryCrane(root, new Vector3(88f, 0f, EdgeZ - 6f), 0f, new Color(0.16f, 0.36f, 0.66f));
-        HarbourKit.ContainerStack(root, new Vector3(8f, 0f, 113f), 90f, 1, 4, 3, 21);
-        HarbourKit.ContainerStack(root, new Vector3(40f, 0f, 113f), 90f, 1, 4, 2, 22);
-        HarbourKit.ContainerStack(root, new Vector3(-90f, 0f, 113f), 90f, 1, 4, 3, 23);
+        return
+        [
+            HarbourKit.GantryCrane(root, new Vector3(-52f, 0f, EdgeZ - 6f), 0f, new Color(0.78f, 0.18f, 0.14f)),
+            HarbourKit.GantryCrane(root, new Vector3(-14f, 0f, EdgeZ - 6f), 0f, new Color(0.78f, 0.18f, 0.14f)),
+            HarbourKit.GantryCrane(root, new Vector3(88f, 0f, EdgeZ - 6f), 0f, new Color(0.16f, 0.36f, 0.66f)),
+            HarbourKit.ContainerStack(root, new Vector3(8f, 0f, 113f), 90f, 1, 4, 3, 21),
+            HarbourKit.ContainerStack(root, new Vector3(40f, 0f, 113f), 90f, 1, 4, 2, 22),
+            HarbourKit.ContainerStack(root, new Vector3(-90f, 0f, 113f), 90f, 1, 4, 3, 23),
+        ];
     }
 }

@@ -26,19 +26,50 @@ public static class GroundStrip
     private static readonly Material LanePaint = new(new Color(0.95f, 0.95f, 0.92f), "LanePaint");
     private static readonly Material KerbStone = new(new Color(0.78f, 0.78f, 0.76f), "Kerb");
 
-    /// <summary>A field [width, length] at a point, in a crop colour.</summary>
+    /// <summary>
+    /// A field [width, length] at a point, in a crop colour: rows of the crop down its length
+    /// (the detail texture, laid in metres so every field of a crop shares one material), and a
+    /// pair of tramlines, the wheel tracks the sprayer leaves, every 12 m across.
+    /// </summary>
     public static GameObject Field(Transform parent, Vector3 at, float yaw, Vector2 size, string? color)
     {
         var root = PropKit.Root(parent, "Field", at with { Y = 0f }, yaw);
         var mat = Crops.TryGetValue(color ?? "green", out var m) ? m : Crops["green"];
-        PropKit.Part(root, "Crop", PrefabKit.FlatQuad(size, FieldLift), mat, Vector3.Zero);
-        // Furrows: darker rows along the field's length.
-        int rows = Math.Clamp((int)(size.X / 3f), 1, 20);
-        var furrow = PrefabKit.FlatQuad(new Vector2(0.35f, size.Y * 0.96f), FieldLift + 0.004f);
+        var crop = MeshFactory.Plane(size.X, size.Y);
+        var uv = crop.uv;
+        for (int i = 0; i < uv.Length; i++) uv[i] *= size / SurfaceTextures.CropTileMetres;
+        crop.uv = uv;
+        var rows = PropKit.Part(root, "Crop", crop, CropMaterial(mat), new Vector3(0f, FieldLift, 0f));
+        rows.GetComponent<MeshRenderer>()!.shadowCastingMode = ShadowCastingMode.Off;
         var dark = Crops["brown"];
-        for (int i = 0; i < rows; i++)
-            PropKit.Part(root, "Furrow", furrow, mat == dark ? PropKit.DarkWood : dark, new Vector3(-size.X / 2f + (i + 0.5f) * size.X / rows, 0f, 0f));
+        var track = PrefabKit.FlatQuad(new Vector2(0.3f, size.Y * 0.96f), FieldLift + 0.004f);
+        int lines = Math.Clamp((int)(size.X / 12f), 1, 8);
+        for (int i = 0; i < lines; i++)
+        {
+            float x = -size.X / 2f + (i + 0.5f) * size.X / lines;
+            foreach (float wheel in new[] { -0.9f, 0.9f })
+                PropKit.Part(root, "Tramline", track, mat == dark ? PropKit.DarkWood : dark, new Vector3(x + wheel, 0f, 0f));
+        }
         return root.gameObject;
+    }
+
+    private static readonly Dictionary<Material, Material> CropRows = [];
+
+    /// <summary>The crop's colour over its rows; the texture's soil darkens it, so the colour is lifted to keep the field's tone.</summary>
+    private static Material CropMaterial(Material crop)
+    {
+        lock (CropRows)
+        {
+            if (!CropRows.TryGetValue(crop, out var m))
+            {
+                var c = crop.color;
+                CropRows[crop] = m = new Material(new Color(MathF.Min(1f, c.r * 1.1f), MathF.Min(1f, c.g * 1.1f), MathF.Min(1f, c.b * 1.1f)), crop.name + "+Crop")
+                {
+                    mainTexture = SurfaceTextures.Crop,
+                };
+            }
+            return m;
+        }
     }
 
     /// <summary>A dirt track 5 m wide from A to B.</summary>

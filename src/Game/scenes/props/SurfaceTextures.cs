@@ -11,7 +11,7 @@ namespace Game.Scenes;
 public static class SurfaceTextures
 {
     private const int Size = 128;
-    private static Texture2D? _grass, _dirt, _asphalt, _concrete, _gravel, _wood, _metal, _brick, _paint;
+    private static Texture2D? _grass, _dirt, _asphalt, _concrete, _gravel, _wood, _metal, _brick, _paint, _crop;
 
     /// <summary>Mown grass: a light and a dark stripe across the tile, with blades and soft clumps; one tile covers 12 m.</summary>
     public static Texture2D Grass => _grass ??= Make("Grass", (x, y, n) =>
@@ -106,8 +106,31 @@ public static class SurfaceTextures
         return new Color(v, v, v);
     });
 
+    /// <summary>
+    /// A sown field: eight rows of plants down the tile with soil between, each row broken into
+    /// clumps and a little uneven in width; one tile covers <see cref="CropTileMetres"/> across.
+    /// Seen far off the rows settle into the crop's colour, a shade darker for the soil.
+    /// </summary>
+    public static Texture2D Crop => _crop ??= Make("Crop", (x, y, n) =>
+    {
+        const int Rows = 8;
+        float u = (x + 0.5f) / Size * Rows;
+        // The row's middle wanders a little along its length, as a drill does.
+        float across = u - MathF.Floor(u) - 0.5f + (n.Smooth(x, y, 4, 22) - 0.5f) * 0.12f;
+        float half = 0.27f + (n.Smooth(x, y, 16, 23) - 0.5f) * 0.14f;
+        float plant = Math.Clamp((half - MathF.Abs(across)) / 0.08f, 0f, 1f);
+        float clumps = n.Smooth(x, y, 32, 24) * 0.22f + n.Smooth(x, y, 64, 25) * 0.12f;
+        float leaf = 0.9f + clumps - 0.12f;
+        float soil = 0.7f + n.Smooth(x, y, 64, 26) * 0.1f;
+        float v = soil + (leaf - soil) * plant;
+        return new Color(v, v * (0.98f + plant * 0.03f), v * (0.95f - plant * 0.02f));
+    });
+
+    /// <summary>Metres one tile of <see cref="Crop"/> spans across its rows (and along them).</summary>
+    public const float CropTileMetres = 4f;
+
     /// <summary>All of them, for checks and previews.</summary>
-    public static IEnumerable<Texture2D> All => [Grass, Dirt, Asphalt, Concrete, Gravel, Wood, CorrugatedMetal, Brick, WornPaint];
+    public static IEnumerable<Texture2D> All => [Grass, Dirt, Asphalt, Concrete, Gravel, Wood, CorrugatedMetal, Brick, WornPaint, Crop];
 
     private static float Crack(int x, int y, TileNoise n)
     {

@@ -30,6 +30,10 @@ public sealed record VehicleBlueprint
     public required Vector3 hoodMount { get; init; }
     /// <summary>Tail lamps, left one (mirrored to the right).</summary>
     public required Vector3 tailLamp { get; init; }
+    /// <summary>Front lamps, the left one's lens centre (mirrored to the right), on the body's front face.</summary>
+    public required Vector3 frontLamp { get; init; }
+    /// <summary>A front lamp's lens, width and height: round when the two are equal.</summary>
+    public Vector2 frontLampSize { get; init; } = new(0.16f, 0.16f);
     public required Vector3 exhaust { get; init; }
     public float cameraHeight { get; init; } = 2f;
     public float cameraDistance { get; init; } = 6.5f;

@@ -88,6 +88,8 @@ public static class VehicleCatalog
             paint = ToColor(v.paint),
             hoodMount = ToVector(v.hoodMount),
             tailLamp = ToVector(v.tailLamp),
+            frontLamp = ToVector(v.frontLamp),
+            frontLampSize = v.frontLampSize is { } ls ? new Vector2(ls[0], ls[1]) : new Vector2(0.16f, 0.16f),
             exhaust = ToVector(v.exhaust),
             cameraHeight = v.cameraHeight,
             cameraDistance = v.cameraDistance,

@@ -99,6 +99,7 @@ public static class VehicleFactory
         }
 
         Driver(model, bp.hoodMount, color);
+        FrontLamps(model, bp.frontLamp, bp.frontLampSize, bp.trim);
         ContactShadow(root.transform, bp.hull.size);
 
         var hood = Child(root.transform, "HoodMount");
@@ -180,6 +181,38 @@ public static class VehicleFactory
         var driver = Child(model, "Driver");
         driver.localPosition = eyes;
         AddMesh(driver.gameObject, mesh, Color.white);
+    }
+
+    private static readonly Color Lens = new(1f, 0.98f, 0.86f);
+    private static readonly Dictionary<(Vector3, Vector2, Color), Mesh> LampMeshes = [];
+
+    /// <summary>
+    /// A pair of front lamps, each a pale lens in a dark rim standing just proud of the face it
+    /// sits on: round when as wide as high, else a flat oblong (the pickup's). One mesh in vertex
+    /// colours on the driver's white material, so the lamps merge into a drawing the body makes
+    /// anyway and cost no draw of their own.
+    /// </summary>
+    private static void FrontLamps(Transform model, Vector3 at, Vector2 size, Color trim)
+    {
+        Mesh mesh;
+        lock (LampMeshes)
+            if (!LampMeshes.TryGetValue((at, size, trim), out mesh!))
+            {
+                bool round = MathF.Abs(size.X - size.Y) < 0.005f;
+                var lens = round ? MeshFactory.Cylinder(size.X * 0.5f, 0.05f, 8, smooth: true) : MeshFactory.Box(size.X, size.Y, 0.05f);
+                var rim = round ? MeshFactory.Cylinder(size.X * 0.5f + 0.025f, 0.04f, 8, smooth: true) : MeshFactory.Box(size.X + 0.04f, size.Y + 0.04f, 0.04f);
+                // A cylinder stands along y: turned to look forward along z.
+                var facing = round ? PortableRotation.MatrixX(MathF.PI / 2f) : Matrix4x4.Identity;
+                var parts = new List<CombineInstance>(4);
+                foreach (float side in new[] { 1f, -1f })
+                {
+                    var p = new Vector3(at.X * side, at.Y, at.Z);
+                    parts.Add(new CombineInstance(rim, facing * Matrix4x4.CreateTranslation(p - new Vector3(0f, 0f, 0.015f)), trim));
+                    parts.Add(new CombineInstance(lens, facing * Matrix4x4.CreateTranslation(p), Lens));
+                }
+                LampMeshes[(at, size, trim)] = mesh = MeshFactory.Combine(parts, "FrontLamps");
+            }
+        AddMesh(Child(model, "FrontLamps").gameObject, mesh, Color.white);
     }
 
     /// <summary>A soft dark patch on the ground under the body, so the vehicle stands on the ground even where no shadow is drawn.</summary>
