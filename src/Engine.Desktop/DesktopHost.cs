@@ -114,6 +114,7 @@ public sealed class DesktopHost : IDisposable
             _probe = null;
             throw new InvalidOperationException("the window could not be opened (is there a display, with OpenGL 3.3?)");
         }
+        NativeCallWarmUp.Start();
         _clicks = OpenQuickClicks(_probe.display);
         SetIcon(_options.icon);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not a way out

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using RlMesh = Raylib_cs.Mesh;
 
@@ -9,7 +10,8 @@ namespace Engine.Desktop;
 /// </summary>
 internal sealed unsafe class GpuMeshCache : IDisposable
 {
-    private sealed class Entry
+    // Entries live inside the table itself: adding one costs no allocation while it has room.
+    private struct Entry
     {
         public RlMesh mesh;
         public int version;
@@ -17,7 +19,6 @@ internal sealed unsafe class GpuMeshCache : IDisposable
     }
 
     private readonly Dictionary<Mesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Mesh> _evict = new();
     private int _frame;
 
     public int Count => _entries.Count;
@@ -26,24 +27,20 @@ internal sealed unsafe class GpuMeshCache : IDisposable
     {
         _frame++;
         if (_frame % 600 != 0) return;
+        // Removing while walking the table is allowed and needs no list of what to drop.
         foreach (var (m, e) in _entries)
-            if (_frame - e.lastUsed > 600) _evict.Add(m);
-        foreach (var m in _evict)
         {
-            Raylib.UnloadMesh(_entries[m].mesh);
+            if (_frame - e.lastUsed <= 600) continue;
+            Raylib.UnloadMesh(e.mesh);
             _entries.Remove(m);
         }
-        _evict.Clear();
     }
 
     /// <summary>The uploaded mesh, or false when the mesh has nothing to draw.</summary>
     public bool TryGet(Mesh mesh, out RlMesh gpu)
     {
-        if (!_entries.TryGetValue(mesh, out var e))
-        {
-            e = new Entry { version = int.MinValue };
-            _entries.Add(mesh, e);
-        }
+        ref var e = ref CollectionsMarshal.GetValueRefOrAddDefault(_entries, mesh, out bool known);
+        if (!known) e.version = int.MinValue;
         e.lastUsed = _frame;
         if (e.version != mesh.version)
         {

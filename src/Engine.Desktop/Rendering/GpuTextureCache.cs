@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using RlTexture = Raylib_cs.Texture2D;
 
@@ -6,7 +7,8 @@ namespace Engine.Desktop;
 /// <summary>Engine textures uploaded once, updated when their version changes, released when unused.</summary>
 internal sealed unsafe class GpuTextureCache : IDisposable
 {
-    private sealed class Entry
+    // Entries live inside the table itself: adding one costs no allocation while it has room.
+    private struct Entry
     {
         public RlTexture texture;
         public int version;
@@ -14,7 +16,6 @@ internal sealed unsafe class GpuTextureCache : IDisposable
     }
 
     private readonly Dictionary<Texture2D, Entry> _entries = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Texture2D> _evict = new();
     private int _frame;
 
     /// <summary>
@@ -53,25 +54,23 @@ internal sealed unsafe class GpuTextureCache : IDisposable
     {
         _frame++;
         if (_frame % 600 != 0) return;
+        // Removing while walking the table is allowed and needs no list of what to drop.
         foreach (var (t, e) in _entries)
-            if (_frame - e.lastUsed > 600) _evict.Add(t);
-        foreach (var t in _evict)
         {
-            Raylib.UnloadTexture(_entries[t].texture);
+            if (_frame - e.lastUsed <= 600) continue;
+            Raylib.UnloadTexture(e.texture);
             _entries.Remove(t);
         }
-        _evict.Clear();
     }
 
     public RlTexture Get(Texture2D? texture)
     {
         if (texture is null) return White;
-        if (!_entries.TryGetValue(texture, out var e))
+        ref var e = ref CollectionsMarshal.GetValueRefOrAddDefault(_entries, texture, out bool known);
+        if (!known)
         {
-            e = new Entry { version = int.MinValue };
             e.texture = Upload(texture);
             e.version = texture.version;
-            _entries.Add(texture, e);
         }
         else if (e.version != texture.version)
         {

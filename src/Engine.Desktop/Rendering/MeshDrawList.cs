@@ -31,7 +31,8 @@ internal sealed unsafe class MeshDrawList
         c = a.key.CompareTo(b.key);
         return c != 0 ? c : a.depth.CompareTo(b.depth);
     };
-    private readonly Dictionary<int, float> _nearest = new();
+    // Room for a level's materials from the start: one more in view than ever before grows nothing.
+    private readonly Dictionary<int, float> _nearest = new(256);
     private Item[] _items = new Item[256];
     private int _count;
 

@@ -113,8 +113,41 @@ internal sealed class SceneRenderer : IDisposable
         int frame = EngineRuntime.Current.time.frameCount;
         if (frame == _batchedFrame) return;
         _batchedFrame = frame;
-        world.batcher.Update(world.renderers);
+        var batcher = world.batcher;
+        batcher.Update(world.renderers);
+        if (world.renderers.Count == _liveRenderers && batcher.Count == _liveBatches && batcher.rebuilds == _liveRebuilds) return;
+        _liveRenderers = world.renderers.Count;
+        _liveBatches = batcher.Count;
+        _liveRebuilds = batcher.rebuilds;
+        UploadLive(world);
     }
+
+    /// <summary>
+    /// Uploads every mesh and texture the world can draw now, seen or not, when its renderers or
+    /// batches change (a scene arriving, batches forming): a prop that first comes into view
+    /// while driving is then drawn from what is already there, with no upload in that frame.
+    /// </summary>
+    private void UploadLive(RenderWorld world)
+    {
+        var quality = RenderQuality.current;
+        var batcher = world.batcher;
+        for (int i = 0; i < batcher.Count; i++)
+        {
+            var b = batcher[i];
+            _meshes.TryGet(b.single?.batchedMesh ?? b.mesh, out _);
+            _textures.Get(quality.TextureOf(b.material));
+        }
+        var items = world.renderers.Items;
+        for (int i = 0; i < world.renderers.Count; i++)
+        {
+            var mr = items[i];
+            if (mr.batch is not null || mr.mesh is not { } mesh) continue;
+            _meshes.TryGet(mesh, out _);
+            _textures.Get(quality.TextureOf(mr.sharedMaterial));
+        }
+    }
+
+    private int _liveRenderers = -1, _liveBatches = -1, _liveRebuilds = -1;
 
     /// <summary>The pose a transform is drawn at this frame.</summary>
     private static Matrix4x4 ModelOf(Transform t) => t.renderMatrix;

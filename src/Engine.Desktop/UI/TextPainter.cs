@@ -24,7 +24,6 @@ internal sealed unsafe class TextPainter
     private readonly int[] _lineEnd = new int[64];
     private readonly float[] _lineWidth = new float[64];
     private readonly Dictionary<object, TextLayout> _layouts = new(ReferenceEqualityComparer.Instance);
-    private readonly List<object> _stale = new();
     private int _frame;
 
     private struct Held
@@ -53,10 +52,10 @@ internal sealed unsafe class TextPainter
         _heldCount = 0;
         _frame++;
         if (_frame % KeepFrames != 0) return;
+        // Removing while walking the table is allowed: no list of what to drop, which grew with
+        // the labels of the scene left behind and allocated in a frame of the new one.
         foreach (var (owner, layout) in _layouts)
-            if (_frame - layout.lastDrawnFrame > KeepFrames) _stale.Add(owner);
-        for (int i = 0; i < _stale.Count; i++) _layouts.Remove(_stale[i]);
-        _stale.Clear();
+            if (_frame - layout.lastDrawnFrame > KeepFrames) _layouts.Remove(owner);
     }
 
     /// <summary>Draws a label's text; <paramref name="owner"/> is the label, whose layout is kept between frames.</summary>

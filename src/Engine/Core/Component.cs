@@ -75,6 +75,13 @@ public abstract class Component : EngineObject
     /// </summary>
     public void Invoke(string methodName, float delay) => EngineRuntime.Current.timedCalls.Schedule(this, methodName, delay, -1f);
 
+    /// <summary>
+    /// Resolves an operation this component will call by name later, so the first
+    /// <see cref="Invoke"/> of it (a skid's smoke, a checkpoint reached) finds it ready instead
+    /// of looking it up in the frame that schedules it. An unknown name is logged now.
+    /// </summary>
+    public void PrepareInvoke(string methodName) => TimedCalls.Resolve(this, methodName);
+
     /// <summary>Calls the operation after <paramref name="delay"/>, then every <paramref name="repeatRate"/> scaled seconds.</summary>
     public void InvokeRepeating(string methodName, float delay, float repeatRate) =>
         EngineRuntime.Current.timedCalls.Schedule(this, methodName, delay, Math.Max(repeatRate, 0.0001f));

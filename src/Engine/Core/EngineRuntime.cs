@@ -133,6 +133,7 @@ internal sealed partial class EngineRuntime
     {
         timedCalls = new TimedCalls(this);
         coroutines = new Coroutines(this);
+        PhysicsLibraryWarmUp.Begin();
     }
 
     public Scene SceneForNewObjects() => _buildingScene ?? activeScene;

@@ -7,6 +7,12 @@ public static partial class Physics
 {
     public const int DefaultRaycastLayers = ~0;
 
+    /// <summary>
+    /// Done when the physics library has been warmed up on a worker (it starts with the first
+    /// runtime); a scene's world made after that warms the game thread's part as it loads.
+    /// </summary>
+    public static Task libraryWarmedUp => PhysicsLibraryWarmUp.Begin();
+
     /// <summary>Gravity of the current runtime's world (each runtime starts with Earth's).</summary>
     public static Vector3 gravity
     {

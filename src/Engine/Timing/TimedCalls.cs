@@ -16,8 +16,9 @@ internal sealed class TimedCalls
         public bool cancelled;
     }
 
-    private readonly List<Entry> _entries = new();
-    private readonly List<Entry> _due = new();
+    // Room for a level's worth of calls from the start: a call scheduled mid-run grows nothing.
+    private readonly List<Entry> _entries = new(64);
+    private readonly List<Entry> _due = new(64);
     private readonly EngineRuntime _rt;
 
     public TimedCalls(EngineRuntime rt) => _rt = rt;
@@ -27,12 +28,8 @@ internal sealed class TimedCalls
     public void Schedule(Component target, string methodName, float delay, float repeat)
     {
         if (target.destroyed) return;
-        var call = string.IsNullOrEmpty(methodName) ? null : InvokeResolver.Resolve(target.GetType(), methodName);
-        if (call is null)
-        {
-            Debug.LogError($"Trying to Invoke method: {target.GetType().Name}.{methodName} couldn't be called.");
-            return;
-        }
+        var call = Resolve(target, methodName);
+        if (call is null) return;
         _entries.Add(new Entry
         {
             target = target,
@@ -44,9 +41,18 @@ internal sealed class TimedCalls
         });
     }
 
+    /// <summary>The operation a name stands for on the target's type, resolved once per type and name; an unknown name is logged.</summary>
+    public static Action<Component>? Resolve(Component target, string methodName)
+    {
+        var call = string.IsNullOrEmpty(methodName) ? null : InvokeResolver.Resolve(target.GetType(), methodName);
+        if (call is null) Debug.LogError($"Trying to Invoke method: {target.GetType().Name}.{methodName} couldn't be called.");
+        return call;
+    }
+
     public void Cancel(Component target, string? name)
     {
-        _entries.RemoveAll(e => e.target == (object)target && (name is null || e.name == name));
+        // A loop rather than a predicate: a cancel in a frame (a camera switched) makes no closure.
+        RemoveWhere(target, name);
         var due = CollectionsMarshal.AsSpan(_due);
         for (int i = 0; i < due.Length; i++)
             if (ReferenceEquals(due[i].target, target) && (name is null || due[i].name == name)) due[i].cancelled = true;
@@ -63,7 +69,21 @@ internal sealed class TimedCalls
     public void Drop(Component target)
     {
         if (_entries.Count == 0) return;
-        _entries.RemoveAll(e => ReferenceEquals(e.target, target));
+        RemoveWhere(target, null);
+    }
+
+    private void RemoveWhere(Component target, string? name)
+    {
+        var span = CollectionsMarshal.AsSpan(_entries);
+        int w = 0;
+        for (int r = 0; r < span.Length; r++)
+        {
+            ref var e = ref span[r];
+            if (ReferenceEquals(e.target, target) && (name is null || e.name == name)) continue;
+            if (w != r) span[w] = e;
+            w++;
+        }
+        if (w < span.Length) _entries.RemoveRange(w, span.Length - w);
     }
 
     public void RunDue()

@@ -81,10 +81,27 @@ public sealed class HudMenuManager : Behaviour
         if (_placeTextsFor != racers || _placeTexts.Length == 0)
         {
             _placeTextsFor = racers;
+            // Every place at once, when the race's field is known: a place won mid-race costs no text.
             _placeTexts = new string[Math.Max(1, racers) + 1];
+            for (int i = 0; i < _placeTexts.Length; i++) _placeTexts[i] = i + "/" + racers + " Pos";
         }
         if ((uint)pos >= (uint)_placeTexts.Length) return pos + "/" + racers + " Pos";
-        return _placeTexts[pos] ??= pos + "/" + racers + " Pos";
+        return _placeTexts[pos];
+    }
+
+    private string[] _lapTexts = [];
+    private int _lapTextsFor = -1;
+
+    /// <summary>The lap counter's line, "1/3 Lap"; every lap of the race is made the first time one is asked for (at the race's start).</summary>
+    public string LapText(int lap, int laps)
+    {
+        if (_lapTextsFor != laps)
+        {
+            _lapTextsFor = laps;
+            _lapTexts = new string[Math.Max(0, laps) + 1];
+            for (int i = 0; i < _lapTexts.Length; i++) _lapTexts[i] = i + "/" + laps + " Lap";
+        }
+        return (uint)lap < (uint)_lapTexts.Length ? _lapTexts[lap] : lap + "/" + laps + " Lap";
     }
 
     /// <summary>Why the run was lost, for the result card; None while it goes on or when nothing says.</summary>
@@ -94,6 +111,10 @@ public sealed class HudMenuManager : Behaviour
     {
         instance = this;
         MConstants.isGameOver = false;
+        // What the end of a run and a lap call by name is looked up now, not in the frame the run ends.
+        PrepareInvoke(nameof(FreezVehicle));
+        PrepareInvoke(nameof(GameOver));
+        PrepareInvoke(nameof(LapCompleteRemove));
         updatePos(1);
     }
 

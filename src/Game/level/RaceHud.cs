@@ -44,7 +44,7 @@ public sealed class RaceHud : Behaviour
         _race = layout is not null && layout.isRace;
         if (panel) panel!.SetActive(_race);
         if (!_race || !HudMenuManager.instance || !LevelsManager.instance) return;
-        string text = "0/" + LevelsManager.instance!.currentLevelsNumbersOfLaps + " Lap";
+        string text = HudMenuManager.instance!.LapText(0, LevelsManager.instance!.currentLevelsNumbersOfLaps);
         foreach (var t in HudMenuManager.instance!.lapText)
             if (t) t.text = text;
         _rivals = level!.GetComponentsInChildren<AIDriver>(true);

@@ -54,6 +54,8 @@ public sealed class CheckPoint : Behaviour
 
     protected override void Start()
     {
+        PrepareInvoke(nameof(Method));
+        PrepareInvoke(nameof(BackOnTrack));
         if (nextPoint && !isFinishPoint) SetTrigger(nextPoint!, false);
         _lines = GetComponent<IBayLines>();
         parking = null;

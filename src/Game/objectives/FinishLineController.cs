@@ -20,7 +20,11 @@ public sealed class FinishLineController : Behaviour
     public GameObject? cylinder;
     private float enterTime;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake()
+    {
+        instance = this;
+        PrepareInvoke(nameof(gameOver));
+    }
 
     public void IncreamentRoundLaps()
     {
@@ -30,7 +34,7 @@ public sealed class FinishLineController : Behaviour
         int laps = LevelsManager.instance ? LevelsManager.instance!.currentLevelsNumbersOfLaps : 0;
         // The finishing crossing ends the run, so the count shown never passes the total.
         int shown = laps > 0 && currentRountLaps > laps ? laps : currentRountLaps;
-        string text = shown + "/" + laps + " Lap";
+        string text = hud!.LapText(shown, laps);
         foreach (var label in hud!.lapText)
             if (label) label.text = text;
         hud.LapComplete();

@@ -27,6 +27,7 @@ public sealed class HurdleCollider : Behaviour
 
     protected override void Start()
     {
+        PrepareInvoke(nameof(gameOver));
         _renderer = GetComponent<MeshRenderer>() ?? GetComponentInChildren<MeshRenderer>();
         mat = _renderer is not null ? _renderer.sharedMaterial : null;
     }

@@ -39,6 +39,8 @@ public sealed class PickPassengers : Behaviour
 
     protected override void Start()
     {
+        PrepareInvoke(nameof(Method));
+        PrepareInvoke(nameof(BackOnTrack));
         MConstants.isPassengerPicked = false;
         pickRadial.Bind();
         check = false;

@@ -37,6 +37,16 @@ public static class SoundWarmUp
                     _ = ProceduralClips.Crash;
                     _ = ProceduralClips.WinSting;
                     _ = ProceduralClips.LoseSting;
+                    // The short cues too: each is made the first time it plays otherwise, in the frame of a
+                    // gear change, a knock or a tick that a player hears.
+                    _ = ProceduralClips.GearShift;
+                    _ = ProceduralClips.Thud;
+                    _ = ProceduralClips.Bump;
+                    _ = ProceduralClips.Splash;
+                    _ = ProceduralClips.Tick;
+                    _ = ProceduralClips.PickupChime;
+                    _ = ProceduralClips.Coin;
+                    _ = ProceduralClips.Click;
                 }));
         }
     }

@@ -22,6 +22,7 @@ public sealed class CameraChoices : Behaviour
 
     protected override void Awake()
     {
+        PrepareInvoke(nameof(Store));
         _chase = GetComponent<ChaseCamera>();
         if (_chase is null) return;
         var o = PlayerOptions.current;

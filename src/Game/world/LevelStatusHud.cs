@@ -34,7 +34,12 @@ public sealed class LevelStatusHud : Behaviour
     private int _shownTouches;
     private float _touchShownUntil;
     private AudioSource? _knock;
-    private static readonly string[] KmhTexts = new string[301];
+    // Every line the read-outs can show is made before the first frame: a new speed, checkpoint
+    // or touch then costs no text in the frame that shows it.
+    private static readonly string[] KmhTexts = MakeKmhTexts();
+    private const int KeptTouchTexts = 100;
+    private static readonly string[] TouchTexts = MakeTouchTexts();
+    private string[] _checkpointLines = [];
 
     /// <summary>Touches counted so far, as the counter last showed them.</summary>
     public int touches => _shownTouches;
@@ -46,6 +51,8 @@ public sealed class LevelStatusHud : Behaviour
         _chain = 0;
         foreach (var p in _points)
             if (!p.isFinishPoint) _chain++;
+        _checkpointLines = new string[_chain + 1];
+        for (int done = 0; done <= _chain; done++) _checkpointLines[done] = CheckpointLine(done, _chain);
         if (checkpointCard) checkpointCard!.SetActive(_chain > 0);
         if (touchCard) touchCard!.SetActive(false);
         _knock = GetComponent<AudioSource>() ?? gameObject.AddComponent<AudioSource>();
@@ -72,7 +79,7 @@ public sealed class LevelStatusHud : Behaviour
         if (kmh != _shownKmh && speedText != null)
         {
             _shownKmh = kmh;
-            speedText.text = KmhTexts[kmh] ??= kmh + " km/h";
+            speedText.text = KmhTexts[kmh];
         }
         var gear = car.direction;
         if (gear != _shownGear && gearText != null)
@@ -90,13 +97,29 @@ public sealed class LevelStatusHud : Behaviour
             if (!p.isFinishPoint && p.IsCompleted) done++;
         if (done == _shownDone) return;
         _shownDone = done;
-        checkpointText.text = CheckpointLine(done, _chain);
+        checkpointText.text = done < _checkpointLines.Length ? _checkpointLines[done] : CheckpointLine(done, _chain);
     }
 
     /// <summary>The counter's line with <paramref name="done"/> of <paramref name="chain"/> checkpoints held.</summary>
     public static string CheckpointLine(int done, int chain) => done < chain
         ? "Checkpoint " + (done + 1) + "/" + chain + " \u2022 hold until the ring fills"
         : "Checkpoints done \u2022 now park in the bay";
+
+    private static string TouchLine(int n) => n == 1 ? "1 touch" : n + " touches";
+
+    private static string[] MakeKmhTexts()
+    {
+        var texts = new string[301];
+        for (int i = 0; i < texts.Length; i++) texts[i] = i + " km/h";
+        return texts;
+    }
+
+    private static string[] MakeTouchTexts()
+    {
+        var texts = new string[KeptTouchTexts];
+        for (int i = 0; i < texts.Length; i++) texts[i] = TouchLine(i);
+        return texts;
+    }
 
     private void ShowTouches()
     {
@@ -105,7 +128,7 @@ public sealed class LevelStatusHud : Behaviour
         if (n > _shownTouches)
         {
             _shownTouches = n;
-            if (touchText != null) touchText.text = n == 1 ? "1 touch" : n + " touches";
+            if (touchText != null) touchText.text = n < TouchTexts.Length ? TouchTexts[n] : TouchLine(n);
             if (touchCard) touchCard!.SetActive(true);
             _touchShownUntil = Time.time + TouchFlashSeconds;
             if (_knock != null) _knock.PlayOneShot(ProceduralClips.Bump, 0.9f);

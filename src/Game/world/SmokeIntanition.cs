@@ -24,7 +24,11 @@ public sealed class SmokeIntanition : Behaviour
     /// <summary>The smoke of each wheel, in wheel order.</summary>
     public IReadOnlyList<ParticleSystem> particles => wheelParticles;
 
-    protected override void Awake() => SmokeInit();
+    protected override void Awake()
+    {
+        PrepareInvoke(nameof(DisableSmoke));
+        SmokeInit();
+    }
 
     /// <summary>Gives every wheel its own smoke, emission off, riding at the wheel's centre.</summary>
     public void SmokeInit()

@@ -94,4 +94,31 @@ public sealed class TimedCallTests : IDisposable
         _host.StepSeconds(0.5f);
         Assert.Equal(before, _probe.calls);
     }
+
+    [Fact]
+    public void A_prepared_call_is_scheduled_run_and_cancelled_without_allocating_and_a_bad_name_is_told_when_prepared()
+    {
+        var late = new GameObject("Late").AddComponent<LateCaller>();
+        late.PrepareInvoke(nameof(LateCaller.Later));
+        late.PrepareInvoke("NoSuchLaterOperation");
+        Assert.Contains(_host.Log.Entries, e => e.level == LogLevel.Error && e.message.Contains("NoSuchLaterOperation", StringComparison.Ordinal));
+        _host.Step(2);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        late.Invoke(nameof(LateCaller.Later), 0.5f);
+        late.CancelInvoke(nameof(LateCaller.Later));
+        late.Invoke(nameof(LateCaller.Later), 0f);
+        _host.Step(2);
+        long made = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(1, late.calls);
+        Assert.Equal(0, made);
+    }
+
+    /// <summary>Its operation is called by name in this test only, so nothing else has looked it up first.</summary>
+    private sealed class LateCaller : Behaviour
+    {
+        public int calls;
+
+        public void Later() => calls++;
+    }
 }

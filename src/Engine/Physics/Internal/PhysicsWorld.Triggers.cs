@@ -44,6 +44,12 @@ internal sealed partial class PhysicsWorld
 
     private static bool Moves(Collider c) => c.home is not null || c.MovesOnItsOwn;
 
+    /// <summary>
+    /// The first look-up of this table's kind compiles its code and allocates a little, which
+    /// would fall in the frame a vehicle first meets a zone; a world does one while it is made.
+    /// </summary>
+    private void PrepareTriggerTables() => CollectionsMarshal.GetValueRefOrNullRef(_pairs, long.MinValue);
+
     private void DetectTriggers()
     {
         _stamp++;

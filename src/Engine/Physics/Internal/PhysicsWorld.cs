@@ -21,7 +21,7 @@ internal sealed partial class PhysicsWorld : IEngineSubsystem, IBroadPhaseFilter
     private readonly List<Rigidbody> _bodies = new();
     private readonly List<Collider> _standalone = new();
     private readonly List<Rigidbody> _dirtyBodies = new();
-    private readonly List<Rigidbody> _staleSweeps = new();
+    private readonly List<Rigidbody> _staleSweeps = new(64);
     private readonly List<RigidBodyShape> _scratchShapes = new();
     private readonly List<RigidBodyShape> _scratchQuery = new();
     private readonly uint[] _layerMask = new uint[32];
@@ -29,6 +29,7 @@ internal sealed partial class PhysicsWorld : IEngineSubsystem, IBroadPhaseFilter
 
     private PhysicsWorld()
     {
+        PhysicsLibraryWarmUp.OnGameThread();
         world = new World();
         // Contacts solved in a repeatable order rather than the order the library's tables hand
         // them out, which depends on what the process made before: a run replayed after other
@@ -47,6 +48,7 @@ internal sealed partial class PhysicsWorld : IEngineSubsystem, IBroadPhaseFilter
         _endCollide = OnEndCollide;
         _rayPre = RayPreFilter;
         _sweepPre = SweepPreFilter;
+        PrepareTriggerTables();
     }
 
     /// <summary>The world of the current runtime, made on first use; the runtime owns and disposes it.</summary>
@@ -108,11 +110,29 @@ internal sealed partial class PhysicsWorld : IEngineSubsystem, IBroadPhaseFilter
         return LayersCollide(a.Owner.gameObject.layer, b.Owner.gameObject.layer);
     }
 
+    // The library keeps the islands it puts to sleep in a stack that grows the first time many
+    // fall asleep together (a second or so into a level: 1–4 KB in that frame). It is given room
+    // for the world's bodies (each may be an island of its own) as they arrive. The stack is a
+    // field of the library's own, reached by name and left alone should a later version name it
+    // otherwise.
+    private static readonly System.Reflection.FieldInfo? SleepingIslands =
+        typeof(World).GetField("inactivateIslands", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic);
+    private int _sleepRoom;
+
+    private void RoomForSleepingIslands()
+    {
+        int bodies = world.RigidBodies.Count;
+        if (bodies < _sleepRoom) return;
+        _sleepRoom = Math.Max(64, bodies * 2);
+        (SleepingIslands?.GetValue(world) as Stack<(Island, bool)>)?.EnsureCapacity(_sleepRoom);
+    }
+
     // ---- registration ----
 
     public void AddBody(Rigidbody rb)
     {
         if (rb.HasBody) return;
+        RoomForSleepingIslands();
         var b = world.CreateRigidBody();
         rb.Attach(b, stepDt);
         b.BeginCollide += _beginCollide;
@@ -219,6 +239,7 @@ internal sealed partial class PhysicsWorld : IEngineSubsystem, IBroadPhaseFilter
             return;
         }
         c.home = null;
+        RoomForSleepingIslands();
         var b = world.CreateRigidBody();
         b.Tag = c;
         b.MotionType = c.MovesOnItsOwn ? MotionType.Kinematic : MotionType.Static;
