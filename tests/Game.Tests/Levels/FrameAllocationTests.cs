@@ -9,7 +9,11 @@ namespace Game.Tests.Levels;
 /// thread is allocated while the menu is shown or the heaviest level of each place is driven, by
 /// the autopilot along its route or by the player's keys through a slide, a stop and reverse. A
 /// frame that allocates is named with its size, so the cause can be found where that frame was.
+/// The tests run apart from all others: a test beside them that changes what the whole process
+/// shares (log sinks, tables filled on first use) would make this thread do work no player's
+/// frame does.
 /// </summary>
+[Collection(FrameAllocationCollection.Name)]
 public class FrameAllocationTests
 {
     public static TheoryData<MConstants.GAME_MODES, int> HeaviestLevels => new()
@@ -126,4 +130,11 @@ public class FrameAllocationTests
             return $"{count} frames allocated ({string.Join(", ", parts)})";
         }
     }
+}
+
+/// <summary>Counting a thread's bytes only means something while no other test is running.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class FrameAllocationCollection
+{
+    public const string Name = "Frame allocation";
 }
