@@ -16,9 +16,10 @@ internal static class AdServices
     /// <param name="writeFiles">False in a copy that plays without saving (another copy holds the
     /// folder): its host log and events stay in memory, so the files of the copy that holds the folder
     /// are neither interleaved nor rotated under it.</param>
-    public static void Install(string dataDir, bool verbose, bool writeFiles = true)
+    /// <param name="report">Where what the settings file made of itself is said (the console by default).</param>
+    public static void Install(string dataDir, bool verbose, bool writeFiles = true, TextWriter? report = null)
     {
-        SettingsFile.Apply(dataDir, AppContext.BaseDirectory, Console.Error);
+        SettingsFile.Apply(dataDir, AppContext.BaseDirectory, report ?? Console.Error);
         AdEmpty.keepLogOnStart = verbose;
 
         var hostLog = new List<ILogSink>();

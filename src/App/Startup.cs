@@ -8,7 +8,10 @@ using Game.State;
 
 namespace App;
 
-/// <summary>Starts the game: data folder, log, scenes, the window, the first scene, the frame loop.</summary>
+/// <summary>
+/// Starts the game: the window opens on this thread while <see cref="GamePreparation"/> sets up
+/// the data folder, log, data and scenes and builds the first scene beside it; then the frame loop.
+/// </summary>
 internal static class Startup
 {
     public const string DefaultScene = MenuScene.Name;
@@ -57,12 +60,14 @@ internal static class Startup
 
     private static int Run(AppOptions options, ReplayFile? replay, string? replayDir, StartupPhases phases, TextWriter output, TextWriter error)
     {
+        // A replay is shown at its own window size, so its clicks land where they were made.
+        int windowWidth = replay is not null && !options.sizeGiven ? replay.screenWidth : options.width;
+        int windowHeight = replay is not null && !options.sizeGiven ? replay.screenHeight : options.height;
         using var host = new DesktopHost(new DesktopOptions
         {
             title = GameProduct.Name,
-            // A replay is shown at its own window size, so its clicks land where they were made.
-            width = replay is not null && !options.sizeGiven ? replay.screenWidth : options.width,
-            height = replay is not null && !options.sizeGiven ? replay.screenHeight : options.height,
+            width = windowWidth,
+            height = windowHeight,
             fullscreen = options.fullscreen ?? false,
             // A picture or a replay keeps its size exactly (a replay's clicks land where they were made).
             fitScreen = replay is null && options.screenshot is null,
@@ -83,73 +88,7 @@ internal static class Startup
             error.WriteLine($"error: the folder of the sound file '{wav}' does not exist");
             return 1;
         }
-        string? moved = null, notMoved = null;
-        string dataDir = replayDir ?? GameDataFolder.Resolve(options.dataDir, out moved, out notMoved);
-        if (notMoved is not null) error.WriteLine(notMoved);
-        // A folder that cannot be made is told like one that cannot be written: a player who
-        // started the game from the desktop sees no terminal, so the game opens and says it there.
-        bool folderMade = true;
-        try { DataFolder.Create(dataDir); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            folderMade = false;
-            error.WriteLine($"warning: the data folder '{dataDir}' cannot be made ({e.Message}): the game plays on, but nothing is saved");
-        }
-        SaveGate.Reset();
-        using var folderLock = folderMade ? HoldFolder(dataDir, error) : null;
-        if (folderMade && SaveGate.blockedReason is null && WhyNotWritable(dataDir) is { } why)
-            error.WriteLine($"warning: the data folder '{dataDir}' cannot be written ({why}): the game plays on, but nothing is saved");
-        Application.persistentDataPath = dataDir;
-        // The player's own options (keys, UI size, palette, on-screen controls) from their file beside the save.
-        PlayerOptions.current.Apply();
-        // A second copy does not write the log the first one keeps either.
-        using var fileLog = folderMade && SaveGate.blockedReason is null ? new FileLogSink(Path.Combine(dataDir, "game.log")) : null;
-        if (fileLog is not null) Debug.AddSink(fileLog);
-        if (options.verbose) Debug.AddSink(new ConsoleLogSink());
-        if (moved is not null) Debug.Log(moved);
-        if (options.sizeWarning is not null) Debug.LogWarning(options.sizeWarning);
-        if (SaveGate.blockedReason is { } blocked) Debug.LogWarning(blocked);
-        Game.World.ScreenShotTaker.developerKeys = options.devKeys;
-        phases.Mark("log");
-        AdServices.Install(dataDir, options.verbose, writeFiles: folderMade && SaveGate.blockedReason is null);
-        phases.Mark("services");
-        QualitySettings.SetQualityLevel(options.quality ?? QualityAtStart);
-        GraphicsQuality.commandLineLevel = options.quality;
-
-        if (!GameDataFiles.TryLoad(error)) return 1;
-
-        SceneCatalog.RegisterAll();
-        Game.Editor.LevelProof.runner = new ChildProofRunner();
-        phases.Mark("scenes");
-        string scene = replay?.scene ?? options.scene ?? DefaultScene;
-        if (!SceneManager.IsRegistered(scene))
-        {
-            error.WriteLine($"error: no scene named '{scene}' (known: {string.Join(", ", SceneManager.RegisteredNames.Order(StringComparer.Ordinal))})");
-            return 2;
-        }
-
-        Game.State.LevelLaunch.autopilot = options.autopilot;
-        string? levelError = LevelStart.Apply(scene, options.level, options.vehicle);
-        if (levelError is not null)
-        {
-            error.WriteLine($"error: {levelError}");
-            return 2;
-        }
-
-        try { host.Open(); }
-        catch (InvalidOperationException e)
-        {
-            error.WriteLine($"error: {e.Message}");
-            return 1;
-        }
-        phases.Mark("window");
-        if (host.fittedFrom is var (askedW, askedH))
-        {
-            // The log marks its warnings itself; the terminal line says it in words.
-            string fitted = $"a {askedW}x{askedH} window does not fit the screen: it opens at {Screen.width}x{Screen.height}";
-            error.WriteLine("warning: " + fitted);
-            Debug.LogWarning(fitted);
-        }
+        // The sound file is open before any scene can play into it.
         if (wav is not null)
         {
             try { AudioListener.Record(wav, DesktopHost.AudioSampleRate); }
@@ -160,6 +99,45 @@ internal static class Startup
             }
         }
         using var closeWav = new StopsRecording();
+
+        // The window opens here while the game prepares itself beside it; the scene is built
+        // for the window's asked-for size until the window says what it really has.
+        Screen.SetSize(windowWidth, windowHeight);
+        using var preparation = new GamePreparation(options, replayDir);
+        var preparing = Task.Run(() => preparation.Run(replay?.scene, loadScene: replay is null));
+        string? noWindow = null;
+        // A scene, level or vehicle named on the command line is checked before a window opens
+        // for it, so a mistyped one is only an error line; the menu's start opens it at once
+        // (only a damaged install or an unusable data folder can fail it, said after the window).
+        bool named = replay is not null || (options.scene is not null && options.scene != DefaultScene) || options.level is not null || options.vehicle is not null;
+        try
+        {
+            if (!named || preparation.WaitForChecks()) host.Open();
+        }
+        catch (InvalidOperationException e) { noWindow = e.Message; }
+        finally
+        {
+            // However the window fares, the runtime is left to nobody until the preparation is done; its own fault is thrown below.
+            try { preparing.Wait(); }
+            catch (AggregateException) { }
+        }
+        phases.Mark("window");
+        int? failed;
+        try { failed = preparing.GetAwaiter().GetResult(); }
+        finally { preparation.Tell(error); }
+        if (failed is { } code) return code;
+        if (noWindow is not null)
+        {
+            error.WriteLine($"error: {noWindow}");
+            return 1;
+        }
+        if (host.fittedFrom is var (askedW, askedH))
+        {
+            // The log marks its warnings itself; the terminal line says it in words.
+            string fitted = $"a {askedW}x{askedH} window does not fit the screen: it opens at {Screen.width}x{Screen.height}";
+            error.WriteLine("warning: " + fitted);
+            Debug.LogWarning(fitted);
+        }
         if (replay is not null)
         {
             if (ReplayPlayback.Start(host, replay) is { } cannot)
@@ -167,10 +145,10 @@ internal static class Startup
                 error.WriteLine($"error: the replay cannot be shown: {cannot}");
                 return 1;
             }
+            SceneManager.LoadScene(preparation.scene);
+            phases.Mark("scene load");
         }
-        SceneManager.LoadScene(scene);
-        phases.Mark("scene load");
-        Debug.Log("start-up: " + phases);
+        Debug.Log("start-up: " + phases + "; beside the window: " + preparation.phases);
 
         if (shot is null)
         {
@@ -199,57 +177,6 @@ internal static class Startup
         public void Dispose() => AudioListener.StopRecording();
     }
 
-    /// <summary>
-    /// Takes the data folder's lock for this run. When another copy holds it, this one says so and
-    /// plays without saving, so the first copy's progress is never rolled back; null then.
-    /// </summary>
-    /// <summary>How long a start waits for a folder another copy is still holding.</summary>
-    private static readonly TimeSpan FolderLockPatience = TimeSpan.FromSeconds(3);
-
-    private static Persistence.DataFolderLock? HoldFolder(string dataDir, TextWriter error)
-    {
-        try
-        {
-            // A copy just closed may still be letting go of the folder: a short wait, not a lost session.
-            var held = SaveGate.HoldFolder(dataDir, FolderLockPatience, out var reason);
-            if (held is null) error.WriteLine($"warning: the data folder '{dataDir}': {reason}");
-            return held;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // A folder where even the lock cannot be made cannot be saved to either; the write test says so.
-            Debug.LogWarning($"The data folder's lock cannot be taken: {e.Message}");
-            return null;
-        }
-    }
-
-    /// <summary>
-    /// Null when the folder takes a file: one really written and flushed to the disk, so a full
-    /// disk or a read-only mount is found at start, not at the first save; otherwise why not.
-    /// </summary>
-    private static string? WhyNotWritable(string folder)
-    {
-        var probe = Path.Combine(folder, $".write-test-{Environment.ProcessId}");
-        try
-        {
-            using (var fs = new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
-            {
-                fs.Write(new byte[WriteTestBytes]);
-                fs.Flush(flushToDisk: true);
-            }
-            return null;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            try { File.Delete(probe); }
-            catch (Exception again) when (again is IOException or UnauthorizedAccessException) { }
-            return e.Message;
-        }
-    }
-
-    // As much as a save of the profile and the records writes, so a disk too full for them says so.
-    private const int WriteTestBytes = 64 * 1024;
-
     private static void RemoveFolder(string dir)
     {
         try { Directory.Delete(dir, recursive: true); }
@@ -259,6 +186,4 @@ internal static class Startup
         }
     }
 
-    /// <summary>The quality the window opens with until the settings say otherwise: the high level.</summary>
-    private const int QualityAtStart = 5;
 }

@@ -10,8 +10,10 @@ internal sealed class StartupPhases
     private readonly StringBuilder _text = new();
     private long _last = Stopwatch.GetTimestamp();
 
-    public StartupPhases()
+    /// <param name="fromProcessStart">Starts the list with the runtime's own start, from the process start to now.</param>
+    public StartupPhases(bool fromProcessStart = true)
     {
+        if (!fromProcessStart) return;
         double runtime = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
         Append("runtime", runtime);
     }

@@ -123,6 +123,27 @@ public class WindowSmokeTests
         finally { Remove(dir); }
     }
 
+    /// <summary>
+    /// What the command line names is checked while the game loads beside the window: a scene or
+    /// level it does not have is one error line and exit 2, with a display there to open a window on.
+    /// </summary>
+    [Theory]
+    [InlineData("--scene", "Harbour_Car_Parking")]
+    [InlineData("--scene", "Farm_Car_Parking", "--level", "26")]
+    public async Task A_scene_or_level_the_game_lacks_is_one_error_line_on_a_display(params string[] args)
+    {
+        using var screen = await VirtualScreen.StartAsync();
+        var dir = TempDir("noscene");
+        try
+        {
+            var (code, stdout, stderr) = await GameRun.RunAsync(screen.Display, Patience, [.. args, "--data-dir", Path.Combine(dir, "data")]);
+            Assert.True(code == 2, $"exit code {code}\n{stdout}\n{Tail(stderr)}");
+            Assert.StartsWith("error: ", Assert.Single(Lines(stderr)), StringComparison.Ordinal);
+            Assert.Equal("", stdout);
+        }
+        finally { Remove(dir); }
+    }
+
     [Fact]
     public async Task Without_a_display_the_game_says_so_and_exits_instead_of_crashing()
     {

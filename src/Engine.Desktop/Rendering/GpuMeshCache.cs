@@ -71,7 +71,8 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         m.Vertices = Raylib.New<float>((uint)(n * 3));
         m.Normals = Raylib.New<float>((uint)(n * 3));
         m.TexCoords = Raylib.New<float>((uint)(n * 2));
-        if (cols.Length == verts.Length) m.Colors = Raylib.New<byte>((uint)(n * 4));
+        bool coloured = cols.Length == verts.Length;
+        m.Colors = Raylib.New<byte>((uint)(n * 4));
         for (int k = 0; k < n; k++)
         {
             int i = indexed ? k : tris[k];
@@ -86,14 +87,11 @@ internal sealed unsafe class GpuMeshCache : IDisposable
             var uv = i < uvs.Length ? uvs[i] : default;
             m.TexCoords[k * 2] = uv.X;
             m.TexCoords[k * 2 + 1] = uv.Y;
-            if (m.Colors != null)
-            {
-                var c = cols[i];
-                m.Colors[k * 4] = ToByte(c.r);
-                m.Colors[k * 4 + 1] = ToByte(c.g);
-                m.Colors[k * 4 + 2] = ToByte(c.b);
-                m.Colors[k * 4 + 3] = ToByte(c.a);
-            }
+            var c = coloured ? cols[i] : Color.white;
+            m.Colors[k * 4] = ToByte(c.r);
+            m.Colors[k * 4 + 1] = ToByte(c.g);
+            m.Colors[k * 4 + 2] = ToByte(c.b);
+            m.Colors[k * 4 + 3] = ToByte(c.a);
         }
         if (indexed)
         {

@@ -2,59 +2,81 @@ namespace Engine;
 
 /// <summary>
 /// The game's sounds, synthesised once on first use. The engine hum loops seamlessly and is
-/// meant to be pitched by the engine speed through <see cref="AudioSource.pitch"/>.
+/// meant to be pitched by the engine speed through <see cref="AudioSource.pitch"/>. A thread
+/// asking for a clip while another makes it (a scene's build beside the warm-up) waits for
+/// that one rather than making it again.
 /// </summary>
 public static class ProceduralClips
 {
     public const int Rate = 22050;
 
-    private static AudioClip? _hum, _click, _chime, _coin, _crash, _splash, _skid, _bump;
-
     /// <summary>A looping low engine note with a few harmonics and a slight throb.</summary>
-    public static AudioClip EngineHum => _hum ??= MakeHum();
+    public static AudioClip EngineHum => _hum.Value;
 
-    public static AudioClip Click => _click ??= Make("Click", 0.035f, (t, _) => Sine(2200, t) * Decay(t, 90) * 0.6f);
+    private static readonly Lazy<AudioClip> _hum = new(MakeHum);
+
+    public static AudioClip Click => _click.Value;
+
+    private static readonly Lazy<AudioClip> _click = new(() => Make("Click", 0.035f, (t, _) => Sine(2200, t) * Decay(t, 90) * 0.6f));
 
     /// <summary>Two rising bell notes.</summary>
-    public static AudioClip PickupChime => _chime ??= Make("PickupChime", 0.55f, (t, _) =>
-        Bell(880, t) * Decay(t, 7) * 0.5f + (t > 0.12f ? Bell(1318.5f, t - 0.12f) * Decay(t - 0.12f, 6) * 0.5f : 0f));
+    public static AudioClip PickupChime => _chime.Value;
+
+    private static readonly Lazy<AudioClip> _chime = new(() => Make("PickupChime", 0.55f, (t, _) =>
+        Bell(880, t) * Decay(t, 7) * 0.5f + (t > 0.12f ? Bell(1318.5f, t - 0.12f) * Decay(t - 0.12f, 6) * 0.5f : 0f)));
 
     /// <summary>A bright two-note coin blip.</summary>
-    public static AudioClip Coin => _coin ??= Make("Coin", 0.3f, (t, _) =>
-        Square(t < 0.07f ? 987.8f : 1318.5f, t) * (t < 0.07f ? 1f : Decay(t - 0.07f, 12)) * 0.25f);
+    public static AudioClip Coin => _coin.Value;
+
+    private static readonly Lazy<AudioClip> _coin = new(() => Make("Coin", 0.3f, (t, _) =>
+        Square(t < 0.07f ? 987.8f : 1318.5f, t) * (t < 0.07f ? 1f : Decay(t - 0.07f, 12)) * 0.25f));
 
     /// <summary>A thud with a burst of crunching noise.</summary>
-    public static AudioClip Crash => _crash ??= MakeNoise("Crash", 0.9f, 1234, (t, n) =>
-        (Sine(55 - 20 * t, t) * 0.8f + n * 0.7f) * Decay(t, 5) * 0.8f, smoothing: 0.35f);
+    public static AudioClip Crash => _crash.Value;
+
+    private static readonly Lazy<AudioClip> _crash = new(() => MakeNoise("Crash", 0.9f, 1234, (t, n) =>
+        (Sine(55 - 20 * t, t) * 0.8f + n * 0.7f) * Decay(t, 5) * 0.8f, smoothing: 0.35f));
 
     /// <summary>A short dull knock, for a light touch that costs something.</summary>
-    public static AudioClip Bump => _bump ??= MakeNoise("Bump", 0.22f, 77, (t, n) =>
-        (Sine(140 - 60 * t, t) * 0.7f + n * 0.3f) * Decay(t, 22) * 0.7f, smoothing: 0.5f);
+    public static AudioClip Bump => _bump.Value;
+
+    private static readonly Lazy<AudioClip> _bump = new(() => MakeNoise("Bump", 0.22f, 77, (t, n) =>
+        (Sine(140 - 60 * t, t) * 0.7f + n * 0.3f) * Decay(t, 22) * 0.7f, smoothing: 0.5f));
 
     /// <summary>A soft, rushing splash.</summary>
-    public static AudioClip Splash => _splash ??= MakeNoise("Splash", 0.8f, 4321, (t, n) =>
-        n * MathF.Min(1f, t * 30f) * Decay(t, 4) * 0.7f, smoothing: 0.6f);
+    public static AudioClip Splash => _splash.Value;
+
+    private static readonly Lazy<AudioClip> _splash = new(() => MakeNoise("Splash", 0.8f, 4321, (t, n) =>
+        n * MathF.Min(1f, t * 30f) * Decay(t, 4) * 0.7f, smoothing: 0.6f));
 
     /// <summary>A looping tyre squeal.</summary>
-    public static AudioClip Skid => _skid ??= MakeNoise("Skid", 1f, 999, (t, n) =>
-        (Sine(1100 + 60 * PortableMath.Sin(t * 40f), t) * 0.35f + n * 0.25f) * 0.6f, smoothing: 0.2f);
+    public static AudioClip Skid => _skid.Value;
 
-    private static AudioClip? _gear, _thud, _tick, _win, _lose, _farm, _harbour, _city, _music, _asphalt, _gravel, _grass;
+    private static readonly Lazy<AudioClip> _skid = new(() => MakeNoise("Skid", 1f, 999, (t, n) =>
+        (Sine(1100 + 60 * PortableMath.Sin(t * 40f), t) * 0.35f + n * 0.25f) * 0.6f, smoothing: 0.2f));
 
     /// <summary>A gearbox clunk: a short low knock with a click of metal.</summary>
-    public static AudioClip GearShift => _gear ??= MakeNoise("GearShift", 0.14f, 77, (t, n) =>
-        (Sine(95, t) * Decay(t, 45) * 0.7f + n * Decay(t, 120) * 0.8f) * 0.8f, smoothing: 0.1f);
+    public static AudioClip GearShift => _gear.Value;
+
+    private static readonly Lazy<AudioClip> _gear = new(() => MakeNoise("GearShift", 0.14f, 77, (t, n) =>
+        (Sine(95, t) * Decay(t, 45) * 0.7f + n * Decay(t, 120) * 0.8f) * 0.8f, smoothing: 0.1f));
 
     /// <summary>A light knock, for bumps too soft to be a crash.</summary>
-    public static AudioClip Thud => _thud ??= MakeNoise("Thud", 0.3f, 5150, (t, n) =>
-        (Sine(70 - 30 * t, t) * 0.9f + n * 0.5f) * Decay(t, 16) * 0.8f, smoothing: 0.55f);
+    public static AudioClip Thud => _thud.Value;
+
+    private static readonly Lazy<AudioClip> _thud = new(() => MakeNoise("Thud", 0.3f, 5150, (t, n) =>
+        (Sine(70 - 30 * t, t) * 0.9f + n * 0.5f) * Decay(t, 16) * 0.8f, smoothing: 0.55f));
 
     /// <summary>A dry wood-block tick for a filling hold ring.</summary>
-    public static AudioClip Tick => _tick ??= Make("Tick", 0.045f, (t, _) =>
-        (Sine(1450, t) * 0.7f + Sine(2900, t) * 0.2f) * Decay(t, 110) * 0.6f);
+    public static AudioClip Tick => _tick.Value;
+
+    private static readonly Lazy<AudioClip> _tick = new(() => Make("Tick", 0.045f, (t, _) =>
+        (Sine(1450, t) * 0.7f + Sine(2900, t) * 0.2f) * Decay(t, 110) * 0.6f));
 
     /// <summary>A rising major arpeggio ending on a held chord.</summary>
-    public static AudioClip WinSting => _win ??= Make("WinSting", 1.6f, (t, _) =>
+    public static AudioClip WinSting => _win.Value;
+
+    private static readonly Lazy<AudioClip> _win = new(() => Make("WinSting", 1.6f, (t, _) =>
     {
         float[] notes = [523.25f, 659.25f, 783.99f, 1046.5f];
         float v = 0f;
@@ -64,10 +86,12 @@ public static class ProceduralClips
             if (t >= at) v += Bell(notes[i], t - at) * Decay(t - at, i == notes.Length - 1 ? 2.2f : 3.5f) * 0.22f;
         }
         return v;
-    });
+    }));
 
     /// <summary>A falling minor line over a low tone: the run is lost.</summary>
-    public static AudioClip LoseSting => _lose ??= Make("LoseSting", 1.5f, (t, _) =>
+    public static AudioClip LoseSting => _lose.Value;
+
+    private static readonly Lazy<AudioClip> _lose = new(() => Make("LoseSting", 1.5f, (t, _) =>
     {
         float[] notes = [392f, 311.13f, 261.63f];
         float v = Sine(65.4f, t) * MathF.Min(1f, t * 8f) * Decay(t, 1.6f) * 0.3f;
@@ -77,34 +101,48 @@ public static class ProceduralClips
             if (t >= at) v += (Sine(notes[i], t - at) * 0.6f + Sine(notes[i] * 2f, t - at) * 0.15f) * MathF.Min(1f, (t - at) * 60f) * Decay(t - at, 3f) * 0.3f;
         }
         return v;
-    });
+    }));
 
     /// <summary>Fields: wind rising and falling, and birds now and then.</summary>
-    public static AudioClip FarmAmbience => _farm ??= MakeLoop("FarmAmbience", 12f, 31, (t, n, rng) =>
-        n.low * (0.55f + 0.45f * PortableMath.Sin(MathF.Tau * t / 6f)) * 0.9f + Birds(t, rng) * 0.35f);
+    public static AudioClip FarmAmbience => _farm.Value;
+
+    private static readonly Lazy<AudioClip> _farm = new(() => MakeLoop("FarmAmbience", 12f, 31, (t, n, rng) =>
+        n.low * (0.55f + 0.45f * PortableMath.Sin(MathF.Tau * t / 6f)) * 0.9f + Birds(t, rng) * 0.35f));
 
     /// <summary>A quay: water slapping at the wall and gulls calling.</summary>
-    public static AudioClip HarbourAmbience => _harbour ??= MakeLoop("HarbourAmbience", 12f, 57, (t, n, rng) =>
+    public static AudioClip HarbourAmbience => _harbour.Value;
+
+    private static readonly Lazy<AudioClip> _harbour = new(() => MakeLoop("HarbourAmbience", 12f, 57, (t, n, rng) =>
         n.mid * (0.35f + 0.65f * PortableMath.Pow(0.5f + 0.5f * PortableMath.Sin(MathF.Tau * t / 3f), 3f)) * 0.8f
-        + n.low * 0.35f + Gulls(t) * 0.3f);
+        + n.low * 0.35f + Gulls(t) * 0.3f));
 
     /// <summary>A town: a low rumble of traffic with cars passing now and then.</summary>
-    public static AudioClip CityAmbience => _city ??= MakeLoop("CityAmbience", 12f, 91, (t, n, rng) =>
-        n.low * 1.2f + n.mid * Passing(t) * 0.7f);
+    public static AudioClip CityAmbience => _city.Value;
+
+    private static readonly Lazy<AudioClip> _city = new(() => MakeLoop("CityAmbience", 12f, 91, (t, n, rng) =>
+        n.low * 1.2f + n.mid * Passing(t) * 0.7f));
 
     /// <summary>Tyres on asphalt: a low hum of road noise.</summary>
-    public static AudioClip RollAsphalt => _asphalt ??= MakeLoop("RollAsphalt", 2f, 401, (t, n, _) => n.low * 1.4f);
+    public static AudioClip RollAsphalt => _asphalt.Value;
+
+    private static readonly Lazy<AudioClip> _asphalt = new(() => MakeLoop("RollAsphalt", 2f, 401, (t, n, _) => n.low * 1.4f));
 
     /// <summary>Tyres on gravel: a dense crackle of small stones.</summary>
-    public static AudioClip RollGravel => _gravel ??= MakeLoop("RollGravel", 2f, 409, (t, n, rng) =>
-        n.high * (rng.Next() < 0.08f ? 1.6f : 0.35f) * 0.9f + n.low * 0.4f);
+    public static AudioClip RollGravel => _gravel.Value;
+
+    private static readonly Lazy<AudioClip> _gravel = new(() => MakeLoop("RollGravel", 2f, 409, (t, n, rng) =>
+        n.high * (rng.Next() < 0.08f ? 1.6f : 0.35f) * 0.9f + n.low * 0.4f));
 
     /// <summary>Tyres on grass: a soft swish.</summary>
-    public static AudioClip RollGrass => _grass ??= MakeLoop("RollGrass", 2f, 419, (t, n, _) =>
-        n.mid * (0.6f + 0.4f * PortableMath.Sin(MathF.Tau * t * 2f)) * 0.8f);
+    public static AudioClip RollGrass => _grass.Value;
+
+    private static readonly Lazy<AudioClip> _grass = new(() => MakeLoop("RollGrass", 2f, 419, (t, n, _) =>
+        n.mid * (0.6f + 0.4f * PortableMath.Sin(MathF.Tau * t * 2f)) * 0.8f));
 
     /// <summary>The menu's tune: eight bars of bass, a plucked arpeggio and a shaker, looping.</summary>
-    public static AudioClip MenuMusic => _music ??= MakeMusic();
+    public static AudioClip MenuMusic => _music.Value;
+
+    private static readonly Lazy<AudioClip> _music = new(MakeMusic);
 
     private static AudioClip MakeHum()
     {

@@ -12,9 +12,21 @@ public static class Debug
         set => S.logEnabled = value;
     }
 
-    public static void AddSink(ILogSink sink) => S.logSinks.Add(sink);
+    public static void AddSink(ILogSink sink)
+    {
+        var s = S;
+        lock (s.logSinksGate) s.logSinks = [.. s.logSinks, sink];
+    }
 
-    public static void RemoveSink(ILogSink sink) => S.logSinks.Remove(sink);
+    public static void RemoveSink(ILogSink sink)
+    {
+        var s = S;
+        lock (s.logSinksGate)
+        {
+            int at = Array.IndexOf(s.logSinks, sink);
+            if (at >= 0) s.logSinks = [.. s.logSinks.AsSpan(0, at), .. s.logSinks.AsSpan(at + 1)];
+        }
+    }
 
     public static void Log(object? message) => Write(LogLevel.Info, message?.ToString() ?? "Null");
 
@@ -31,7 +43,7 @@ public static class Debug
     {
         var s = S;
         if (!s.logEnabled) return;
-        var sinks = s.logSinks;
-        for (int i = 0; i < sinks.Count; i++) sinks[i].Write(level, message);
+        var sinks = Volatile.Read(ref s.logSinks);
+        for (int i = 0; i < sinks.Length; i++) sinks[i].Write(level, message);
     }
 }

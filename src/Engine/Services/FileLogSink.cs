@@ -9,6 +9,8 @@ public sealed class FileLogSink : ILogSink, IDisposable
     private readonly string _path;
     private readonly long _maxBytes;
     private StreamWriter? _writer;
+    // The game logs from the window's thread and from the one loading beside it.
+    private readonly Lock _gate = new();
 
     public FileLogSink(string path, long maxBytes = 4 * 1024 * 1024)
     {
@@ -17,6 +19,11 @@ public sealed class FileLogSink : ILogSink, IDisposable
     }
 
     public void Write(LogLevel level, string message)
+    {
+        lock (_gate) WriteLine(level, message);
+    }
+
+    private void WriteLine(LogLevel level, string message)
     {
         try
         {
@@ -50,7 +57,10 @@ public sealed class FileLogSink : ILogSink, IDisposable
         File.Move(_path, _path + ".1", overwrite: true);
     }
 
-    public void Dispose() => Close();
+    public void Dispose()
+    {
+        lock (_gate) Close();
+    }
 
     // A writer whose last lines cannot be flushed (a full disk) throws on closing; the file is
     // closed all the same and the lines are let go.

@@ -4,7 +4,10 @@ namespace Engine;
 internal sealed class Services
 {
     public bool logEnabled = true;
-    public readonly List<ILogSink> logSinks = new();
+    // Replaced whole on every change, never changed in place: a line written on one thread reads
+    // a complete list while another thread adds a sink (the game loads beside the window opening).
+    public ILogSink[] logSinks = [];
+    public readonly object logSinksGate = new();
 
     // Hosts set the game's own folder; until then files go to a scratch folder, never a product's.
     public string persistentDataPath = Path.Combine(Path.GetTempPath(), "engine-data");
