@@ -16,6 +16,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         public RlMesh mesh;
         public int version;
         public int lastUsed;
+        public bool coloured;
     }
 
     private readonly Dictionary<Mesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
@@ -37,7 +38,15 @@ internal sealed unsafe class GpuMeshCache : IDisposable
     }
 
     /// <summary>The uploaded mesh, or false when the mesh has nothing to draw.</summary>
-    public bool TryGet(Mesh mesh, out RlMesh gpu)
+    public bool TryGet(Mesh mesh, out RlMesh gpu) => TryGet(mesh, out gpu, out _);
+
+    /// <summary>
+    /// The uploaded mesh and whether its own vertices carry colours. Every upload has a colour
+    /// for each vertex (white where the mesh has none), so all lit draws share one vertex layout
+    /// and a start builds one program less; the shader that ignores vertex colours is still the
+    /// one such a mesh is drawn with.
+    /// </summary>
+    public bool TryGet(Mesh mesh, out RlMesh gpu, out bool coloured)
     {
         ref var e = ref CollectionsMarshal.GetValueRefOrAddDefault(_entries, mesh, out bool known);
         if (!known) e.version = int.MinValue;
@@ -46,14 +55,13 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         {
             if (e.mesh.VaoId != 0 || e.mesh.VboId != null) Raylib.UnloadMesh(e.mesh);
             e.mesh = Upload(mesh);
+            e.coloured = mesh.colors.Length == mesh.vertices.Length && mesh.vertices.Length > 0;
             e.version = mesh.version;
         }
         gpu = e.mesh;
+        coloured = e.coloured;
         return gpu.VertexCount > 0 && gpu.TriangleCount > 0;
     }
-
-    /// <summary>True when the uploaded mesh carries vertex colours.</summary>
-    public static bool HasColours(in RlMesh mesh) => mesh.Colors != null;
 
     private static RlMesh Upload(Mesh source)
     {

@@ -19,6 +19,7 @@ internal sealed unsafe class MeshDrawList
         public float depth;
         public Material material;
         public RlMesh mesh;
+        public bool coloured;
         public Matrix4x4 model;
     }
 
@@ -66,13 +67,15 @@ internal sealed unsafe class MeshDrawList
     }
 
     /// <param name="depth">How far ahead of the camera the draw's centre is.</param>
-    public void Add(Material material, in RlMesh mesh, in Matrix4x4 model, float depth)
+    /// <param name="coloured">Whether the mesh's own vertices carry colours (see <see cref="GpuMeshCache.TryGet(Engine.Mesh, out RlMesh, out bool)"/>).</param>
+    public void Add(Material material, in RlMesh mesh, bool coloured, in Matrix4x4 model, float depth)
     {
         if (_count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
         ref var it = ref _items[_count++];
         it.key = material.renderId;
         it.material = material;
         it.mesh = mesh;
+        it.coloured = coloured;
         it.model = model;
         it.depth = depth;
         if (!_nearest.TryGetValue(it.key, out float near) || depth < near) _nearest[it.key] = depth;
@@ -108,7 +111,7 @@ internal sealed unsafe class MeshDrawList
                 tex = quality.TextureOf(material);
                 textured = tex is not null;
             }
-            bool coloured = it.mesh.Colors != null;
+            bool coloured = it.coloured;
             if (shader is null || !shader.Serves(textured, coloured))
             {
                 shader = lit.For(textured, coloured);

@@ -345,17 +345,17 @@ internal sealed class SceneRenderer : IDisposable
     /// <param name="farDepth">The depth of the draw's far side: big things that lie behind others (the ground) go last.</param>
     private void QueueOpaque(Mesh mesh, Material mat, in Matrix4x4 model, float farDepth)
     {
-        if (!_meshes.TryGet(mesh, out var gpu)) return;
-        _opaque.Add(mat, gpu, model, farDepth);
+        if (!_meshes.TryGet(mesh, out var gpu, out bool coloured)) return;
+        _opaque.Add(mat, gpu, coloured, model, farDepth);
         triangles += gpu.TriangleCount;
     }
 
     private void DrawRenderer(Mesh mesh, Material mat, Matrix4x4 model)
     {
-        if (!_meshes.TryGet(mesh, out var gpu)) return;
+        if (!_meshes.TryGet(mesh, out var gpu, out bool coloured)) return;
         var e = mat.emissionColor;
         var tex = RenderQuality.current.TextureOf(mat);
-        var shader = _lit.For(tex is not null, GpuMeshCache.HasColours(gpu));
+        var shader = _lit.For(tex is not null, coloured);
         shader.SetSurface(ToRl(mat.color), _textures.Get(tex), tex is not null, new Vector3(e.r, e.g, e.b), mat.unlit, mat.textureScale);
         Raylib.DrawMesh(gpu, shader.material, Matrix4x4.Transpose(model));
         drawCalls++;
