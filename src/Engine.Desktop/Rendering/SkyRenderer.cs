@@ -12,22 +12,6 @@ namespace Engine.Desktop;
 /// </summary>
 internal sealed class SkyRenderer : IDisposable
 {
-    private const string GradientVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
-        out vec4 fragColor;
-        void main() { fragColor = vertexColor; gl_Position = mvp * vec4(vertexPosition, 1.0); }
-        """;
-
-    private const string GradientFragment = """
-        #version 330
-        in vec4 fragColor;
-        out vec4 finalColor;
-        void main() { finalColor = fragColor; }
-        """;
-
     private readonly GpuTextureCache _textures;
     private readonly Texture2D _cloudBand = ProceduralTextures.CloudBand();
     private Shader _gradient;
@@ -47,8 +31,7 @@ internal sealed class SkyRenderer : IDisposable
         if (!_gradientTried && _budget.TryBuild())
         {
             _gradientTried = true;
-            var made = Raylib.LoadShaderFromMemory(GradientVertex, GradientFragment);
-            if (made.Id != 0 && Raylib.IsShaderValid(made)) _gradient = made;
+            if (FlatColourShader.Load() is { } made) _gradient = made;
         }
         return _gradient.Id != 0 ? _gradient : null;
     }

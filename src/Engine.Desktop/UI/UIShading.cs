@@ -10,22 +10,6 @@ namespace Engine.Desktop;
 /// </summary>
 internal sealed class UIShading : IDisposable
 {
-    private const string FlatVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
-        out vec4 fragColor;
-        void main() { fragColor = vertexColor; gl_Position = mvp * vec4(vertexPosition, 1.0); }
-        """;
-
-    private const string FlatFragment = """
-        #version 330
-        in vec4 fragColor;
-        out vec4 finalColor;
-        void main() { finalColor = fragColor; }
-        """;
-
     private readonly ProgramBudget _budget;
     private Shader _flat;
     private bool _flatTried, _flatOn;
@@ -40,8 +24,7 @@ internal sealed class UIShading : IDisposable
         if (!_flatTried && _budget.TryBuild())
         {
             _flatTried = true;
-            var made = Raylib.LoadShaderFromMemory(FlatVertex, FlatFragment);
-            if (made.Id != 0 && Raylib.IsShaderValid(made)) _flat = made;
+            if (FlatColourShader.Load() is { } made) _flat = made;
         }
         if (_flat.Id == 0) return;
         Raylib.BeginShaderMode(_flat);
