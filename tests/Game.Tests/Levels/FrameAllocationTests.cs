@@ -58,6 +58,10 @@ public class FrameAllocationTests
         WaitForStartUpWork();
         using var menu = new Game.Tests.Menus.MenuFixture();
         menu.Host.Step(240);
+        // Ten seconds shown first, unmeasured: once in a fresh test process a single frame a few
+        // seconds in made 2 KB (a first time shared by the whole process); a frame that makes
+        // garbage every time it runs is still caught in the ten seconds after.
+        menu.Host.Step(600);
         var seen = new AllocatingFrames();
         seen.Step(menu.Host, 600);
         Assert.True(seen.count == 0, seen.Describe());
