@@ -130,21 +130,27 @@ public static class RecordsStore
         }
         catch (InvalidDataException e)
         {
-            try
-            {
-                var kept = SaveGate.KeepAside(path, DateTime.UtcNow);
-                Debug.LogWarning($"The best run's replay {path} could not be read ({e.Message}); it is kept as {kept} and there is no ghost this time.");
-            }
-            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
-            {
-                Debug.LogWarning($"The best run's replay {path} could not be read ({e.Message}) nor moved aside ({moveError.Message}); no ghost this time.");
-            }
+            KeepDamagedAside(path, e.Message, " and there is no ghost this time", "; no ghost this time");
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Debug.LogWarning($"The best run's replay {path} cannot be opened now ({e.Message}); no ghost this time.");
             return null;
+        }
+    }
+
+    /// <summary>Moves a replay that does not read out of the way, saying where it went and what follows.</summary>
+    private static void KeepDamagedAside(string path, string why, string thenKept, string thenNotMoved)
+    {
+        try
+        {
+            var kept = SaveGate.KeepAside(path, DateTime.UtcNow);
+            Debug.LogWarning($"The best run's replay {path} could not be read ({why}); it is kept as {kept}{thenKept}.");
+        }
+        catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning($"The best run's replay {path} could not be read ({why}) nor moved aside ({moveError.Message}){thenNotMoved}.");
         }
     }
 
@@ -158,15 +164,7 @@ public static class RecordsStore
         }
         catch (InvalidDataException e)
         {
-            try
-            {
-                var kept = SaveGate.KeepAside(path, DateTime.UtcNow);
-                Debug.LogWarning($"The best run's replay {path} could not be read ({e.Message}); it is kept as {kept} before the new best is saved.");
-            }
-            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
-            {
-                Debug.LogWarning($"The best run's replay {path} could not be read ({e.Message}) nor moved aside ({moveError.Message}).");
-            }
+            KeepDamagedAside(path, e.Message, " before the new best is saved", "");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
